@@ -1,0 +1,86 @@
+namespace TileTrio.Desktop;
+
+/// <summary>The options of the executable. Parsing never throws: a bad option yields an error line.</summary>
+public sealed record CommandLine
+{
+    public int? Level { get; init; }
+    public string? DataDir { get; init; }
+    public ulong? Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public double ScreenshotAfter { get; init; } = 1.0;
+    public int? Frames { get; init; }
+    public bool ShowFps { get; init; }
+    public bool KeepLog { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Help { get; init; }
+    public string? Error { get; init; }
+
+    public const string Usage = """
+        TileTrio — a triple-tile puzzle.
+
+        Usage: TileTrio [options]
+
+          --level N            start straight in level N (1-1000)
+          --data-dir DIR       keep progress in DIR instead of the user's data folder
+          --seed S             seed the game's random numbers (replays a deal exactly)
+          --scene NAME         start in the named scene (LoadScene, Menu, Play, Gallery)
+          --screenshot FILE    write a PNG of the window to FILE and exit
+          --after SECONDS      how long to run before the screenshot (default 1)
+          --frames N           run N frames and exit
+          --size WxH           window size in pixels (default 540x960)
+          --fps                show the frame-time label
+          --log                keep the diagnostic log on (written to stderr)
+          --help               show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            CommandLine Fail(string why) => result with { Error = why };
+            switch (a)
+            {
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--fps": result = result with { ShowFps = true }; break;
+                case "--log": result = result with { KeepLog = true }; break;
+                case "--level":
+                    if (!int.TryParse(Next(), out int level) || level < 1) return Fail("--level needs a level number of 1 or more");
+                    result = result with { Level = level }; break;
+                case "--data-dir":
+                    string? dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder");
+                    result = result with { DataDir = dir }; break;
+                case "--seed":
+                    if (!ulong.TryParse(Next(), out ulong seed)) return Fail("--seed needs a whole number");
+                    result = result with { Seed = seed }; break;
+                case "--scene":
+                    string? scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name");
+                    result = result with { Scene = scene }; break;
+                case "--screenshot":
+                    string? file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name");
+                    result = result with { ScreenshotFile = file }; break;
+                case "--after":
+                    if (!double.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double after) || after < 0)
+                        return Fail("--after needs a number of seconds");
+                    result = result with { ScreenshotAfter = after }; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out int frames) || frames < 1) return Fail("--frames needs a frame count of 1 or more");
+                    result = result with { Frames = frames }; break;
+                case "--size":
+                    string[] parts = (Next() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100)
+                        return Fail("--size needs WIDTHxHEIGHT, e.g. 540x960");
+                    result = result with { Width = w, Height = h }; break;
+                default: return Fail($"unknown option {a} (see --help)");
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,14 @@
+using TileTrio.Desktop;
+
+var options = CommandLine.Parse(args);
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.Error != null)
+{
+    Console.Error.WriteLine("TileTrio: " + options.Error);
+    return 1;
+}
+return DesktopHost.Run(options);

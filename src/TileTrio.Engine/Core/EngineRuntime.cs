@@ -1,0 +1,164 @@
+namespace TileTrio.Engine;
+
+/// <summary>The steps of a frame that engine systems (input, physics, tweens) plug into.</summary>
+public enum FramePhase { Input, Physics, Tweens }
+
+/// <summary>An engine system that runs once per frame in its phase.</summary>
+public interface IFrameSystem
+{
+    void Step();
+}
+
+/// <summary>
+/// The engine: one thread, one frame at a time, in this order —
+/// 1 time; 2 input; 3 physics (trigger enter/exit); 4 Start of newly enabled behaviours, then Update;
+/// 5 coroutines; 6 tweens; 7 LateUpdate, then deferred destroys and scene loads; 8 drawing (by the host).
+/// The desktop and the headless test host run this same loop.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? _current;
+    private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
+    private readonly List<(EngineObject Obj, double DueTime)> _destroyQueue = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private double _lastReal;
+
+    /// <summary>The running engine. Creating a runtime makes it current.</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime has been created");
+
+    public static bool HasCurrent => _current != null;
+
+    public EngineRuntime(IWallClock clock)
+    {
+        WallClock = clock;
+        _current = this;
+        Time.Reset();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+        _lastReal = clock.RealSeconds;
+    }
+
+    public IWallClock WallClock { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    internal SceneRegistry Scenes { get; }
+
+    /// <summary>When true (tests) an exception in game code propagates; otherwise it is logged and the frame goes on.</summary>
+    public bool ThrowOnError { get; set; }
+
+    /// <summary>Target frames per second asked for by the game (the desktop host honours it).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public int LiveUpdateCount => Lifecycle.LiveUpdateCount;
+    public int RunningCoroutineCount => Coroutines.Count;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
+
+    /// <summary>Engine-wide services (tween manager, physics world, resources) found by type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs the builder with Awake/OnEnable of everything it creates held until it has finished.</summary>
+    public void Build(Action builder)
+    {
+        Lifecycle.BeginBuild();
+        try { builder(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!Scenes.IsRegistered(name)) throw new ArgumentException($"scene \"{name}\" is not registered");
+        Scenes.Load(name);
+    }
+
+    /// <summary>Runs one frame. The frame time is the real time since the last frame, capped.</summary>
+    public void Frame()
+    {
+        double real = WallClock.RealSeconds;
+        double dt = Math.Max(0, real - _lastReal);
+        _lastReal = real;
+        Time.unscaledDeltaTime = (float)dt;
+        Time.deltaTime = (float)Math.Min(dt, Time.MaxDeltaTime);
+        Time.timeAsDouble += Time.deltaTime;
+        Time.realtimeAsDouble = real;
+        Time.frameCount++;
+
+        RunSystems(FramePhase.Input);
+        RunSystems(FramePhase.Physics);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Coroutines.ResumeAll();
+        RunSystems(FramePhase.Tweens);
+        Lifecycle.RunLateUpdates();
+        ProcessDestroys();
+        Scenes.ProcessLoads();
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (int i = 0; i < list.Count; i++) Guard(list[i].Step, null, phase.ToString());
+    }
+
+    internal void Guard(Action action, EngineObject? owner, string what)
+    {
+        if (ThrowOnError) { action(); return; }
+        try { action(); }
+        catch (Exception e) { Log.Error($"{what} of {owner?.ToString() ?? "engine"} failed: {e}"); }
+    }
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (obj.destroyQueued && delay <= 0) return;
+        obj.destroyQueued = true;
+        _destroyQueue.Add((obj, Time.timeAsDouble + delay));
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        // Destroying may queue more (OnDestroy destroying others): those go at the end of this same frame.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (obj, due) = _destroyQueue[i];
+            if (due > Time.timeAsDouble + 1e-9) continue;
+            _destroyQueue[i] = (obj, double.NaN);
+            DestroyNow(obj);
+        }
+        _destroyQueue.RemoveAll(e => double.IsNaN(e.DueTime));
+    }
+
+    /// <summary>Destroys an object or component immediately with its life-cycle calls.</summary>
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go)
+        {
+            go.transform.DetachRaw();
+            DestroyTree(go);
+        }
+        else if (obj is Transform t)
+        {
+            DestroyNow(t.gameObject);
+        }
+        else if (obj is Component c)
+        {
+            Lifecycle.DestroyComponent(c);
+            c.gameObject.components.Remove(c);
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.activeInHierarchyFlag = false;
+        foreach (var c in go.components.ToArray())
+            if (c is not Transform) Lifecycle.DestroyComponent(c);
+        foreach (var child in go.transform.childList.ToArray()) DestroyTree(child.gameObject);
+        go.transform.destroyed = true;
+        go.destroyed = true;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Reflection;
+
+namespace TileTrio.Engine;
+
+/// <summary>
+/// Deep copy of a template tree. Authored state is copied: public fields and fields marked
+/// <see cref="SerializeFieldAttribute"/>; everything else starts from the component's own initial values.
+/// References to objects inside the template tree are remapped to their copies (also inside lists and
+/// arrays); references to anything else (shared assets, objects outside the tree) are kept.
+/// </summary>
+internal static class Instantiation
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Copy<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    {
+        if (!original) throw new ArgumentException("cannot copy a destroyed or missing object", nameof(original));
+        GameObject sourceRoot = original as GameObject ?? ((Component)(object)original).gameObject;
+        var runtime = EngineRuntime.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+
+        GameObject copyRoot;
+        runtime.Build(() =>
+        {
+            copyRoot = CopyTree(sourceRoot, parent, map);
+            foreach (var (src, dst) in map)
+                if (src is Component sc && dst is Component dc && src is not Transform) CopyFields(sc, dc, map);
+            if (parent != null && worldPositionStays)
+            {
+                copyRoot.transform.position = sourceRoot.transform.position;
+            }
+            // Activation state is applied after the whole tree exists, so Awake sees a complete copy.
+            SetActiveFlags(sourceRoot, map);
+        });
+
+        return (T)map[original];
+    }
+
+    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = new GameObject(src.name, parent, src.transform is RectTransform) { tag = src.tag };
+        dst.activeSelfFlag = false; // set for real once everything is copied
+        dst.activeInHierarchyFlag = false;
+        map[src] = dst;
+        map[src.transform] = dst.transform;
+        dst.transform.CopyFrom(src.transform);
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            dst.AddComponentRaw(copy);
+            map[c] = copy;
+        }
+        foreach (var child in src.transform.childList) CopyTree(child.gameObject, dst.transform, map);
+        return dst;
+    }
+
+    private static void SetActiveFlags(GameObject src, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = (GameObject)map[src];
+        dst.activeSelfFlag = src.activeSelfFlag;
+        var lifecycle = EngineRuntime.Current.Lifecycle;
+        lifecycle.RefreshActive(dst);
+        foreach (var child in src.transform.childList) SetActiveFlags(child.gameObject, map);
+    }
+
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in FieldsOf(src.GetType())) f.SetValue(dst, Remap(f.GetValue(src), map));
+    }
+
+    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return map.TryGetValue(eo, out var copy) ? copy : eo;
+            case string: return value;
+            case Array array:
+            {
+                var result = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++) result.SetValue(Remap(array.GetValue(i), map), i);
+                return result;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) result.Add(Remap(item, map));
+                return result;
+            }
+            default: return value; // value types are copied by boxing; other objects are shared assets
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (FieldCache.TryGetValue(type, out var cached)) return cached;
+        var fields = new List<FieldInfo>();
+        for (Type? t = type; t != null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(RuntimeOnlyAttribute), false)) continue;
+                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false)) fields.Add(f);
+            }
+        }
+        cached = fields.ToArray();
+        FieldCache[type] = cached;
+        return cached;
+    }
+}

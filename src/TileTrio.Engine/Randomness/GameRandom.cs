@@ -1,0 +1,81 @@
+namespace TileTrio.Engine;
+
+/// <summary>A small, fast, seedable random generator (xoshiro128**) whose sequence never depends on the .NET
+/// version, so a seed replays a whole level exactly.</summary>
+public sealed class RandomSource
+{
+    private uint _s0, _s1, _s2, _s3;
+
+    public RandomSource(ulong seed) => Reseed(seed);
+
+    public void Reseed(ulong seed)
+    {
+        // splitmix64 spreads any seed (even 0) over the whole state.
+        ulong x = seed;
+        ulong Next() { x += 0x9E3779B97F4A7C15UL; ulong z = x; z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL; z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL; return z ^ (z >> 31); }
+        ulong a = Next(), b = Next();
+        _s0 = (uint)a; _s1 = (uint)(a >> 32); _s2 = (uint)b; _s3 = (uint)(b >> 32);
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
+    public uint NextUInt()
+    {
+        uint result = RotateLeft(_s1 * 5, 7) * 9;
+        uint t = _s1 << 9;
+        _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
+        _s2 ^= t;
+        _s3 = RotateLeft(_s3, 11);
+        return result;
+    }
+
+    private static uint RotateLeft(uint v, int k) => (v << k) | (v >> (32 - k));
+
+    /// <summary>A uniform integer in [min, max); min when max ≤ min.</summary>
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        ulong span = (ulong)((long)max - min);
+        // Lemire's multiply-shift with rejection: unbiased for every span.
+        ulong m = (ulong)NextUInt() * span;
+        uint low = (uint)m;
+        if (low < span)
+        {
+            uint threshold = (uint)((0x1_0000_0000UL - span) % span);
+            while (low < threshold) { m = (ulong)NextUInt() * span; low = (uint)m; }
+        }
+        return (int)((long)min + (long)(m >> 32));
+    }
+
+    /// <summary>A uniform float in [min, max], both ends reachable.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value01();
+
+    /// <summary>A uniform float in [0, 1], both ends included.</summary>
+    public float Value01() => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+}
+
+/// <summary>The engine's one random source for game rules, plus a separate stream for cosmetic randomness
+/// (tilt angles, particle jitter) so decoration never changes how a level plays.</summary>
+public static class GameRandom
+{
+    private static readonly RandomSource Rules = new(1);
+    private static readonly RandomSource CosmeticSource = new(2);
+
+    /// <summary>The stream for looks only.</summary>
+    public static RandomSource Cosmetic => CosmeticSource;
+
+    /// <summary>Restarts both streams from a seed.</summary>
+    public static void Seed(ulong seed)
+    {
+        Rules.Reseed(seed);
+        CosmeticSource.Reseed(seed ^ 0xC0FFEE);
+    }
+
+    /// <summary>A uniform integer in [min, max).</summary>
+    public static int Range(int min, int max) => Rules.Range(min, max);
+
+    /// <summary>A uniform float in [min, max] (both ends included).</summary>
+    public static float Range(float min, float max) => Rules.Range(min, max);
+
+    /// <summary>A uniform float in [0, 1].</summary>
+    public static float value => Rules.Value01();
+}

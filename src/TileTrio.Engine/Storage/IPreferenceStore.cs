@@ -1,0 +1,65 @@
+namespace TileTrio.Engine;
+
+/// <summary>A key/value store of 32-bit integers and strings that outlives the run.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+
+    /// <summary>Makes every change so far durable.</summary>
+    void Save();
+}
+
+/// <summary>The store that lives only in memory; tests use it, and it is what a broken data folder falls back to.</summary>
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    protected readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+
+    /// <summary>Number of times <see cref="Save"/> was called.</summary>
+    public int SaveCount { get; private set; }
+
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue) => Ints.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        Strings.Remove(key);
+        Ints[key] = value;
+    }
+
+    public string GetString(string key, string defaultValue) => Strings.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        Ints.Remove(key);
+        Strings[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        Ints.Remove(key);
+        Strings.Remove(key);
+    }
+
+    public virtual void Save() => SaveCount++;
+}
+
+/// <summary>The game's preference store as game code reaches it. The host installs the real store at start.</summary>
+public static class Prefs
+{
+    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Save();
+}
