@@ -4,9 +4,9 @@ namespace TileTrio.Engine.UIAnimation;
 public sealed class UIAnimationData
 {
     public string name;
-    public UIAnimation Animation;
+    public AnimationDescription Animation;
 
-    public UIAnimationData(string name, UIAnimation animation)
+    public UIAnimationData(string name, AnimationDescription animation)
     {
         this.name = name;
         Animation = animation;

@@ -31,25 +31,25 @@ public static class UIAnimator
 
     // ---- from and to values of each part, given the rest value
 
-    public static void GetMoveFromTo(UIAnimation a, Vector3 start, out Vector3 from, out Vector3 to)
+    public static void GetMoveFromTo(AnimationDescription a, Vector3 start, out Vector3 from, out Vector3 to)
     {
         from = a.animationType is UIAnimationType.State or UIAnimationType.Punch ? start : start + a.move.from;
         to = a.animationType == UIAnimationType.Punch ? start : start + a.move.to;
     }
 
-    public static void GetRotateFromTo(UIAnimation a, Vector3 start, out Vector3 from, out Vector3 to)
+    public static void GetRotateFromTo(AnimationDescription a, Vector3 start, out Vector3 from, out Vector3 to)
     {
         from = a.animationType is UIAnimationType.State or UIAnimationType.Punch ? start : start + a.rotate.from;
         to = a.animationType == UIAnimationType.Punch ? start : start + a.rotate.to;
     }
 
-    public static void GetScaleFromTo(UIAnimation a, Vector3 start, out Vector3 from, out Vector3 to)
+    public static void GetScaleFromTo(AnimationDescription a, Vector3 start, out Vector3 from, out Vector3 to)
     {
         from = a.animationType is UIAnimationType.State or UIAnimationType.Punch ? start : start * a.scale.from;
         to = a.animationType == UIAnimationType.Punch ? start : start * a.scale.to;
     }
 
-    public static void GetFadeFromTo(UIAnimation a, float start, out float from, out float to)
+    public static void GetFadeFromTo(AnimationDescription a, float start, out float from, out float to)
     {
         from = a.animationType is UIAnimationType.State or UIAnimationType.Punch ? start : start * a.fade.from;
         to = a.animationType == UIAnimationType.Punch ? start : start * a.fade.to;
@@ -57,7 +57,7 @@ public static class UIAnimator
 
     // ---- playing from → to
 
-    public static Tweener? Move(Transform target, UIAnimation a, Vector3 from, Vector3 to, bool instant = false)
+    public static Tweener? Move(Transform target, AnimationDescription a, Vector3 from, Vector3 to, bool instant = false)
     {
         if (!a.move.enabled) return null;
         if (instant) { SetPosition(target, to); return null; }
@@ -68,7 +68,7 @@ public static class UIAnimator
     }
 
     /// <summary>Turns from <paramref name="from"/> to <paramref name="to"/> exactly as written (no shortening).</summary>
-    public static Tweener? Rotate(Transform target, UIAnimation a, Vector3 from, Vector3 to, bool instant = false)
+    public static Tweener? Rotate(Transform target, AnimationDescription a, Vector3 from, Vector3 to, bool instant = false)
     {
         if (!a.rotate.enabled) return null;
         if (instant) { target.localEulerAngles = to; return null; }
@@ -76,7 +76,7 @@ public static class UIAnimator
         return Configure(t, a.rotate, a.animationType, target);
     }
 
-    public static Tweener? Scale(Transform target, UIAnimation a, Vector3 from, Vector3 to, bool instant = false)
+    public static Tweener? Scale(Transform target, AnimationDescription a, Vector3 from, Vector3 to, bool instant = false)
     {
         if (!a.scale.enabled) return null;
         if (instant) { target.localScale = to; return null; }
@@ -84,7 +84,7 @@ public static class UIAnimator
     }
 
     /// <summary>Fades the element's opacity (nothing when the element has none).</summary>
-    public static Tweener? Fade(Transform target, UIAnimation a, float from, float to, bool instant = false)
+    public static Tweener? Fade(Transform target, AnimationDescription a, float from, float to, bool instant = false)
     {
         if (!a.fade.enabled) return null;
         if (instant) { UIAlpha.Set(target.gameObject, to); return null; }
@@ -94,7 +94,7 @@ public static class UIAnimator
 
     // ---- punches (from the current value, which callers first reset to rest)
 
-    public static Tweener? PunchMove(Transform target, UIAnimation a)
+    public static Tweener? PunchMove(Transform target, AnimationDescription a)
     {
         var p = a.move;
         if (!p.enabled) return null;
@@ -104,14 +104,14 @@ public static class UIAnimator
         return Configure(t, p, UIAnimationType.Punch, target);
     }
 
-    public static Tweener? PunchRotate(Transform target, UIAnimation a)
+    public static Tweener? PunchRotate(Transform target, AnimationDescription a)
     {
         var p = a.rotate;
         if (!p.enabled) return null;
         return Configure(target.DOPunchRotation(p.by, p.duration, p.vibrato, p.elasticity), p, UIAnimationType.Punch, target);
     }
 
-    public static Tweener? PunchScale(Transform target, UIAnimation a)
+    public static Tweener? PunchScale(Transform target, AnimationDescription a)
     {
         var p = a.scale;
         if (!p.enabled) return null;

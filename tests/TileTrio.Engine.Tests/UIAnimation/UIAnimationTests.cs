@@ -16,7 +16,7 @@ public class UIAnimationTests
     public void Derived_values_count_only_enabled_parts(string? move, string? rotate, string? scale, string? fade,
         bool enabled, float total, float startDelay)
     {
-        var a = new Engine.UIAnimation.UIAnimation(UIAnimationType.Show);
+        var a = new AnimationDescription(UIAnimationType.Show);
         Set(a.move, move); Set(a.rotate, rotate); Set(a.scale, scale); Set(a.fade, fade);
 
         Assert.Equal(enabled, a.Enabled);
@@ -49,7 +49,7 @@ public class UIAnimationTests
     [InlineData(UIAnimationType.Punch, 2f, 2f)]
     public void From_and_to_follow_the_kind_of_animation(UIAnimationType type, float expectedFrom, float expectedTo)
     {
-        var a = new Engine.UIAnimation.UIAnimation(type) { scale = { enabled = true, from = new Vector3(0.5f), to = new Vector3(0.8f) } };
+        var a = new AnimationDescription(type) { scale = { enabled = true, from = new Vector3(0.5f), to = new Vector3(0.8f) } };
         UIAnimator.GetScaleFromTo(a, new Vector3(2), out var from, out var to);
         Assert.Equal(new Vector3(expectedFrom), from);
         Assert.Equal(new Vector3(expectedTo), to);
@@ -60,9 +60,9 @@ public class UIAnimationTests
     {
         using var host = new HeadlessHost();
         var element = new GameObject("panel").AddComponent<RectTransform>();
-        var show = new Engine.UIAnimation.UIAnimation(UIAnimationType.Show)
+        var show = new AnimationDescription(UIAnimationType.Show)
         { move = { enabled = true, from = new Vector3(0, -300, 0), to = Vector3.Zero, duration = 1, ease = Ease.Linear } };
-        var loop = new Engine.UIAnimation.UIAnimation(UIAnimationType.Loop)
+        var loop = new AnimationDescription(UIAnimationType.Loop)
         { scale = { enabled = true, from = Vector3.One, to = new Vector3(1.2f), duration = 1 } };
         UIAnimator.Move(element, show, new Vector3(0, -300, 0), Vector3.Zero);
         UIAnimator.Scale(element, loop, Vector3.One, new Vector3(1.2f));

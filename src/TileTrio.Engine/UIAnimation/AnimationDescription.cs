@@ -2,7 +2,7 @@ namespace TileTrio.Engine.UIAnimation;
 
 /// <summary>An animation description: its kind and four optional parts. Plain data; views and buttons work on
 /// a copy (<see cref="Copy"/>) of the shared description.</summary>
-public sealed class UIAnimation
+public sealed class AnimationDescription
 {
     public UIAnimationType animationType;
     public MovePart move = new();
@@ -10,9 +10,9 @@ public sealed class UIAnimation
     public ScalePart scale = new();
     public FadePart fade = new();
 
-    public UIAnimation() { }
+    public AnimationDescription() { }
 
-    public UIAnimation(UIAnimationType type) => animationType = type;
+    public AnimationDescription(UIAnimationType type) => animationType = type;
 
     /// <summary>At least one part is enabled.</summary>
     public bool Enabled => move.enabled || rotate.enabled || scale.enabled || fade.enabled;
@@ -45,7 +45,7 @@ public sealed class UIAnimation
         }
     }
 
-    public UIAnimation Copy() => new()
+    public AnimationDescription Copy() => new()
     {
         animationType = animationType,
         move = move.Copy(),
