@@ -14,6 +14,7 @@ public static class LevelChecker
         {
             string name = $"Level{level}.json";
             string path = Path.Combine(dir, name);
+            if (!File.Exists(path)) { problems.Add($"{name}: missing"); continue; }
             string text;
             try { text = File.ReadAllText(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

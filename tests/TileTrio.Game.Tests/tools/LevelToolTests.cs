@@ -48,6 +48,14 @@ public class LevelToolTests
     }
 
     [Fact]
+    public void The_committed_levels_pass_the_check()
+    {
+        string dir = Path.Combine(RepositoryRoot(), "content", "NewLevel");
+
+        Assert.Empty(LevelChecker.Check(dir));
+    }
+
+    [Fact]
     public void The_greedy_player_makes_pairs_before_starting_new_kinds()
     {
         // Twelve free tiles of four kinds: taking two of each first would fill the bar with eight; pairing first
@@ -56,5 +64,12 @@ public class LevelToolTests
         var layout = new LevelLayout(new[] { floor }, new[] { 1, 2, 3, 4 }.Select(ItemData.Of), new ConfigLevelGame(), System.Numerics.Vector2.Zero);
 
         Assert.Equal(1.0, Simulator.WinRate(layout, 5, deals: 20, seed: 3));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "TileTrio.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("TileTrio.slnx not found above the test folder");
     }
 }
