@@ -93,4 +93,25 @@ public class TweenKillTests
         host.RunFor(0.5);
         Assert.True(fired);
     }
+
+    [Fact]
+    public void A_sequence_killed_by_its_own_callback_stops_there_and_a_tween_started_in_a_callback_runs_from_that_frame()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        var seen = new List<string>();
+        Sequence seq = null!;
+        seq = DOTween.Sequence()
+            .InsertCallback(0.1f, () => { seen.Add("first"); t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear); seq.Kill(); })
+            .InsertCallback(0.1f, () => seen.Add("same moment"))
+            .InsertCallback(0.5f, () => seen.Add("later"))
+            .OnKill(() => seen.Add("killed"));
+
+        host.RunFrames(6);                // 0.1 s: the new tween has just started
+        Assert.Equal(0, t.localPosition.X, 3);
+        host.RunFrames(15);               // 0.25 s after the callback
+        Assert.Equal(5, t.localPosition.X, 3);
+        host.RunFor(1);
+        Assert.Equal(new[] { "first", "killed" }, seen);
+    }
 }
