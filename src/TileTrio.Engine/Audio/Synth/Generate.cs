@@ -5,7 +5,7 @@ namespace TileTrio.Engine.Synth;
 /// envelope and a pitch curve, filtered noise, additive struck tones (bells, bars), two-operator FM and a
 /// plucked string. Every generator is deterministic; noise takes a seed.
 /// </summary>
-public static class Synth
+public static class Generate
 {
     /// <summary>A tone held for <paramref name="gate"/> seconds; the signal lasts until the envelope is silent.</summary>
     public static Signal Tone(Waveform wave, Pitch pitch, Envelope env, double gate = 0, float gain = 1f,
