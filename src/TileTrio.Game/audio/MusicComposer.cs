@@ -48,7 +48,7 @@ internal static class MusicComposer
         for (int sixteenth = 0; sixteenth < bars * 16; sixteenth++)
         {
             float accent = ShakerAccents[sixteenth % 4];
-            var hit = Synth.Noise(Envelope.Hit(0.003, 0.035 + accent * 0.02), seed: 1000u + (uint)sixteenth, gain: accent);
+            var hit = Generate.Noise(Envelope.Hit(0.003, 0.035 + accent * 0.02), seed: 1000u + (uint)sixteenth, gain: accent);
             shaker.MixWrapped(hit.Apply(new Biquad(FilterType.HighPass, 6500, 0.8)), sixteenth * beat / 4);
         }
 
@@ -63,21 +63,21 @@ internal static class MusicComposer
         if (voice == LeadVoice.Marimba)
         {
             double ring = Math.Clamp(1.0 - (midi - 60) * 0.025, 0.35, 0.9); // low bars ring longer
-            return Synth.Struck(hz, 0.0015, new Partial(1, 1, ring), new Partial(3.93, 0.28, ring * 0.22), new Partial(9.2, 0.05, ring * 0.08))
+            return Generate.Struck(hz, 0.0015, new Partial(1, 1, ring), new Partial(3.93, 0.28, ring * 0.22), new Partial(9.2, 0.05, ring * 0.08))
                 .Apply(OnePole.LowPass(5000));
         }
         double length = Math.Min(seconds + 0.35, 1.2);
-        return Synth.Pluck(hz, length, brightness: 0.55f, sustain: 0.996f, seed: (uint)midi * 31u).FadeOut(0.06);
+        return Generate.Pluck(hz, length, brightness: 0.55f, sustain: 0.996f, seed: (uint)midi * 31u).FadeOut(0.06);
     }
 
-    private static Signal Bell(double hz) => Synth.Struck(hz, 0.002,
+    private static Signal Bell(double hz) => Generate.Struck(hz, 0.002,
         new Partial(1, 1, 0.5), new Partial(2.76, 0.25, 0.18), new Partial(5.4, 0.08, 0.08));
 
     private static Signal BassNote(double hz, double gate)
     {
         var env = new Envelope(0.008, 0.15, 0.55, 0.07);
-        var s = Synth.Tone(Waveform.Triangle, hz, env, gate);
-        s.Mix(Synth.Tone(Waveform.Sine, hz, env, gate, gain: 0.7f));
+        var s = Generate.Tone(Waveform.Triangle, hz, env, gate);
+        s.Mix(Generate.Tone(Waveform.Sine, hz, env, gate, gain: 0.7f));
         return s.Apply(OnePole.LowPass(450)).Apply(OnePole.LowPass(700));
     }
 
@@ -88,9 +88,9 @@ internal static class MusicComposer
         {
             double hz = Note.Hz(notes[i]);
             if (voice == CompVoice.ElectricPiano)
-                s.Mix(Synth.Fm(hz, ratio: 1, index: 1.6, endIndex: 0.3, new Envelope(0.004, 0.35, 0.2, 0.12), gate: beat * 0.45, gain: 0.4f));
+                s.Mix(Generate.Fm(hz, ratio: 1, index: 1.6, endIndex: 0.3, new Envelope(0.004, 0.35, 0.2, 0.12), gate: beat * 0.45, gain: 0.4f));
             else
-                s.Mix(Synth.Pluck(hz, 0.55, brightness: 0.3f, sustain: 0.993f, seed: 500u + (uint)notes[i], gain: 0.45f).FadeOut(0.08), i * 0.012);
+                s.Mix(Generate.Pluck(hz, 0.55, brightness: 0.3f, sustain: 0.993f, seed: 500u + (uint)notes[i], gain: 0.45f).FadeOut(0.08), i * 0.012);
         }
         return s;
     }

@@ -4,8 +4,8 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// Every clip of the game, made by our own recipes. Clips are created on first use of the bank and cost nothing
-/// until played: an effect's samples are made the first time it sounds (well under a millisecond to a few ms),
-/// a background track's on a worker thread (see <see cref="PrepareMusic"/>). The clips are shared assets: one set
+/// until played: effects are made on worker threads once the audio objects exist (<see cref="PrepareEffects"/>),
+/// a background track's on a worker thread when it is first asked to play. The clips are shared assets: one set
 /// per process, pure data, safe to hand to any scene.
 /// </summary>
 public static class SoundBank
@@ -63,13 +63,13 @@ public static class SoundBank
     /// <summary>The voices 1 … 5 in order (element 0 is voice 1).</summary>
     public static AudioClip[] Voices => Enumerable.Range(1, 5).Select(i => Effects.Value["voice" + i]).ToArray();
 
+    /// <summary>Starts making every effect's samples on worker threads, so the first time each one sounds it is
+    /// ready (pure data work; the game loop never waits for it unless it plays a clip still being made).</summary>
+    public static void PrepareEffects()
+    {
+        foreach (var clip in Effects.Value.Values) _ = clip.LoadInBackground();
+    }
+
     /// <summary>The background tracks (listBgMusic).</summary>
     public static IReadOnlyList<AudioClip> Music => Tracks.Value;
-
-    /// <summary>Starts making every background track on worker threads, so the one picked is ready (or nearly)
-    /// when it is asked for. Pure data work: the game loop never waits for it.</summary>
-    public static void PrepareMusic()
-    {
-        foreach (var clip in Tracks.Value) clip.LoadInBackground();
-    }
 }

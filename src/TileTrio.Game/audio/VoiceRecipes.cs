@@ -12,8 +12,8 @@ internal static class VoiceRecipes
     // A bright plucked note with a bell on top: the "ta" of the praise.
     private static Signal Ta(double hz, double seconds, float gain)
     {
-        var s = Synth.Pluck(hz, seconds, brightness: 0.75f, sustain: 0.994f, seed: (uint)hz, gain: gain);
-        s.Mix(Synth.Struck(hz * 2, 0.002, new Partial(1, 0.3 * gain, seconds * 0.8), new Partial(2.76, 0.08 * gain, seconds * 0.3)));
+        var s = Generate.Pluck(hz, seconds, brightness: 0.75f, sustain: 0.994f, seed: (uint)hz, gain: gain);
+        s.Mix(Generate.Struck(hz * 2, 0.002, new Partial(1, 0.3 * gain, seconds * 0.8), new Partial(2.76, 0.08 * gain, seconds * 0.3)));
         return s.Shape(t => Envelope.Fall(t / seconds));
     }
 
@@ -32,7 +32,7 @@ internal static class VoiceRecipes
     // One sung syllable: a buzz shaped by two formants (the resonances that make a vowel).
     private static Signal Syllable(Waveform wave, Pitch pitch, double gate, double f1, double f2, float gain)
     {
-        var buzz = Synth.Tone(wave, pitch, new Envelope(0.025, 0.08, 0.75, 0.09), gate, pulseWidth: 0.3f);
+        var buzz = Generate.Tone(wave, pitch, new Envelope(0.025, 0.08, 0.75, 0.09), gate, pulseWidth: 0.3f);
         var a = new Signal(buzz.Samples.ToArray()).Apply(new Biquad(FilterType.BandPass, f1, 5));
         var b = new Signal(buzz.Samples.ToArray()).Apply(new Biquad(FilterType.BandPass, f2, 6)).Scale(0.6f);
         var body = buzz.Apply(OnePole.LowPass(500)).Scale(0.35f);
