@@ -7,7 +7,7 @@ namespace TileTrio.Desktop.Tests.Audio;
 public sealed class RaylibAudioBackendTests
 {
     [Fact]
-    public void The_backend_opens_or_falls_back_to_silence_and_survives_every_call()
+    public async Task The_backend_opens_or_falls_back_to_silence_and_survives_every_call()
     {
         var shot = new AudioClip("tick", Enumerable.Range(0, 2000).Select(i => 0.3f * MathF.Sin(i * 0.2f)).ToArray());
         var track = new AudioClip("loop", () => Enumerable.Range(0, 44100).Select(i => 0.3f * MathF.Sin(i * 0.05f)).ToArray());
@@ -17,7 +17,7 @@ public sealed class RaylibAudioBackendTests
         for (int i = 0; i < 6; i++) backend.PlayOneShot(shot, 0.5f); // more than one clip's voices at once
         backend.PlayOneShot(empty, 1f);
         int ticket = backend.PlayMusic(track, loop: true, volume: 0.4f);
-        Assert.True(track.LoadInBackground().Wait(TimeSpan.FromSeconds(30)));
+        await track.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30));
         backend.Update();
         backend.SetMusicVolume(0.2f);
         Assert.Equal(ticket, backend.MusicTicket);
