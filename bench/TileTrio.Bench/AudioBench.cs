@@ -17,6 +17,13 @@ public sealed class AudioBench : IBench
         var music = SoundBank.Music;
         Console.WriteLine($"creating the bank ({names.Count} effects, {music.Count} tracks, nothing made yet): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F2} ms");
 
+        // What start-up does: every effect made on worker threads while the game goes on.
+        long p0 = Stopwatch.GetTimestamp();
+        SoundBank.PrepareEffects();
+        double asked = Stopwatch.GetElapsedTime(p0).TotalMilliseconds;
+        Task.WaitAll(names.Select(n => SoundBank.Get(n)!.LoadInBackground()).ToArray());
+        Console.WriteLine($"preparing every effect on workers: {asked:F2} ms on the calling thread, all ready after {Stopwatch.GetElapsedTime(p0).TotalMilliseconds:F0} ms");
+
         // Each recipe a few times, fresh (the bank's clips cache their samples).
         double total = 0, worst = 0;
         string worstName = "";
