@@ -20,7 +20,7 @@ public sealed class WindowFixture : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "TileTrio tests");
         Ready = Raylib.IsWindowReady();
-        Renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        Renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "fixtures"));
     }
 
     public bool Ready { get; }
