@@ -15,6 +15,8 @@ public interface IFrameSystem
 /// 5 coroutines; 6 tweens; 7 LateUpdate, then deferred destroys and scene loads; 8 drawing (by the host).
 /// The desktop and the headless test host run this same loop.
 /// </summary>
+internal enum LifecycleHook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
 public sealed class EngineRuntime
 {
     private static EngineRuntime? _current;
@@ -101,14 +103,34 @@ public sealed class EngineRuntime
     private void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) Guard(list[i].Step, null, phase.ToString());
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ThrowOnError) { list[i].Step(); continue; }
+            try { list[i].Step(); }
+            catch (Exception e) { Log.Error($"{phase} step of {list[i].GetType().Name} failed: {e}"); }
+        }
     }
 
-    internal void Guard(Action action, EngineObject? owner, string what)
+    /// <summary>Calls one life-cycle method; a failure is logged (or thrown in tests) and the frame goes on.</summary>
+    internal void Guard(Behaviour b, LifecycleHook hook)
     {
-        if (ThrowOnError) { action(); return; }
-        try { action(); }
-        catch (Exception e) { Log.Error($"{what} of {owner?.ToString() ?? "engine"} failed: {e}"); }
+        if (ThrowOnError) { Call(b, hook); return; }
+        try { Call(b, hook); }
+        catch (Exception e) { Log.Error($"{hook} of {b} failed: {e}"); }
+    }
+
+    private static void Call(Behaviour b, LifecycleHook hook)
+    {
+        switch (hook)
+        {
+            case LifecycleHook.Awake: b.CallAwake(); break;
+            case LifecycleHook.OnEnable: b.CallOnEnable(); break;
+            case LifecycleHook.Start: b.CallStart(); break;
+            case LifecycleHook.Update: b.CallUpdate(); break;
+            case LifecycleHook.LateUpdate: b.CallLateUpdate(); break;
+            case LifecycleHook.OnDisable: b.CallOnDisable(); break;
+            case LifecycleHook.OnDestroy: b.CallOnDestroy(); break;
+        }
     }
 
     internal void QueueDestroy(EngineObject obj, float delay)

@@ -51,7 +51,7 @@ internal sealed class Lifecycle
         if (!b.awoken)
         {
             b.awoken = true;
-            _runtime.Guard(b.CallAwake, b, "Awake");
+            _runtime.Guard(b, LifecycleHook.Awake);
             // Awake may have switched the object off, destroyed it, or disabled the behaviour.
             if (b.destroyed || !b.gameObject.activeInHierarchy) return;
         }
@@ -61,7 +61,7 @@ internal sealed class Lifecycle
         var hooks = TypeHooks.For(b.GetType());
         if (hooks.HasUpdate) _updates.Add(b);
         if (hooks.HasLateUpdate) _lateUpdates.Add(b);
-        _runtime.Guard(b.CallOnEnable, b, "OnEnable");
+        _runtime.Guard(b, LifecycleHook.OnEnable);
     }
 
     public void GoDormant(Behaviour b, bool stopCoroutines)
@@ -71,7 +71,7 @@ internal sealed class Lifecycle
         b.live = false;
         _updates.Remove(b);
         _lateUpdates.Remove(b);
-        _runtime.Guard(b.CallOnDisable, b, "OnDisable");
+        _runtime.Guard(b, LifecycleHook.OnDisable);
     }
 
     /// <summary>Recomputes active-in-hierarchy for an object and its subtree and tells components that changed.</summary>
@@ -107,7 +107,7 @@ internal sealed class Lifecycle
             b.startQueued = false;
             if (b.destroyed || !b.live || b.started) continue;
             b.started = true;
-            _runtime.Guard(b.CallStart, b, "Start");
+            _runtime.Guard(b, LifecycleHook.Start);
         }
         _startSwap.Clear();
     }
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
         {
             GoDormant(b, stopCoroutines: true);
             _deferredWake.Remove(b);
-            if (b.awoken) _runtime.Guard(b.CallOnDestroy, b, "OnDestroy");
+            if (b.awoken) _runtime.Guard(b, LifecycleHook.OnDestroy);
         }
         c.OnComponentDestroyed();
         c.destroyed = true;
@@ -168,8 +168,8 @@ internal sealed class Lifecycle
             {
                 var b = _items[i];
                 if (b == null || !b.started || !b.live) continue;
-                if (_isLate) runtime.Guard(b.CallLateUpdate, b, "LateUpdate");
-                else runtime.Guard(b.CallUpdate, b, "Update");
+                if (_isLate) runtime.Guard(b, LifecycleHook.LateUpdate);
+                else runtime.Guard(b, LifecycleHook.Update);
             }
             _running = false;
             if (_holes > 0) Compact();

@@ -1,0 +1,124 @@
+using Raylib_cs;
+using SkiaSharp;
+using Svg.Skia;
+using TileTrio.Engine;
+
+namespace TileTrio.Desktop.Rendering;
+
+/// <summary>
+/// Rasterizes the game's SVG art at the pixel size it is drawn at and keeps the textures. Sizes are rounded up
+/// to steps of about 12 %, so a scale tween costs a few rasterizations, not one per frame; textures unused for a
+/// while are released.
+/// </summary>
+internal sealed class SvgArt : IDisposable
+{
+    private const int MaxSide = 2048;
+    private const int EvictAfterFrames = 900;
+
+    private readonly string _contentRoot;
+    private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, int W, int H), Entry> _textures = new();
+    private readonly List<(string, int, int)> _evict = new();
+    private Texture2D? _placeholder;
+    private int _frame;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int LastUsed;
+    }
+
+    public SvgArt(string contentRoot) => _contentRoot = contentRoot;
+
+    public int TextureCount => _textures.Count;
+    public int Rasterizations { get; private set; }
+
+    /// <summary>The texture for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> pixels.</summary>
+    public Texture2D Get(Sprite sprite, float pixelWidth, float pixelHeight)
+    {
+        (int w, int h) = Bucket(pixelWidth, pixelHeight);
+        var key = (sprite.path, w, h);
+        if (_textures.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _frame;
+            return entry.Texture;
+        }
+        SKPicture? picture = Picture(sprite.path);
+        if (picture == null) return _placeholder ??= Pixels.Placeholder();
+        Texture2D texture = Rasterize(picture, w, h);
+        _textures[key] = new Entry { Texture = texture, LastUsed = _frame };
+        return texture;
+    }
+
+    /// <summary>Parses a picture ahead of its first use (so the first frame that shows it does not pay for it).</summary>
+    public void Prepare(string path) => Picture(path);
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (key, entry) in _textures)
+            if (_frame - entry.LastUsed > EvictAfterFrames) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            Raylib.UnloadTexture(_textures[key].Texture);
+            _textures.Remove(key);
+        }
+        _evict.Clear();
+    }
+
+    internal static (int W, int H) Bucket(float pixelWidth, float pixelHeight)
+    {
+        float longest = Math.Clamp(MathF.Max(pixelWidth, pixelHeight), 4, MaxSide);
+        float step = MathF.Pow(1.125f, MathF.Ceiling(MathF.Log(longest) / MathF.Log(1.125f)));
+        float k = MathF.Min(step, MaxSide) / MathF.Max(MathF.Max(pixelWidth, pixelHeight), 1e-3f);
+        return (Math.Max(1, (int)MathF.Ceiling(pixelWidth * k)), Math.Max(1, (int)MathF.Ceiling(pixelHeight * k)));
+    }
+
+    private SKPicture? Picture(string path)
+    {
+        if (_pictures.TryGetValue(path, out var cached)) return cached;
+        string file = Path.Combine(_contentRoot, path + ".svg");
+        SKPicture? picture = null;
+        try
+        {
+            if (!File.Exists(file)) Log.Warn($"art {path} is missing ({file}); drawing a placeholder");
+            else
+            {
+                var svg = new SKSvg();
+                picture = svg.Load(file);
+                if (picture == null || picture.CullRect.Width <= 0) { Log.Warn($"art {path} could not be read; drawing a placeholder"); picture = null; }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"art {path} is broken ({e.Message}); drawing a placeholder");
+            picture = null;
+        }
+        _pictures[path] = picture;
+        return picture;
+    }
+
+    private Texture2D Rasterize(SKPicture picture, int w, int h)
+    {
+        Rasterizations++;
+        using var bitmap = Pixels.NewBitmap(w, h);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            SKRect cull = picture.CullRect;
+            canvas.Scale(w / cull.Width, h / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+        }
+        return Pixels.Upload(bitmap);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        _textures.Clear();
+        if (_placeholder is { } p) Raylib.UnloadTexture(p);
+        foreach (var pic in _pictures.Values) pic?.Dispose();
+    }
+}

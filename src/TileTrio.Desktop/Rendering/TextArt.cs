@@ -1,0 +1,170 @@
+using Raylib_cs;
+using SkiaSharp;
+using TileTrio.Engine;
+using Color = TileTrio.Engine.Color;
+
+namespace TileTrio.Desktop.Rendering;
+
+/// <summary>
+/// Rasterizes texts with the system's fonts: a bold sans (rounded where installed) for Latin text, with
+/// per-character fallback to a CJK face so "关卡: 12" renders where one is installed. Each distinct text, size
+/// and style is rasterized once and kept while it is drawn; fades only change the tint.
+/// </summary>
+internal sealed class TextArt : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+    private static readonly string[] LatinFamilies = { "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans" };
+    private static readonly string[] CjkFamilies = { "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP" };
+
+    private readonly Dictionary<bool, SKTypeface> _latin = new();
+    private readonly Dictionary<bool, SKTypeface?> _cjk = new();
+    private readonly Dictionary<Key, Entry> _cache = new();
+    private readonly List<Key> _evict = new();
+    private int _frame;
+
+    private readonly record struct Key(string Text, int Size, bool Bold, uint Rgb, int Outline, uint OutlineRgb);
+
+    public sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Width, Height;
+        /// <summary>Pixels from the texture's left/top edge to the text's own box (outline padding).</summary>
+        public float Pad;
+        public int LastUsed;
+    }
+
+    public int Rasterizations { get; private set; }
+
+    public Entry Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
+    {
+        var key = new Key(text, Math.Max(1, (int)MathF.Round(fontSize)), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
+        if (_cache.TryGetValue(key, out var entry)) { entry.LastUsed = _frame; return entry; }
+        entry = Rasterize(key, color, outlineColor);
+        entry.LastUsed = _frame;
+        _cache[key] = entry;
+        return entry;
+    }
+
+    private static uint Rgb(Color c) => ((uint)(c.r * 255) << 16) | ((uint)(c.g * 255) << 8) | (uint)(c.b * 255);
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (key, e) in _cache) if (_frame - e.LastUsed > EvictAfterFrames) _evict.Add(key);
+        foreach (var key in _evict) { Raylib.UnloadTexture(_cache[key].Texture); _cache.Remove(key); }
+        _evict.Clear();
+    }
+
+    private SKTypeface Latin(bool bold)
+    {
+        if (_latin.TryGetValue(bold, out var face)) return face;
+        var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        foreach (string family in LatinFamilies)
+        {
+            var candidate = SKFontManager.Default.MatchFamily(family, style);
+            if (candidate != null && Has(candidate, 'A')) { face = candidate; break; }
+        }
+        face ??= SKTypeface.Default;
+        _latin[bold] = face;
+        return face;
+    }
+
+    private SKTypeface? Cjk(bool bold)
+    {
+        if (_cjk.TryGetValue(bold, out var face)) return face;
+        var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        foreach (string family in CjkFamilies)
+        {
+            var candidate = SKFontManager.Default.MatchFamily(family, style);
+            if (candidate != null && Has(candidate, '关')) { face = candidate; break; }
+        }
+        face ??= SKFontManager.Default.MatchCharacter(null, style, new[] { "zh-Hans" }, '关');
+        _cjk[bold] = face;
+        return face;
+    }
+
+    /// <summary>Splits a line into runs of one typeface: the Latin face where it has the glyph, else a fallback.</summary>
+    private List<(string Text, SKTypeface Face)> Runs(string line, bool bold)
+    {
+        var runs = new List<(string, SKTypeface)>();
+        SKTypeface latin = Latin(bold);
+        var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        int i = 0;
+        while (i < line.Length)
+        {
+            int cp = char.ConvertToUtf32(line, i);
+            int len = char.IsSurrogatePair(line, i) ? 2 : 1;
+            SKTypeface face = Has(latin, cp) ? latin
+                : (Cjk(bold) is { } cjk && Has(cjk, cp) ? cjk
+                : SKFontManager.Default.MatchCharacter(null, style, null, cp) ?? latin);
+            if (runs.Count > 0 && runs[^1].Item2 == face) runs[^1] = (runs[^1].Item1 + line.Substring(i, len), face);
+            else runs.Add((line.Substring(i, len), face));
+            i += len;
+        }
+        return runs;
+    }
+
+    private Entry Rasterize(Key key, Color color, Color outlineColor)
+    {
+        Rasterizations++;
+        string[] lines = key.Text.Replace("\r", "").Split('\n');
+        float size = key.Size;
+        float lineHeight = size * 1.2f;
+        float pad = key.Outline + 2;
+        var measured = new List<(List<(string Text, SKTypeface Face)> Runs, float Width)>();
+        float width = 1;
+        foreach (string line in lines)
+        {
+            var runs = Runs(line, key.Bold);
+            float w = 0;
+            foreach (var (text, face) in runs)
+            {
+                using var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+                w += font.MeasureText(text);
+            }
+            measured.Add((runs, w));
+            width = MathF.Max(width, w);
+        }
+        int tw = (int)MathF.Ceiling(width + pad * 2);
+        int th = (int)MathF.Ceiling(lineHeight * lines.Length + pad * 2);
+        using var bitmap = Pixels.NewBitmap(tw, th);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var fill = new SKColor((byte)(color.r * 255), (byte)(color.g * 255), (byte)(color.b * 255));
+            var stroke = new SKColor((byte)(outlineColor.r * 255), (byte)(outlineColor.g * 255), (byte)(outlineColor.b * 255));
+            for (int l = 0; l < measured.Count; l++)
+            {
+                var (runs, lineWidth) = measured[l];
+                float x = pad + (width - lineWidth) / 2; // lines are centred inside the block; the block is aligned by the renderer
+                float baseline = pad + l * lineHeight + size * 0.95f;
+                foreach (var (text, face) in runs)
+                {
+                    using var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+                    if (key.Outline > 0)
+                    {
+                        using var sp = new SKPaint { Color = stroke, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = key.Outline * 2, StrokeJoin = SKStrokeJoin.Round };
+                        canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, sp);
+                    }
+                    using var fp = new SKPaint { Color = fill, IsAntialias = true, Style = SKPaintStyle.Fill };
+                    canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, fp);
+                    x += font.MeasureText(text);
+                }
+            }
+        }
+        return new Entry { Texture = Pixels.Upload(bitmap), Width = tw, Height = th, Pad = pad };
+    }
+
+    private static bool Has(SKTypeface face, int codepoint)
+    {
+        using var font = new SKFont(face);
+        return font.ContainsGlyph(codepoint);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _cache.Values) Raylib.UnloadTexture(e.Texture);
+        _cache.Clear();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text.Json;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+// Best stars of every level played, stored under "levelStar" as a JSON array of "level_stars" strings in the
+// order the levels were first entered, e.g. ["1_3","2_2"].
+public static partial class Config
+{
+    /// <summary>Keeps the best: adds the level, or raises its stars when <paramref name="star"/> is greater; then
+    /// rewrites the whole record and saves.</summary>
+    public static void SetLevelStar(int level, int star)
+    {
+        if (!currDic_LevelStars.TryGetValue(level, out int best)) currDic_LevelStars.Add(level, star);
+        else if (star > best) currDic_LevelStars[level] = star;
+
+        var entries = new List<string>(currDic_LevelStars.Count);
+        foreach (var (lv, stars) in currDic_LevelStars)
+            entries.Add(lv.ToString(CultureInfo.InvariantCulture) + "_" + stars.ToString(CultureInfo.InvariantCulture));
+        string json = JsonSerializer.Serialize(entries);
+        Log.Info(json);
+        StoreString(KEY_LEVELSTAR, json);
+    }
+
+    /// <summary>Reloads <see cref="currDic_LevelStars"/> from the store. A record that is not a JSON array counts
+    /// as no stars; an entry that is not "level_stars" is skipped and the other levels are kept. Either is
+    /// reported in one log line.</summary>
+    public static void GetLevelStar()
+    {
+        currDic_LevelStars.Clear();
+        if (!Prefs.HasKey(KEY_LEVELSTAR)) return;
+        string text = Prefs.GetString(KEY_LEVELSTAR, "");
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            ReportUnreadable(KEY_LEVELSTAR, text, "not JSON: " + e.Message, "no stars");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                ReportUnreadable(KEY_LEVELSTAR, text, "not a JSON array", "no stars");
+                return;
+            }
+            int skipped = 0;
+            string? firstBad = null;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                if (TryParseEntry(element, out int level, out int stars))
+                {
+                    // A level listed twice keeps its best, as SetLevelStar would have.
+                    if (!currDic_LevelStars.TryGetValue(level, out int have) || stars > have) currDic_LevelStars[level] = stars;
+                }
+                else
+                {
+                    skipped++;
+                    firstBad ??= element.GetRawText();
+                }
+            }
+            if (skipped > 0)
+                ReportUnreadable(KEY_LEVELSTAR, text, $"{skipped} entr{(skipped == 1 ? "y is" : "ies are")} not \"level_stars\", first {firstBad}",
+                    $"the other {currDic_LevelStars.Count} level(s)");
+        }
+    }
+
+    private static bool TryParseEntry(JsonElement element, out int level, out int stars)
+    {
+        level = stars = 0;
+        if (element.ValueKind != JsonValueKind.String) return false;
+        string[] halves = (element.GetString() ?? "").Split('_');
+        return halves.Length == 2
+            && int.TryParse(halves[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level)
+            && int.TryParse(halves[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out stars);
+    }
+
+    /// <summary>Stars of a level, 0 when it has none.</summary>
+    public static int LevelStar(int level) => currDic_LevelStars.TryGetValue(level, out int stars) ? stars : 0;
+
+    /// <summary>Sum of the stars of every level.</summary>
+    public static int GetCountStars()
+    {
+        int sum = 0;
+        foreach (var (_, stars) in currDic_LevelStars) sum += stars;
+        return sum;
+    }
+}

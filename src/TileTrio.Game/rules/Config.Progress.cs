@@ -1,0 +1,247 @@
+using System.Globalization;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+// The player's progress in the preference store. Every write is saved at once, so a value survives the game
+// being killed right after; writes reach the store before the mirror and before any event.
+public static partial class Config
+{
+    public const string KEY_COIN = "coin";
+    public const string KEY_SOUND = "sound";
+    public const string KEY_MUSIC = "music";
+    public const string KEY_SPIN_LASTTIME = "spin_lastTime";
+    public const string KEY_CHEST_COUNTSTAR = "chest_countStar";
+    public const string KEY_LEVELSTAR = "levelStar";
+    public const string KEY_CURR_LEVEL = "CURR_LEVEL";
+    public const string KEY_TUT_1 = "tut_1";
+    public const string KEY_TUT_2 = "tut_2";
+    public const string KEY_TUT_3 = "tut_3";
+    public const string KEY_TUT_4 = "tut_4";
+    public const string KEY_RATE = "rate";
+    public const string KEY_DAILY_FREECOIN = "daily_freecoin";
+    public const string KEY_DAILY_VIDEOCOIN = "daily_videocoin";
+    public const string KEY_DAILY_VIDEOCOIN_COUNT = "daily_videocoin_count";
+    public const string KEY_DAILY_FREEREVIVE = "daily_freerevive";
+
+    // In-memory mirrors of the values read often; loaded once by the loading scene, then kept by the setters.
+    public static int currCoin;
+    public static bool isSound = true;
+    public static bool isMusic = true;
+    public static int currLevel = 1;
+
+    /// <summary>Best stars per level, in the order the levels were first entered.</summary>
+    public static OrderedDictionary<int, int> currDic_LevelStars = new();
+
+    // Each event starts with one handler that does nothing, so raising never needs a null test. Field-like
+    // events already swap their handler list with a compare-and-swap loop on add and remove.
+
+    /// <summary>Raised with the new balance after the store and <see cref="currCoin"/> are updated.</summary>
+    public static event Action<int> OnChangeCoin = delegate { };
+
+    /// <summary>Raised after a new spin time is stored.</summary>
+    public static event Action OnChangeSpin_LastTime = delegate { };
+
+    private static void ResetProgressMirrors()
+    {
+        currCoin = 0;
+        isSound = true;
+        isMusic = true;
+        currLevel = 1;
+        currDic_LevelStars = new();
+        OnChangeCoin = delegate { };
+        OnChangeSpin_LastTime = delegate { };
+        reportedUnreadable.Clear();
+    }
+
+    private static void StoreInt(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        Prefs.Save();
+    }
+
+    private static void StoreString(string key, string value)
+    {
+        Prefs.SetString(key, value);
+        Prefs.Save();
+    }
+
+    // ---- coins and boosters ----
+
+    public static void SetCoin(int coinValue)
+    {
+        StoreInt(KEY_COIN, coinValue);
+        currCoin = coinValue;
+        OnChangeCoin?.Invoke(coinValue);
+    }
+
+    public static int GetCoin() => Prefs.GetInt(KEY_COIN, 100);
+
+    /// <summary>Grants a line of goods. The price has already been paid by the caller.</summary>
+    public static void BuySucces_ItemShop(ConfigItemShopData itemShopData)
+    {
+        if (itemShopData == null)
+        {
+            Log.Warn("BuySucces_ItemShop: no line of goods given, nothing granted");
+            return;
+        }
+        switch (itemShopData.shopItemType)
+        {
+            case SHOPITEM.COIN:
+                SetCoin(currCoin + itemShopData.countItem);
+                break;
+            case SHOPITEM.UNDO:
+                AddCount_ItemHelp(ITEMHELP_TYPE.UNDO, itemShopData.countItem);
+                break;
+            case SHOPITEM.SUGGEST:
+                AddCount_ItemHelp(ITEMHELP_TYPE.SUGGEST, itemShopData.countItem);
+                break;
+            case SHOPITEM.SHUFFLE:
+                AddCount_ItemHelp(ITEMHELP_TYPE.SHUFFLE, itemShopData.countItem);
+                break;
+        }
+    }
+
+    private static void AddCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) =>
+        SetCount_ItemHelp(itemHelpType, GetCount_ItemHelp(itemHelpType) + count);
+
+    /// <summary>Booster counts are stored under the booster's name ("UNDO", "SUGGEST", "SHUFFLE"), unclamped.</summary>
+    public static void SetCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) => StoreInt(itemHelpType.ToString(), count);
+
+    public static int GetCount_ItemHelp(ITEMHELP_TYPE itemHelpType) => Prefs.GetInt(itemHelpType.ToString(), 3);
+
+    // ---- sound and music ----
+
+    public static void SetSound(bool value)
+    {
+        isSound = value;
+        StoreInt(KEY_SOUND, value ? 1 : 0);
+    }
+
+    public static bool GetSound()
+    {
+        isSound = Prefs.GetInt(KEY_SOUND, 1) == 1;
+        return isSound;
+    }
+
+    public static void SetMusic(bool value)
+    {
+        isMusic = value;
+        StoreInt(KEY_MUSIC, value ? 1 : 0);
+    }
+
+    public static bool GetMusic()
+    {
+        isMusic = Prefs.GetInt(KEY_MUSIC, 1) == 1;
+        return isMusic;
+    }
+
+    // ---- daily spin ----
+
+    /// <summary>Stores now as the time of the last free spin.</summary>
+    public static void SetSpin_LastTime()
+    {
+        StoreString(KEY_SPIN_LASTTIME, GetTimeStamp().ToString(CultureInfo.InvariantCulture));
+        OnChangeSpin_LastTime?.Invoke();
+    }
+
+    /// <summary>Time stamp of the last free spin; 0 when none is stored or the stored text is not a number.</summary>
+    public static long GetSpinLastTime()
+    {
+        string text = Prefs.GetString(KEY_SPIN_LASTTIME, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
+        ReportUnreadable(KEY_SPIN_LASTTIME, text, "not a whole number", "no spin yet");
+        return 0;
+    }
+
+    /// <summary>True once more than <see cref="TIME_SPIN"/> seconds have passed since the last free spin
+    /// (exactly a day is not enough).</summary>
+    public static bool CheckSpinAvaiable() => GetSpinLastTime() + TIME_SPIN < GetTimeStamp();
+
+    // ---- star chest and levels ----
+
+    public static void SetChestCountStar(int countStar) => StoreInt(KEY_CHEST_COUNTSTAR, Math.Min(countStar, CHEST_STAR_MAX));
+
+    public static int GetChestCountStar() => Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0);
+
+    /// <summary>Raises the highest level reached; the level never goes down.</summary>
+    public static void SetCurrLevel(int currLevel)
+    {
+        if (currLevel <= Config.currLevel) return;
+        Config.currLevel = currLevel;
+        StoreInt(KEY_CURR_LEVEL, currLevel);
+    }
+
+    public static void GetCurrLevel() => currLevel = Prefs.GetInt(KEY_CURR_LEVEL, 1);
+
+    // ---- tutorials and rating ----
+
+    public static void SetTut_1_Finished() => StoreInt(KEY_TUT_1, 1);
+    public static void SetTut_2_Finished() => StoreInt(KEY_TUT_2, 1);
+    public static void SetTut_3_Finished() => StoreInt(KEY_TUT_3, 1);
+    public static void SetTut_4_Finished() => StoreInt(KEY_TUT_4, 1);
+
+    public static bool GetTut_1_Finished() => Prefs.GetInt(KEY_TUT_1, 0) == 1;
+
+    /// <summary>The Undo tutorial counts as done unless the store says otherwise.</summary>
+    public static bool GetTut_2_Finished() => Prefs.GetInt(KEY_TUT_2, 1) == 1;
+
+    public static bool GetTut_3_Finished() => Prefs.GetInt(KEY_TUT_3, 0) == 1;
+    public static bool GetTut_4_Finished() => Prefs.GetInt(KEY_TUT_4, 0) == 1;
+
+    /// <summary>One-time tutorial events are stored under the event's name.</summary>
+    public static void SetTut_Finished(TUT tut) => StoreInt(tut.ToString(), 1);
+
+    public static bool GetTut_Finished(TUT tut) => Prefs.GetInt(tut.ToString(), 0) == 1;
+
+    public static void SetRate() => StoreInt(KEY_RATE, 1);
+
+    public static bool GetRate() => Prefs.GetInt(KEY_RATE, 0) == 1;
+
+    // ---- daily allowances (day stamps) ----
+
+    public static void SetDaily_FreeCoin() => StoreInt(KEY_DAILY_FREECOIN, GetCurrDayTime());
+    public static int GetDaily_FreeCoin() => Prefs.GetInt(KEY_DAILY_FREECOIN, 0);
+
+    /// <summary>True when the free coins have not been claimed today.</summary>
+    public static bool CheckDaily_FreeCoin() => GetDaily_FreeCoin() < GetCurrDayTime();
+
+    public static void SetDaily_VideoCoin() => StoreInt(KEY_DAILY_VIDEOCOIN, GetCurrDayTime());
+    public static int GetDaily_VideoCoin() => Prefs.GetInt(KEY_DAILY_VIDEOCOIN, 0);
+
+    /// <summary>True when the coin-video allowance has not been renewed today.</summary>
+    public static bool CheckDaily_VideoCoin() => GetDaily_VideoCoin() < GetCurrDayTime();
+
+    public static void SetDaily_FreeRevive() => StoreInt(KEY_DAILY_FREEREVIVE, GetCurrDayTime());
+    public static int GetDaily_FreeRevive() => Prefs.GetInt(KEY_DAILY_FREEREVIVE, 0);
+
+    /// <summary>The revive by video is offered on every loss, whatever is stored.</summary>
+    public static bool CheckDaily_FreeRevive() => true;
+
+    public static void SetDaily_VideoCoin_Count(int count) => StoreInt(KEY_DAILY_VIDEOCOIN_COUNT, count);
+
+    public static int GetDaily_VideoCoin_Count() => Prefs.GetInt(KEY_DAILY_VIDEOCOIN_COUNT, DAILY_VIDEOCOIN_MAX);
+
+    /// <summary>Uses up one coin video of today's allowance; with none left nothing is stored.</summary>
+    public static void SetDaily_VideoCoin_AddCount()
+    {
+        int count = GetDaily_VideoCoin_Count();
+        if (count > 0) SetDaily_VideoCoin_Count(count - 1);
+    }
+
+    // ---- unreadable stored values ----
+
+    // Last unreadable text reported per key, so a value read every frame is reported once, not every frame.
+    private static readonly Dictionary<string, string> reportedUnreadable = new(StringComparer.Ordinal);
+
+    /// <summary>A stored value the game cannot read: one line in the log (and on stderr, for the player's own
+    /// machine), then the caller goes on with <paramref name="fallback"/>. The stored text is left as it is.</summary>
+    private static void ReportUnreadable(string key, string text, string reason, string fallback)
+    {
+        if (reportedUnreadable.TryGetValue(key, out string? last) && last == text) return;
+        reportedUnreadable[key] = text;
+        string shown = text.Length > 120 ? text[..120] + "…" : text;
+        shown = shown.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+        Log.Problem($"the saved \"{key}\" could not be read ({reason}): \"{shown}\"; the game goes on with {fallback}.");
+    }
+}

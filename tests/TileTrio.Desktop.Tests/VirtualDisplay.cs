@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>
+/// A display for window tests: the session's own when DISPLAY is set, else an Xvfb started for the test run.
+/// When neither is possible, <see cref="SkipReason"/> says why and window tests report skipped.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public VirtualDisplay()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb == null) { SkipReason = "no DISPLAY and Xvfb is not installed (apt-get install xvfb)"; return; }
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1400x2000x24 -nolisten tcp")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            })!;
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(20);
+            if (p.HasExited) continue;
+            _xvfb = p;
+            Display = ":" + n;
+            Environment.SetEnvironmentVariable("DISPLAY", Display);
+            setenv("DISPLAY", Display, 1); // the native window library reads the C environment, not .NET's copy
+            return;
+        }
+        SkipReason = "Xvfb would not start";
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    public string? Display { get; }
+    public string? SkipReason { get; }
+
+    public static string? FindOnPath(string tool)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            string candidate = Path.Combine(dir, tool);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        try { _xvfb.Kill(); _xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}

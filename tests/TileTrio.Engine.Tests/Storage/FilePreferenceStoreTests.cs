@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using TileTrio.Engine;
+
+namespace TileTrio.Engine.Tests.Storage;
+
+[Collection("Engine statics")]
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tiletrio-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_a_reopen_and_the_missing_folder_is_created()
+    {
+        var store = new FilePreferenceStore(Path.Combine(_dir, "nested"));
+        store.SetInt("coin", 250);
+        store.SetString("levelStar", "[\"1_3\"]");
+        store.Save();
+
+        var again = new FilePreferenceStore(Path.Combine(_dir, "nested"));
+        Assert.Equal(250, again.GetInt("coin", 100));
+        Assert.Equal("[\"1_3\"]", again.GetString("levelStar", ""));
+        Assert.False(again.HasKey("music"));
+        Assert.Equal(1, again.GetInt("music", 1));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"coin\": \"many\"}}")]
+    [InlineData("")]
+    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, FilePreferenceStore.FileName);
+        File.WriteAllText(file, content);
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        FilePreferenceStore store;
+        try { store = new FilePreferenceStore(_dir); }
+        finally { Console.SetError(old); }
+
+        Assert.False(store.HasKey("coin"));
+        Assert.NotNull(store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        Assert.Single(stderr.ToString().Trim().Split('\n'));
+        Assert.Contains("could not be read", stderr.ToString());
+
+        store.SetInt("coin", 5);
+        store.Save(); // a fresh file; the unreadable one stays where it was put
+        Assert.True(File.Exists(store.SetAsidePath));
+        Assert.Equal(5, new FilePreferenceStore(_dir).GetInt("coin", 0));
+    }
+
+    [Fact]
+    public void Stray_temporary_files_from_a_killed_save_are_removed_at_start()
+    {
+        Directory.CreateDirectory(_dir);
+        string stray = Path.Combine(_dir, FilePreferenceStore.FileName + ".tmp-123-abc");
+        File.WriteAllText(stray, "{\"ints\":{\"coin\":1}");
+        _ = new FilePreferenceStore(_dir);
+        Assert.False(File.Exists(stray));
+    }
+
+    [Fact]
+    public void A_writer_killed_at_random_moments_always_leaves_the_old_or_the_new_complete_file()
+    {
+        string writer = Path.Combine(AppContext.BaseDirectory, "StoreCrashWriter.dll");
+        Assert.True(File.Exists(writer), "the crash writer is built next to the tests");
+        var random = new Random(7);
+        int lastGeneration = 0;
+        for (int round = 0; round < 25; round++)
+        {
+            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            Assert.Equal("ready", process.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(1, 40));
+            process.Kill();
+            process.WaitForExit();
+
+            var store = new FilePreferenceStore(_dir);
+            Assert.Null(store.SetAsidePath); // never a torn file
+            int generation = store.GetInt("generation", 0);
+            Assert.True(generation >= lastGeneration);
+            if (generation > 0)
+                Assert.Equal(string.Concat(Enumerable.Repeat(generation.ToString("D8"), 4000)), store.GetString("payload", ""));
+            Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+            lastGeneration = generation;
+        }
+        Assert.True(lastGeneration > 0, "the writer got to save at least once");
+    }
+}

@@ -1,0 +1,64 @@
+using TileTrio.Engine;
+using static TileTrio.Game.Config;
+
+namespace TileTrio.Game.Tests.rules;
+
+/// <summary>A stored value the game cannot read (a hand-edited or damaged save) never stops the game: it reads
+/// as the default, says so once in the log, and the rest of the progress stays.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ConfigUnreadableStoreTests : GameStaticsTest
+{
+    private int LinesAbout(string key) =>
+        Host.Logs.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("")]
+    [InlineData("12.5")]
+    [InlineData("99999999999999999999")]
+    public void A_spin_time_that_is_not_a_number_reads_as_no_spin_yet(string stored)
+    {
+        Store.SetString("spin_lastTime", stored);
+        Store.SetInt("coin", 250);
+
+        Assert.Equal(0, GetSpinLastTime());
+        Assert.True(CheckSpinAvaiable());
+        Assert.Equal(1, LinesAbout("spin_lastTime"));
+        Assert.Equal(stored, Store.GetString("spin_lastTime", "<absent>"));
+        Assert.Equal(250, GetCoin());
+    }
+
+    [Theory]
+    [InlineData("garbage", "", true)]
+    [InlineData("", "", true)]
+    [InlineData("[\"1_3\"", "", true)]
+    [InlineData("{\"1\":3}", "", true)]
+    [InlineData("[\"1_3\",\"7\",\"2_2\"]", "1:3 2:2", true)]
+    [InlineData("[\"1_3\",5,\"x_y\",\"4_1_2\",null]", "1:3", true)]
+    [InlineData("[\"1_3\",\"1_2\"]", "1:3", false)]
+    [InlineData("[]", "", false)]
+    public void Unreadable_level_stars_read_as_none_and_unreadable_entries_are_skipped(string stored, string kept, bool reported)
+    {
+        Store.SetString("levelStar", stored);
+        Store.SetInt("coin", 250);
+        Store.SetInt("CURR_LEVEL", 4);
+
+        LoadProgressAsAtStart();
+        GetLevelStar(); // read twice: still one line
+
+        Assert.Equal(kept, string.Join(" ", currDic_LevelStars.Select(kv => $"{kv.Key}:{kv.Value}")));
+        Assert.Equal(reported ? 1 : 0, LinesAbout("levelStar"));
+        Assert.Equal((250, 4), (currCoin, currLevel));
+    }
+
+    [Fact]
+    public void After_unreadable_stars_the_next_win_writes_a_sound_record()
+    {
+        Store.SetString("levelStar", "[\"1_3\",\"oops\"]");
+        GetLevelStar();
+
+        SetLevelStar(2, 2);
+
+        Assert.Equal("[\"1_3\",\"2_2\"]", Store.GetString("levelStar", ""));
+    }
+}
