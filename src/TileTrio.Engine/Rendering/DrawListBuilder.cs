@@ -21,15 +21,14 @@ public static class DrawListBuilder
         public Component source;
     }
 
-    private struct EntryComparer : IComparer<Entry>
+    private static int CompareEntries(Entry a, Entry b)
     {
-        public readonly int Compare(Entry a, Entry b)
-        {
-            if (a.key != b.key) return a.key < b.key ? -1 : 1;
-            if (a.z != b.z) return a.z > b.z ? -1 : 1; // farther first, so the nearer one draws on top
-            return a.seq.CompareTo(b.seq);
-        }
+        if (a.key != b.key) return a.key < b.key ? -1 : 1;
+        if (a.z != b.z) return a.z > b.z ? -1 : 1; // farther first, so the nearer one draws on top
+        return a.seq.CompareTo(b.seq);
     }
+
+    private static readonly Comparison<Entry> EntryOrder = CompareEntries;
 
     private static readonly List<Entry> Entries = new(1024);
     private static readonly Matrix3x2 FlipY = new(1, 0, 0, -1, 0, 0);
@@ -57,7 +56,7 @@ public static class DrawListBuilder
         var scenes = EngineRuntime.Current.Scenes;
         WalkScene(scenes.ActiveScene);
         WalkScene(scenes.Persistent);
-        CollectionsMarshal.AsSpan(Entries).Sort(new EntryComparer());
+        CollectionsMarshal.AsSpan(Entries).Sort(EntryOrder);
 
         var items = list.Items;
         for (int i = 0; i < Entries.Count; i++)
