@@ -1,0 +1,27 @@
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.LevelTool;
+
+/// <summary>For tuning: tries many designs for one level's plan and prints each with its greedy win rate.</summary>
+public static class Explore
+{
+    public static void Run(int level, int count, int deals, int? kinds)
+    {
+        LevelPlan plan = DifficultyCurve.For(level);
+        if (kinds is int k) plan = plan with { kinds = k };
+        Console.WriteLine(plan);
+        var rng = new RandomSource((ulong)level * 31);
+        for (int i = 0; i < count; i++)
+        {
+            FloorDesign d = LevelGenerator.PickDesign(rng, plan);
+            var floors = LevelGenerator.FitToPlan(plan, d);
+            if (floors == null) { Console.WriteLine($"  -- {d}"); continue; }
+            var layout = LevelGenerator.BuildLayout(plan, d, floors, Enumerable.Range(1, plan.kinds).Select(ItemData.Of).ToList());
+            var board = new BoardModel(layout, level);
+            int free = board.coverCount.Count(c => c == 0);
+            double rate = Simulator.WinRate(layout, level, deals, 5);
+            Console.WriteLine(FormattableString.Invariant($"  {rate * 100,5:0.0} %  cells {layout.CellCount,3} free {free,3} floors {string.Join(",", layout.floors.Select(f => f.CellCount))}  {d}"));
+        }
+    }
+}
