@@ -48,6 +48,47 @@ public sealed class WorldBench : IBench
         Console.WriteLine($"3000/300 ratio:               still {still3000 / still300,7:F1}      all moving {moving3000 / moving300,7:F1}   (10 = linear)");
         DrawList300();
         TileLevelFrame(240);
+        LevelList(1000);
+    }
+
+    /// <summary>A level-select popup: a scroll view over a grid of n entries (picture, label, three stars, button).</summary>
+    private static void LevelList(int n)
+    {
+        using var host = new HeadlessHost();
+        host.Build(() =>
+        {
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            var canvas = RectTransform.Create("Canvas");
+            canvas.gameObject.AddComponent<Canvas>();
+            canvas.gameObject.AddComponent<CanvasScaler>();
+            var view = RectTransform.Create("Scroll", canvas);
+            view.sizeDelta = new Vector2(900, 1400);
+            var scroll = view.gameObject.AddComponent<ScrollRect>();
+            view.gameObject.AddComponent<Image>();
+            var content = RectTransform.Create("Content", view);
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            scroll.content = content;
+            var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+            grid.cellSize = new Vector2(200, 220);
+            grid.constraintCount = 4;
+            for (int i = 0; i < n; i++)
+            {
+                var entry = RectTransform.Create("Level" + (i + 1), content);
+                entry.gameObject.AddComponent<Image>();
+                entry.gameObject.AddComponent<Button>();
+                RectTransform.Create("txt", entry).gameObject.AddComponent<Text>().text = (i + 1).ToString();
+                for (int k = 0; k < 3; k++) RectTransform.Create("star" + k, entry).gameObject.AddComponent<Image>();
+            }
+        });
+        host.RunFrames(3);
+        double frame = Timed(host.Step, runs: 1000);
+        double alloc = Measure.AllocatedBytesPerCall(host.Step, 300);
+        var list = new DrawList();
+        double draw = Timed(() => DrawListBuilder.Build(list, 1080, 1920), runs: 500);
+        Console.WriteLine($"level list of {n} entries ({5 * n} UI objects) in a scroll view: frame {frame:F1} µs ({alloc:F0} B/frame), draw list {draw:F1} µs ({list.Items.Count} items drawn)");
     }
 
     /// <summary>n sensors laid out as boards of two floors of 250 (the upper offset by half a cell), boards side
