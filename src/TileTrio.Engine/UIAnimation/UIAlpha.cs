@@ -3,7 +3,8 @@ using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Engine.UIAnimation;
 
-/// <summary>Finds the opacity of a UI element and tweens it: the first component of the object that has one.</summary>
+/// <summary>Finds the opacity of a UI element and tweens it: its canvas group's alpha, else its graphic's
+/// (image, text) colour alpha, else any component with an <see cref="IAlphaTarget"/>.</summary>
 public static class UIAlpha
 {
     private sealed class AlphaTargetProperty() : TweenProperty(1)
@@ -17,6 +18,18 @@ public static class UIAlpha
     /// <summary>The component carrying the object's opacity and the property that tweens it, if any.</summary>
     public static bool TryFind(GameObject go, out object target, out TweenProperty property)
     {
+        if (go.GetComponent<CanvasGroup>() is { } group)
+        {
+            target = group;
+            property = UIProperties.CanvasGroupAlpha;
+            return true;
+        }
+        if (go.GetComponent<Graphic>() is { } graphic)
+        {
+            target = graphic;
+            property = UIProperties.GraphicAlpha;
+            return true;
+        }
         var a = go.GetComponent<IAlphaTarget>();
         if (a != null)
         {
