@@ -11,7 +11,8 @@ namespace TileTrio.Game;
 /// click is in progress the button (unless <see cref="AllowMultipleClicks"/>) and, by default, every button
 /// (<see cref="BlockAllButtonClicks"/>) refuses taps. A refused tap has no effect at all.
 /// </summary>
-public class PVUIButton : AnimatedUIElement
+public class PVUIButton : AnimatedUIElement, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
     public bool AllowMultipleClicks;
     public bool BlockAllButtonClicks = true;
@@ -28,16 +29,24 @@ public class PVUIButton : AnimatedUIElement
 
     private Coroutine? _reenableTimer;
     private Coroutine? _globalUnblockTimer;
-    // The interactable flag until the UI toolkit's standard button is on main; then it is that button's flag.
+    private Button? m_button;
+    // Used only when the object has no standard button.
     [SerializeField] private bool _interactable = true;
 
     public PVUIButton() => OnPointerClick_PVUIButtonBehavior.owner = this;
 
-    /// <summary>Whether the button takes taps (the interactable flag of the standard button on the object).</summary>
+    /// <summary>The standard button on the same object, looked up on first use.</summary>
+    public Button? Button => m_button ??= GetComponent<Button>();
+
+    /// <summary>Whether the button takes taps: the interactable flag of the standard button on the object.</summary>
     public bool Interactable
     {
-        get => _interactable;
-        set => _interactable = value;
+        get => Button is { } b ? b.interactable : _interactable;
+        set
+        {
+            if (Button is { } b) b.interactable = value;
+            else _interactable = value;
+        }
     }
 
     protected override void Awake()
@@ -50,9 +59,7 @@ public class PVUIButton : AnimatedUIElement
 
     private static void PlayClickSound()
     {
-        // CLICK SOUND — call site for SoundManager (it plays only when sound is on):
-        //     if (SoundManager.instance) SoundManager.instance.PlaySound_Click();
-        // wired once the sound manager is on main.
+        if (SoundManager.instance) SoundManager.instance!.PlaySound_Click();
     }
 
     // ---- pointer events
@@ -69,18 +76,26 @@ public class PVUIButton : AnimatedUIElement
         CallBack_OnPointerClick_Completed(behaviour.GetTotalDuration());
     }
 
+    public void OnPointerClick(PointerEventData eventData) => OnPointerClick();
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp();
+
+    /// <summary>Raises <see cref="OnPointerDownCallBack"/> when <see cref="UseOnPointerDown"/>, interactable or not.</summary>
     public void OnPointerDown()
     {
         if (UseOnPointerDown) OnPointerDownCallBack.Invoke();
     }
 
+    /// <summary>Raises <see cref="OnPointerUpCallBack"/> when <see cref="UseOnPointerUp"/>, interactable or not.</summary>
     public void OnPointerUp()
     {
         if (UseOnPointerUp) OnPointerUpCallBack.Invoke();
     }
 
-    public void OnPointerEnter() { }
-    public void OnPointerExit() { }
+    public void OnPointerEnter(PointerEventData eventData) { }
+    public void OnPointerExit(PointerEventData eventData) { }
     public void OnSelect() { }
     public void OnDeselect() { }
     public void TouchClick() { }

@@ -9,11 +9,43 @@ public sealed class PVUIButtonTests : UIKitTest
     // The shared button punch lasts 0.2 s: at 60 fps its waits end in frame 12 after the tap.
     private static UIAnimationData Click => UIAnimationPresets.ButtonPunch;
 
+    private readonly RecordingAudioBackend _audio = new();
+
+    public PVUIButtonTests()
+    {
+        SoundManager.instance = null;
+        AudioOutput.Install(Host.Runtime, _audio);
+        GameAudio.CreateServices();
+    }
+
+    private int ClickSounds => _audio.OneShots.Count(c => c == "click2");
+
+    [Fact]
+    public void A_tap_through_the_pointer_plays_the_click_sound_and_the_action_after_the_click()
+    {
+        var a = MakeButton("A", Click, x: -300);
+        var b = MakeButton("B", Click, x: 300);
+        var actions = new List<string>();
+        a.OnPointerClickCallBack_Completed.AddListener(() => actions.Add("A"));
+        b.OnPointerClickCallBack_Completed.AddListener(() => actions.Add("B"));
+
+        Host.Tap(a.gameObject);
+        Assert.Equal(1, ClickSounds);
+        Assert.Empty(actions);
+        Host.Tap(b.gameObject);                 // refused: A's click still blocks every button
+        Host.RunFor(0.3);
+        Host.Tap(b.gameObject);
+        Host.RunFor(0.3);
+
+        Assert.Equal(new[] { "A", "B" }, actions);
+        Assert.Equal(2, ClickSounds);
+    }
+
     [Fact]
     public void A_tap_blocks_every_button_for_the_click_and_runs_the_action_once_at_its_end()
     {
-        var a = MakeButton("A", Click);
-        var b = MakeButton("B", Click);
+        var a = MakeButton("A", Click, x: -300);
+        var b = MakeButton("B", Click, x: 300);
         var actions = new List<(string Button, int Frame)>();
         a.OnPointerClickCallBack_Completed.AddListener(() => actions.Add(("A", Time.frameCount)));
         b.OnPointerClickCallBack_Completed.AddListener(() => actions.Add(("B", Time.frameCount)));
@@ -78,7 +110,7 @@ public sealed class PVUIButtonTests : UIKitTest
     {
         var a = MakeButton("A", Click);
         int started = 0, completed = 0;
-        a.OnPointerClickCallBack_Start.AddListener(() => started++);   // the click sound hangs on this event too
+        a.OnPointerClickCallBack_Start.AddListener(() => started++);
         a.OnPointerClickCallBack_Completed.AddListener(() => completed++);
         switch (why)
         {
@@ -92,6 +124,7 @@ public sealed class PVUIButtonTests : UIKitTest
 
         Assert.Equal(0, started);
         Assert.Equal(0, completed);
+        Assert.Equal(0, ClickSounds);
         Assert.Equal(1f, a.transform.localScale.X);
     }
 
@@ -152,6 +185,18 @@ public sealed class PVUIButtonTests : UIKitTest
         Assert.Equal(1f, a.transform.localScale.X);
         Host.RunFrames(30);
         Assert.Equal(0, completed);   // its action went with it
+    }
+
+    [Fact]
+    public void The_animated_button_works_the_standard_buttons_interactable_flag()
+    {
+        var a = MakeButton("A", Click);
+        a.OnPointerClick();
+        Assert.False(a.Button!.interactable);
+        Host.RunFor(0.25);
+        Assert.True(a.Button.interactable);
+        a.Interactable = false;
+        Assert.False(a.Button.interactable);
     }
 
     [Fact]

@@ -13,10 +13,25 @@ public abstract class UIKitTest : GameStaticsTest
         UIAnimationSettings.IgnoreTimeScale = true;
     }
 
-    /// <summary>An opacity for the fade parts to work on.</summary>
-    protected sealed class Opacity : Behaviour, IAlphaTarget
+    private Canvas? _canvas;
+
+    /// <summary>A camera and a UI canvas (made on first use), as the game's scenes have.</summary>
+    protected Canvas Canvas
     {
-        public float alpha { get; set; } = 1f;
+        get
+        {
+            if (_canvas != null) return _canvas;
+            Host.Build(() =>
+            {
+                var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+                cam.transform.position = new Vector3(0, 0, -10);
+                cam.AddComponent<Camera>();
+                var rt = RectTransform.Create("Canvas");
+                _canvas = rt.gameObject.AddComponent<Canvas>();
+                rt.gameObject.AddComponent<CanvasScaler>();
+            });
+            return _canvas!;
+        }
     }
 
     protected static UIAnimationData ScaleAnimation(UIAnimationType type, float delay, float duration, float from = 0.5f, float to = 1f)
@@ -28,11 +43,11 @@ public abstract class UIKitTest : GameStaticsTest
     protected PVUIView MakeView(UIAnimationData? show, UIAnimationData? hide)
     {
         PVUIView view = null!;
+        var canvas = Canvas;
         Host.Build(() =>
         {
-            var go = new GameObject("Panel");
-            go.AddComponent<RectTransform>();
-            go.AddComponent<Opacity>();
+            var go = RectTransform.Create("Panel", canvas.transform).gameObject;
+            go.AddComponent<CanvasGroup>();
             view = go.AddComponent<PVUIView>();
             view.UseShowBehavior = show != null;
             view.ShowBehavior.uIAnimationData = show;
@@ -42,13 +57,20 @@ public abstract class UIKitTest : GameStaticsTest
         return view;
     }
 
-    protected PVUIButton MakeButton(string name, UIAnimationData? click, ButtonAnimationType type = ButtonAnimationType.Punch)
+    /// <summary>A button as the game's screens have them: an image, the standard button and the animated one,
+    /// 200 × 100 canvas units at <paramref name="x"/> on the canvas's middle line.</summary>
+    protected PVUIButton MakeButton(string name, UIAnimationData? click, ButtonAnimationType type = ButtonAnimationType.Punch, float x = 0)
     {
         PVUIButton button = null!;
+        var canvas = Canvas;
         Host.Build(() =>
         {
-            var go = new GameObject(name);
-            go.AddComponent<RectTransform>();
+            var rt = RectTransform.Create(name, canvas.transform);
+            rt.anchoredPosition = new Vector2(x, 0);
+            rt.sizeDelta = new Vector2(200, 100);
+            var go = rt.gameObject;
+            go.AddComponent<Image>();
+            go.AddComponent<Button>();
             button = go.AddComponent<PVUIButton>();
             button.UseOnPointerClick = true;
             button.OnPointerClick_PVUIButtonBehavior.ButtonAnimationType = type;

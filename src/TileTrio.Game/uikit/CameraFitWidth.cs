@@ -1,0 +1,23 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>Keeps the world width of the 9 : 16 layout in view: the main camera's half-height becomes
+/// <see cref="initialSize"/> × (<see cref="targetAspect"/> / its aspect) when this component is created — larger on a
+/// narrower screen, smaller on a wider one, without a clamp.</summary>
+public class CameraFitWidth : Behaviour
+{
+    public float initialSize = 11.04f;
+    public float targetAspect = 0.5625f;
+
+    protected override void Awake()
+    {
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            Log.Warn("CameraFitWidth: no camera to fit");
+            return;
+        }
+        cam.orthographicSize = initialSize * (targetAspect / cam.aspect);
+    }
+}
