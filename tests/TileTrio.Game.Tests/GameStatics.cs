@@ -19,6 +19,7 @@ public abstract class GameStaticsTest : IDisposable
         Host = new HeadlessHost(seed: 7, store: Store);
         Host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         Config.ResetForTests();
+        SettingPVUIButton.ResetForTests();
     }
 
     protected HeadlessHost Host { get; }

@@ -4,12 +4,11 @@ using TileTrio.Engine.UIAnimation;
 
 namespace TileTrio.Game.Tests.uikit;
 
-/// <summary>A fresh run with the click block lifted, and small builders for views and buttons.</summary>
+/// <summary>A fresh run with UI animations on the real clock, and small builders for views and buttons.</summary>
 public abstract class UIKitTest : GameStaticsTest
 {
     protected UIKitTest()
     {
-        SettingPVUIButton.ResetForTests();
         UIAnimationSettings.IgnoreTimeScale = true;
     }
 
