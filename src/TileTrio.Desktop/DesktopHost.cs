@@ -106,7 +106,7 @@ internal sealed class DesktopHost : IDisposable
     private static bool Screenshot(string file)
     {
         Rlgl.DrawRenderBatchActive();
-        Image shot = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(shot, full);

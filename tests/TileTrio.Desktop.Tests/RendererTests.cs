@@ -33,7 +33,7 @@ public sealed class WindowFixture : IDisposable
         Raylib.BeginDrawing();
         Renderer!.Draw(list);
         Rlgl.DrawRenderBatchActive();
-        Image shot = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var result = new Raylib_cs.Color[shot.Width, shot.Height];
         var px = (Raylib_cs.Color*)shot.Data;

@@ -11,7 +11,7 @@ namespace TileTrio.Engine;
 /// of the frame in which it (or its object) was destroyed, if it had woken. Coroutines belong to the behaviour
 /// and end silently when its object is deactivated or destroyed.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     [SerializeField] private bool _enabled = true;
 

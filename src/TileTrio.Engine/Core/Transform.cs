@@ -44,7 +44,7 @@ public class Transform : Component, IEnumerable
     public Transform GetChild(int index) => childList[index];
     public IEnumerator GetEnumerator() => childList.ToArray().GetEnumerator();
 
-    public Vector3 localPosition
+    public virtual Vector3 localPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }

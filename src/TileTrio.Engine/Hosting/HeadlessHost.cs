@@ -4,7 +4,7 @@ namespace TileTrio.Engine;
 /// The engine loop without a window, driven by a manual clock: tests and tools build scenes, step frames at a
 /// fixed rate and look at what happened. The desktop host runs the very same frames and then draws.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(ulong seed = 1, IPreferenceStore? store = null, int framesPerSecond = 60)
     {

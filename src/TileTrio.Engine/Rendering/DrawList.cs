@@ -36,6 +36,14 @@ public struct DrawItem
     public float OutlineWidth;
     public Color OutlineColor;
 
+    /// <summary>Screen rectangle outside which nothing of the item shows (a scroll view's viewport, a mask);
+    /// width 0 means no clipping.</summary>
+    public System.Drawing.RectangleF Clip;
+
+    /// <summary>The component that produced the item (a sprite renderer, an image, a text), for tests and tools;
+    /// backends ignore it.</summary>
+    public Component? Source;
+
     /// <summary>Pixel scale of the item on screen (how many screen pixels one local unit covers), for rasterizing
     /// vector art and text sharply.</summary>
     public readonly float PixelScale => MathF.Sqrt(MathF.Abs(Transform.M11 * Transform.M22 - Transform.M12 * Transform.M21));

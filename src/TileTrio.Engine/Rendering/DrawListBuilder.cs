@@ -1,0 +1,257 @@
+using System.Drawing;
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace TileTrio.Engine;
+
+/// <summary>
+/// Builds the frame's draw list from the scene: every enabled sprite renderer and every canvas (as one block of
+/// its elements in hierarchy order) sorted by sorting layer, then order in the layer, then farther z first, then
+/// hierarchy order; each item already placed in screen pixels through the main camera, its colour multiplied by
+/// the opacity of the canvas groups above it. The buffers are kept between frames, so a steady scene builds
+/// without allocating.
+/// </summary>
+public static class DrawListBuilder
+{
+    private struct Entry
+    {
+        public long key;
+        public float z;
+        public int seq;
+        public Component source;
+    }
+
+    private static int CompareEntries(Entry a, Entry b)
+    {
+        if (a.key != b.key) return a.key < b.key ? -1 : 1;
+        if (a.z != b.z) return a.z > b.z ? -1 : 1; // farther first, so the nearer one draws on top
+        return a.seq.CompareTo(b.seq);
+    }
+
+    private static readonly Comparison<Entry> EntryOrder = CompareEntries;
+
+    private static readonly List<Entry> Entries = new(1024);
+    private static readonly Matrix3x2 FlipY = new(1, 0, 0, -1, 0, 0);
+    private static Matrix3x2 _view;
+    private static int _seq;
+
+    /// <summary>Fills <paramref name="list"/> with this frame's items, bottom first, for a screen of this size
+    /// (which also becomes <see cref="Screen"/>'s size).</summary>
+    public static void Build(DrawList list, int screenW, int screenH)
+    {
+        list.Clear();
+        list.ScreenWidth = screenW;
+        list.ScreenHeight = screenH;
+        if (!EngineRuntime.HasCurrent) return;
+        var world = WorldState.Current;
+        if (world.screenWidth != screenW || world.screenHeight != screenH) Screen.SetSize(screenW, screenH);
+        world.RefreshCanvases();
+
+        var cam = Camera.main;
+        _view = Camera.MainView(screenW, screenH).WorldToScreenMatrix;
+        list.Background = cam != null ? cam.backgroundColor : Color.black;
+
+        Entries.Clear();
+        _seq = 0;
+        var scenes = EngineRuntime.Current.Scenes;
+        WalkScene(scenes.ActiveScene);
+        WalkScene(scenes.Persistent);
+        CollectionsMarshal.AsSpan(Entries).Sort(EntryOrder);
+
+        var items = list.Items;
+        for (int i = 0; i < Entries.Count; i++)
+        {
+            if (Entries[i].source is SpriteRenderer r) EmitSprite(items, r);
+            else EmitCanvas(items, (Canvas)Entries[i].source);
+        }
+    }
+
+    private static void WalkScene(Scene scene)
+    {
+        var roots = scene.rootObjects;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, null, 1f, default, null);
+    }
+
+    private static void Walk(Transform t, Canvas? canvas, float alpha, RectangleF clip, ScrollRect? scope)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        bool isContent = scope != null && ReferenceEquals(t, scope.content);
+        RectangleF view = default;
+        if (isContent)
+        {
+            view = ScreenRect(scope!.viewRect);
+            if (view.Width <= 0 || view.Height <= 0) return;
+            clip = Intersect(clip, view);
+        }
+
+        var comps = go.components;
+        Canvas? cv = canvas;
+        ScrollRect? inner = scope;
+        RectangleF childClip = clip;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas c:
+                    if (!c.isActiveAndEnabled) return; // a switched-off canvas hides its tree
+                    if (cv == null || c.overrideSorting)
+                    {
+                        cv = c;
+                        c.batch.Clear();
+                        Entries.Add(new Entry { key = Key(c.sortingLayerIndex, c.sortingOrder), z = t.position.Z, seq = _seq++, source = c });
+                    }
+                    break;
+                case CanvasGroup g when g.isActiveAndEnabled:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    break;
+                case RectMask2D m when m.isActiveAndEnabled:
+                    childClip = Intersect(childClip, ScreenRect(m.rectTransform));
+                    break;
+                case ScrollRect s when s.isActiveAndEnabled:
+                    inner = s;
+                    break;
+            }
+        }
+        if (alpha <= 0f) return;
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is SpriteRenderer r)
+            {
+                if (r.isActiveAndEnabled && r.sprite != null && r.color.a > 0f)
+                    Entries.Add(new Entry { key = Key(r.sortingLayerIndex, r.sortingOrder), z = t.position.Z, seq = _seq++, source = r });
+            }
+            else if (c is Graphic gr && cv != null && gr.isActiveAndEnabled)
+            {
+                cv.batch.Add(new GraphicDraw { graphic = gr, alpha = alpha, clip = clip });
+            }
+        }
+
+        var kids = t.childList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            // Entries of a scroll list wholly outside the viewport are skipped without looking inside.
+            if (isContent && kids[i] is RectTransform entry && !ScreenRect(entry).IntersectsWith(view)) continue;
+            Walk(kids[i], cv, alpha, childClip, inner);
+        }
+    }
+
+    private static long Key(int layer, int order) => ((long)layer << 32) | (uint)(order ^ int.MinValue);
+
+    private static void EmitSprite(List<DrawItem> items, SpriteRenderer r)
+    {
+        var s = r.sprite!;
+        float w = s.width / s.pixelsPerUnit, h = s.height / s.pixelsPerUnit;
+        var flip = new Matrix3x2(r.flipX ? -1 : 1, 0, 0, r.flipY ? 1 : -1, 0, 0);
+        items.Add(new DrawItem
+        {
+            Kind = DrawKind.Sprite,
+            Transform = flip * WorldBox.To2D(r.transform.localToWorldMatrix) * _view,
+            Rect = new RectangleF(-w * 0.5f, -h * 0.5f, w, h),
+            Color = r.color,
+            Sprite = s,
+            Fill = FillMethod.None,
+            FillAmount = 1f,
+            Source = r,
+        });
+    }
+
+    private static void EmitCanvas(List<DrawItem> items, Canvas canvas)
+    {
+        var batch = canvas.batch;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var d = batch[i];
+            if (d.graphic.transform is not RectTransform rt) continue;
+            Color color = d.graphic.EffectiveColor();
+            color = color with { a = color.a * d.alpha };
+            if (color.a <= 0f) continue;
+            Rect r = rt.rect;
+            var item = new DrawItem
+            {
+                Transform = FlipY * WorldBox.To2D(rt.localToWorldMatrix) * _view,
+                Rect = new RectangleF(r.x, -(r.y + r.height), r.width, r.height),
+                Color = color,
+                Clip = d.clip,
+                Fill = FillMethod.None,
+                FillAmount = 1f,
+                Source = d.graphic,
+            };
+            if (d.graphic is Image image)
+            {
+                if (!FillImage(ref item, image)) continue;
+            }
+            else if (d.graphic is Text text)
+            {
+                if (string.IsNullOrEmpty(text.text)) continue;
+                float px = item.PixelScale;
+                item.Kind = DrawKind.Text;
+                item.Text = text.text;
+                item.FontSize = text.fontSize * px;
+                item.Alignment = text.alignment;
+                item.Bold = text.bold;
+                item.OutlineWidth = text.outlineWidth * px;
+                item.OutlineColor = text.outlineColor with { a = text.outlineColor.a * d.alpha };
+            }
+            else continue;
+            items.Add(item);
+        }
+    }
+
+    /// <summary>Completes an image's item; false when nothing of it shows.</summary>
+    private static bool FillImage(ref DrawItem item, Image image)
+    {
+        var s = image.sprite;
+        item.Kind = s != null ? DrawKind.Sprite : DrawKind.Rect;
+        item.Sprite = s;
+        if (s != null && image.preserveAspect && s.width > 0 && s.height > 0 && item.Rect.Width > 0 && item.Rect.Height > 0)
+        {
+            RectangleF box = item.Rect;
+            float spriteAspect = s.width / s.height, boxAspect = box.Width / box.Height;
+            if (spriteAspect > boxAspect)
+            {
+                float h = box.Width / spriteAspect;
+                item.Rect = new RectangleF(box.X, box.Y + (box.Height - h) * 0.5f, box.Width, h);
+            }
+            else
+            {
+                float w = box.Height * spriteAspect;
+                item.Rect = new RectangleF(box.X + (box.Width - w) * 0.5f, box.Y, w, box.Height);
+            }
+        }
+        if (image.type == Image.Type.Filled && image.fillMethod != FillMethod.None)
+        {
+            if (image.fillAmount <= 0f) return false;
+            item.Fill = image.fillMethod;
+            item.FillAmount = image.fillAmount;
+            item.FillOrigin = image.fillOrigin;
+            item.FillClockwise = image.fillClockwise;
+        }
+        return true;
+    }
+
+    /// <summary>The screen box (y down) around a rectangle transform.</summary>
+    internal static RectangleF ScreenRect(RectTransform rt)
+    {
+        Rect r = rt.rect;
+        Matrix3x2 m = WorldBox.To2D(rt.localToWorldMatrix) * _view;
+        Vector2 a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        Vector2 b = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        Vector2 c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        Vector2 d = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectangleF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Intersection of clips; an empty (width 0) clip means none, and a clip that shuts everything out
+    /// stays a tiny rectangle rather than turning into "none".</summary>
+    private static RectangleF Intersect(RectangleF clip, RectangleF with)
+    {
+        if (clip.Width <= 0) return with;
+        var r = RectangleF.Intersect(clip, with);
+        return r.Width <= 0 || r.Height <= 0 ? new RectangleF(clip.X, clip.Y, 1e-3f, 1e-3f) : r;
+    }
+}

@@ -1,0 +1,112 @@
+namespace TileTrio.Engine;
+
+/// <summary>
+/// Packaged resources by path, under the content folder next to the program (<c>AppContext.BaseDirectory/content</c>,
+/// or <see cref="root"/>): "Sprite/fruits/7" is content/Sprite/fruits/7.svg, "NewLevel/Level12" is
+/// content/NewLevel/Level12.json. Loaded resources are cached. A missing or unreadable resource gives one clear
+/// log line and null, never an exception. Objects built by code (a hand-guide template) can be registered under
+/// a path with <see cref="Register{T}"/> and then load like files.
+/// </summary>
+public static class Resources
+{
+    private static string? _root;
+    private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object?>> Loaders = new(StringComparer.Ordinal);
+
+    /// <summary>The content folder; set it to point elsewhere (tests, tools). Changing it empties the cache.</summary>
+    public static string root
+    {
+        get => _root ??= Path.Combine(AppContext.BaseDirectory, "content");
+        set
+        {
+            _root = value;
+            Cache.Clear();
+        }
+    }
+
+    /// <summary>Extensions tried for text resources, in order.</summary>
+    private static readonly string[] TextExtensions = { ".json", ".txt" };
+
+    /// <summary>Loads a sprite (.svg), a text asset (.json/.txt), a string, or a registered object by path.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        path = Normalize(path);
+        if (Loaders.TryGetValue(path, out var loader))
+        {
+            if (Cache.TryGetValue(path, out var kept) && kept is T k && (kept is not EngineObject eo || eo)) return k;
+            object? made = loader();
+            if (made is T t) { Cache[path] = t; return t; }
+            Log.Error($"resource \"{path}\" is registered, but its loader gave no {typeof(T).Name}");
+            return null;
+        }
+        if (typeof(T) == typeof(Sprite)) return LoadSprite(path) as T;
+        if (typeof(T) == typeof(TextAsset)) return LoadTextAsset(path) as T;
+        if (typeof(T) == typeof(string)) return LoadTextAsset(path)?.text as T;
+        Log.Error($"resource \"{path}\" cannot be loaded as {typeof(T).Name}: only sprites, texts and registered objects load by path");
+        return null;
+    }
+
+    /// <summary>The text of a text resource, or null (logged) when there is none.</summary>
+    public static string? LoadText(string path) => LoadTextAsset(Normalize(path))?.text;
+
+    /// <summary>Makes a code-built object loadable by path. The loader runs on first load (and again if the object
+    /// it made has been destroyed since).</summary>
+    public static void Register<T>(string path, Func<T?> loader) where T : class
+    {
+        path = Normalize(path);
+        Loaders[path] = () => loader();
+        Cache.Remove(path);
+    }
+
+    /// <summary>The file a resource path maps to (for a backend that reads the art itself).</summary>
+    public static string FilePath(string path, string extension) => Path.Combine(root, Normalize(path) + extension);
+
+    /// <summary>Forgets what was loaded (files changed on disk).</summary>
+    public static void ClearCache() => Cache.Clear();
+
+    private static string Normalize(string path) => (path ?? "").Replace('\\', '/').Trim('/');
+
+    private static Sprite? LoadSprite(string path)
+    {
+        string key = "sprite:" + path;
+        if (Cache.TryGetValue(key, out var hit)) return (Sprite)hit;
+        string file = FilePath(path, ".svg");
+        if (!File.Exists(file))
+        {
+            Log.Error($"resource \"{path}\" not found: no file {file}");
+            return null;
+        }
+        if (!SvgSize.TryRead(file, out float w, out float h, out string error))
+        {
+            Log.Error($"resource \"{path}\" unreadable: {file}: {error}");
+            return null;
+        }
+        var sprite = new Sprite(path, w, h);
+        Cache[key] = sprite;
+        return sprite;
+    }
+
+    private static TextAsset? LoadTextAsset(string path)
+    {
+        string key = "text:" + path;
+        if (Cache.TryGetValue(key, out var hit)) return (TextAsset)hit;
+        foreach (string ext in TextExtensions)
+        {
+            string file = FilePath(path, ext);
+            if (!File.Exists(file)) continue;
+            try
+            {
+                var asset = new TextAsset(path, File.ReadAllText(file));
+                Cache[key] = asset;
+                return asset;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"resource \"{path}\" unreadable: {file}: {e.Message}");
+                return null;
+            }
+        }
+        Log.Error($"resource \"{path}\" not found: no file {FilePath(path, TextExtensions[0])}");
+        return null;
+    }
+}
