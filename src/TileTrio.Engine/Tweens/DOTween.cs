@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace TileTrio.Engine.Tweens;
+
+/// <summary>The tween library's front door: sequences, value tweens, delayed calls, and stopping the tweens of a
+/// target. The shortcut tweens of transforms are in <see cref="TransformTweens"/>.</summary>
+public static class DOTween
+{
+    private static EngineRuntime? _cachedRuntime;
+    private static TweenManager? _cached;
+
+    /// <summary>Ease of tweens that are not given one.</summary>
+    public static Ease defaultEase = Ease.OutQuad;
+
+    /// <summary>The current runtime's tween manager, created and registered in the tween step on first use.</summary>
+    public static TweenManager Manager
+    {
+        get
+        {
+            var rt = EngineRuntime.Current;
+            if (_cached != null && ReferenceEquals(_cachedRuntime, rt)) return _cached;
+            var m = rt.GetService<TweenManager>();
+            if (m == null)
+            {
+                m = new TweenManager(rt);
+                rt.SetService(m);
+                rt.AddSystem(FramePhase.Tweens, m);
+            }
+            _cachedRuntime = rt;
+            _cached = m;
+            return m;
+        }
+    }
+
+    /// <summary>A new, empty sequence that starts now.</summary>
+    public static Sequence Sequence() => Tweens.Sequence.Create();
+
+    /// <summary>Calls <paramref name="callback"/> once, in the first frame after this one at which
+    /// <paramref name="delay"/> seconds have passed (as a coroutine's wait would; 0 = next frame). Not tied to any
+    /// object: it survives scene loads unless killed.</summary>
+    public static Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
+    {
+        var s = Tweens.Sequence.Create();
+        s.AppendInterval(delay);
+        s.onComplete = callback;
+        s.ignoreTimeScale = ignoreTimeScale;
+        s.firstFrame = Time.frameCount + 1;
+        return s;
+    }
+
+    public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) => Tween.To(getter, setter, endValue, duration);
+    public static Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) => Tween.To(getter, setter, endValue, duration);
+    public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) => Tween.To(getter, setter, endValue, duration);
+    public static Tweener To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) => Tween.To(getter, setter, endValue, duration);
+
+    /// <summary>Kills every running tween whose target (or id) is <paramref name="targetOrId"/>; with
+    /// <paramref name="complete"/> each first jumps to its end. Tweens inside sequences go with their sequence.</summary>
+    public static int Kill(object targetOrId, bool complete = false) => Manager.Kill(targetOrId, null, complete);
+
+    /// <summary>Kills the tweens of <paramref name="target"/> that carry <paramref name="id"/>.</summary>
+    public static int Kill(object target, object id, bool complete) => Manager.Kill(target, id, complete);
+
+    public static int KillAll(bool complete = false) => Manager.KillAll(complete);
+
+    /// <summary>Sends the tweens of <paramref name="targetOrId"/> to their end (OnComplete fires) and kills them.</summary>
+    public static int Complete(object targetOrId) => Manager.Complete(targetOrId);
+
+    public static bool IsTweening(object targetOrId) => Manager.IsTweening(targetOrId);
+
+    public static int TotalActiveTweens() => Manager.Count;
+}
