@@ -1,0 +1,7 @@
+namespace TileTrio.Engine.Synth;
+
+/// <summary>A filter or effect that takes one sample and gives one, keeping its own memory.</summary>
+public interface ISampleProcessor
+{
+    float Process(float x);
+}
