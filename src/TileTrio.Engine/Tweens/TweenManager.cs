@@ -95,12 +95,13 @@ public sealed class TweenManager : IFrameSystem
         return n;
     }
 
-    internal bool IsTweening(object targetOrId)
+    /// <summary>True when a live top-level tween has this target or id (and, when given, also this id).</summary>
+    public bool IsTweening(object targetOrId, object? id = null)
     {
         for (int i = 0; i < _tweens.Count; i++)
         {
             Tween t = _tweens[i];
-            if (t.isActive && t.parent == null && t.isPlaying && Matches(t, targetOrId, null)) return true;
+            if (t.isActive && t.parent == null && t.isPlaying && Matches(t, targetOrId, id)) return true;
         }
         return false;
     }

@@ -153,7 +153,8 @@ public sealed class Tweener : Tween
         if (_fromSwap) (start, end) = (end, start);
         if (_property is { IsRotation: true })
         {
-            start = Merge(start, Normalize360(start), _mask);
+            // Angles read from the transform count in 0…360, as the rotate modes expect; a given start is kept.
+            if (!_hasFrom) start = Merge(start, Normalize360(start), _mask);
             _change = Merge(Vector4.Zero, RotationChange(start, end), _mask);
         }
         else _change = Merge(Vector4.Zero, end - start, _mask);

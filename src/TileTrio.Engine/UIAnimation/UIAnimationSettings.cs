@@ -1,0 +1,9 @@
+namespace TileTrio.Engine.UIAnimation;
+
+/// <summary>Settings of the UI animation package shared by every element.</summary>
+public static class UIAnimationSettings
+{
+    /// <summary>UI animations and the waits of animated buttons run on the real-time clock (true) or on game
+    /// time (false). The game never changes the time scale, so both read alike except across stalled frames.</summary>
+    public static bool IgnoreTimeScale = true;
+}
