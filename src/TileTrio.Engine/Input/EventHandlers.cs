@@ -18,6 +18,9 @@ public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnte
 /// <summary>A finger that was on this element slid off or lifted.</summary>
 public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }
 
+/// <summary>The pointer went down on something this element could drag (a gliding list stops here).</summary>
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }
+
 /// <summary>The pressed pointer moved far enough to start a drag of this element.</summary>
 public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }
 

@@ -101,6 +101,7 @@ public sealed class InputSystem : IFrameSystem
             _data.pointerPress = pressed;
             _data.rawPointerPress = ui;
             _data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(ui);
+            if (_data.pointerDrag != null) ExecuteEvents.Execute(_data.pointerDrag, _data, ExecuteEvents.initializePotentialDrag);
         }
 
         GameObject? target = ui != null ? null : WorldTouch.Hit(_world, ToWorld(p));
@@ -119,7 +120,7 @@ public sealed class InputSystem : IFrameSystem
         _data.position = p;
         if (!_down) return;
         _movedThisFrame = true;
-        var ui = UpdateHover(p);
+        UpdateHover(p);
         if (_data.pointerDrag == null) return;
         if (!_data.dragging && Vector2.Distance(p, _data.pressPosition) >= dragThreshold)
         {
@@ -134,7 +135,6 @@ public sealed class InputSystem : IFrameSystem
             }
         }
         if (_data.dragging) ExecuteEvents.Execute(_data.pointerDrag, _data, ExecuteEvents.dragHandler);
-        _ = ui;
     }
 
     private void DoRelease(Vector2 p)

@@ -10,7 +10,7 @@ namespace TileTrio.Engine;
 /// costs only the visible ones. (Each entry's visuals must stay inside its own rectangle.)
 /// Normalized positions run from 0 (bottom/left end shown) to 1 (top/right end shown).
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -131,21 +131,26 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return fix;
     }
 
-    /// <summary>Pointer position in the content's parent space.</summary>
-    private Vector2 PointerLocal(PointerEventData e)
+    /// <summary>A screen point in the content's parent space.</summary>
+    private Vector2 PointerLocal(Vector2 screen)
     {
         var space = content?.parent ?? transform;
-        return Vector2.Transform(e.worldPosition, Invert2D(space.localToWorldMatrix));
+        Vector2 world = Camera.MainView(Screen.width, Screen.height).ScreenToWorld(screen);
+        return Vector2.Transform(world, Invert2D(space.localToWorldMatrix));
     }
 
     private static Matrix3x2 Invert2D(in Matrix4x4 m) => Matrix3x2.Invert(WorldBox.To2D(m), out var inv) ? inv : Matrix3x2.Identity;
+
+    /// <summary>A finger on a gliding list stops it.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        _pointerStart = PointerLocal(eventData);
+        // From where the finger touched down, so the content stays under the finger past the drag threshold.
+        _pointerStart = PointerLocal(eventData.pressPosition);
         _contentStart = content.anchoredPosition;
         _prevPosition = _contentStart;
     }
@@ -153,7 +158,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || content == null) return;
-        MoveContent(_contentStart + (PointerLocal(eventData) - _pointerStart));
+        MoveContent(_contentStart + (PointerLocal(eventData.position) - _pointerStart));
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
