@@ -15,6 +15,9 @@ namespace TileTrio.Desktop.Audio;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private const int VoicesPerClip = 4;
+    private const int DeviceChannels = 2; // raylib mixes for a stereo device
+
+    private static readonly OutputLimiter s_limiter = new();
 
     // The audio thread reads these; the game thread swaps them whole.
     private static MusicFeed? s_current;
@@ -40,7 +43,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.AttachAudioMixedProcessor(&Limit);
+                return new RaylibAudioBackend();
+            }
             Log.Problem("no audio device could be opened; the game runs without sound.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -144,6 +151,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    // Called by raylib on its audio thread with the whole mix (32-bit float, interleaved stereo) before it goes out.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Limit(void* buffer, uint frames)
+    {
+        try { s_limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels); }
+        catch { /* never into the native thread */ }
+    }
+
     private Sound[]? VoicesFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var known)) return known;
@@ -187,6 +202,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadSound(voices[0]);
         }
         _sounds.Clear();
+        Raylib.DetachAudioMixedProcessor(&Limit);
         Raylib.CloseAudioDevice();
     }
 }

@@ -9,6 +9,10 @@ namespace TileTrio.Game;
 /// </summary>
 internal static class EffectRecipes
 {
+    // Hits start this far in, so the 5 ms fade-in only rounds the first moment of their strike instead of
+    // swallowing it: a tick stays a tick. (4 ms is far below what a player can notice as a delay.)
+    private const double Strike = 0.004;
+
     // A glockenspiel bar: the struck bar's partials at 1, 2.76 and 5.4 times the note.
     private static Signal Glock(double hz, double decay, float gain = 1f) => Generate.Struck(hz, 0.0015,
         new Partial(1, gain, decay), new Partial(2.76, 0.28 * gain, decay * 0.35), new Partial(5.4, 0.1 * gain, decay * 0.15));
@@ -20,10 +24,10 @@ internal static class EffectRecipes
     // A wooden tick: a short struck tone plus a breath of band-passed noise for the contact.
     private static Signal WoodTick(double hz, double seconds, uint seed)
     {
-        var s = new Signal(seconds);
-        s.Mix(Generate.Struck(hz, 0.0008, new Partial(1, 1, seconds * 0.85), new Partial(2.71, 0.3, seconds * 0.35), new Partial(4.95, 0.1, seconds * 0.18)));
-        s.Mix(Generate.Noise(Envelope.Hit(0.0004, 0.006), seed: seed, gain: 0.5f).Apply(new Biquad(FilterType.BandPass, hz * 2.2, 1.2)));
-        return s.Apply(OnePole.LowPass(7000)).Trim(seconds);
+        var s = new Signal(seconds + Strike);
+        s.Mix(Generate.Struck(hz, 0.0008, new Partial(1, 1, seconds * 0.85), new Partial(2.71, 0.3, seconds * 0.35), new Partial(4.95, 0.1, seconds * 0.18)), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.0004, 0.006), seed: seed, gain: 0.5f).Apply(new Biquad(FilterType.BandPass, hz * 2.2, 1.2)), Strike);
+        return s.Apply(OnePole.LowPass(7000)).Trim(seconds + Strike);
     }
 
     // Band-passed noise whose centre glides from one frequency to another: wind, swish, swoosh.
@@ -39,10 +43,10 @@ internal static class EffectRecipes
 
     public static float[] BlockClick()
     {
-        var s = new Signal(0.07);
-        s.Mix(Generate.Pluck(Note.Hz("E6"), 0.07, brightness: 0.8f, sustain: 0.99f, seed: 21));
-        s.Mix(Generate.Struck(Note.Hz("E7"), 0.0008, new Partial(1, 0.35, 0.025)));
-        return s.Shape(t => Envelope.Fall(t / 0.07)).Finish().ToArray();
+        var s = new Signal(0.066);
+        s.Mix(Generate.Pluck(Note.Hz("E6"), 0.062, brightness: 0.8f, sustain: 0.99f, seed: 21).Shape(t => Envelope.Fall(t / 0.062)), Strike);
+        s.Mix(Generate.Struck(Note.Hz("E7"), 0.0008, new Partial(1, 0.35, 0.025)), Strike);
+        return s.Finish().ToArray();
     }
 
     public static float[] Wind()
@@ -55,9 +59,9 @@ internal static class EffectRecipes
     public static float[] BlockMoveFinish()
     {
         var s = new Signal(0.08);
-        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(230, 120, 0.05), Envelope.Hit(0.002, 0.075)));
-        s.Mix(Generate.Tone(Waveform.Triangle, new Pitch(460, 250, 0.04), Envelope.Hit(0.001, 0.04), gain: 0.18f));
-        s.Mix(Generate.Noise(Envelope.Hit(0.0005, 0.012), seed: 41, gain: 0.35f).Apply(OnePole.LowPass(1400)));
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(230, 120, 0.05), Envelope.Hit(0.002, 0.072)), Strike);
+        s.Mix(Generate.Tone(Waveform.Triangle, new Pitch(460, 250, 0.04), Envelope.Hit(0.001, 0.04), gain: 0.18f), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.0005, 0.012), seed: 41, gain: 0.35f).Apply(OnePole.LowPass(1400)), Strike);
         return s.Apply(OnePole.LowPass(2500)).Trim(0.08).Finish().ToArray();
     }
 
@@ -120,9 +124,9 @@ internal static class EffectRecipes
     public static float[] Popup()
     {
         var s = new Signal(0.13);
-        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(300, 950, 0.05), Envelope.Hit(0.002, 0.075)));
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(300, 950, 0.05), Envelope.Hit(0.002, 0.075)), Strike);
         s.Mix(Generate.Tone(Waveform.Sine, new Pitch(520, 1350, 0.035), Envelope.Hit(0.002, 0.05), gain: 0.55f), 0.05);
-        s.Mix(Generate.Tone(Waveform.Triangle, new Pitch(600, 1900, 0.05), Envelope.Hit(0.001, 0.04), gain: 0.08f));
+        s.Mix(Generate.Tone(Waveform.Triangle, new Pitch(600, 1900, 0.05), Envelope.Hit(0.001, 0.04), gain: 0.08f), Strike);
         return s.Apply(OnePole.LowPass(6000)).Trim(0.13).Finish().ToArray();
     }
 
@@ -222,8 +226,8 @@ internal static class EffectRecipes
     public static float[] PhaoGiay()
     {
         var s = new Signal(0.7);
-        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.05), seed: 91, gain: 0.8f).Apply(OnePole.LowPass(3200)));
-        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(190, 60, 0.05), Envelope.Hit(0.001, 0.07), gain: 0.8f));
+        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.05), seed: 91, gain: 0.8f).Apply(OnePole.LowPass(3200)), Strike);
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(190, 60, 0.05), Envelope.Hit(0.001, 0.07), gain: 0.8f), Strike);
         var rnd = new NoiseSource(92);
         for (int i = 0; i < 22; i++)
         {
@@ -237,10 +241,10 @@ internal static class EffectRecipes
 
     public static float[] Spin()
     {
-        var s = new Signal(0.025);
-        s.Mix(Generate.Noise(Envelope.Hit(0.0003, 0.007), seed: 111).Apply(new Biquad(FilterType.BandPass, 2800, 2)));
-        s.Mix(Generate.Struck(1900, 0.0005, new Partial(1, 0.45, 0.014), new Partial(2.3, 0.2, 0.007)));
-        return s.Trim(0.025).Finish().ToArray();
+        var s = new Signal(0.03);
+        s.Mix(Generate.Noise(Envelope.Hit(0.0008, 0.009), seed: 111).Apply(new Biquad(FilterType.BandPass, 2800, 2)), Strike);
+        s.Mix(Generate.Struck(1900, 0.0008, new Partial(1, 0.45, 0.018), new Partial(2.3, 0.2, 0.008)), Strike);
+        return s.Trim(0.03).Finish().ToArray();
     }
 
     public static float[] Notification()

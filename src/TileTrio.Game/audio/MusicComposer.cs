@@ -10,6 +10,10 @@ namespace TileTrio.Game;
 /// </summary>
 internal static class MusicComposer
 {
+    // Every note sounds this much after its beat, so the downbeat of bar 1 falls just past the 5 ms fade-in and
+    // the fades at the loop point only touch fading tails: the loop joins without a dip or a softened first strike.
+    internal const double NoteDelay = 0.006;
+
     private static readonly float[] ShakerAccents = { 0.35f, 0.14f, 0.7f, 0.2f }; // sixteenths of a beat, the "and" leaning
 
     public static float[] Render(Song song)
@@ -23,8 +27,8 @@ internal static class MusicComposer
         foreach (var (midi, at, beats) in ParseMelody(song.Melody, bars * 4))
         {
             double hz = Note.Hz(midi);
-            lead.MixWrapped(LeadNote(song.Lead, hz, beats * beat, midi), at * beat);
-            if (song.BellDoubling && at % 2 == 0) bells.MixWrapped(Bell(hz * 2), at * beat);
+            lead.MixWrapped(LeadNote(song.Lead, hz, beats * beat, midi), NoteDelay + at * beat);
+            if (song.BellDoubling && at % 2 == 0) bells.MixWrapped(Bell(hz * 2), NoteDelay + at * beat);
         }
         lead.ApplyLooped(new Echo(0.75 * beat, feedback: 0.3f, wet: 0.22f, dampHz: 3500));
 
@@ -38,10 +42,10 @@ internal static class MusicComposer
             foreach (var (degree, at, beats) in ParseBass(pattern))
             {
                 int midi = BassNote(chord, degree);
-                bass.MixWrapped(BassNote(Note.Hz(midi), beats * beat * 0.8), (barStart + at) * beat);
+                bass.MixWrapped(BassNote(Note.Hz(midi), beats * beat * 0.8), NoteDelay + (barStart + at) * beat);
             }
             int[] voicing = chord.Select(n => n > 71 ? n - 12 : n).Order().ToArray();
-            foreach (double at in song.CompBeats) comp.MixWrapped(CompChord(song.Comp, voicing, beat), (barStart + at) * beat);
+            foreach (double at in song.CompBeats) comp.MixWrapped(CompChord(song.Comp, voicing, beat), NoteDelay + (barStart + at) * beat);
         }
 
         var shaker = new Signal(length);
@@ -49,7 +53,7 @@ internal static class MusicComposer
         {
             float accent = ShakerAccents[sixteenth % 4];
             var hit = Generate.Noise(Envelope.Hit(0.003, 0.035 + accent * 0.02), seed: 1000u + (uint)sixteenth, gain: accent);
-            shaker.MixWrapped(hit.Apply(new Biquad(FilterType.HighPass, 6500, 0.8)), sixteenth * beat / 4);
+            shaker.MixWrapped(hit.Apply(new Biquad(FilterType.HighPass, 6500, 0.8)), NoteDelay + sixteenth * beat / 4);
         }
 
         var mix = new Signal(length);

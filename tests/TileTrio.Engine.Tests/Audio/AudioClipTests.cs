@@ -17,11 +17,11 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Background_loading_makes_the_samples_on_a_worker()
+    public async Task Background_loading_makes_the_samples_on_a_worker()
     {
         int thread = -1;
         var clip = new AudioClip("worker", () => { thread = Environment.CurrentManagedThreadId; return new float[10]; });
-        Assert.True(clip.LoadInBackground().Wait(TimeSpan.FromSeconds(30)));
+        await clip.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(clip.isLoaded);
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
     }
