@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TileTrio.Desktop.Audio;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -17,7 +18,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
-    private readonly PointerPump _pointer;
+    private readonly PointerPump _pointer = new();
+    private readonly IAudioBackend _audio;
 
     private DesktopHost(CommandLine options)
     {
@@ -25,7 +27,8 @@ internal sealed class DesktopHost : IDisposable
         _runtime = new EngineRuntime(new SystemClock());
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        _pointer = new PointerPump(_runtime);
+        _audio = RaylibAudioBackend.TryCreate();
+        AudioOutput.Install(_runtime, _audio);
     }
 
     public static int Run(CommandLine options)
@@ -83,6 +86,7 @@ internal sealed class DesktopHost : IDisposable
         bool screenshotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _pointer.Pump();
             _runtime.Frame();
             Raylib.SetTargetFPS(_runtime.TargetFrameRate);
@@ -118,6 +122,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -3,16 +3,18 @@ using TileTrio.Engine;
 
 namespace TileTrio.Desktop;
 
-/// <summary>Feeds the mouse to the engine as one finger: down while the left button is held.</summary>
+/// <summary>Feeds the mouse to the engine as one finger: down while the left button is held, moves while it is
+/// down or hovering, in window pixels.</summary>
 internal sealed class PointerPump
 {
-    private readonly EngineRuntime _runtime;
-
-    public PointerPump(EngineRuntime runtime) => _runtime = runtime;
+    private System.Numerics.Vector2 _last = new(float.NaN, float.NaN);
 
     public void Pump()
     {
-        _ = _runtime;
-        _ = Raylib.GetMousePosition();
+        var input = InputSystem.Current;
+        var at = Raylib.GetMousePosition();
+        if (at != _last) { input.Move(at); _last = at; }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(at);
     }
 }

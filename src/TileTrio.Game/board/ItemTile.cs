@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Game;
 
