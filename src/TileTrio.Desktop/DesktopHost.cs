@@ -18,7 +18,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
-    private readonly PointerPump _pointer = new();
+    private readonly PointerPump _pointer;
     private readonly IAudioBackend _audio;
 
     private DesktopHost(CommandLine options)
@@ -27,6 +27,7 @@ internal sealed class DesktopHost : IDisposable
         _runtime = new EngineRuntime(new SystemClock());
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        _pointer = new PointerPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -86,7 +87,6 @@ internal sealed class DesktopHost : IDisposable
         bool screenshotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _pointer.Pump();
             _runtime.Frame();
             Raylib.SetTargetFPS(_runtime.TargetFrameRate);

@@ -28,10 +28,19 @@ internal sealed class DrawListRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int quads = 0;
         var items = list.Items;
+        RectangleF clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (item.Color.a <= 0.001f) continue;
+            if (item.Clip != clip)
+            {
+                // A scroll view's entries are cut at its viewport (width 0: no clip).
+                if (clip.Width > 0) Raylib.EndScissorMode();
+                clip = item.Clip;
+                if (clip.Width > 0)
+                    Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
             switch (item.Kind)
             {
                 case DrawKind.Sprite when item.Sprite != null: DrawSprite(in item); break;
@@ -41,6 +50,7 @@ internal sealed class DrawListRenderer : IDisposable
             }
             quads++;
         }
+        if (clip.Width > 0) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         QuadsLastFrame = quads;
         _art.EndFrame();

@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
+
 namespace TileTrio.Engine;
 
 /// <summary>
@@ -21,14 +22,8 @@ public static class DrawListBuilder
         public Component source;
     }
 
-    private static int CompareEntries(Entry a, Entry b)
-    {
-        if (a.key != b.key) return a.key < b.key ? -1 : 1;
-        if (a.z != b.z) return a.z > b.z ? -1 : 1; // farther first, so the nearer one draws on top
-        return a.seq.CompareTo(b.seq);
-    }
-
-    private static readonly Comparison<Entry> EntryOrder = CompareEntries;
+    private static ulong[] _keys = new ulong[1024];
+    private static int[] _order = new int[1024];
 
     private static readonly List<Entry> Entries = new(1024);
     private static readonly Matrix3x2 FlipY = new(1, 0, 0, -1, 0, 0);
@@ -56,13 +51,57 @@ public static class DrawListBuilder
         var scenes = EngineRuntime.Current.Scenes;
         WalkScene(scenes.ActiveScene);
         WalkScene(scenes.Persistent);
-        CollectionsMarshal.AsSpan(Entries).Sort(EntryOrder);
+        SortEntries();
 
         var items = list.Items;
         for (int i = 0; i < Entries.Count; i++)
         {
-            if (Entries[i].source is SpriteRenderer r) EmitSprite(items, r);
-            else EmitCanvas(items, (Canvas)Entries[i].source);
+            var source = Entries[_order[i]].source;
+            if (source is SpriteRenderer r) EmitSprite(items, r);
+            else EmitCanvas(items, (Canvas)source);
+        }
+    }
+
+    /// <summary>Orders the entries into <see cref="_order"/>: a primitive sort on (layer, order, hierarchy), then
+    /// within a run of equal layer and order the farther z first (runs are short: a tile's few pictures).</summary>
+    private static void SortEntries()
+    {
+        int n = Entries.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new ulong[Math.Max(n, _keys.Length * 2)];
+            _order = new int[_keys.Length];
+        }
+        var entries = CollectionsMarshal.AsSpan(Entries);
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = ((ulong)entries[i].key << 32) | (uint)entries[i].seq;
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, n);
+        for (int start = 0; start < n;)
+        {
+            int end = start + 1;
+            long key = entries[_order[start]].key;
+            bool zDiffers = false;
+            while (end < n && entries[_order[end]].key == key)
+            {
+                zDiffers |= entries[_order[end]].z != entries[_order[start]].z;
+                end++;
+            }
+            if (zDiffers)
+            {
+                // Stable insertion sort by z, farther (larger) first, so the nearer one draws on top.
+                for (int i = start + 1; i < end; i++)
+                {
+                    int item = _order[i];
+                    float z = entries[item].z;
+                    int j = i - 1;
+                    while (j >= start && entries[_order[j]].z < z) { _order[j + 1] = _order[j]; j--; }
+                    _order[j + 1] = item;
+                }
+            }
+            start = end;
         }
     }
 
@@ -138,7 +177,9 @@ public static class DrawListBuilder
         }
     }
 
-    private static long Key(int layer, int order) => ((long)layer << 32) | (uint)(order ^ int.MinValue);
+    /// <summary>Layer and order in 32 bits (orders are kept within ±8 million).</summary>
+    private static long Key(int layer, int order)
+        => ((long)Math.Clamp(layer, 0, 255) << 24) | (uint)(Math.Clamp(order, -(1 << 23), (1 << 23) - 1) + (1 << 23));
 
     private static void EmitSprite(List<DrawItem> items, SpriteRenderer r)
     {

@@ -14,6 +14,7 @@ internal sealed class WorldState
     public int screenHeight = Screen.ReferenceHeight;
     public readonly List<Camera> cameras = new();
     public readonly List<Canvas> canvases = new();
+    public readonly List<LayoutGroup> layoutGroups = new();
     public readonly PhysicsWorld2D physics;
     public readonly InputSystem input;
 
@@ -41,9 +42,11 @@ internal sealed class WorldState
         return world;
     }
 
-    /// <summary>Lays out every root canvas for the current screen and camera (cheap when nothing changed).</summary>
+    /// <summary>Lays out every root canvas for the current screen and camera, then the layout groups (cheap when
+    /// nothing changed).</summary>
     public void RefreshCanvases()
     {
         for (int i = 0; i < canvases.Count; i++) canvases[i].RefreshLayout();
+        for (int i = 0; i < layoutGroups.Count; i++) layoutGroups[i].Rebuild();
     }
 }
