@@ -86,7 +86,8 @@ public sealed partial class GameLevelManager
         }
     }
 
-    private List<ItemTile> SuggestSearch()
+    /// <summary>Rebuilds the board list and the two maps, then applies the rules.</summary>
+    internal List<ItemTile> SuggestSearch()
     {
         FillBoardList(listSuggest_ItemTiles);
         Log.Info("listSuggest_ItemTiles " + listSuggest_ItemTiles.Count);
@@ -178,6 +179,7 @@ public sealed partial class GameLevelManager
 
     public IEnumerator Revive_IEnumerator()
     {
+        CancelPendingLossChecks();
         yield return new WaitForSeconds(0.1f);
         SetUndoAll();
         yield return new WaitForSeconds(0.1f);

@@ -79,7 +79,8 @@ public sealed partial class GameLevelManager
                 Sound(s => s.PlaySound_Voice(v));
             }
             countVoice++;
-            StartCoroutine(CheckGameOver_IEnumerator());
+            _pendingLossChecks.RemoveAll(static c => c.IsDone);
+            _pendingLossChecks.Add(StartCoroutine(CheckGameOver_IEnumerator()));
             return;
         }
         if (countWinVoice % 3 == 0)
@@ -121,6 +122,16 @@ public sealed partial class GameLevelManager
     {
         Log.Error("GAME WIN");
         Play?.SetGameWin();
+    }
+
+    // Loss tests still waiting out their second; a revive cancels them, so a revive bought in that second is not
+    // followed by a second loss of the bar it has just emptied.
+    private readonly List<Coroutine> _pendingLossChecks = new();
+
+    private void CancelPendingLossChecks()
+    {
+        foreach (var c in _pendingLossChecks) StopCoroutine(c);
+        _pendingLossChecks.Clear();
     }
 
     public IEnumerator CheckGameOver_IEnumerator()
