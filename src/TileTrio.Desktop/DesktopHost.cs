@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TileTrio.Desktop.Audio;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -18,6 +19,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
+    private readonly IAudioBackend _audio;
 
     private DesktopHost(CommandLine options)
     {
@@ -26,6 +28,8 @@ internal sealed class DesktopHost : IDisposable
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         _pointer = new PointerPump(_runtime);
+        _audio = RaylibAudioBackend.TryCreate();
+        AudioOutput.Install(_runtime, _audio);
     }
 
     public static int Run(CommandLine options)
@@ -118,6 +122,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 }

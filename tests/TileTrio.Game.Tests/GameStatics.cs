@@ -35,8 +35,12 @@ public abstract class GameStaticsTest : IDisposable
         Config.GetLevelStar();
     }
 
+    /// <summary>What a test family must undo after each test.</summary>
+    protected virtual void Cleanup() { }
+
     public void Dispose()
     {
+        Cleanup();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -11,7 +11,7 @@ public static class Resources
 {
     private static string? _root;
     private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<object?>> Loaders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Type Type, Func<object?> Load)> Loaders = new(StringComparer.Ordinal);
 
     /// <summary>The content folder; set it to point elsewhere (tests, tools). Changing it empties the cache.</summary>
     public static string root
@@ -31,8 +31,10 @@ public static class Resources
     public static T? Load<T>(string path) where T : class
     {
         path = Normalize(path);
-        if (Loaders.TryGetValue(path, out var loader))
+        // A registered object answers for its own type only: "HandGuide" can be both a built template and a picture.
+        if (Loaders.TryGetValue(path, out var registered) && typeof(T).IsAssignableFrom(registered.Type))
         {
+            var loader = registered.Load;
             if (Cache.TryGetValue(path, out var kept) && kept is T k && (kept is not EngineObject eo || eo)) return k;
             object? made = loader();
             if (made is T t) { Cache[path] = t; return t; }
@@ -54,7 +56,7 @@ public static class Resources
     public static void Register<T>(string path, Func<T?> loader) where T : class
     {
         path = Normalize(path);
-        Loaders[path] = () => loader();
+        Loaders[path] = (typeof(T), () => loader());
         Cache.Remove(path);
     }
 

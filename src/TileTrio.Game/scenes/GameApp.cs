@@ -2,21 +2,46 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>The game as a host sees it: install its scenes, start the first one, and hand over what to draw.</summary>
+/// <summary>The game as a host sees it: install its scenes and services, start the first scene, and hand over what
+/// to draw each frame.</summary>
 public static class GameApp
 {
     public sealed record Options(int? Level, string? Scene, bool ShowFps);
 
     public static void Install(Options options)
     {
-        SceneManager.Register("Blank", () => { });
-        EngineRuntime.Current.LoadSceneNow(options.Scene != null && SceneManager.IsRegistered(options.Scene) ? options.Scene : "Blank");
+        GameLayers.Define();
+        HandGuides.Register();
+        SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
+        GameAudio.CreateServices();
+        ReadProgress();
+        if (options.Level is int level)
+        {
+            Config.isSelectLevel = true;
+            Config.currSelectLevel = Math.Clamp(level, 1, Config.MAX_LEVEL);
+        }
+        string first = options.Scene ?? PlaySceneBuilder.Name;
+        if (!SceneManager.IsRegistered(first))
+        {
+            Log.Problem($"there is no scene called \"{options.Scene}\"; starting in {PlaySceneBuilder.Name}");
+            first = PlaySceneBuilder.Name;
+        }
+        EngineRuntime.Current.LoadSceneNow(first);
+    }
+
+    /// <summary>The stored settings and progress into the mirrors, in the order the loading scene reads them.</summary>
+    public static void ReadProgress()
+    {
+        Config.GetSound();
+        Config.GetMusic();
+        Config.currCoin = Config.GetCoin();
+        Config.GetCurrLevel();
+        Config.GetLevelStar();
+        if (Config.isMusic && MusicManager.instance) MusicManager.instance!.PlayMusicBG();
     }
 
     public static void BuildDrawList(DrawList list, int screenWidth, int screenHeight)
     {
-        list.ScreenWidth = screenWidth;
-        list.ScreenHeight = screenHeight;
-        list.Background = Color.FromHex("#7EC8F2");
+        DrawListBuilder.Build(list, screenWidth, screenHeight);
     }
 }

@@ -1,0 +1,167 @@
+using System.Collections;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+// The slot bar: seven places under the board. A tile goes right after the last tile of its kind; three of a kind
+// vanish (even while the third is still flying in); an empty board after a triple wins; a bar still full of seven
+// with no triple one second after a landing loses.
+public sealed partial class GameLevelManager
+{
+    public const int SLOT_COUNT = 7;
+
+    public bool IsItemTileMoveToSlot() => listItemSlots.Count < SLOT_COUNT;
+
+    public int FindIndexAddItemTileSlot(ItemTile itemTile)
+    {
+        for (int i = listItemSlots.Count - 1; i >= 0; i--)
+            if (listItemSlots[i].itemTile?.itemData?.itemType == itemTile.itemData?.itemType) return i + 1;
+        return listItemSlots.Count;
+    }
+
+    public void AddItemSlot(ItemTile itemTile)
+    {
+        if (listItemSlots.Count <= SLOT_COUNT - 1 && itemTileSlotPrefab && slotParentTranform)
+        {
+            int i = FindIndexAddItemTileSlot(itemTile);
+            ItemTileSlot slot = Instantiate(itemTileSlotPrefab!, slotParentTranform);
+            slot.gameObject.SetActive(true);
+            slot.transform.localPosition = ItemTileSlot.PlacePosition(i);
+            itemTile.transform.SetParent(slot.transform, worldPositionStays: true);
+            slot.SetItemTile(itemTile);
+            itemTile.SetMoveToSlot(i);
+            listCheckUndo_ItemTileSlots.Add(slot);
+            listItemSlots.Insert(i, slot);
+            StartCoroutine(SetListItemSlot_ResetPosition_Now());
+        }
+        if (Config.CheckTutorial_2()) Play?.ShowTut2();
+    }
+
+    public IEnumerator SetListItemSlot_ResetPosition_Now()
+    {
+        yield return new WaitForSeconds(0.01f);
+        ResetSlotPositions();
+    }
+
+    public IEnumerator SetListItemSlot_ResetPosition()
+    {
+        yield return new WaitForSeconds(0.3f);
+        ResetSlotPositions();
+    }
+
+    private void ResetSlotPositions()
+    {
+        for (int i = 0; i < listItemSlots.Count; i++)
+            if (listItemSlots[i]) listItemSlots[i].ResetPosSlot(i);
+    }
+
+    public List<ItemTileSlot> FindMatch3_ItemTile_Slots(ItemTile itemTile)
+    {
+        var match = new List<ItemTileSlot>(3);
+        foreach (var slot in listItemSlots)
+        {
+            if (slot.itemTile?.itemData?.itemType != itemTile.itemData?.itemType) continue;
+            match.Add(slot);
+            if (match.Count == 3) break;
+        }
+        return match;
+    }
+
+    public void SetMoveItemSlot_Finished(ItemTile itemTile)
+    {
+        var match = FindMatch3_ItemTile_Slots(itemTile);
+        if (match.Count < 3)
+        {
+            if (listItemSlots.Count is 4 or 6)
+            {
+                countVoice = 0;
+                int v = GameRandom.Range(3, 6);
+                Sound(s => s.PlaySound_Voice(v));
+            }
+            countVoice++;
+            _pendingLossChecks.RemoveAll(static c => c.IsDone);
+            _pendingLossChecks.Add(StartCoroutine(CheckGameOver_IEnumerator()));
+            return;
+        }
+        if (countWinVoice % 3 == 0)
+        {
+            countWinVoice = 0;
+            int v = GameRandom.Range(1, 3);
+            Sound(s => s.PlaySound_Voice(v));
+        }
+        countWinVoice++;
+        foreach (var slot in match)
+        {
+            listItemSlots.Remove(slot);
+            listCheckUndo_ItemTileSlots.Remove(slot);
+            slot.SetItemSlot_Match3();
+        }
+        StartCoroutine(SetListItemSlot_ResetPosition());
+        StartCoroutine(CheckGameWin());
+        Sound(static s => s.PlaySound_FreeBlock());
+        if (Play is { } play && play.starGroup) play.starGroup!.AddScore();
+    }
+
+    public IEnumerator CheckGameWin()
+    {
+        bool finished = CheckGameFinished();
+        if (finished) Sound(static s => s.PlaySound_Clear());
+        yield return new WaitForSeconds(0.5f);
+        if (finished) SetGameWin();
+    }
+
+    /// <summary>No floor holds a tile (tiles in flight and in the bar belong to slot places).</summary>
+    public bool CheckGameFinished()
+    {
+        foreach (var floor in listFloors)
+            if (floor.childCount > 0) return false;
+        return true;
+    }
+
+    public void SetGameWin()
+    {
+        Log.Error("GAME WIN");
+        Play?.SetGameWin();
+    }
+
+    // Loss tests still waiting out their second; a revive cancels them, so a revive bought in that second is not
+    // followed by a second loss of the bar it has just emptied.
+    private readonly List<Coroutine> _pendingLossChecks = new();
+
+    private void CancelPendingLossChecks()
+    {
+        foreach (var c in _pendingLossChecks) StopCoroutine(c);
+        _pendingLossChecks.Clear();
+    }
+
+    public IEnumerator CheckGameOver_IEnumerator()
+    {
+        if (!IsItemTileMoveToSlot()) Sound(static s => s.PlaySound_NoMoreMove());
+        yield return new WaitForSeconds(1.0f);
+        if (CheckGameOver()) SetGameOver();
+    }
+
+    /// <summary>Full bar with no triple on its way.</summary>
+    public bool CheckGameOver()
+    {
+        if (listItemSlots.Count <= SLOT_COUNT - 1) return false;
+        foreach (var slot in listItemSlots)
+            if (slot.itemTile?.itemData is { } kind && CountItemTileSlot_Have_ItemData(kind) == 3) return false;
+        return true;
+    }
+
+    /// <summary>Places whose tile has this kind asset (compared by identity).</summary>
+    public int CountItemTileSlot_Have_ItemData(ItemData itemData)
+    {
+        int n = 0;
+        foreach (var slot in listItemSlots)
+            if (ReferenceEquals(slot.itemTile?.itemData, itemData)) n++;
+        return n;
+    }
+
+    public void SetGameOver()
+    {
+        Log.Error("GAME OVER");
+        Play?.SetGameLose();
+    }
+}

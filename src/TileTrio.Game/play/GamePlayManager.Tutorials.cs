@@ -1,0 +1,110 @@
+using System.Numerics;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+// The in-level tutorials: the marked tiles of level 1, Undo on level 2, Suggest on level 3, Shuffle on level 4,
+// and the hand guides that point at buttons.
+public sealed partial class GamePlayManager
+{
+    public const int SIBLING_UNDO = 1, SIBLING_SUGGEST = 2, SIBLING_SHUFFLE = 3;
+
+    public void ShowTut1()
+    {
+        if (tut1Obj) tut1Obj!.SetActive(true);
+        Board?.ShowTut1_HandGuild();
+    }
+
+    public void HideTut1()
+    {
+        if (tut1Obj) tut1Obj!.SetActive(false);
+        Config.SetTut_1_Finished();
+    }
+
+    public void ShowTut2()
+    {
+        Config.isShowTut2 = true;
+        RaiseAboveOverlay(btnUndo);
+        if (tut2Obj) tut2Obj!.SetActive(true);
+        ShowTut2_HandGuild();
+    }
+
+    public void HideTut2()
+    {
+        if (handGuild) Destroy(handGuild);
+        handGuild = null;
+        if (tut2Obj) tut2Obj!.SetActive(false);
+        btnUndo?.transform.SetSiblingIndex(SIBLING_UNDO);
+        Config.isShowTut2 = false;
+        Config.SetTut_2_Finished();
+    }
+
+    public void ShowTut3()
+    {
+        Config.isShowTut3 = true;
+        RaiseAboveOverlay(btnSuggest);
+        if (tut3Obj) tut3Obj!.SetActive(true);
+        ShowTut3_HandGuild();
+    }
+
+    public void HideTut3()
+    {
+        HideTut_HandGuide();
+        if (tut3Obj) tut3Obj!.SetActive(false);
+        btnSuggest?.transform.SetSiblingIndex(SIBLING_SUGGEST);
+        Config.isShowTut3 = false;
+        Config.SetTut_3_Finished();
+    }
+
+    public void ShowTut4()
+    {
+        Config.isShowTut4 = true;
+        RaiseAboveOverlay(btnShuffle);
+        if (tut4Obj) tut4Obj!.SetActive(true);
+        ShowTut4_HandGuild();
+    }
+
+    public void HideTut4()
+    {
+        HideTut_HandGuide();
+        if (tut4Obj) tut4Obj!.SetActive(false);
+        btnShuffle?.transform.SetSiblingIndex(SIBLING_SHUFFLE);
+        Config.isShowTut4 = false;
+        Config.SetTut_4_Finished();
+    }
+
+    private static void RaiseAboveOverlay(PVUIButton? button) => button?.transform.SetAsLastSibling();
+
+    public void ShowTut2_HandGuild() => HandOn(btnUndo, "HandGuide2");
+    public void ShowTut3_HandGuild() => HandOn(btnSuggest, "HandGuide2");
+    public void ShowTut4_HandGuild() => HandOn(btnShuffle, "HandGuide2");
+
+    public void ShowTut_TouchSpin() => HandOn(btnWatchVideo, "HandGuide");
+
+    public void ShowTut_NextLevel(Vector3 pos)
+    {
+        if (Config.GetTut_Finished(Config.TUT.TUT_NEXTLEVEL_LEVEL1)) return;
+        Config.SetTut_Finished(Config.TUT.TUT_NEXTLEVEL_LEVEL1);
+        if (handGuild) return;
+        handGuild = MakeHand("HandGuide");
+        if (handGuild) handGuild!.transform.position = pos;
+    }
+
+    private void HandOn(Component? target, string resource)
+    {
+        if (!target) return;
+        if (!handGuild) handGuild = MakeHand(resource);
+        if (!handGuild) return;
+        Vector3 at = target!.transform.position;
+        handGuild!.transform.position = new Vector3(at.X, at.Y, 0);
+    }
+
+    private GameObject? MakeHand(string resource)
+    {
+        var template = Resources.Load<GameObject>(resource);
+        if (template == null) return null;
+        var hand = Instantiate(template, transform);
+        hand.SetActive(true);
+        return hand;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The "Play" scene: camera and background, the play controller, the heads-up display (level label, star meter,
+/// pause and spin buttons, the booster footer), the slot bar's place, the tutorial overlays and the input lock.
+/// Positions are canvas units of the 1080×1920 reference screen (86.96 units per world unit at 9:16).
+/// </summary>
+public static class PlaySceneBuilder
+{
+    public const string Name = "Play";
+
+    /// <summary>Canvas units per world unit on the reference screen.</summary>
+    public const float UnitsPerWorld = 1920f / 22.08f;
+
+    public static void Build()
+    {
+        SceneCommon.CameraAndBackground();
+        var controllerObject = new GameObject("GamePlayManager");
+        var play = controllerObject.AddComponent<GamePlayManager>();
+
+        var hud = Ui.Canvas("HUD", GameLayers.UI, 0);
+        var slotAnchor = Ui.Rect("SlotBG", hud.transform, Ui.Center, new Vector2(0, BoardArea.SLOT_BAR_Y * UnitsPerWorld), new Vector2(10, 10));
+        play.slotBGTranform = slotAnchor;
+
+        BuildTopBar(play, hud.transform);
+        BuildFooter(play, hud.transform);
+        BuildTutorials(play, hud.transform);
+
+        play.lockGroup = Ui.Layer("LockGroup", hud.transform, Color.clear).gameObject;
+    }
+
+    private static void BuildTopBar(GamePlayManager play, Transform hud)
+    {
+        play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
+        play.btnWatchVideo = Ui.Button("BtnSpin", hud, "Sprite/ui/spin_button", Ui.TopRight, new Vector2(-100, -110), new Vector2(140, 140));
+        play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
+        Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
+        play.starGroup = BuildStarMeter(hud);
+    }
+
+    private static StarGroup BuildStarMeter(Transform hud)
+    {
+        var meter = Ui.Rect("StarGroup", hud, Ui.Top, new Vector2(0, -175), new Vector2(StarGroup.BAR_WIDTH + 27, 62));
+        var stars = meter.gameObject.AddComponent<StarGroup>();
+        Ui.AddView(meter.gameObject, UIAnimationPresets.ItemPopIn, null);
+        Ui.Image("Frame", meter, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(StarGroup.BAR_WIDTH + 27, 62));
+        var fill = Ui.Image("Fill", meter, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(StarGroup.BAR_WIDTH + 27, 62));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 1;
+        stars.imgProgress = fill;
+        var lit = Resources.Load<Sprite>("Sprite/ui/star_on");
+        var dark = Resources.Load<Sprite>("Sprite/ui/star_off");
+        // The stars are drawn at 84 units: their pictures' native size in this meter.
+        stars.spriteStar_Normal = lit == null ? null : new Sprite(lit.path, 84, 84);
+        stars.spriteStar_Dark = dark == null ? null : new Sprite(dark.path, 84, 84);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Ui.Image("Star" + (i + 1), meter, null, Ui.Center, Vector2.Zero, new Vector2(84, 84));
+            star.sprite = stars.spriteStar_Normal;
+            stars.listStars.Add(star);
+        }
+        return stars;
+    }
+
+    private static void BuildFooter(GamePlayManager play, Transform hud)
+    {
+        // The footer's children: its background at index 0 and the three boosters at 1, 2 and 3, so a tutorial can
+        // lift one above its overlay and put it back.
+        var footer = Ui.Stretch("Footer", hud);
+        var bg = Ui.Image("BgFooter", footer, "Sprite/ui/panel", Ui.Bottom, new Vector2(0, 120), new Vector2(760, 230));
+        bg.color = new Color(1, 1, 1, 0.85f);
+        Ui.AddView(bg.gameObject, UIAnimationPresets.FooterSlideIn, null);
+        play.bgFooter = bg.gameObject;
+
+        (play.btnUndo, play.txtUndoCount, play.txtUndoAdd, play.objUndoBG) = Booster(footer, "BtnUndo", "Sprite/ui/btn_undo", -230);
+        (play.btnSuggest, play.txtSuggestCount, play.txtSuggestAdd, play.objSuggestBG) = Booster(footer, "BtnSuggest", "Sprite/ui/btn_suggest", 0);
+        (play.btnShuffle, play.txtShuffleCount, play.txtShuffleAdd, play.objShuffleBG) = Booster(footer, "BtnShuffle", "Sprite/ui/btn_shuffle", 230);
+        play.tut2Obj = TutorialOverlay(footer, "Tut2", "Tap Undo to take back the last tile");
+        play.tut3Obj = TutorialOverlay(footer, "Tut3", "Tap Suggest: matching tiles fly in by themselves");
+        play.tut4Obj = TutorialOverlay(footer, "Tut4", "Tap Shuffle to deal the pictures anew");
+    }
+
+    private static (PVUIButton, Text, Text, GameObject) Booster(Transform footer, string name, string sprite, float x)
+    {
+        var button = Ui.Button(name, footer, sprite, Ui.Bottom, new Vector2(x, 130), new Vector2(180, 180));
+        var badge = Ui.Image("CountBG", button.transform, "Sprite/ui/badge_count", Ui.Center, new Vector2(66, 66), new Vector2(70, 70));
+        var count = Ui.Text("Count", badge.transform, "3", 40, Ui.Center, new Vector2(0, 2), new Vector2(70, 70), outline: 0);
+        var add = Ui.Text("Add", badge.transform, "+", 52, Ui.Center, new Vector2(0, 4), new Vector2(70, 70), outline: 0);
+        add.gameObject.SetActive(false);
+        var padlock = Ui.Image("Lock", button.transform, "Sprite/ui/padlock", Ui.Center, new Vector2(0, -8), new Vector2(96, 96));
+        var locks = button.gameObject.AddComponent<ButtonItemLockManager>();
+        locks.listObj_Locks.Add(padlock.gameObject);
+        locks.listObj_Opens.Add(badge.gameObject);
+        return (button, count, add, badge.gameObject);
+    }
+
+    /// <summary>A dim over everything with a short hint; what the tutorial teaches is lifted above it.</summary>
+    private static GameObject TutorialOverlay(Transform parent, string name, string hint)
+    {
+        var dim = Ui.Layer(name, parent, Ui.Ink.WithAlpha(0.55f));
+        Ui.Text("Hint", dim.transform, hint, 54, Ui.Center, new Vector2(0, -300), new Vector2(980, 200));
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
+    }
+
+    private static void BuildTutorials(GamePlayManager play, Transform hud)
+    {
+        // The first tutorial dims the HUD and the board; its tiles and the slot bar are drawn above this canvas.
+        var canvas = Ui.Canvas("Tut1Canvas", GameLayers.TutOverlay, 0);
+        var dim = Ui.Layer("Tut1", canvas.transform, Ui.Ink.WithAlpha(0.55f), blocksInput: false);
+        Ui.Text("Hint", dim.transform, "Tap the marked tiles: three alike vanish!", 54, Ui.Center, new Vector2(0, 420), new Vector2(980, 200));
+        dim.gameObject.SetActive(false);
+        play.tut1Obj = dim.gameObject;
+    }
+}
