@@ -4,13 +4,16 @@ public sealed class StarGroupTests : PlayTest
 {
     private StarGroup Stars => Play.starGroup!;
 
+    // A layout with the default tuning: 5 s of grace, thresholds 25, 50, 75.
+    public StarGroupTests() => UseLayout(9, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
+
     [Fact]
     public void With_no_triple_the_third_star_goes_dark_at_74_about_31_seconds_into_play()
     {
         StartLevel(9);
-        Host.RunFor(5);
-        Assert.Equal(100, Stars.score, 3);
-        Host.RunFor(25.9);
+        Host.RunFor(4.9);
+        Assert.Equal(100, Stars.score, 3); // the grace time
+        Host.RunFor(26);
         Assert.Equal(3, Stars.currStar);
         Host.RunFor(0.2);
         Assert.Equal(2, Stars.currStar);
