@@ -8,14 +8,15 @@ public static class TileArt
     /// <summary>Width of the fruit on a tile's face: about 70 % of the face.</summary>
     public const float FRUIT_WIDTH = 1.0f;
 
-    private static readonly Dictionary<(string, float), Sprite?> Cache = new();
+    private static readonly Dictionary<(string, float), Sprite> Cache = new();
 
     /// <summary>The sprite at <paramref name="path"/> drawn <paramref name="worldWidth"/> units wide (null when missing).</summary>
     public static Sprite? Sized(string path, float worldWidth)
     {
         if (Cache.TryGetValue((path, worldWidth), out var s)) return s;
         var native = Resources.Load<Sprite>(path);
-        s = native == null ? null : new Sprite(native.path, native.width, native.height, native.width / worldWidth);
+        if (native == null) return null; // not remembered: the art may be found later (another content folder)
+        s = new Sprite(native.path, native.width, native.height, native.width / worldWidth);
         Cache[(path, worldWidth)] = s;
         return s;
     }
