@@ -1,0 +1,35 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+// The popups of the menu scene and the ad facade's banner. A popup that is not part of the scene yet is simply
+// not shown: its button is there and does nothing visible.
+public sealed partial class MenuManager
+{
+    public void OpenSettingPopup() { }
+
+    /// <summary>Opens the coin shop; the coin display's add button calls it too.</summary>
+    public void OpenShopCoin() { }
+
+    public void OpenPopupLevel()
+    {
+        Log.Info("OpenPopupLevel");
+    }
+
+    /// <summary>Called by the settings popup once it has closed.</summary>
+    public void OpenRatePopup() { }
+
+    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
+    {
+        Config.gameState = Config.GAME_STATE.WIN;
+    }
+
+    /// <summary>The reward popup has closed in the menu: nothing follows.</summary>
+    public void SetRewardPpopup_Finished() { }
+
+    public void OpenChestPopup(bool isFullStar) { }
+
+    public void CloseChestPopup() { }
+
+    private static void RequestBanner() { }
+}

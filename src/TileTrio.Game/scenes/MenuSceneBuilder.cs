@@ -1,0 +1,75 @@
+using System.Numerics;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The "Menu" scene: the sky, coins top left and settings top right, the logo over a pile of fruit tiles in
+/// slowly turning light, the big green Play button with the level on it, and a row of round buttons (shop, level
+/// select, star chest) below. Positions are canvas units of the 1080×1920 reference screen.
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const string Name = "Menu";
+
+    public static void Build()
+    {
+        SceneCommon.CameraAndBackground();
+        var canvas = Ui.Canvas("Menu", GameLayers.UI, 0);
+        var root = canvas.transform;
+
+        var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 120), new Vector2(1100, 1100));
+        rays.color = new Color(1, 1, 1, 0.7f);
+        rays.transform.DOLocalRotate(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
+        Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 110), new Vector2(640, 640));
+
+        var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        menu.canvasScaler = canvas.GetComponent<CanvasScaler>();
+        menu.logo = Ui.Image("Logo", root, "Sprite/ui/logo", Ui.Center, new Vector2(0, 590), new Vector2(930, 310));
+        Ui.AddView(menu.logo.gameObject, UIAnimationPresets.ItemPopIn, null);
+
+        menu.coinGroup = BuildCoinGroup(root);
+        menu.btnSetting = Ui.Button("BtnSetting", root, "Sprite/ui/gear", Ui.TopRight, new Vector2(-105, -105), new Vector2(150, 150));
+        menu.btnParty = Ui.Button("BtnParty", root, "Sprite/ui/star_small", Ui.Top, new Vector2(0, -105), new Vector2(100, 100));
+
+        menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -390), new Vector2(660, 236));
+        menu.txtLevel = Ui.Text("TxtLevel", menu.btnPlay.transform, "关卡:1", 96, Ui.Center, new Vector2(0, 10), new Vector2(620, 200), outline: 6);
+
+        menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -700), new Vector2(180, 180));
+        menu.btnLevel = Ui.Button("BtnLevel", root, "Sprite/ui/menu_levels", Ui.Center, new Vector2(0, -700), new Vector2(180, 180));
+        menu.btnChest = BuildChestButton(root);
+
+        menu.lockGroup = Ui.Layer("LockGroup", root, Color.clear).gameObject;
+    }
+
+    private static Menu_CoinGroup BuildCoinGroup(Transform root)
+    {
+        var group = Ui.Rect("CoinGroup", root, Ui.TopLeft, new Vector2(250, -105), new Vector2(400, 110));
+        Ui.AddView(group.gameObject, UIAnimationPresets.ItemPopIn, null);
+        var coins = group.gameObject.AddComponent<Menu_CoinGroup>();
+        Ui.Image("Plate", group, "Sprite/ui/coin_plate", Ui.Center, Vector2.Zero, new Vector2(400, 110));
+        Ui.Image("Coin", group, "Sprite/ui/coin", Ui.Center, new Vector2(-178, 2), new Vector2(130, 130));
+        coins.txtCoin = Ui.Text("TxtCoin", group, "0", 64, Ui.Center, new Vector2(-6, 4), new Vector2(250, 100), Ui.Ink, outline: 0);
+        coins.txtCoin.gameObject.AddComponent<TextCoinEffect>();
+        coins.btnAddCoin = Ui.Button("BtnAddCoin", group, "Sprite/ui/badge_add", Ui.Center, new Vector2(168, 2), new Vector2(88, 88));
+        return coins;
+    }
+
+    private static PVUIButton BuildChestButton(Transform root)
+    {
+        var button = Ui.Button("BtnChest", root, "Sprite/ui/chest_closed", Ui.Center, new Vector2(330, -690), new Vector2(200, 200));
+        var chest = button.gameObject.AddComponent<StarChestButton>();
+        chest.btnChest = button;
+        var bar = Ui.Rect("Bar", button.transform, Ui.Center, new Vector2(0, -92), new Vector2(190, 44));
+        Ui.Image("Frame", bar, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(190, 44));
+        var fill = Ui.Image("Fill", bar, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(190, 44));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        chest.imgChest = fill;
+        chest.txtChest = Ui.Text("TxtChest", bar, "0/15", 36, Ui.Center, new Vector2(0, 2), new Vector2(190, 44), outline: 4);
+        return button;
+    }
+}
