@@ -6,38 +6,52 @@ namespace TileTrio.Game;
 /// to draw each frame.</summary>
 public static class GameApp
 {
-    public sealed record Options(int? Level, string? Scene, bool ShowFps);
+    /// <param name="Level">start straight in "Play" at this level, as a picked level</param>
+    /// <param name="Scene">start in this scene instead of the start-up chain</param>
+    /// <param name="ShowFps">show the frame-time label</param>
+    /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
+    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false);
 
+    /// <summary>The scenes by name, in the order a normal run meets them.</summary>
+    public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name };
+
+    /// <summary>
+    /// Registers the scenes and creates the long-lived services, then starts: normally with the start-up scene
+    /// (log off, 60 fps, "LoadScene", the menu 2 s later). With a level or a scene asked for, the run's settings
+    /// and the stored progress are taken at once, as the chain would have, and that scene is loaded.
+    /// </summary>
     public static void Install(Options options)
     {
         GameLayers.Define();
         HandGuides.Register();
+        SceneManager.Register(PreLoadSceneBuilder.Name, () => PreLoadSceneBuilder.Build(options.KeepLog));
+        SceneManager.Register(LoadSceneBuilder.Name, LoadSceneBuilder.Build);
+        SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
+        GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
-        ReadProgress();
+
+        string? first = options.Scene;
+        if (first != null && !SceneManager.IsRegistered(first))
+        {
+            Log.Problem($"there is no scene called \"{first}\" (there are {string.Join(", ", SceneNames)}); starting as usual");
+            first = null;
+        }
+        if ((first == null && options.Level == null) || first == PreLoadSceneBuilder.Name)
+        {
+            EngineRuntime.Current.LoadSceneNow(PreLoadSceneBuilder.Name);
+            return;
+        }
+
+        PreLoadScenManager.ApplyAppSettings(options.KeepLog);
+        // The loading scene reads the progress itself; every other first scene needs it read now.
+        if (first != LoadSceneBuilder.Name) LoadSceneManager.ReadSettingsAndProgress();
         if (options.Level is int level)
         {
             Config.isSelectLevel = true;
             Config.currSelectLevel = Math.Clamp(level, 1, Config.MAX_LEVEL);
         }
-        string first = options.Scene ?? PlaySceneBuilder.Name;
-        if (!SceneManager.IsRegistered(first))
-        {
-            Log.Problem($"there is no scene called \"{options.Scene}\"; starting in {PlaySceneBuilder.Name}");
-            first = PlaySceneBuilder.Name;
-        }
-        EngineRuntime.Current.LoadSceneNow(first);
-    }
-
-    /// <summary>The stored settings and progress into the mirrors, in the order the loading scene reads them.</summary>
-    public static void ReadProgress()
-    {
-        Config.GetSound();
-        Config.GetMusic();
-        Config.currCoin = Config.GetCoin();
-        Config.GetCurrLevel();
-        Config.GetLevelStar();
-        if (Config.isMusic && MusicManager.instance) MusicManager.instance!.PlayMusicBG();
+        EngineRuntime.Current.LoadSceneNow(first ?? PlaySceneBuilder.Name);
     }
 
     public static void BuildDrawList(DrawList list, int screenWidth, int screenHeight)

@@ -6,6 +6,8 @@ namespace TileTrio.Game;
 /// <summary>What every scene starts with: the camera (fitted to the screen's width) and the sky background.</summary>
 public static class SceneCommon
 {
+    public const string Background = "Sprite/ui/background";
+
     public static Camera CameraAndBackground()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -16,7 +18,7 @@ public static class SceneCommon
 
         var back = Ui.Canvas("Background", SortingLayers.DefaultLayer, -100);
         var sky = Ui.Stretch("Sky", back.transform).gameObject.AddComponent<Image>();
-        sky.sprite = Resources.Load<Sprite>("Sprite/ui/background");
+        sky.sprite = Resources.Load<Sprite>(Background);
         sky.raycastTarget = false;
         return camera;
     }
