@@ -14,6 +14,9 @@ public sealed record CommandLine
     public bool KeepLog { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+    public bool Timing { get; init; }
+    public string? TraceBoardFile { get; init; }
+    public int? BenchRoundTrips { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -25,13 +28,20 @@ public sealed record CommandLine
           --level N            start straight in level N (1-1000)
           --data-dir DIR       keep progress in DIR instead of the user's data folder
           --seed S             seed the game's random numbers (replays a deal exactly)
-          --scene NAME         start in the named scene (LoadScene, Menu, Play, Gallery)
+          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play)
           --screenshot FILE    write a PNG of the window to FILE and exit
           --after SECONDS      how long to run before the screenshot (default 1)
           --frames N           run N frames and exit
           --size WxH           window size in pixels (default 540x960)
           --fps                show the frame-time label
           --log                keep the diagnostic log on (written to stderr)
+          --timing             print "first-frame S" and "scene-frame NAME S" to stderr: seconds from
+                               process start to the first frame drawn, and to each scene's first frame
+          --trace-board FILE   append a JSON line to FILE whenever what can be tapped changes: the scene,
+                               the game state, the free tiles (window pixel centre, kind, tutorial order),
+                               the bar's kinds and the tappable buttons' centres (for automated play)
+          --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
+                               window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
           --help               show this text
         """;
 
@@ -48,6 +58,14 @@ public sealed record CommandLine
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--fps": result = result with { ShowFps = true }; break;
                 case "--log": result = result with { KeepLog = true }; break;
+                case "--timing": result = result with { Timing = true }; break;
+                case "--trace-board":
+                    string? trace = Next();
+                    if (string.IsNullOrWhiteSpace(trace)) return Fail("--trace-board needs a file name");
+                    result = result with { TraceBoardFile = trace }; break;
+                case "--bench-roundtrips":
+                    if (!int.TryParse(Next(), out int trips) || trips < 1) return Fail("--bench-roundtrips needs a count of 1 or more");
+                    result = result with { BenchRoundTrips = trips }; break;
                 case "--level":
                     if (!int.TryParse(Next(), out int level) || level < 1) return Fail("--level needs a level number of 1 or more");
                     result = result with { Level = level }; break;

@@ -20,13 +20,22 @@ internal sealed class DesktopHost : IDisposable
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
     private readonly IAudioBackend _audio;
+    private readonly SteppedClock? _steppedClock;
+    private readonly RoundTrips? _roundTrips;
+    private readonly BoardTrace? _trace;
 
-    private DesktopHost(CommandLine options)
+    private DesktopHost(CommandLine options, SvgArt art)
     {
         _options = options;
-        _runtime = new EngineRuntime(new SystemClock());
+        if (options.BenchRoundTrips is int trips)
+        {
+            _steppedClock = new SteppedClock(1.0 / 60);
+            _roundTrips = new RoundTrips(trips);
+        }
+        _runtime = new EngineRuntime(_steppedClock ?? (IWallClock)new SystemClock());
+        if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
-        _renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        _renderer = new DrawListRenderer(art);
         _pointer = new PointerPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
@@ -42,16 +51,22 @@ internal sealed class DesktopHost : IDisposable
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
         Prefs.Store = OpenStore(options.DataDir);
 
+        // The loading scene's pictures first, then all the others, parsed on a worker while the window opens and
+        // the loading scene shows: the first frames pay only for rasterizing.
+        var art = new SvgArt(Path.Combine(AppContext.BaseDirectory, "content"));
+        art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
+
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.BenchRoundTrips != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("TileTrio: the window could not be opened.");
+            art.Dispose();
             return 2;
         }
         FitToMonitor(options);
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(options, art);
         return host.Loop();
     }
 
@@ -78,18 +93,24 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowSize(h * 9 / 16, h);
     }
 
+    private int FrameRateCap => _roundTrips != null ? 0 : _runtime.TargetFrameRate;
+
     private int Loop()
     {
-        Raylib.SetTargetFPS(_runtime.TargetFrameRate);
-        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps));
+        Raylib.SetTargetFPS(FrameRateCap);
+        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
+        string drawnScene = "";
         while (!Raylib.WindowShouldClose())
         {
             _pointer.Pump();
+            _steppedClock?.Advance();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
-            Raylib.SetTargetFPS(_runtime.TargetFrameRate);
+            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.SetTargetFPS(FrameRateCap);
             _drawList.Clear();
             GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -99,11 +120,30 @@ internal sealed class DesktopHost : IDisposable
             bool due = _options.ScreenshotFile != null && Raylib.GetTime() - started >= _options.ScreenshotAfter;
             if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
+            if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+            _trace?.AfterFrame(frames);
+            _roundTrips?.AfterFrame();
 
             if (due) return screenshotTaken ? 0 : 1;
             if (_options.Frames is int n && frames >= n) break;
+            if (_roundTrips is { Finished: true }) break;
         }
         return 0;
+    }
+
+    /// <summary>Seconds from the start of the process to the first frame drawn, and to each scene's first frame.</summary>
+    private static void ReportTiming(int frames, ref string drawnScene, long frameStart, long drawStart)
+    {
+        string scene = SceneManager.GetActiveScene().name;
+        if (frames > 1 && scene == drawnScene) return;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (frames == 1) Console.Error.WriteLine(string.Create(culture, $"first-frame {seconds:F3}"));
+        double update = (drawStart - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+        double draw = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+        if (scene != drawnScene) Console.Error.WriteLine(string.Create(culture, $"scene-frame {scene} {seconds:F3} (frame {update:F3} s, drawing {draw:F3} s)"));
+        drawnScene = scene;
     }
 
     /// <summary>Writes what was just drawn to a PNG (before the buffers swap).</summary>
@@ -121,6 +161,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _trace?.Dispose();
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();

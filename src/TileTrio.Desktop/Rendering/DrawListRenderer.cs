@@ -15,7 +15,10 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly SvgArt _art;
     private readonly TextArt _text = new();
 
-    public DrawListRenderer(string contentRoot) => _art = new SvgArt(contentRoot);
+    public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
+
+    /// <summary>A renderer with pictures that may already be being prepared.</summary>
+    public DrawListRenderer(SvgArt art) => _art = art;
 
     public SvgArt Art => _art;
     public TextArt Texts => _text;

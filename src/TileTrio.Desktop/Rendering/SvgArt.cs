@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using SkiaSharp;
 using Svg.Skia;
@@ -16,7 +17,12 @@ internal sealed class SvgArt : IDisposable
     private const int EvictAfterFrames = 900;
 
     private readonly string _contentRoot;
-    private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
+    // Pictures are parsed on the main thread when first drawn, or ahead of that on a worker
+    // (PrepareInBackground); one parse at a time, so the SVG library never runs on two threads at once.
+    private readonly ConcurrentDictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
+    private readonly object _parseLock = new();
+    private Task? _preparing;
+    private volatile bool _disposed;
     private readonly Dictionary<(string Path, int W, int H), Entry> _textures = new();
     private readonly List<(string, int, int)> _evict = new();
     private Texture2D? _placeholder;
@@ -53,6 +59,30 @@ internal sealed class SvgArt : IDisposable
     /// <summary>Parses a picture ahead of its first use (so the first frame that shows it does not pay for it).</summary>
     public void Prepare(string path) => Picture(path);
 
+    /// <summary>Parses the pictures on a worker thread, in the order given, so the frames that first show them
+    /// (and the SVG library's own start-up) cost the main thread nothing but the rasterization.</summary>
+    public void PrepareInBackground(IEnumerable<string> paths)
+    {
+        var list = paths.ToList();
+        _preparing = Task.Run(() =>
+        {
+            foreach (string path in list)
+            {
+                if (_disposed) return;
+                Picture(path);
+            }
+        });
+    }
+
+    /// <summary>Every picture under the content folder, as sprite paths ("Sprite/ui/coin").</summary>
+    public IEnumerable<string> AllPaths()
+    {
+        if (!Directory.Exists(_contentRoot)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(_contentRoot, "*.svg", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(_contentRoot, f), null).Replace('\\', '/'))
+            .OrderBy(p => p, StringComparer.Ordinal);
+    }
+
     public void EndFrame()
     {
         _frame++;
@@ -78,6 +108,17 @@ internal sealed class SvgArt : IDisposable
     private SKPicture? Picture(string path)
     {
         if (_pictures.TryGetValue(path, out var cached)) return cached;
+        lock (_parseLock)
+        {
+            if (_pictures.TryGetValue(path, out cached)) return cached;
+            var picture = Parse(path);
+            _pictures[path] = picture;
+            return picture;
+        }
+    }
+
+    private SKPicture? Parse(string path)
+    {
         string file = Path.Combine(_contentRoot, path + ".svg");
         SKPicture? picture = null;
         try
@@ -95,7 +136,6 @@ internal sealed class SvgArt : IDisposable
             Log.Warn($"art {path} is broken ({e.Message}); drawing a placeholder");
             picture = null;
         }
-        _pictures[path] = picture;
         return picture;
     }
 
@@ -119,6 +159,8 @@ internal sealed class SvgArt : IDisposable
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         _textures.Clear();
         if (_placeholder is { } p) Raylib.UnloadTexture(p);
+        _disposed = true;
+        try { _preparing?.Wait(); } catch (AggregateException) { }
         foreach (var pic in _pictures.Values) pic?.Dispose();
     }
 }

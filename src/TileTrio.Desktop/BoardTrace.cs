@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.Desktop;
+
+/// <summary>
+/// A debugging aid for automated play (--trace-board FILE): whenever what the player could tap changes, one JSON
+/// line with the scene, the game state, the free tiles (window pixel centre, kind, place in the tutorial's order
+/// or -1), the kinds in the bar and the tappable buttons' centres. It only reads the game.
+/// </summary>
+internal sealed class BoardTrace : IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly StringBuilder _line = new();
+    private string _last = "";
+
+    public BoardTrace(string file)
+    {
+        string full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        _writer = new StreamWriter(full, append: true) { AutoFlush = true };
+    }
+
+    public void AfterFrame(int frame)
+    {
+        var camera = Camera.main;
+        if (camera == null) return;
+        _line.Clear();
+        _line.Append("\"scene\":\"").Append(SceneManager.GetActiveScene().name).Append("\",\"state\":\"").Append(Config.gameState).Append('"');
+        AppendBoard(camera);
+        AppendButtons(camera);
+        string body = _line.ToString();
+        if (body == _last) return;
+        _last = body;
+        _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{frame},\"time\":{Time.realtimeAsDouble:F3},{body}}}"));
+    }
+
+    private void AppendBoard(Camera camera)
+    {
+        _line.Append(",\"tiles\":[");
+        var board = GameLevelManager.instance;
+        if (board is { } b && b)
+        {
+            bool first = true;
+            foreach (var floor in b.listFloors)
+            {
+                if (!floor) continue;
+                foreach (var child in floor.children)
+                {
+                    var tile = child.GetComponent<ItemTile>();
+                    if (tile == null || !tile.gameObject.activeInHierarchy || !tile.GetTouch_Avaiable() || tile.itemData == null) continue;
+                    if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR) continue;
+                    var collider = tile.GetComponent<Collider2D>();
+                    Vector3 world = collider != null ? collider.bounds.center : tile.transform.position;
+                    Vector3 p = camera.WorldToScreenPoint(world);
+                    if (!first) _line.Append(',');
+                    first = false;
+                    _line.Append(CultureInfo.InvariantCulture, $"{{\"x\":{p.X:F0},\"y\":{p.Y:F0},\"kind\":{(int)tile.itemData.itemType},\"tut\":{b.listItemTile_Tutorials.IndexOf(tile)}}}");
+                }
+            }
+        }
+        _line.Append("],\"bar\":[");
+        if (board is { } bar && bar)
+            _line.Append(string.Join(",", bar.listItemSlots.Where(s => s && s.itemTile && s.itemTile!.itemData != null).Select(s => (int)s.itemTile!.itemData!.itemType)));
+        _line.Append(']');
+    }
+
+    private void AppendButtons(Camera camera)
+    {
+        _line.Append(",\"buttons\":[");
+        bool first = true;
+        foreach (var root in SceneManager.GetActiveScene().rootObjects)
+        {
+            if (!root.activeInHierarchy) continue;
+            foreach (var button in root.GetComponentsInChildren<PVUIButton>())
+            {
+                if (!button.Interactable || button.transform is not RectTransform rt) continue;
+                Vector3 p = camera.WorldToScreenPoint(rt.TransformPoint(new Vector3(rt.rect.center, 0)));
+                if (!first) _line.Append(',');
+                first = false;
+                _line.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{button.gameObject.name}\",\"x\":{p.X:F0},\"y\":{p.Y:F0}}}");
+            }
+        }
+        _line.Append(']');
+    }
+
+    public void Dispose() => _writer.Dispose();
+}
