@@ -9,7 +9,8 @@ namespace TileTrio.Desktop;
 /// <summary>
 /// A debugging aid for automated play (--trace-board FILE): whenever what the player could tap changes, one JSON
 /// line with the scene, the game state, the free tiles (window pixel centre, kind, place in the tutorial's order
-/// or -1), the kinds in the bar and the tappable buttons' centres. It only reads the game.
+/// or -1), the kinds in the bar, the tappable buttons' centres, and in the menu its level and coin labels. It only
+/// reads the game.
 /// </summary>
 internal sealed class BoardTrace : IDisposable
 {
@@ -32,6 +33,8 @@ internal sealed class BoardTrace : IDisposable
         _line.Append("\"scene\":\"").Append(SceneManager.GetActiveScene().name).Append("\",\"state\":\"").Append(Config.gameState).Append('"');
         AppendBoard(camera);
         AppendButtons(camera);
+        if (MenuManager.instance is { } menu && menu)
+            _line.Append(",\"menu\":{\"level\":\"").Append(menu.txtLevel?.text).Append("\",\"coins\":\"").Append(menu.coinGroup?.txtCoin?.text).Append("\"}");
         string body = _line.ToString();
         if (body == _last) return;
         _last = body;

@@ -39,7 +39,8 @@ public sealed record CommandLine
                                process start to the first frame drawn, and to each scene's first frame
           --trace-board FILE   append a JSON line to FILE whenever what can be tapped changes: the scene,
                                the game state, the free tiles (window pixel centre, kind, tutorial order),
-                               the bar's kinds and the tappable buttons' centres (for automated play)
+                               the bar's kinds, the tappable buttons' centres and the menu's labels
+                               (for automated play)
           --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
                                window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
           --help               show this text

@@ -1,0 +1,250 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>
+/// The real executable in a real window, driven by real clicks (xdotool): menu → Play → level 1 won → quit →
+/// start again → the menu shows level 2 and the same coins. Where the tiles and buttons are comes from the
+/// executable's own --trace-board lines.
+/// </summary>
+[Collection("Window")]
+public sealed class PlayLoopTests : IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-loop-").FullName;
+
+    public PlayLoopTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Level_one_won_by_clicks_is_remembered_after_quitting_and_starting_again()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+
+        int coinsBefore;
+        using (var game = GameProcess.Start(_dataDir, "first"))
+        {
+            var menu = game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");
+            Assert.Equal("关卡:1", menu.MenuLevel);
+            coinsBefore = int.Parse(menu.MenuCoins!);
+            game.Click(menu.Button("BtnPlay")!.Value);
+
+            game.Until(t => t.Scene == "Play" && t.State == "PLAYING", 15, "level 1 being played");
+            PlayToTheWin(game);
+            game.Until(t => StoredInt("CURR_LEVEL") == 2, 5, "level 2 stored");
+            game.Quit();
+        }
+
+        int storedCoins = StoredInt("coin") ?? 100;
+        Assert.True(storedCoins >= coinsBefore, $"coins never go down on a win ({coinsBefore} before, {storedCoins} stored)");
+
+        using (var again = GameProcess.Start(_dataDir, "second"))
+        {
+            var menu = again.Until(t => t.Scene == "Menu" && t.MenuLevel != null, 15, "the menu after starting again");
+            Assert.Equal("关卡:2", menu.MenuLevel);
+            Assert.Equal(storedCoins.ToString(), again.Until(t => t.MenuCoins != "0", 5, "the coin label").MenuCoins);
+            again.Quit();
+        }
+    }
+
+    /// <summary>Clicks free tiles until the level is won: the tutorial's marked tiles in their order, then tiles
+    /// that finish a triple in the bar, else the kind with the most free tiles.</summary>
+    private static void PlayToTheWin(GameProcess game)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            var now = game.Latest();
+            if (now.State == "WIN") return;
+            if (now.State != "PLAYING" || now.Tiles.Count == 0) { Thread.Sleep(50); continue; }
+            var tile = Choose(now);
+            game.Click((tile.X, tile.Y));
+            // Wait until the board has taken the tile (it leaves the free tiles), or the state moves on.
+            game.Until(t => t.Frame > now.Frame && (t.State != "PLAYING" || !t.Tiles.Contains(tile)), 5, "the clicked tile to leave the board");
+        }
+        Assert.Fail("level 1 was not won within 60 s; last trace: " + game.Latest().Line);
+    }
+
+    private static Tile Choose(Trace t)
+    {
+        var marked = t.Tiles.Where(x => x.Tut >= 0).OrderBy(x => x.Tut).ToList();
+        if (marked.Count > 0) return marked[0];
+        var byKind = t.Tiles.GroupBy(x => x.Kind).ToList();
+        var finishing = byKind
+            .Select(g => (Group: g, Need: 3 - t.Bar.Count(k => k == g.Key) % 3))
+            .Where(x => x.Group.Count() >= x.Need)
+            .OrderBy(x => x.Need)
+            .FirstOrDefault();
+        return (finishing.Group ?? byKind.OrderByDescending(g => g.Count()).First()).First();
+    }
+
+    private int? StoredInt(string key)
+    {
+        string file = Path.Combine(_dataDir, "prefs.json");
+        if (!File.Exists(file)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            return FindInt(doc.RootElement, key);
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    private static int? FindInt(JsonElement e, string key)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name == key && p.Value.ValueKind == JsonValueKind.Number) return p.Value.GetInt32();
+            if (FindInt(p.Value, key) is int inner) return inner;
+        }
+        return null;
+    }
+
+    private readonly record struct Tile(int X, int Y, int Kind, int Tut);
+
+    /// <summary>One line of the executable's --trace-board output.</summary>
+    private sealed class Trace
+    {
+        public required string Line { get; init; }
+        public int Frame { get; init; }
+        public string Scene { get; init; } = "";
+        public string State { get; init; } = "";
+        public List<Tile> Tiles { get; init; } = new();
+        public List<int> Bar { get; init; } = new();
+        public Dictionary<string, (int, int)> Buttons { get; init; } = new();
+        public string? MenuLevel { get; init; }
+        public string? MenuCoins { get; init; }
+
+        public (int X, int Y)? Button(string name) => Buttons.TryGetValue(name, out var p) ? p : null;
+
+        public static Trace Parse(string line)
+        {
+            using var doc = JsonDocument.Parse(line);
+            var r = doc.RootElement;
+            var menu = r.TryGetProperty("menu", out var m) ? m : (JsonElement?)null;
+            return new Trace
+            {
+                Line = line,
+                Frame = r.GetProperty("frame").GetInt32(),
+                Scene = r.GetProperty("scene").GetString()!,
+                State = r.GetProperty("state").GetString()!,
+                Tiles = r.GetProperty("tiles").EnumerateArray()
+                    .Select(t => new Tile(t.GetProperty("x").GetInt32(), t.GetProperty("y").GetInt32(), t.GetProperty("kind").GetInt32(), t.GetProperty("tut").GetInt32())).ToList(),
+                Bar = r.GetProperty("bar").EnumerateArray().Select(k => k.GetInt32()).ToList(),
+                Buttons = r.GetProperty("buttons").EnumerateArray()
+                    .GroupBy(b => b.GetProperty("name").GetString()!)
+                    .ToDictionary(g => g.Key, g => (g.First().GetProperty("x").GetInt32(), g.First().GetProperty("y").GetInt32())),
+                MenuLevel = menu?.GetProperty("level").GetString(),
+                MenuCoins = menu?.GetProperty("coins").GetString(),
+            };
+        }
+    }
+
+    /// <summary>The built executable, started with a data folder and a trace file, and its window.</summary>
+    private sealed class GameProcess : IDisposable
+    {
+        private readonly Process _process;
+        private readonly string _trace;
+        private readonly System.Text.StringBuilder _stderr = new();
+        private string? _window;
+
+        private GameProcess(Process process, string trace)
+        {
+            _process = process;
+            _trace = trace;
+        }
+
+        public static GameProcess Start(string dataDir, string run)
+        {
+            string exe = Path.Combine(AppContext.BaseDirectory, "TileTrio");
+            Assert.True(File.Exists(exe), $"the built executable is next to the tests ({exe})");
+            string trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
+            var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { "--data-dir", dataDir, "--trace-board", trace, "--size", "540x960" }) info.ArgumentList.Add(a);
+            var game = new GameProcess(Process.Start(info)!, trace);
+            game._process.ErrorDataReceived += (_, e) => { lock (game._stderr) game._stderr.AppendLine(e.Data); };
+            game._process.OutputDataReceived += (_, _) => { };
+            game._process.BeginErrorReadLine();
+            game._process.BeginOutputReadLine();
+            return game;
+        }
+
+        private string Window => _window ??= FindWindow();
+
+        private string FindWindow()
+        {
+            string ids = Run("xdotool", "search", "--sync", "--pid", _process.Id.ToString());
+            string? id = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            Assert.True(id != null, "the game's window is found");
+            return id!;
+        }
+
+        public Trace Latest()
+        {
+            Assert.False(_process.HasExited, "the game is still running; its stderr: " + Stderr);
+            string? last = null;
+            if (File.Exists(_trace))
+                using (var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                using (var reader = new StreamReader(stream))
+                    for (string? line; (line = reader.ReadLine()) != null;)
+                        if (line.EndsWith('}')) last = line;
+            return last == null ? new Trace { Line = "" } : Trace.Parse(last);
+        }
+
+        public Trace Until(Func<Trace, bool> condition, double seconds, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            while (true)
+            {
+                var t = Latest();
+                if (t.Line.Length > 0 && condition(t)) return t;
+                if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"waited {seconds} s for {what}; last trace: {t.Line}");
+                Thread.Sleep(30);
+            }
+        }
+
+        /// <summary>A held click at window pixels (a press and release in one poll would be missed).</summary>
+        public void Click((int X, int Y) at)
+            => Run("xdotool", "mousemove", "--window", Window, at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+
+        /// <summary>Closes the window with the Escape key, as a player quits; the run must end by itself.</summary>
+        public void Quit()
+        {
+            Run("xdotool", "mousemove", "--window", Window, "270", "480", "key", "Escape");
+            Assert.True(_process.WaitForExit(10_000), "the game quits when its window is closed");
+            Assert.Equal(0, _process.ExitCode);
+        }
+
+        private string Stderr
+        {
+            get { lock (_stderr) return _stderr.ToString(); }
+        }
+
+        private static string Run(string tool, params string[] args)
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in args) info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(15_000);
+            return output;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+                _process.WaitForExit(5000);
+            }
+            _process.Dispose();
+        }
+    }
+}
