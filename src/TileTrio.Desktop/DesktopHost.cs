@@ -48,13 +48,13 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"TileTrio: no display to open a window on ({why}); on a headless machine run it under xvfb-run.");
             return 2;
         }
-        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
-        Prefs.Store = OpenStore(options.DataDir);
-
-        // The loading scene's pictures first, then all the others, parsed on a worker while the window opens and
-        // the loading scene shows: the first frames pay only for rasterizing.
+        // The loading scene's pictures first, then all the others, parsed on a worker from the very start, while
+        // the store is read, the window opens and the loading scene shows: the first frames pay only for rasterizing.
         var art = new SvgArt(Path.Combine(AppContext.BaseDirectory, "content"));
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
+
+        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
+        Prefs.Store = OpenStore(options.DataDir);
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
