@@ -36,13 +36,27 @@ public static class MenuSceneBuilder
 
         menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -390), new Vector2(660, 236));
         menu.txtLevel = Ui.Text("TxtLevel", menu.btnPlay.transform, "关卡:1", 96, Ui.Center, new Vector2(0, 10), new Vector2(620, 200), outline: 6);
+        // Once Play has popped in, its label keeps swelling gently: the one thing on the screen that asks for a tap.
+        var label = menu.txtLevel.transform;
+        menu.btnPlay.GetComponent<PVUIView>()!.ShowBehavior.onCallback_Completed.AddListener(() =>
+        {
+            label.DOKill();
+            label.localScale = Vector3.One;
+            label.DOScale(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
+        });
 
         menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -700), new Vector2(180, 180));
+        Caption(menu.btnShop, "Shop");
         menu.btnLevel = Ui.Button("BtnLevel", root, "Sprite/ui/menu_levels", Ui.Center, new Vector2(0, -700), new Vector2(180, 180));
+        Caption(menu.btnLevel, "Levels");
         menu.btnChest = BuildChestButton(root);
 
         menu.lockGroup = Ui.Layer("LockGroup", root, Color.clear).gameObject;
     }
+
+    /// <summary>A short name under a round button, where the chest button has its star bar.</summary>
+    private static void Caption(PVUIButton button, string text)
+        => Ui.Text("Caption", button.transform, text, 40, Ui.Center, new Vector2(0, -102), new Vector2(240, 56), outline: 5);
 
     private static Menu_CoinGroup BuildCoinGroup(Transform root)
     {
