@@ -13,6 +13,7 @@ public static class GameApp
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
+        SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
         GameAudio.CreateServices();
         ReadProgress();
         if (options.Level is int level)
@@ -20,6 +21,7 @@ public static class GameApp
             Config.isSelectLevel = true;
             Config.currSelectLevel = Math.Clamp(level, 1, Config.MAX_LEVEL);
         }
+        if (options.ShowFps) plovik.FPSDisplay.Create();
         string first = options.Scene ?? PlaySceneBuilder.Name;
         if (!SceneManager.IsRegistered(first))
         {
