@@ -17,6 +17,7 @@ public sealed record CommandLine
     public bool Timing { get; init; }
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
+    public string? TraceInputFile { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -43,6 +44,7 @@ public sealed record CommandLine
                                (for automated play)
           --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
                                window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
+          --trace-input FILE   write each press, release and window size the game sees to FILE (JSON lines)
           --help               show this text
         """;
 
@@ -61,9 +63,9 @@ public sealed record CommandLine
                 case "--log": result = result with { KeepLog = true }; break;
                 case "--timing": result = result with { Timing = true }; break;
                 case "--trace-board":
-                    string? trace = Next();
-                    if (string.IsNullOrWhiteSpace(trace)) return Fail("--trace-board needs a file name");
-                    result = result with { TraceBoardFile = trace }; break;
+                    string? board = Next();
+                    if (string.IsNullOrWhiteSpace(board)) return Fail("--trace-board needs a file name");
+                    result = result with { TraceBoardFile = board }; break;
                 case "--bench-roundtrips":
                     if (!int.TryParse(Next(), out int trips) || trips < 1) return Fail("--bench-roundtrips needs a count of 1 or more");
                     result = result with { BenchRoundTrips = trips }; break;
@@ -97,6 +99,10 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100)
                         return Fail("--size needs WIDTHxHEIGHT, e.g. 540x960");
                     result = result with { Width = w, Height = h }; break;
+                case "--trace-input":
+                    string? trace = Next();
+                    if (string.IsNullOrWhiteSpace(trace)) return Fail("--trace-input needs a file name");
+                    result = result with { TraceInputFile = trace }; break;
                 default: return Fail($"unknown option {a} (see --help)");
             }
         }

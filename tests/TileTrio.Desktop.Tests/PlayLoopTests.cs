@@ -25,10 +25,11 @@ public sealed class PlayLoopTests : IDisposable
     public void Level_one_won_by_clicks_is_remembered_after_quitting_and_starting_again()
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
 
         int coinsBefore;
-        using (var game = GameProcess.Start(_dataDir, "first"))
+        using (var game = new TracedGame(_window.Display!, _dataDir, "first"))
         {
             var menu = game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");
             Assert.Equal("关卡:1", menu.MenuLevel);
@@ -44,7 +45,7 @@ public sealed class PlayLoopTests : IDisposable
         int storedCoins = StoredInt("coin") ?? 100;
         Assert.True(storedCoins >= coinsBefore, $"coins never go down on a win ({coinsBefore} before, {storedCoins} stored)");
 
-        using (var again = GameProcess.Start(_dataDir, "second"))
+        using (var again = new TracedGame(_window.Display!, _dataDir, "second"))
         {
             var menu = again.Until(t => t.Scene == "Menu" && t.MenuLevel != null, 15, "the menu after starting again");
             Assert.Equal("关卡:2", menu.MenuLevel);
@@ -55,7 +56,7 @@ public sealed class PlayLoopTests : IDisposable
 
     /// <summary>Clicks free tiles until the level is won: the tutorial's marked tiles in their order, then tiles
     /// that finish a triple in the bar, else the kind with the most free tiles.</summary>
-    private static void PlayToTheWin(GameProcess game)
+    private static void PlayToTheWin(TracedGame game)
     {
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(60))
@@ -147,48 +148,24 @@ public sealed class PlayLoopTests : IDisposable
         }
     }
 
-    /// <summary>The built executable, started with a data folder and a trace file, and its window.</summary>
-    private sealed class GameProcess : IDisposable
+    /// <summary>The game started with a data folder and a board trace, read as it plays.</summary>
+    private sealed class TracedGame : IDisposable
     {
-        private readonly Process _process;
+        private readonly GameProcess _game;
         private readonly string _trace;
-        private readonly System.Text.StringBuilder _stderr = new();
         private string? _window;
 
-        private GameProcess(Process process, string trace)
+        public TracedGame(string display, string dataDir, string run)
         {
-            _process = process;
-            _trace = trace;
+            _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
+            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "540x960");
         }
 
-        public static GameProcess Start(string dataDir, string run)
-        {
-            string exe = Path.Combine(AppContext.BaseDirectory, "TileTrio");
-            Assert.True(File.Exists(exe), $"the built executable is next to the tests ({exe})");
-            string trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
-            var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string a in new[] { "--data-dir", dataDir, "--trace-board", trace, "--size", "540x960" }) info.ArgumentList.Add(a);
-            var game = new GameProcess(Process.Start(info)!, trace);
-            game._process.ErrorDataReceived += (_, e) => { lock (game._stderr) game._stderr.AppendLine(e.Data); };
-            game._process.OutputDataReceived += (_, _) => { };
-            game._process.BeginErrorReadLine();
-            game._process.BeginOutputReadLine();
-            return game;
-        }
-
-        private string Window => _window ??= FindWindow();
-
-        private string FindWindow()
-        {
-            string ids = Run("xdotool", "search", "--sync", "--pid", _process.Id.ToString());
-            string? id = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-            Assert.True(id != null, "the game's window is found");
-            return id!;
-        }
+        private string Window => _window ??= _game.Window();
 
         public Trace Latest()
         {
-            Assert.False(_process.HasExited, "the game is still running; its stderr: " + Stderr);
+            Assert.False(_game.HasExited, "the game is still running; its stderr: " + _game.Stderr);
             string? last = null;
             if (File.Exists(_trace))
                 using (var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
@@ -210,41 +187,16 @@ public sealed class PlayLoopTests : IDisposable
             }
         }
 
-        /// <summary>A held click at window pixels (a press and release in one poll would be missed).</summary>
-        public void Click((int X, int Y) at)
-            => Run("xdotool", "mousemove", "--window", Window, at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        public void Click((int X, int Y) at) => _game.Click(Window, at.X, at.Y);
 
-        /// <summary>Closes the window with the Escape key, as a player quits; the run must end by itself.</summary>
+        /// <summary>Quits with the Escape key over the window, as a player closes it; the run must end by itself.</summary>
         public void Quit()
         {
-            Run("xdotool", "mousemove", "--window", Window, "270", "480", "key", "Escape");
-            Assert.True(_process.WaitForExit(10_000), "the game quits when its window is closed");
-            Assert.Equal(0, _process.ExitCode);
+            _game.XDo("mousemove", "--window", Window, "270", "480", "key", "Escape");
+            Assert.True(_game.WaitForExit(10_000), "the game quits when its window is closed");
+            Assert.Equal(0, _game.ExitCode);
         }
 
-        private string Stderr
-        {
-            get { lock (_stderr) return _stderr.ToString(); }
-        }
-
-        private static string Run(string tool, params string[] args)
-        {
-            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in args) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(15_000);
-            return output;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill();
-                _process.WaitForExit(5000);
-            }
-            _process.Dispose();
-        }
+        public void Dispose() => _game.Dispose();
     }
 }

@@ -12,8 +12,8 @@ public static class GameApp
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
     public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false);
 
-    /// <summary>The scenes by name, in the order a normal run meets them.</summary>
-    public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name };
+    /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery.</summary>
+    public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name, GallerySceneBuilder.Name };
 
     /// <summary>
     /// Registers the scenes and creates the long-lived services, then starts: normally with the start-up scene
@@ -28,8 +28,10 @@ public static class GameApp
         SceneManager.Register(LoadSceneBuilder.Name, LoadSceneBuilder.Build);
         SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
+        SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
+        if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;
         if (first != null && !SceneManager.IsRegistered(first))
