@@ -14,6 +14,7 @@ public static class GameApp
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
         GameAudio.CreateServices();
+        GameAds.CreateServices();
         ReadProgress();
         if (options.Level is int level)
         {
