@@ -52,6 +52,6 @@ public static class BoosterPopupBuilder
         return popup;
     }
 
-    private static Sprite? Sized(string path)
-        => Resources.Load<Sprite>(path) is { } s ? new Sprite(s.path, IconSize, IconSize) : null;
+    /// <summary>The booster's picture drawn at <see cref="IconSize"/> (the pictures are square).</summary>
+    private static Sprite Sized(string path) => new(path, IconSize, IconSize);
 }

@@ -13,10 +13,10 @@ public static class PausePopupBuilder
         var (panel, view, _) = PopupUi.Panel("Popup", root, new Vector2(0, -20), new Vector2(860, 1000), "Paused", PopupUi.RibbonBlue);
         popup.popup = view;
 
-        popup.soundOn = Resources.Load<Sprite>("Sprite/ui/sound_on");
-        popup.soundOff = Resources.Load<Sprite>("Sprite/ui/sound_off");
-        popup.musicOn = Resources.Load<Sprite>("Sprite/ui/music_on");
-        popup.musicOff = Resources.Load<Sprite>("Sprite/ui/music_off");
+        popup.soundOn = Icon("Sprite/ui/sound_on");
+        popup.soundOff = Icon("Sprite/ui/sound_off");
+        popup.musicOn = Icon("Sprite/ui/music_on");
+        popup.musicOff = Icon("Sprite/ui/music_off");
         popup.btnSound = Toggle(panel, "BtnSound", "Sound", -140, out popup.iconSound);
         popup.btnMusic = Toggle(panel, "BtnMusic", "Music", 140, out popup.iconMusic);
 
@@ -28,9 +28,14 @@ public static class PausePopupBuilder
         return popup;
     }
 
+    /// <summary>A switch's picture at the size it is drawn (the pictures are square).</summary>
+    private static Sprite Icon(string path) => new(path, ToggleSize, ToggleSize);
+
+    private const float ToggleSize = 190;
+
     private static PVUIButton Toggle(Transform panel, string name, string label, float x, out Image? icon)
     {
-        var button = Ui.Button(name, panel, "Sprite/ui/sound_on", Ui.Center, new Vector2(x, 270), new Vector2(190, 190));
+        var button = Ui.Button(name, panel, "Sprite/ui/sound_on", Ui.Center, new Vector2(x, 270), new Vector2(ToggleSize, ToggleSize));
         icon = button.GetComponent<Image>();
         PopupUi.Caption(name + "Label", panel, label, 46, new Vector2(x, 140), new Vector2(260, 70));
         return button;
