@@ -14,6 +14,7 @@ public sealed record CommandLine
     public bool KeepLog { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+    public string? TraceInputFile { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -32,6 +33,7 @@ public sealed record CommandLine
           --size WxH           window size in pixels (default 540x960)
           --fps                show the frame-time label
           --log                keep the diagnostic log on (written to stderr)
+          --trace-input FILE   write each press, release and window size the game sees to FILE (JSON lines)
           --help               show this text
         """;
 
@@ -78,6 +80,10 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100)
                         return Fail("--size needs WIDTHxHEIGHT, e.g. 540x960");
                     result = result with { Width = w, Height = h }; break;
+                case "--trace-input":
+                    string? trace = Next();
+                    if (string.IsNullOrWhiteSpace(trace)) return Fail("--trace-input needs a file name");
+                    result = result with { TraceInputFile = trace }; break;
                 default: return Fail($"unknown option {a} (see --help)");
             }
         }

@@ -81,6 +81,8 @@ internal sealed class DesktopHost : IDisposable
     private int Loop()
     {
         Raylib.SetTargetFPS(_runtime.TargetFrameRate);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
+        if (_options.TraceInputFile != null) _runtime.Build(() => Diagnostics.InputTrace.Install(_options.TraceInputFile));
         GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps));
         int frames = 0;
         double started = Raylib.GetTime();

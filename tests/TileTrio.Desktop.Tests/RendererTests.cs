@@ -24,6 +24,7 @@ public sealed class WindowFixture : IDisposable
     }
 
     public bool Ready { get; }
+    public string? Display => _display.Display;
     public string? SkipReason => _display.SkipReason ?? (Ready ? null : "the window would not open");
     internal DrawListRenderer? Renderer { get; }
 

@@ -127,9 +127,11 @@ internal sealed class DrawListRenderer : IDisposable
         float dir = item.FillClockwise ? 1 : -1; // with y down, a growing angle turns clockwise on screen
         int segments = Math.Max(2, (int)MathF.Ceiling(64 * amount));
         float sweep = MathF.PI * 2 * amount;
-        Rlgl.CheckRenderBatchLimit(segments * 3);
+        // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
+        // so everything stays in quads mode.
+        Rlgl.CheckRenderBatchLimit(segments * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Tint(item.Color);
         Vector2 prev = Border(r, centre, start);
         for (int i = 1; i <= segments; i++)
@@ -137,6 +139,7 @@ internal sealed class DrawListRenderer : IDisposable
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
             Corner(item, r, centre);
             Corner(item, r, prev);
+            Corner(item, r, next);
             Corner(item, r, next);
             prev = next;
         }

@@ -12,7 +12,8 @@ namespace TileTrio.Desktop.Rendering;
 /// </summary>
 internal sealed class TextArt : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    // Short: labels that change every frame (the frame-time label, counters) must not pile up.
+    private const int EvictAfterFrames = 180;
     private static readonly string[] LatinFamilies = { "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans" };
     private static readonly string[] CjkFamilies = { "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP" };
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace TileTrio.Engine;
@@ -65,9 +66,36 @@ internal static class Instantiation
         foreach (var child in src.transform.childList) SetActiveFlags(child.gameObject, map);
     }
 
+    private delegate void FieldCopier(Component src, Component dst, Dictionary<EngineObject, EngineObject> map);
+
+    private static readonly Dictionary<Type, FieldCopier> Copiers = new();
+
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in FieldsOf(src.GetType())) f.SetValue(dst, Remap(f.GetValue(src), map));
+        Type type = src.GetType();
+        if (!Copiers.TryGetValue(type, out var copier)) Copiers[type] = copier = CompileCopier(type);
+        copier(src, dst, map);
+    }
+
+    /// <summary>A compiled field-by-field copy for one component type (boards copy hundreds of tiles at once, and
+    /// reflection's GetValue/SetValue would dominate the level's start).</summary>
+    private static FieldCopier CompileCopier(Type type)
+    {
+        var src = Expression.Parameter(typeof(Component), "src");
+        var dst = Expression.Parameter(typeof(Component), "dst");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
+        var remap = typeof(Instantiation).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var f in FieldsOf(type))
+        {
+            Expression value = Expression.Field(s, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        return Expression.Lambda<FieldCopier>(Expression.Block(new[] { s, d }, body), src, dst, map).Compile();
     }
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)

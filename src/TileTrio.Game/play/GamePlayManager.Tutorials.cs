@@ -21,56 +21,46 @@ public sealed partial class GamePlayManager
         Config.SetTut_1_Finished();
     }
 
-    public void ShowTut2()
-    {
-        Config.isShowTut2 = true;
-        RaiseAboveOverlay(btnUndo);
-        if (tut2Obj) tut2Obj!.SetActive(true);
-        ShowTut2_HandGuild();
-    }
+    public void ShowTut2() => ShowBoosterTutorial(ref Config.isShowTut2, btnUndo, tut2Obj);
+    public void ShowTut3() => ShowBoosterTutorial(ref Config.isShowTut3, btnSuggest, tut3Obj);
+    public void ShowTut4() => ShowBoosterTutorial(ref Config.isShowTut4, btnShuffle, tut4Obj);
 
     public void HideTut2()
     {
         if (handGuild) Destroy(handGuild);
         handGuild = null;
-        if (tut2Obj) tut2Obj!.SetActive(false);
-        btnUndo?.transform.SetSiblingIndex(SIBLING_UNDO);
-        Config.isShowTut2 = false;
+        EndBoosterTutorial(ref Config.isShowTut2, btnUndo, tut2Obj, SIBLING_UNDO);
         Config.SetTut_2_Finished();
-    }
-
-    public void ShowTut3()
-    {
-        Config.isShowTut3 = true;
-        RaiseAboveOverlay(btnSuggest);
-        if (tut3Obj) tut3Obj!.SetActive(true);
-        ShowTut3_HandGuild();
     }
 
     public void HideTut3()
     {
         HideTut_HandGuide();
-        if (tut3Obj) tut3Obj!.SetActive(false);
-        btnSuggest?.transform.SetSiblingIndex(SIBLING_SUGGEST);
-        Config.isShowTut3 = false;
+        EndBoosterTutorial(ref Config.isShowTut3, btnSuggest, tut3Obj, SIBLING_SUGGEST);
         Config.SetTut_3_Finished();
-    }
-
-    public void ShowTut4()
-    {
-        Config.isShowTut4 = true;
-        RaiseAboveOverlay(btnShuffle);
-        if (tut4Obj) tut4Obj!.SetActive(true);
-        ShowTut4_HandGuild();
     }
 
     public void HideTut4()
     {
         HideTut_HandGuide();
-        if (tut4Obj) tut4Obj!.SetActive(false);
-        btnShuffle?.transform.SetSiblingIndex(SIBLING_SHUFFLE);
-        Config.isShowTut4 = false;
+        EndBoosterTutorial(ref Config.isShowTut4, btnShuffle, tut4Obj, SIBLING_SHUFFLE);
         Config.SetTut_4_Finished();
+    }
+
+    /// <summary>Overlay up, the taught button lifted above it, the hand on the button.</summary>
+    private void ShowBoosterTutorial(ref bool shown, PVUIButton? button, GameObject? overlay)
+    {
+        shown = true;
+        RaiseAboveOverlay(button);
+        if (overlay) overlay!.SetActive(true);
+        HandOn(button, "HandGuide2");
+    }
+
+    private static void EndBoosterTutorial(ref bool shown, PVUIButton? button, GameObject? overlay, int siblingIndex)
+    {
+        if (overlay) overlay!.SetActive(false);
+        button?.transform.SetSiblingIndex(siblingIndex);
+        shown = false;
     }
 
     private static void RaiseAboveOverlay(PVUIButton? button) => button?.transform.SetAsLastSibling();

@@ -112,6 +112,7 @@ public sealed partial class GamePlayManager : Behaviour
         var board = levelGame!.GetComponent<GameLevelManager>()!;
         if (slotBGTranform)
         {
+            Canvas.ForceUpdateCanvases(); // the HUD's layout for this screen, before reading where the bar goes
             Log.Info("slotBGTranform " + slotBGTranform!.position);
             board.InitSlotPosition(slotBGTranform.position);
         }
@@ -123,6 +124,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         yield return new WaitForSeconds(0.02f);
         if (!slotBGTranform || !board) yield break;
+        Canvas.ForceUpdateCanvases();
         Log.Info("slotBGTranform " + slotBGTranform!.position);
         board.InitSlotPosition(slotBGTranform.position);
     }

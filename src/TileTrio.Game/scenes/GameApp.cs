@@ -13,6 +13,7 @@ public static class GameApp
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
+        SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
         GameAudio.CreateServices();
         GameAds.CreateServices();
         ReadProgress();
@@ -21,6 +22,7 @@ public static class GameApp
             Config.isSelectLevel = true;
             Config.currSelectLevel = Math.Clamp(level, 1, Config.MAX_LEVEL);
         }
+        if (options.ShowFps) plovik.FPSDisplay.Create();
         string first = options.Scene ?? PlaySceneBuilder.Name;
         if (!SceneManager.IsRegistered(first))
         {

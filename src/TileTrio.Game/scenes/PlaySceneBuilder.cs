@@ -82,9 +82,9 @@ public static class PlaySceneBuilder
         (play.btnUndo, play.txtUndoCount, play.txtUndoAdd, play.objUndoBG) = Booster(footer, "BtnUndo", "Sprite/ui/btn_undo", -230);
         (play.btnSuggest, play.txtSuggestCount, play.txtSuggestAdd, play.objSuggestBG) = Booster(footer, "BtnSuggest", "Sprite/ui/btn_suggest", 0);
         (play.btnShuffle, play.txtShuffleCount, play.txtShuffleAdd, play.objShuffleBG) = Booster(footer, "BtnShuffle", "Sprite/ui/btn_shuffle", 230);
-        play.tut2Obj = TutorialOverlay(footer, "Tut2", "Tap Undo to take back the last tile");
-        play.tut3Obj = TutorialOverlay(footer, "Tut3", "Tap Suggest: matching tiles fly in by themselves");
-        play.tut4Obj = TutorialOverlay(footer, "Tut4", "Tap Shuffle to deal the pictures anew");
+        play.tut2Obj = TutorialOverlay(footer, "Tut2", "Tap Undo to take a tile back");
+        play.tut3Obj = TutorialOverlay(footer, "Tut3", "Tap Suggest for a helping hand");
+        play.tut4Obj = TutorialOverlay(footer, "Tut4", "Tap Shuffle to mix the tiles");
     }
 
     private static (PVUIButton, Text, Text, GameObject) Booster(Transform footer, string name, string sprite, float x)
@@ -105,7 +105,7 @@ public static class PlaySceneBuilder
     private static GameObject TutorialOverlay(Transform parent, string name, string hint)
     {
         var dim = Ui.Layer(name, parent, Ui.Ink.WithAlpha(0.55f));
-        Ui.Text("Hint", dim.transform, hint, 54, Ui.Center, new Vector2(0, -300), new Vector2(980, 200));
+        Ui.Text("Hint", dim.transform, hint, 52, Ui.Center, new Vector2(0, -300), new Vector2(980, 200));
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }
@@ -115,7 +115,7 @@ public static class PlaySceneBuilder
         // The first tutorial dims the HUD and the board; its tiles and the slot bar are drawn above this canvas.
         var canvas = Ui.Canvas("Tut1Canvas", GameLayers.TutOverlay, 0);
         var dim = Ui.Layer("Tut1", canvas.transform, Ui.Ink.WithAlpha(0.55f), blocksInput: false);
-        Ui.Text("Hint", dim.transform, "Tap the marked tiles: three alike vanish!", 54, Ui.Center, new Vector2(0, 420), new Vector2(980, 200));
+        Ui.Text("Hint", dim.transform, "Tap the marked tiles!", 54, Ui.Center, new Vector2(0, 420), new Vector2(980, 200));
         dim.gameObject.SetActive(false);
         play.tut1Obj = dim.gameObject;
     }

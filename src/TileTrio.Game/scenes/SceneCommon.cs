@@ -13,6 +13,7 @@ public static class SceneCommon
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = Camera.ReferenceOrthographicSize;
         camera.backgroundColor = Color.FromHex("#7EC8F2");
+        cameraObject.AddComponent<FitCameraToScreen>();
 
         var back = Ui.Canvas("Background", SortingLayers.DefaultLayer, -100);
         var sky = Ui.Stretch("Sky", back.transform).gameObject.AddComponent<Image>();

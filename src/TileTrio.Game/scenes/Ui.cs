@@ -30,6 +30,7 @@ public static class Ui
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.matchWidthOrHeight = 0f;
+        go.AddComponent<FitCanvasToScreen>();
         return canvas;
     }
 

@@ -1,0 +1,53 @@
+using System.Globalization;
+using TileTrio.Engine;
+
+namespace TileTrio.Desktop.Diagnostics;
+
+/// <summary>
+/// With <c>--trace-input FILE</c>: one JSON line per press and release the engine receives (screen pixel and
+/// world point) and per change of the window's size (with the camera and canvas fit), for window tests that
+/// drive the game from outside.
+/// </summary>
+internal sealed class InputTrace : Behaviour
+{
+    private StreamWriter? _out;
+    private int _width, _height;
+
+    public static void Install(string file)
+    {
+        var go = new GameObject("InputTrace");
+        DontDestroyOnLoad(go);
+        go.AddComponent<InputTrace>()._out = new StreamWriter(file, append: false) { AutoFlush = true };
+    }
+
+    // Late in the frame, after the fitting behaviours have reacted to a new size.
+    protected override void LateUpdate()
+    {
+        if (_out == null) return;
+        if (Screen.width != _width || Screen.height != _height)
+        {
+            _width = Screen.width;
+            _height = Screen.height;
+            Canvas.ForceUpdateCanvases();
+            float scale = 0;
+            foreach (var root in SceneManager.GetActiveScene().rootObjects)
+                if (root.GetComponent<Canvas>() is { } c) { scale = c.scaleFactor; break; }
+            Write($"{{\"kind\":\"size\",\"frame\":{Time.frameCount},\"screen\":[{_width},{_height}],\"camera\":{F(Camera.main?.orthographicSize ?? 0)},\"canvasScale\":{F(scale)}}}");
+        }
+        if (Input.GetMouseButtonDown(0)) Point("press");
+        if (Input.GetMouseButtonUp(0)) Point("release");
+    }
+
+    private void Point(string kind)
+    {
+        var s = Input.mousePosition;
+        var w = Camera.main?.ScreenToWorldPoint(s) ?? s;
+        Write($"{{\"kind\":\"{kind}\",\"frame\":{Time.frameCount},\"screen\":[{F(s.X)},{F(s.Y)}],\"world\":[{F(w.X)},{F(w.Y)}]}}");
+    }
+
+    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private void Write(string line) => _out?.WriteLine(line);
+
+    protected override void OnDestroy() => _out?.Dispose();
+}

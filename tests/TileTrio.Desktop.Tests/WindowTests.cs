@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>The real executable in a real window: clicks through the X server, resizing, screenshots.</summary>
+[Collection("Window")]
+public sealed class WindowTests : IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly string _dir = Directory.CreateTempSubdirectory("tiletrio-window-").FullName;
+
+    public WindowTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private void SkipUnlessPossible(bool needsXdotool = true)
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Skip.If(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+    }
+
+    private static List<JsonElement> Trace(string file, string kind)
+    {
+        if (!File.Exists(file)) return new();
+        string[] lines;
+        using (var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var r = new StreamReader(s)) lines = r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return lines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == kind).ToList();
+    }
+
+    private static bool Until(Func<bool> condition, int ms = 8000)
+    {
+        for (int waited = 0; waited < ms; waited += 50)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    [SkippableFact]
+    public void A_click_in_the_window_reaches_the_engine_at_the_right_scene_point()
+    {
+        SkipUnlessPossible();
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--trace-input", trace);
+        string w = game.Window();
+        Assert.True(Until(() => Trace(trace, "size").Count > 0), "the game traces its first frame\n" + game.Stderr);
+        Thread.Sleep(2500); // the gallery's first frames rasterize all its art; a click inside one long frame is lost
+
+        game.Click(w, 270, 720); // three quarters down the middle of a 540×960 window
+        Assert.True(Until(() => Trace(trace, "release").Count > 0),
+            $"press and release arrive (window {w}: {game.XDo("getwindowgeometry", w)}; mouse {game.XDo("getmouselocation")}; trace {File.ReadAllText(trace)})");
+        var press = Trace(trace, "press").Single();
+        var screen = press.GetProperty("screen");
+        Assert.Equal(270, screen[0].GetSingle(), 1);
+        Assert.Equal(720, screen[1].GetSingle(), 1);
+        var world = press.GetProperty("world");
+        Assert.Equal(0f, world[0].GetSingle(), 2);            // the middle of the view
+        Assert.Equal(-11.04f / 2, world[1].GetSingle(), 2);   // half way down from the centre
+    }
+
+    [SkippableFact]
+    public void Resizing_the_window_refits_camera_and_canvas()
+    {
+        SkipUnlessPossible();
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--trace-input", trace);
+        string w = game.Window();
+        Assert.True(Until(() => Trace(trace, "size").Count > 0));
+        var first = Trace(trace, "size")[0];
+        Assert.Equal(0.5f, first.GetProperty("canvasScale").GetSingle(), 3); // 540 / 1080
+
+        game.Resize(w, 400, 960); // narrower than 9:16: the camera widens, the canvas keeps the width
+        Assert.True(Until(() => Trace(trace, "size").Any(e => e.GetProperty("screen")[0].GetInt32() == 400)), game.Stderr);
+        var narrow = Trace(trace, "size").Last(e => e.GetProperty("screen")[0].GetInt32() == 400);
+        Assert.Equal(400f / 1080, narrow.GetProperty("canvasScale").GetSingle(), 2);
+        Assert.Equal(11.04f * 0.5625f / (400f / 960), narrow.GetProperty("camera").GetSingle(), 2);
+
+        game.Resize(w, 900, 960); // wider: the camera keeps its height, the canvas matches the height
+        Assert.True(Until(() => Trace(trace, "size").Any(e => e.GetProperty("screen")[0].GetInt32() == 900)), game.Stderr);
+        Until(() => false, 300);
+        var wide = Trace(trace, "size").Last(e => e.GetProperty("screen")[0].GetInt32() == 900);
+        Assert.Equal(11.04f, wide.GetProperty("camera").GetSingle(), 2);
+        Assert.True(Math.Abs(wide.GetProperty("canvasScale").GetSingle() - 0.5f) < 0.02f, wide.ToString());
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void A_screenshot_of_the_gallery_is_written_at_the_window_size(int width, int height)
+    {
+        SkipUnlessPossible(needsXdotool: false);
+        string png = Path.Combine(_dir, $"gallery-{width}.png");
+        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--size", $"{width}x{height}", "--screenshot", png, "--after", "0.5");
+        Assert.True(game.WaitForExit(30000), "the game exits after its screenshot");
+        Assert.Equal(0, game.ExitCode);
+        byte[] head = File.ReadAllBytes(png).AsSpan(0, 24).ToArray();
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, head[..4]);
+        int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
+        int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
+        Assert.Equal((width, height), (w, h));
+    }
+
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_2()
+    {
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        var start = new System.Diagnostics.ProcessStartInfo(GameProcess.Executable) { RedirectStandardError = true, UseShellExecute = false };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(10000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("xvfb-run", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+}
