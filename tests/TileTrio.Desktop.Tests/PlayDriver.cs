@@ -108,9 +108,10 @@ internal sealed class PlayDriver : IDisposable
         switch (shot)
         {
             case "win":
+            case "win_coins":
                 Start(2);
                 PlayToWin();
-                Host.RunFor(3.0);
+                Host.RunFor(shot == "win" ? 3.0 : 0.3);
                 break;
             case "lose_offer":
                 Start(LoseLevel);

@@ -22,6 +22,7 @@ public sealed class PopupScreenshotTests
 
     [SkippableTheory]
     [InlineData("win", "WinPopup/Panel/Card", "Level Clear!")]
+    [InlineData("win_coins", "WinPopup/Panel/Card", "+5")]
     [InlineData("lose_offer", "LosePopup/PopupReward/Card", "Out of Space!")]
     [InlineData("lose_action", "LosePopup/PopupAction/Card", "Level Failed")]
     [InlineData("lose_video", "AdVideo/Dim/Video/Card", "Thanks for watching!")]
