@@ -2,7 +2,7 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-// The popups of the menu scene and the ad facade's banner. A popup that is not part of the scene yet is simply
+// The popups of the menu scene, and the banner asked of the ad facade when there is one. A popup that is not part of the scene yet is simply
 // not shown: its button is there and does nothing visible.
 public sealed partial class MenuManager
 {
@@ -31,5 +31,8 @@ public sealed partial class MenuManager
 
     public void CloseChestPopup() { }
 
-    private static void RequestBanner() { }
+    private static void RequestBanner()
+    {
+        if (AdmobManager.instance is { } ads && ads) ads.Request_Banner();
+    }
 }

@@ -2,25 +2,73 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-// The popups the play controller opens. Each one is looked up when needed; a popup that is not part of the scene
-// is simply not shown.
+// The popups of the level. Each is tested for presence before it is opened: a scene without one logs a line and
+// play goes on rather than staying in a state nothing would leave.
 public sealed partial class GamePlayManager
 {
-    private bool IsBlockingPopupOpen() => false;
+    public PausePopup2? pausePopup;
+    public WinPopup2? winPopup;
+    public LosePopup2? losePopup;
+    public FreeItemPopup? freeItemPopup;
+    public BuyItemPopup? buyItemPopup;
 
-    private void OpenPausePopup() { }
+    private static void Missing(string popup) => Log.Info($"GamePlayManager: this scene has no {popup}");
 
-    public void OpenSpinPopup() { }
+    /// <summary>Whether a popup is open over which the idle hint must not point (the free-booster popup here; the
+    /// spin wheel and the coin shop are not part of this scene).</summary>
+    private bool IsBlockingPopupOpen() => freeItemPopup && freeItemPopup!.gameObject.activeInHierarchy;
 
-    public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemHelpType) { }
+    private void OpenPausePopup()
+    {
+        if (pausePopup) pausePopup!.OpenPausePopup(level);
+        else
+        {
+            Missing("pause popup");
+            SetUnPause();
+        }
+    }
 
-    public void OpenFreeItemPopup(Config.ITEMHELP_TYPE itemHelpType) { }
+    /// <summary>The daily spin wheel is not part of this scene yet: nothing opens and play goes on.</summary>
+    public void OpenSpinPopup() => Missing("spin wheel");
 
-    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true) { }
+    public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemHelpType)
+    {
+        if (!buyItemPopup)
+        {
+            Missing("buy-booster popup");
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.SHOP;
+        buyItemPopup!.OpenBuyItemPopup(itemHelpType);
+    }
 
-    public void OpenChestPopup(bool isFullStar) { }
+    /// <summary>Offers one booster for a video. Nothing in play calls it yet.</summary>
+    public void OpenFreeItemPopup(Config.ITEMHELP_TYPE itemHelpType)
+    {
+        if (!freeItemPopup)
+        {
+            Missing("free-booster popup");
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.SHOP;
+        freeItemPopup!.OpenFreeItemPopup(itemHelpType);
+    }
 
-    private void ShowWinPopup(int stars) { }
+    /// <summary>The reward popup is not part of this scene yet.</summary>
+    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true) => Missing("reward popup");
 
-    private void ShowLosePopup() { }
+    /// <summary>The star chest is not part of this scene yet.</summary>
+    public void OpenChestPopup(bool isFullStar) => Missing("star chest");
+
+    private void ShowWinPopup(int stars)
+    {
+        if (winPopup) winPopup!.ShowWinPopup(level, stars);
+        else Missing("win popup");
+    }
+
+    private void ShowLosePopup()
+    {
+        if (losePopup) losePopup!.ShowLosePopup(level, isRevive);
+        else Missing("lose popup");
+    }
 }

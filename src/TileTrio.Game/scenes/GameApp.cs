@@ -31,6 +31,7 @@ public static class GameApp
         SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
+        GameAds.CreateServices();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;

@@ -5,7 +5,8 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// The "Play" scene: camera and background, the play controller, the heads-up display (level label, star meter,
-/// pause and spin buttons, the booster footer), the slot bar's place, the tutorial overlays and the input lock.
+/// pause and spin buttons, the booster footer), the slot bar's place, the tutorial overlays, the input lock, and the
+/// level's popups with the toasts.
 /// Positions are canvas units of the 1080×1920 reference screen (86.96 units per world unit at 9:16).
 /// </summary>
 public static class PlaySceneBuilder
@@ -30,6 +31,7 @@ public static class PlaySceneBuilder
         BuildTutorials(play, hud.transform);
 
         play.lockGroup = Ui.Layer("LockGroup", hud.transform, Color.clear).gameObject;
+        PlayPopupsBuilder.Build(play);
     }
 
     private static void BuildTopBar(GamePlayManager play, Transform hud)

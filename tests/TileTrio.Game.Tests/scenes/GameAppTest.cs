@@ -20,6 +20,12 @@ public abstract class GameAppTest : GameStaticsTest
         LoadSceneManager.instance = null;
         SoundManager.instance = null;
         MusicManager.instance = null;
+        AdmobManager.instance = null;
+        Ad_Manager.instance = null;
+        AdVideoCard.instance = null;
+        NotificationPopup.instance = null;
+        WinPopup2.instance = null;
+        LosePopup2.instance = null;
         Resources.root = Path.Combine(PlayTest.RepositoryRoot(), "content");
         AudioOutput.Install(Host.Runtime, Audio);
         SceneManager.sceneLoaded += s => Loaded.Add((s.name, Time.timeAsDouble, Time.frameCount));

@@ -1,0 +1,32 @@
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>One toast: a plate with a text. 0.1 s after it is shown the plate rises 300 units while plate and
+/// text fade out over 0.5 s; then the toast destroys itself.</summary>
+public sealed class ItemNotification : Behaviour
+{
+    /// <summary>The plate that rises; the text sits on it.</summary>
+    public Image? bg;
+    public Text? txtContent;
+
+    public void ShowNotification(string? content)
+    {
+        if (txtContent) txtContent!.text = content ?? "";
+        AutoHideView();
+    }
+
+    public void AutoHideView()
+    {
+        var seq = DOTween.Sequence().SetLink(gameObject);
+        if (bg)
+        {
+            seq.Insert(0.1f, bg!.DOFade(0, 0.5f).SetEase(Ease.InExpo));
+            seq.Insert(0.1f, bg!.rectTransform.DOAnchorPosY(300, 0.5f).SetRelative().SetEase(Ease.OutQuad));
+        }
+        if (txtContent) seq.Insert(0.1f, txtContent!.DOFade(0, 0.5f).SetEase(Ease.InExpo));
+        var self = gameObject;
+        seq.OnComplete(() => Destroy(self));
+    }
+}

@@ -1,0 +1,53 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// Sells one booster for <see cref="Config.COIN_PRICE_ITEM"/> coins. It stays open across purchases — each tap
+/// buys one more while the coins last, and says "Not enough Coin!" when they do not — and closes with its close
+/// button, back to play.
+/// </summary>
+public sealed class BuyItemPopup : BoosterOffer
+{
+    public static BuyItemPopup? instance;
+
+    /// <summary>The price shown on the buy button.</summary>
+    public Text? txtPrice;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemType)
+    {
+        Open(itemType, Config.COIN_PRICE_ITEM, offerAvailable: true);
+        if (txtPrice) txtPrice!.text = configItemShop!.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void TouchOffer() => TouchBuyItem();
+
+    public void TouchBuyItem()
+    {
+        if (configItemShop == null) return;
+        var play = GamePlayManager.instance is { } p && p ? p : null;
+        if (Config.currCoin < configItemShop.price)
+        {
+            NotificationPopup.Show("Not enough Coin!");
+            play?.OpenShopPopup();
+            return;
+        }
+        Config.SetCoin(Config.currCoin - configItemShop.price);
+        Config.BuySucces_ItemShop(configItemShop);
+        play?.SetFreeItem_Success();
+        NotificationPopup.Show("Buy Success!");
+    }
+
+    public override void HidePopup_Finished()
+    {
+        if (GamePlayManager.instance is { } play && play) play.SetUnPause();
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Collections;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The lose popup. On the first loss of an attempt it offers to continue — by watching a video, or for 100 coins —
+/// with "no thanks" coming after 2.8 s; declining (or a second loss, after a revive) leads to the action panel:
+/// restart, and home 2 s later. A continue puts the bar's tiles back on the board and play goes on; the popup
+/// closes. The video continue plays our local rewarded video; when the watched video comes back through
+/// <see cref="Ad_Manager"/> the board revives, the day's free revive is stamped and the popup closes, once.
+/// </summary>
+public sealed class LosePopup2 : Behaviour
+{
+    public enum REWARD_ACTION { REVIVE = 0, CLOSE = 1 }
+
+    /// <summary>The object of the native-ad component; it is sent "显示图文广告" on opening and "看广告" on a video
+    /// continue, by name.</summary>
+    public GameObject? TOBIDAD;
+    public static LosePopup2? instance;
+    [RuntimeOnly] public bool is_continue;
+    public PVUIView? popupReward;
+    public RectTransform? txtCleanAllBoxs;
+    public PVUIButton? btnContinue_Video;
+    public PVUIButton? btnContinue_Coin;
+    public PVUIButton? btnNoThanks;
+    public PVUIView? popupAction;
+    public PVUIButton? btnRestart;
+    public PVUIButton? btnHome;
+    public GameObject? lockGroup;
+    [RuntimeOnly] public REWARD_ACTION rewardAction = REWARD_ACTION.CLOSE;
+    [RuntimeOnly] public int level;
+    [RuntimeOnly] public bool isRevive;
+
+    private bool _handlersAdded;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_handlersAdded) return;
+        _handlersAdded = true;
+        is_continue = false;
+        btnContinue_Video?.OnPointerClickCallBack_Completed.AddListener(Reward_Ads);
+        btnContinue_Coin?.OnPointerClickCallBack_Completed.AddListener(TouchContinue_Coin);
+        btnNoThanks?.OnPointerClickCallBack_Completed.AddListener(TouchNoThank);
+        btnRestart?.OnPointerClickCallBack_Completed.AddListener(TouchRestart);
+        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
+        popupReward?.HideBehavior.onCallback_Completed.AddListener(PopupReward_HideView_Finished);
+        popupReward?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
+        popupAction?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
+        popupAction?.HideBehavior.onCallback_Completed.AddListener(Nothing);
+    }
+
+    private static void Nothing() { }
+
+    public void ShowLosePopup(int _level, bool _isRevive)
+    {
+        PopupSteps.Sound(static s => s.PlaySound_GameOver());
+        level = _level;
+        isRevive = _isRevive;
+        gameObject.SetActive(true);
+        StopAllCoroutines(); // a timeline of an earlier opening must not reach into this one
+        PopupSteps.SetActive(lockGroup, true);
+        foreach (EngineObject? e in new EngineObject?[] { popupReward, btnContinue_Video, btnContinue_Coin, btnNoThanks, popupAction, btnRestart, btnHome })
+            PopupSteps.SetActive(e, false);
+        StartCoroutine(isRevive ? OpenPopup_Action() : OpenOffer());
+        Send("显示图文广告");
+    }
+
+    private void Send(string message)
+    {
+        if (TOBIDAD) TOBIDAD!.SendMessage(message);
+        else Log.Info($"LosePopup2: no native-ad object to send \"{message}\" to");
+    }
+
+    private IEnumerator OpenOffer()
+    {
+        double t0 = Time.timeAsDouble;
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(popupReward);
+        double at = 0.1;
+        if (Config.CheckDaily_FreeRevive())
+        {
+            at += 0.1;
+            yield return PopupSteps.At(t0, at);
+            PopupSteps.Show(btnContinue_Video);
+        }
+        at += 0.1;
+        yield return PopupSteps.At(t0, at);
+        PopupSteps.Show(btnContinue_Coin);
+        PopupSteps.SetActive(lockGroup, false);
+        at += 2.5;
+        yield return PopupSteps.At(t0, at);
+        PopupSteps.Show(btnNoThanks);
+    }
+
+    private IEnumerator OpenPopup_Action()
+    {
+        double t0 = Time.timeAsDouble;
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.Show(popupAction);
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(btnRestart);
+        PopupSteps.SetActive(lockGroup, false);
+        yield return PopupSteps.At(t0, 2.1);
+        PopupSteps.Show(btnHome);
+    }
+
+    /// <summary>Continue for coins: with fewer than 100 nothing happens.</summary>
+    public void TouchContinue_Coin()
+    {
+        if (Config.currCoin < Config.PRICE_COIN_REVIVE) return;
+        Config.SetCoin(Config.currCoin - Config.PRICE_COIN_REVIVE);
+        rewardAction = REWARD_ACTION.REVIVE;
+        popupReward?.HideView();
+        Revive();
+    }
+
+    private static void Revive()
+    {
+        if (GameLevelManager.instance is { } board && board) board.Revive();
+        if (GamePlayManager.instance is { } play && play) play.SetRevive_Success();
+    }
+
+    /// <summary>Continue by video: asks for the video and waits for it to be reported watched.</summary>
+    public void Reward_Ads()
+    {
+        is_continue = true;
+        if (AdVideoCard.instance is { } card && card && Ad_Manager.instance)
+        {
+            PopupSteps.SetActive(lockGroup, true);
+            bool playing = card.PlayRewardVideo(state =>
+            {
+                if (state == ADS_CALLBACK_STATE.SUCCESS && Ad_Manager.instance) Ad_Manager.instance!.Check_Rewarded_Ads();
+                else PopupSteps.SetActive(lockGroup, false);
+            });
+            if (!playing) PopupSteps.SetActive(lockGroup, false);
+        }
+        else NotificationPopup.Show("No Video Available!");
+    }
+
+    /// <summary>The watched video has come back (from <see cref="Ad_Manager"/>): revive, stamp the day's free
+    /// revive and close. A second report changes nothing.</summary>
+    public void TouchContinue_Video()
+    {
+        if (rewardAction == REWARD_ACTION.REVIVE) return;
+        PopupSteps.SetActive(lockGroup, true);
+        Send("看广告");
+        Config.SetDaily_FreeRevive();
+        rewardAction = REWARD_ACTION.REVIVE;
+        popupReward?.HideView();
+        Revive();
+    }
+
+    public void TouchNoThank()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        rewardAction = REWARD_ACTION.CLOSE;
+        popupReward?.HideView();
+    }
+
+    public void PopupReward_HideView_Finished()
+    {
+        if (rewardAction == REWARD_ACTION.CLOSE) StartCoroutine(OpenPopup_Action());
+        else gameObject.SetActive(false);
+    }
+
+    public void TouchRestart()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        if (GamePlayManager.instance is { } play && play) play.SetReplayGame();
+    }
+
+    public void TouchHome()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.LoadScene("Menu", lockGroup);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The pause popup: resume, restart, home, and the sound and music switches, whose icons follow the settings.
+/// Play goes on (state PLAYING) only when the panel's hide animation has ended; restart and home leave at once.
+/// </summary>
+public sealed class PausePopup2 : Behaviour
+{
+    public PVUIView? popup;
+    public PVUIButton? btnMusic;
+    public PVUIButton? btnSound;
+    /// <summary>Decoration only: no action is attached.</summary>
+    public PVUIButton? btnRate;
+    public Image? iconSound;
+    public Sprite? soundOn, soundOff;
+    public Image? iconMusic;
+    public Sprite? musicOn, musicOff;
+    public PVUIButton? btnHome;
+    public PVUIButton? btnRestart;
+    public PVUIButton? btnClose;
+    public GameObject? lockGroup;
+    [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup;
+    [RuntimeOnly] public int level = 1;
+
+    private bool _handlersAdded;
+
+    protected override void OnEnable()
+    {
+        if (_handlersAdded) return;
+        _handlersAdded = true;
+        popup?.ShowBehavior.onCallback_Completed.AddListener(ShowView_Finished);
+        popup?.HideBehavior.onCallback_Completed.AddListener(HideView_Finished);
+        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
+        btnRestart?.OnPointerClickCallBack_Completed.AddListener(TouchRestart);
+        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
+        btnSound?.OnPointerClickCallBack_Completed.AddListener(TouchSound);
+        btnMusic?.OnPointerClickCallBack_Completed.AddListener(TouchMusic);
+        ShowIconMusic();
+        ShowIconSound();
+    }
+
+    public void OpenPausePopup(int _level)
+    {
+        level = _level;
+        gameObject.SetActive(true);
+        // The settings may have changed elsewhere since the popup was last open.
+        ShowIconMusic();
+        ShowIconSound();
+        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        PopupSteps.SetActive(lockGroup, true);
+        StartCoroutine(Reveal());
+    }
+
+    private IEnumerator Reveal()
+    {
+        double t0 = Time.timeAsDouble;
+        PopupSteps.SetActive(popup, false);
+        PopupSteps.SetActive(btnClose, false);
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(popup);
+        yield return PopupSteps.At(t0, 0.3);
+        PopupSteps.Show(btnClose);
+    }
+
+    public void ShowView_Finished() => PopupSteps.SetActive(lockGroup, false);
+
+    public void TouchClose()
+    {
+        stateClosePopup = STATE_CLOSEPOPUP.CONTINNUE;
+        PopupSteps.SetActive(lockGroup, true);
+        popup?.HideView();
+    }
+
+    public void TouchRestart()
+    {
+        stateClosePopup = STATE_CLOSEPOPUP.RESTART;
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.LoadScene("Play", lockGroup);
+    }
+
+    public void TouchHome()
+    {
+        stateClosePopup = STATE_CLOSEPOPUP.HOME;
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.LoadScene("Menu", lockGroup);
+    }
+
+    public void HideView_Finished()
+    {
+        switch (stateClosePopup)
+        {
+            case STATE_CLOSEPOPUP.HOME: PopupSteps.LoadScene("Menu", lockGroup); break;
+            case STATE_CLOSEPOPUP.RESTART: PopupSteps.LoadScene("Play", lockGroup); break;
+            case STATE_CLOSEPOPUP.CONTINNUE:
+                if (GamePlayManager.instance is { } play && play) play.SetUnPause();
+                break;
+        }
+        gameObject.SetActive(false);
+    }
+
+    public void TouchSound()
+    {
+        Config.SetSound(!Config.isSound);
+        ShowIconSound();
+    }
+
+    public void ShowIconSound()
+    {
+        if (iconSound) iconSound!.sprite = Config.isSound ? soundOn : soundOff;
+    }
+
+    public void TouchMusic()
+    {
+        Config.SetMusic(!Config.isMusic);
+        if (MusicManager.instance is { } music && music)
+        {
+            if (Config.isMusic) music.PlayMusicBG();
+            else music.audioMusic?.Stop();
+        }
+        ShowIconMusic();
+    }
+
+    public void ShowIconMusic()
+    {
+        if (iconMusic) iconMusic!.sprite = Config.isMusic ? musicOn : musicOff;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>The player's coins on a popup: shows <see cref="Config.currCoin"/> while the popup is open and
+/// redraws it, with a short punch, at every change.</summary>
+public sealed class PopupCoinLabel : Behaviour
+{
+    public Text? txtCoin;
+
+    protected override void OnEnable()
+    {
+        Config.OnChangeCoin += OnChangeCoin;
+        ShowCoin(punch: false);
+    }
+
+    protected override void OnDisable() => Config.OnChangeCoin -= OnChangeCoin;
+
+    private void OnChangeCoin(int coinValue) => ShowCoin(punch: true);
+
+    public void ShowCoin(bool punch)
+    {
+        if (!txtCoin) return;
+        txtCoin!.text = Config.currCoin.ToString(CultureInfo.InvariantCulture);
+        var t = txtCoin.transform;
+        t.DOKill();
+        t.localScale = Vector3.One;
+        if (punch) t.DOPunchScale(new Vector3(0.3f, 0.3f, 0), 0.25f, 8, 1).SetLink(txtCoin.gameObject);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The win popup. Opening it stores the level's stars and the chest's progress and credits the coins for the
+/// stars at once; then the stars pop in one by one, the multiplier slider swings (2, 3, 4, 5, 4, 3, 2 and back,
+/// one second each way) beside the button that claims the multiplied coins for a rewarded video, and the action
+/// panel offers the next level and, 2 s later, the way home.
+/// The base reward is paid once per opening: the claim button sits in the reward panel, which hides as soon as the
+/// popup has paid, and a second claim pays nothing. The multiplied reward is paid once too: its button goes away
+/// after a successful claim.
+/// </summary>
+public sealed class WinPopup2 : Behaviour
+{
+    public static WinPopup2? instance;
+
+    public List<GameObject> listStars = new();
+    public GameObject? bgStars;
+    public PVUIView? popupReward;
+    public Slider? sliderReward;
+    [RuntimeOnly] public int xReward = 2;
+    public PVUIButton? btnClaim;
+    public Text? txtClaimCoin;
+    public PVUIButton? btnClaimxReward;
+    public Text? txtClaimxRewardCoin;
+    public PVUIView? popupAction;
+    public PVUIButton? btnNextLevel;
+    public PVUIButton? btnHome;
+    public GameObject? lockGroup;
+    /// <summary>The card everything above sits on; it pops in as the popup opens.</summary>
+    public PVUIView? panelFrame;
+    [RuntimeOnly] public int countStar;
+    [RuntimeOnly] public int coinValue;
+    [RuntimeOnly] public int addStar;
+    [RuntimeOnly] public int level;
+
+    private bool _handlersAdded;
+    private bool _baseClaimed;
+    private bool _xRewardClaimed;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        if (_handlersAdded) return;
+        _handlersAdded = true;
+        btnClaim?.OnPointerClickCallBack_Completed.AddListener(TouchClaim);
+        btnClaimxReward?.OnPointerClickCallBack_Completed.AddListener(TouchClaimxReward);
+        btnClaimxReward?.OnPointerClickCallBack_Start.AddListener(TouchClaimxReward_Start);
+        btnNextLevel?.OnPointerClickCallBack_Completed.AddListener(TouchNextLevel);
+        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
+        popupReward?.HideBehavior.onCallback_Completed.AddListener(PopupReward_HideView_Finished);
+        popupReward?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
+        popupAction?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
+        popupAction?.HideBehavior.onCallback_Completed.AddListener(Nothing);
+    }
+
+    private static void Nothing() { }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        btnClaim?.OnPointerClickCallBack_Completed.RemoveAllListeners();
+        btnClaimxReward?.OnPointerClickCallBack_Completed.RemoveAllListeners();
+        btnClaimxReward?.OnPointerClickCallBack_Start.RemoveAllListeners();
+        btnNextLevel?.OnPointerClickCallBack_Completed.RemoveAllListeners();
+        btnHome?.OnPointerClickCallBack_Completed.RemoveAllListeners();
+        popupReward?.HideBehavior.onCallback_Completed.RemoveAllListeners();
+        popupReward?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
+        popupAction?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
+        popupAction?.HideBehavior.onCallback_Completed.RemoveAllListeners();
+    }
+
+    /// <summary>Coins for a win with <paramref name="stars"/> stars: 2, 3 or 5 for one to three, none for 0.</summary>
+    public static int CoinsForStars(int stars) => stars switch { 1 => 2, 2 => 3, 3 => 5, _ => 0 };
+
+    /// <summary>The multiplier shown at slider value <paramref name="v"/>.</summary>
+    public static int MultiplierAt(float v) => v switch
+    {
+        < 0.114f => 2,
+        < 0.24f => 3,
+        < 0.4f => 4,
+        < 0.6f => 5,
+        < 0.76f => 4,
+        < 0.886f => 3,
+        _ => 2,
+    };
+
+    private static string Plus(int coins) => string.Format(CultureInfo.InvariantCulture, "+{0}", coins);
+
+    public void ShowWinPopup(int _level, int _countStar)
+    {
+        level = _level;
+        countStar = _countStar;
+        if (countStar is >= 1 and <= 3) coinValue = CoinsForStars(countStar);
+        xReward = 2;
+        addStar = Math.Max(0, countStar - Config.LevelStar(level));
+        Config.SetLevelStar(level, countStar);
+        Config.SetChestCountStar(Config.GetChestCountStar() + addStar);
+        if (txtClaimCoin) txtClaimCoin!.text = Plus(coinValue);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(coinValue * xReward);
+        ShowViews();
+    }
+
+    private void ShowViews()
+    {
+        gameObject.SetActive(true);
+        PopupSteps.SetActive(lockGroup, true);
+        foreach (EngineObject? e in new EngineObject?[] { popupReward, btnClaim, btnClaimxReward, popupAction, btnNextLevel, btnHome })
+            PopupSteps.SetActive(e, false);
+        foreach (var star in listStars) PopupSteps.SetActive(star, false);
+        if (sliderReward) sliderReward!.value = 0;
+        PopupSteps.Show(panelFrame);
+        _baseClaimed = _xRewardClaimed = false;
+        StartCoroutine(Reveal());
+        TouchClaim();
+    }
+
+    private IEnumerator Reveal()
+    {
+        double t0 = Time.timeAsDouble;
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(popupReward);
+        for (int i = 0; i < 3; i++)
+        {
+            yield return PopupSteps.At(t0, 0.5 + 0.1 * i);
+            if (countStar < i + 1) break;
+            PopupSteps.Sound(static s => s.PlaySound_WinStarPop());
+            if (i < listStars.Count) PopupSteps.Show(listStars[i]);
+        }
+        double last = 0.5 + 0.1 * (Math.Clamp(countStar, 1, 3) - 1);
+        yield return PopupSteps.At(t0, last + 0.1);
+        PopupSteps.Show(btnClaimxReward);
+        InitSlider_Reward();
+        PopupSteps.SetActive(lockGroup, false);
+        yield return PopupSteps.At(t0, last + 0.4);
+        PopupSteps.Show(btnClaim);
+    }
+
+    /// <summary>Pays the base reward — once per opening — and hides the reward panel.</summary>
+    public void TouchClaim()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        if (!_baseClaimed)
+        {
+            _baseClaimed = true;
+            Config.SetCoin(Config.currCoin + coinValue);
+        }
+        else Log.Info("WinPopup2: the base reward was paid already");
+        StopSlider();
+        StartCoroutine(Claim_Finished());
+    }
+
+    private IEnumerator Claim_Finished()
+    {
+        yield return new WaitForSeconds(0.2f);
+        popupReward?.HideView();
+    }
+
+    public void InitSlider_Reward()
+    {
+        if (!sliderReward) return;
+        sliderReward!.DOValue(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
+    }
+
+    private void StopSlider()
+    {
+        if (sliderReward) DOTween.Kill(sliderReward!);
+    }
+
+    public void Slider_UpdateValue()
+    {
+        if (!sliderReward) return;
+        xReward = MultiplierAt(sliderReward!.value);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(xReward * coinValue);
+    }
+
+    public void TouchClaimxReward_Start()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        StopSlider();
+    }
+
+    public void TouchClaimxReward()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        StopSlider();
+        if (_xRewardClaimed) return;
+        if (PopupSteps.RewardAds is { } ads)
+        {
+            ads.ShowRewardAd_CallBack(state =>
+            {
+                if (state == ADS_CALLBACK_STATE.SUCCESS)
+                {
+                    _xRewardClaimed = true;
+                    int coins = coinValue * xReward;
+                    Config.SetCoin(Config.currCoin + coins);
+                    // The reward plate flies off once more, now with what was just paid; the button has done its job.
+                    if (txtClaimCoin) txtClaimCoin!.text = Plus(coins);
+                    PopupSteps.SetActive(btnClaimxReward, false);
+                    StartCoroutine(Claim_Finished());
+                }
+                else
+                {
+                    PopupSteps.SetActive(lockGroup, false);
+                    NotificationPopup.Show("Claim Reward Fail!");
+                }
+            }, "", 0);
+        }
+        else
+        {
+            PopupSteps.SetActive(lockGroup, false);
+            NotificationPopup.Show("No Video Available!");
+        }
+    }
+
+    public void PopupReward_HideView_Finished() => StartCoroutine(OpenPopup_Action());
+
+    private IEnumerator OpenPopup_Action()
+    {
+        double t0 = Time.timeAsDouble;
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.Show(popupAction);
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(btnNextLevel);
+        PopupSteps.SetActive(lockGroup, false);
+        yield return PopupSteps.At(t0, 2.1);
+        PopupSteps.Show(btnHome);
+    }
+
+    public void TouchNextLevel()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        if (GamePlayManager.instance is { } play && play) play.SetNextGame();
+    }
+
+    public void TouchHome()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        PopupSteps.LoadScene("Menu", lockGroup);
+    }
+}

@@ -1,0 +1,20 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>The popups of the "Play" scene on one canvas of the popup layer, each closed until the play controller
+/// opens it, and the scene's toasts above them.</summary>
+public static class PlayPopupsBuilder
+{
+    public static void Build(GamePlayManager play)
+    {
+        var canvas = Ui.Canvas("Popups", GameLayers.Popup, 0);
+        var t = canvas.transform;
+        play.buyItemPopup = BoosterPopupBuilder.BuildBuy(t);
+        play.freeItemPopup = BoosterPopupBuilder.BuildFree(t);
+        play.pausePopup = PausePopupBuilder.Build(t);
+        play.losePopup = LosePopupBuilder.Build(t);
+        play.winPopup = WinPopupBuilder.Build(t);
+        NotificationBuilder.Build();
+    }
+}

@@ -1,0 +1,123 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game.Tests;
+
+public sealed class LosePopupTests : PopupTest
+{
+    private static LosePopup2 Popup => Play.losePopup!;
+
+    [Fact]
+    public void The_offer_opens_with_video_then_coins_then_no_thanks_at_two_point_eight_seconds()
+    {
+        Lose();
+        double t0 = Time.timeAsDouble;
+        Assert.Contains("game_over", Audio.OneShots);
+        Before(t0, 0.2);
+        Assert.True(Popup.popupReward!.gameObject.activeSelf);
+        Assert.False(Popup.btnContinue_Video!.gameObject.activeSelf);
+        After(t0, 0.2);
+        Assert.True(Popup.btnContinue_Video.gameObject.activeSelf);
+        Assert.True(Popup.lockGroup!.activeSelf);
+        Before(t0, 0.3);
+        Assert.False(Popup.btnContinue_Coin!.gameObject.activeSelf);
+        After(t0, 0.3);
+        Assert.True(Popup.btnContinue_Coin.gameObject.activeSelf);
+        Assert.False(Popup.lockGroup.activeSelf);
+        Before(t0, 2.8);
+        Assert.False(Popup.btnNoThanks!.gameObject.activeSelf);
+        After(t0, 2.8);
+        Assert.True(Popup.btnNoThanks.gameObject.activeSelf);
+        Assert.False(Popup.popupAction!.gameObject.activeSelf);
+        Assert.True(Host.Logs.Contains("SendMessage 显示图文广告 has no receiver on TOBIDAD"));
+    }
+
+    [Theory]
+    // coins before → after; whether the board revives
+    [InlineData(250, 150, true)]
+    [InlineData(100, 0, true)]
+    [InlineData(99, 99, false)]
+    public void Continuing_for_coins_costs_one_hundred_and_revives_the_board(int coins, int after, bool revived)
+    {
+        Config.SetCoin(coins);
+        Lose();
+        TapButton(Popup.btnContinue_Coin);
+        Host.RunFor(0.6);
+        Assert.Equal(after, Config.currCoin);
+        Assert.Equal(after, Prefs.GetInt("coin", -1));
+        Assert.Equal(revived ? Config.GAME_STATE.PLAYING : Config.GAME_STATE.LOSE, Config.gameState);
+        Assert.Equal(revived ? 0 : 7, Board.listItemSlots.Count);
+        Assert.Equal(!revived, Popup.gameObject.activeSelf);
+        Assert.Equal(revived, Play.isRevive);
+        if (!revived) Assert.True(Popup.popupReward!.gameObject.activeSelf && Popup.btnContinue_Coin!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_second_loss_after_a_revive_opens_straight_on_restart_and_home()
+    {
+        Config.SetCoin(250);
+        Lose();
+        TapButton(Popup.btnContinue_Coin);
+        Host.RunFor(0.6);
+
+        Lose(start: false);
+        double t0 = Time.timeAsDouble;
+        Assert.False(Popup.popupReward!.gameObject.activeSelf);
+        Assert.True(Popup.popupAction!.gameObject.activeSelf);
+        Before(t0, 0.1);
+        Assert.False(Popup.btnRestart!.gameObject.activeSelf);
+        After(t0, 0.1);
+        Assert.True(Popup.btnRestart.gameObject.activeSelf);
+        Before(t0, 2.1);
+        Assert.False(Popup.btnHome!.gameObject.activeSelf);
+        After(t0, 2.1);
+        Assert.True(Popup.btnHome.gameObject.activeSelf);
+        Assert.False(Popup.popupReward.gameObject.activeSelf);
+        Assert.Equal(2, Host.Logs.Lines.Count(l => l.Message.Contains("显示图文广告")));
+    }
+
+    [Fact]
+    public void Continuing_by_video_plays_the_video_then_revives_once_and_closes()
+    {
+        Lose();
+        TapButton(Popup.btnContinue_Video);
+        Assert.True(Popup.is_continue);
+        Assert.True(AdVideoCard.instance!.card!.activeInHierarchy);
+        Host.RunFor(AdVideoCard.VIDEO_SECONDS - 0.05);
+        Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState); // still watching
+
+        Host.RunFor(0.1);
+        Assert.False(AdVideoCard.instance.card.activeInHierarchy);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.False(Popup.is_continue);
+        Assert.False(Ad_Manager.instance!.ad_watched);
+        Assert.Equal(Config.GetCurrDayTime(), Prefs.GetInt("daily_freerevive", 0));
+        Host.RunFor(0.6);
+        Assert.False(Popup.gameObject.activeSelf);
+        Assert.Empty(Board.listItemSlots);
+        Assert.True(Play.isRevive);
+
+        // A late second report changes nothing.
+        Popup.is_continue = true;
+        Ad_Manager.instance.Check_Rewarded_Ads();
+        Host.RunFor(0.5);
+        Assert.Single(Host.Logs.Lines, l => l.Message.Contains("看广告"));
+        Assert.False(Popup.gameObject.activeSelf);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+    }
+
+    [Fact]
+    public void No_thanks_leads_to_the_actions_and_restart_plays_the_stored_level_again()
+    {
+        Config.SetCurrLevel(Level);
+        Lose();
+        TapButton(Popup.btnNoThanks);
+        Assert.True(Host.Until(() => Popup.btnRestart!.gameObject.activeInHierarchy, 1));
+        Assert.False(Popup.popupReward!.gameObject.activeSelf);
+        var board = Board;
+        TapButton(Popup.btnRestart);
+        Host.Step();
+        Assert.False(board);
+        Assert.Equal(Level, Play.level);
+        Assert.Equal(Config.GAME_STATE.START, Config.gameState);
+    }
+}
