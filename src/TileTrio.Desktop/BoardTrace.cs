@@ -8,9 +8,9 @@ namespace TileTrio.Desktop;
 
 /// <summary>
 /// A debugging aid for automated play (--trace-board FILE): whenever what the player could tap changes, one JSON
-/// line with the scene, the game state, the free tiles (window pixel centre, kind, place in the tutorial's order
-/// or -1), the kinds in the bar, the tappable buttons' centres, and in the menu its level and coin labels. It only
-/// reads the game.
+/// line with the scene, the game state, the level being played, the free tiles (window pixel centre, kind, place
+/// in the tutorial's order or -1), the kinds in the bar, the tappable buttons' centres, and in the menu its level
+/// and coin labels. It only reads the game.
 /// </summary>
 internal sealed class BoardTrace : IDisposable
 {
@@ -31,6 +31,7 @@ internal sealed class BoardTrace : IDisposable
         if (camera == null) return;
         _line.Clear();
         _line.Append("\"scene\":\"").Append(SceneManager.GetActiveScene().name).Append("\",\"state\":\"").Append(Config.gameState).Append('"');
+        if (GamePlayManager.instance is { } play && play) _line.Append(CultureInfo.InvariantCulture, $",\"level\":{play.level}");
         AppendBoard(camera);
         AppendButtons(camera);
         if (MenuManager.instance is { } menu && menu)

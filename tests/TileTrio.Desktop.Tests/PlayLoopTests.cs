@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace TileTrio.Desktop.Tests;
 
 /// <summary>
-/// The real executable in a real window, driven by real clicks (xdotool): menu → Play → level 1 won → quit →
-/// start again → the menu shows level 2 and the same coins. Where the tiles and buttons are comes from the
+/// The real executable in a real window, driven by real clicks (xdotool): menu → Play → level 1 won (the win popup
+/// pays its coins) → next level → pause → home → the menu shows level 2 and the new coins; quit, start again, the
+/// same. Where the tiles and buttons are comes from the
 /// executable's own --trace-board lines.
 /// </summary>
 [Collection("Window")]
@@ -22,34 +23,44 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     [SkippableFact]
-    public void Level_one_won_by_clicks_is_remembered_after_quitting_and_starting_again()
+    public void Menu_play_win_next_level_home_and_the_progress_survives_a_restart()
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
         Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
 
-        int coinsBefore;
+        int coinsBefore, coinsAfter;
         using (var game = new TracedGame(_window.Display!, _dataDir, "first"))
         {
             var menu = game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");
             Assert.Equal("关卡:1", menu.MenuLevel);
             coinsBefore = int.Parse(menu.MenuCoins!);
-            game.Click(menu.Button("BtnPlay")!.Value);
+            game.Tap("BtnPlay", t => t.Scene == "Play", "the play scene");
 
-            game.Until(t => t.Scene == "Play" && t.State == "PLAYING", 15, "level 1 being played");
+            game.Until(t => t.Level == 1 && t.State == "PLAYING", 15, "level 1 being played");
             PlayToTheWin(game);
-            game.Until(t => StoredInt("CURR_LEVEL") == 2, 5, "level 2 stored");
+            Assert.Equal(2, StoredInt("CURR_LEVEL"));
+
+            // The win popup pays the level's coins as it opens.
+            game.Until(_ => StoredInt("coin") > coinsBefore, 5, "the won coins stored");
+            coinsAfter = StoredInt("coin")!.Value;
+            game.Tap("BtnNextLevel", t => t.Scene == "Play" && t.Level == 2, "level 2 loaded");
+
+            game.Until(t => t.Level == 2 && t.State == "PLAYING" && t.Button("BtnPause") != null, 15, "level 2 being played");
+            game.Tap("BtnPause", t => t.State == "PAUSE", "the pause popup");
+            game.Tap("BtnHome", t => t.Scene == "Menu", "the menu again");
+
+            var home = game.Until(t => t.Scene == "Menu" && t.MenuCoins != "0", 5, "the menu's coins");
+            Assert.Equal("关卡:2", home.MenuLevel);
+            Assert.Equal(coinsAfter.ToString(), home.MenuCoins);
             game.Quit();
         }
 
-        int storedCoins = StoredInt("coin") ?? 100;
-        Assert.True(storedCoins >= coinsBefore, $"coins never go down on a win ({coinsBefore} before, {storedCoins} stored)");
-
         using (var again = new TracedGame(_window.Display!, _dataDir, "second"))
         {
-            var menu = again.Until(t => t.Scene == "Menu" && t.MenuLevel != null, 15, "the menu after starting again");
+            var menu = again.Until(t => t.Scene == "Menu" && t.MenuLevel != null && t.MenuCoins != "0", 15, "the menu after starting again");
             Assert.Equal("关卡:2", menu.MenuLevel);
-            Assert.Equal(storedCoins.ToString(), again.Until(t => t.MenuCoins != "0", 5, "the coin label").MenuCoins);
+            Assert.Equal(coinsAfter.ToString(), menu.MenuCoins);
             again.Quit();
         }
     }
@@ -117,6 +128,7 @@ public sealed class PlayLoopTests : IDisposable
         public int Frame { get; init; }
         public string Scene { get; init; } = "";
         public string State { get; init; } = "";
+        public int? Level { get; init; }
         public List<Tile> Tiles { get; init; } = new();
         public List<int> Bar { get; init; } = new();
         public Dictionary<string, (int, int)> Buttons { get; init; } = new();
@@ -136,6 +148,7 @@ public sealed class PlayLoopTests : IDisposable
                 Frame = r.GetProperty("frame").GetInt32(),
                 Scene = r.GetProperty("scene").GetString()!,
                 State = r.GetProperty("state").GetString()!,
+                Level = r.TryGetProperty("level", out var level) ? level.GetInt32() : null,
                 Tiles = r.GetProperty("tiles").EnumerateArray()
                     .Select(t => new Tile(t.GetProperty("x").GetInt32(), t.GetProperty("y").GetInt32(), t.GetProperty("kind").GetInt32(), t.GetProperty("tut").GetInt32())).ToList(),
                 Bar = r.GetProperty("bar").EnumerateArray().Select(k => k.GetInt32()).ToList(),
@@ -188,6 +201,25 @@ public sealed class PlayLoopTests : IDisposable
         }
 
         public void Click((int X, int Y) at) => _game.Click(Window, at.X, at.Y);
+
+        /// <summary>Taps the named button until what it leads to has happened, as a player taps again when a
+        /// popup still revealing (its lock layer up) swallowed the first tap.</summary>
+        public void Tap(string button, Func<Trace, bool> done, string what)
+        {
+            for (int attempt = 0; attempt < 6; attempt++)
+            {
+                var t = Until(x => done(x) || x.Button(button) != null, 10, $"the {button} button");
+                if (done(t)) return;
+                Click(t.Button(button)!.Value);
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < 1.5)
+                {
+                    if (done(Latest())) return;
+                    Thread.Sleep(30);
+                }
+            }
+            Assert.Fail($"{button} did not lead to {what}; last trace: {Latest().Line}");
+        }
 
         /// <summary>Quits with the Escape key over the window, as a player closes it; the run must end by itself.</summary>
         public void Quit()
