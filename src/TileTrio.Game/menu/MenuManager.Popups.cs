@@ -6,18 +6,33 @@ namespace TileTrio.Game;
 // not shown: its button is there and does nothing visible.
 public sealed partial class MenuManager
 {
-    public void OpenSettingPopup() { }
+    public ShopPopup2? shopPopup;
+    public SettingPopup? settingPopup;
+    public RatePopup? ratePopup;
+    public LevelPopup? levelPopup;
+
+    public void OpenSettingPopup()
+    {
+        if (settingPopup) settingPopup!.OpenSettingPopup();
+    }
 
     /// <summary>Opens the coin shop; the coin display's add button calls it too.</summary>
-    public void OpenShopCoin() { }
+    public void OpenShopCoin()
+    {
+        if (shopPopup) shopPopup!.OpenPopup();
+    }
 
     public void OpenPopupLevel()
     {
         Log.Info("OpenPopupLevel");
+        if (levelPopup) levelPopup!.ShowLevelPopup();
     }
 
     /// <summary>Called by the settings popup once it has closed.</summary>
-    public void OpenRatePopup() { }
+    public void OpenRatePopup()
+    {
+        if (ratePopup) ratePopup!.OpenRatePopup();
+    }
 
     public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
     {

@@ -52,6 +52,14 @@ public static class MenuSceneBuilder
         menu.btnChest = BuildChestButton(root);
 
         menu.lockGroup = Ui.Layer("LockGroup", root, Color.clear).gameObject;
+
+        // The menu's popups on one canvas of the popup layer, each closed until the menu opens it; toasts above.
+        var popups = Ui.Canvas("Popups", GameLayers.Popup, 0).transform;
+        menu.levelPopup = LevelPopupBuilder.Build(popups);
+        menu.settingPopup = SettingPopupBuilder.Build(popups);
+        menu.ratePopup = RatePopupBuilder.Build(popups);
+        menu.shopPopup = ShopPopupBuilder.Build(popups);
+        NotificationBuilder.Build();
     }
 
     /// <summary>A short name under a round button, where the chest button has its star bar.</summary>

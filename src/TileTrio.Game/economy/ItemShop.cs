@@ -1,0 +1,38 @@
+using System.Globalization;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>A shop line selling a booster pack for coins.</summary>
+public sealed class ItemShop : Behaviour
+{
+    public ConfigItemShopData itemShopData = new(Config.SHOPITEM.UNDO, 3, 250);
+    public Text? txtCounItem;
+    public Text? txtPrice;
+    public PVUIButton? btnBuy;
+
+    private bool _started;
+
+    protected override void OnEnable()
+    {
+        if (_started) return;
+        _started = true;
+        btnBuy?.OnPointerClickCallBack_Completed.AddListener(TouchBuy);
+        if (txtCounItem) txtCounItem!.text = string.Format(CultureInfo.InvariantCulture, "x{0}", itemShopData.countItem);
+        if (txtPrice) txtPrice!.text = string.Format(CultureInfo.InvariantCulture, "{0}", itemShopData.price);
+    }
+
+    public void TouchBuy()
+    {
+        if (Config.currCoin < itemShopData.price)
+        {
+            NotificationPopup.Show("Not enough Coin!");
+            Log.Error("Not enough Coin!");
+            return;
+        }
+        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        Config.SetCoin(Config.currCoin - itemShopData.price);
+        Config.BuySucces_ItemShop(itemShopData);
+        NotificationPopup.Show("Buy Success!");
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The coin shop: a scrolling list of lines (free coins once a day, coins for a video, booster packs for coins),
+/// some held back behind a "More" button. Each opening starts at the top with the held-back lines hidden again.
+/// </summary>
+public sealed class ShopPopup2 : Behaviour
+{
+    public static ShopPopup2? instance;
+
+    public PVUIView? popup;
+    public PVUIButton? btnClose;
+    public GameObject? lockGroup;
+    public ScrollRect? scrollView;
+    public PVUIButton? btnLoadMores;
+    public GameObject? loadMoreObj;
+    public List<GameObject> listLoadMore_ItemShops = new();
+
+    private bool _handlersAdded;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        if (_handlersAdded) return;
+        _handlersAdded = true;
+        popup?.ShowBehavior.onCallback_Completed.AddListener(ShowView_Finished);
+        popup?.HideBehavior.onCallback_Completed.AddListener(HideView_Finished);
+        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
+        btnLoadMores?.OnPointerClickCallBack_Completed.AddListener(TouchLoadMore);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        popup?.ShowBehavior.onCallback_Completed.RemoveListener(ShowView_Finished);
+        popup?.HideBehavior.onCallback_Completed.RemoveListener(HideView_Finished);
+        btnClose?.OnPointerClickCallBack_Completed.RemoveListener(TouchClose);
+        btnLoadMores?.OnPointerClickCallBack_Completed.RemoveListener(TouchLoadMore);
+    }
+
+    public void OpenPopup()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        gameObject.SetActive(true);
+        InitLoadMores();
+        if (scrollView) scrollView!.verticalNormalizedPosition = 1;
+        ShowViews();
+    }
+
+    public void InitLoadMores()
+    {
+        PopupSteps.SetActive(loadMoreObj, true);
+        foreach (var line in listLoadMore_ItemShops) PopupSteps.SetActive(line, false);
+    }
+
+    public void ShowViews()
+    {
+        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        PopupSteps.SetActive(lockGroup, true);
+        StartCoroutine(Reveal());
+    }
+
+    private IEnumerator Reveal()
+    {
+        double t0 = Time.timeAsDouble;
+        PopupSteps.SetActive(popup, false);
+        PopupSteps.SetActive(btnClose, false);
+        yield return PopupSteps.At(t0, 0.1);
+        PopupSteps.Show(popup);
+        yield return PopupSteps.At(t0, 0.2);
+        PopupSteps.Show(btnClose);
+    }
+
+    public void ShowView_Finished() => PopupSteps.SetActive(lockGroup, false);
+
+    public void TouchClose()
+    {
+        PopupSteps.SetActive(lockGroup, true);
+        popup?.HideView();
+    }
+
+    public void HideView_Finished() => gameObject.SetActive(false);
+
+    public void TouchLoadMore()
+    {
+        foreach (var line in listLoadMore_ItemShops) PopupSteps.SetActive(line, true);
+        PopupSteps.SetActive(loadMoreObj, false);
+    }
+}

@@ -1,0 +1,121 @@
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The settings: the sound and music switches, stored at once (the music stops or starts at the tap), and a
+/// "Rate us" button that closes the popup and then opens the rating popup.
+/// </summary>
+public sealed class SettingPopup : Behaviour
+{
+    /// <summary>What follows once the popup has hidden.</summary>
+    public enum STATE_CLOSEPOPUP
+    {
+        CLOSE = 0,
+        RATE = 1,
+    }
+
+    public GameObject? popup;
+    public PVUIButton? btnClose;
+    public PVUIButton? btnSound;
+    public Image? icon_Sound;
+    public Sprite? sprite_SoundOn, sprite_SoundOff;
+    public PVUIButton? btnMusic;
+    public Image? icon_Music;
+    public Sprite? sprite_MusicOn, sprite_MusicOff;
+    /// <summary>Closes the popup and hands over to the rating popup.</summary>
+    public PVUIButton? btnRate;
+    public GameObject? lockGroup;
+    [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
+
+    private bool _handlersAdded;
+
+    private PVUIView? View => popup ? popup!.GetComponent<PVUIView>() : null;
+
+    protected override void OnEnable()
+    {
+        if (_handlersAdded) return;
+        _handlersAdded = true;
+        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
+        btnSound?.OnPointerClickCallBack_Completed.AddListener(TouchSound);
+        btnMusic?.OnPointerClickCallBack_Completed.AddListener(TouchMusic);
+        btnRate?.OnPointerClickCallBack_Completed.AddListener(TouchRate);
+        View?.HideBehavior.onCallback_Completed.AddListener(PopupHideView_Finished);
+    }
+
+    public void OpenSettingPopup()
+    {
+        gameObject.SetActive(true);
+        InitViews();
+    }
+
+    public void InitViews()
+    {
+        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        PopupSteps.SetActive(lockGroup, false);
+        PopupSteps.SetActive(popup, false);
+        PopupSteps.SetActive(btnClose, false);
+        PopupSteps.SetActive(btnSound, true);
+        PopupSteps.SetActive(btnMusic, true);
+        ShowButtonSound();
+        ShowButtonMusic();
+        InitViews_ShowView();
+    }
+
+    public void InitViews_ShowView()
+    {
+        var reveal = DOTween.Sequence().SetLink(gameObject);
+        reveal.InsertCallback(0.01f, () => PopupSteps.Show(popup));
+        reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
+    }
+
+    public void TouchSound()
+    {
+        Config.SetSound(!Config.isSound);
+        ShowButtonSound();
+    }
+
+    public void ShowButtonSound() => ShowIcon(icon_Sound, Config.isSound ? sprite_SoundOn : sprite_SoundOff);
+
+    public void TouchMusic()
+    {
+        Config.SetMusic(!Config.isMusic);
+        if (MusicManager.instance is { } music && music)
+        {
+            if (Config.isMusic) music.PlayMusicBG();
+            else music.audioMusic?.Stop();
+        }
+        ShowButtonMusic();
+    }
+
+    public void ShowButtonMusic() => ShowIcon(icon_Music, Config.isMusic ? sprite_MusicOn : sprite_MusicOff);
+
+    /// <summary>On and off pictures may differ in size: each shows at its own.</summary>
+    private static void ShowIcon(Image? icon, Sprite? sprite)
+    {
+        if (!icon) return;
+        icon!.sprite = sprite;
+        icon.SetNativeSize();
+    }
+
+    public void TouchClose()
+    {
+        stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
+        PopupSteps.SetActive(lockGroup, true);
+        View?.HideView();
+    }
+
+    public void TouchRate()
+    {
+        stateClosePopup = STATE_CLOSEPOPUP.RATE;
+        PopupSteps.SetActive(lockGroup, true);
+        View?.HideView();
+    }
+
+    public void PopupHideView_Finished()
+    {
+        if (stateClosePopup == STATE_CLOSEPOPUP.RATE && MenuManager.instance is { } menu && menu) menu.OpenRatePopup();
+        gameObject.SetActive(false);
+    }
+}

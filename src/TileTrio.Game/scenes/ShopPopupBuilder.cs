@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>The coin shop: the player's coins above the panel, and a scrolling column of lines — the day's free
+/// coins, coins for a video, three booster packs, and behind "More" three bigger packs.</summary>
+public static class ShopPopupBuilder
+{
+    private static readonly Vector2 ViewSize = new(860, 1180);
+    private const float LineHeight = 200;
+
+    public static ShopPopup2 Build(Transform canvas)
+    {
+        var root = PopupUi.Root("ShopPopup", canvas);
+        var shop = root.gameObject.AddComponent<ShopPopup2>();
+        var (panel, view, _) = PopupUi.Panel("Popup", root, new Vector2(0, -80), new Vector2(940, 1400), "Shop", PopupUi.RibbonGreen);
+        shop.popup = view;
+        PopupUi.Coins(root);
+
+        var scroll = Ui.Rect("Scroll", panel, Ui.Center, new Vector2(0, -40), ViewSize);
+        scroll.gameObject.AddComponent<Image>().color = Color.clear;
+        shop.scrollView = scroll.gameObject.AddComponent<ScrollRect>();
+        var content = Ui.Rect("Content", scroll, Ui.Top, Vector2.Zero, Vector2.Zero);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 18;
+        column.paddingTop = column.paddingBottom = 10;
+        column.paddingLeft = column.paddingRight = 10;
+        shop.scrollView.content = content;
+        shop.lockGroup = PopupUi.Lock(root);
+
+        FreeCoin(content, 100);
+        VideoCoin(content, 50, shop.lockGroup);
+        Booster(content, Config.SHOPITEM.UNDO, 3, 250);
+        Booster(content, Config.SHOPITEM.SUGGEST, 3, 250);
+        Booster(content, Config.SHOPITEM.SHUFFLE, 3, 250);
+        var more = Ui.Rect("LoadMore", content, Ui.Top, Vector2.Zero, new Vector2(0, 170));
+        (shop.btnLoadMores, _) = PopupUi.Button("BtnLoadMores", more, PopupUi.Blue, "More", Vector2.Zero, new Vector2(440, 140));
+        shop.loadMoreObj = more.gameObject;
+        shop.listLoadMore_ItemShops.Add(Booster(content, Config.SHOPITEM.UNDO, 10, 700).gameObject);
+        shop.listLoadMore_ItemShops.Add(Booster(content, Config.SHOPITEM.SUGGEST, 10, 700).gameObject);
+        shop.listLoadMore_ItemShops.Add(Booster(content, Config.SHOPITEM.SHUFFLE, 10, 700).gameObject);
+
+        shop.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(420, 640));
+        shop.lockGroup.transform.SetAsLastSibling();
+        root.gameObject.SetActive(false);
+        return shop;
+    }
+
+    /// <summary>A line: a light plate with the goods' picture and count on the left; the button is added by the caller.</summary>
+    private static RectTransform Line(Transform content, string name, string icon, out Text count)
+    {
+        var line = Ui.Rect(name, content, Ui.Top, Vector2.Zero, new Vector2(0, LineHeight));
+        var plate = Ui.Image("Plate", line, "Sprite/ui/panel", Ui.Center, Vector2.Zero, new Vector2(840, LineHeight));
+        plate.color = Color.FromHex("#F6E3C4");
+        Ui.Image("Icon", line, icon, Ui.Center, new Vector2(-300, 0), new Vector2(150, 150));
+        count = PopupUi.Caption("TxtCounItem", line, "", 64, new Vector2(-110, 0), new Vector2(220, 100));
+        count.alignment = TextAnchor.MiddleLeft;
+        return line;
+    }
+
+    private static void FreeCoin(Transform content, int coins)
+    {
+        var line = Line(content, "ItemShop_FreeCoin", "Sprite/ui/coin", out var count);
+        var item = line.gameObject.AddComponent<ItemShop_FreeCoin>();
+        item.itemShopData = new ConfigItemShopData(Config.SHOPITEM.COIN, coins, 0);
+        item.txtCounItem = count;
+        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Free", new Vector2(230, 0), new Vector2(320, 140));
+        PopupUi.Caption("Daily", line, "every day", 34, new Vector2(-110, -62), new Vector2(220, 50)).alignment = TextAnchor.MiddleLeft;
+    }
+
+    private static void VideoCoin(Transform content, int coins, GameObject lockGroup)
+    {
+        var line = Line(content, "ItemShop_VideoCoin", "Sprite/ui/coin", out var count);
+        var item = line.gameObject.AddComponent<ItemShop_VideoCoin>();
+        item.itemShopData = new ConfigItemShopData(Config.SHOPITEM.COIN, coins, 0);
+        item.txtCounItem = count;
+        item.lockGroup = lockGroup;
+        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(230, 0), new Vector2(320, 140), "Sprite/ui/video_icon", 52);
+        PopupUi.Caption("Left", line, "left today:", 34, new Vector2(-130, -62), new Vector2(180, 50)).alignment = TextAnchor.MiddleLeft;
+        item.txtCountVideo = PopupUi.Caption("TxtCountVideo", line, "10", 34, new Vector2(-10, -62), new Vector2(60, 50));
+    }
+
+    private static ItemShop Booster(Transform content, Config.SHOPITEM kind, int countItem, int price)
+    {
+        string icon = kind switch
+        {
+            Config.SHOPITEM.UNDO => "Sprite/ui/btn_undo",
+            Config.SHOPITEM.SUGGEST => "Sprite/ui/btn_suggest",
+            _ => "Sprite/ui/btn_shuffle",
+        };
+        var line = Line(content, string.Create(CultureInfo.InvariantCulture, $"ItemShop_{kind}_{countItem}"), icon, out var count);
+        var item = line.gameObject.AddComponent<ItemShop>();
+        item.itemShopData = new ConfigItemShopData(kind, countItem, price);
+        item.txtCounItem = count;
+        var (button, label) = PopupUi.Button("BtnBuy", line, PopupUi.Green, price.ToString(CultureInfo.InvariantCulture), new Vector2(230, 0), new Vector2(320, 140),
+            "Sprite/ui/coin", 60);
+        item.btnBuy = button;
+        item.txtPrice = label;
+        return item;
+    }
+}

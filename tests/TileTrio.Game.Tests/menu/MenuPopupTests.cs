@@ -1,0 +1,314 @@
+using TileTrio.Engine;
+using static TileTrio.Engine.RecordingAudioBackend;
+
+namespace TileTrio.Game.Tests.menu;
+
+/// <summary>The menu's popups in the real menu scene: level select, settings and rating, and the coin shop.</summary>
+public sealed class MenuPopupTests : GameAppTest
+{
+    /// <summary>Click animation of every button: its action runs this long after the tap.</summary>
+    private const double Click = 0.2;
+
+    private static MenuManager Menu => MenuManager.instance!;
+
+    private void OpenMenu(bool keepLog = false)
+    {
+        Install(new GameApp.Options(Scene: MenuSceneBuilder.Name, KeepLog: keepLog));
+        Host.RunFor(1.2);
+    }
+
+    private void TapButton(PVUIButton? button, double budget = 3)
+    {
+        Assert.True(button != null);
+        Assert.True(Host.Until(() => button!.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
+            $"{button!.name} is ready to tap");
+        Host.Tap(button.gameObject);
+        Host.RunFor(Click);
+    }
+
+    private static bool AnyLockUp()
+        => new[] { Menu.levelPopup?.lockGroup, Menu.settingPopup?.lockGroup, Menu.ratePopup?.lockGroup, Menu.shopPopup?.lockGroup }
+            .Any(l => l != null && l.activeInHierarchy);
+
+    private IEnumerable<string> Toasts()
+        => NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Select(t => t.txtContent!.text);
+
+    // ---- level select
+
+    private ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
+
+    private static int Lit(ItemLevel item) => item.listStars.Count(s => s.gameObject.activeSelf && s.sprite == item.spriteStar_On);
+
+    [Theory]
+    // current level, hack mode, entry, its record's stars → open, lit stars, visible stars, record afterwards
+    [InlineData(5, false, 3, 2, true, 2, 3, 2)]
+    [InlineData(5, false, 2, 5, true, 3, 3, 3)]
+    [InlineData(5, false, 1, 0, true, 0, 3, 0)]
+    [InlineData(5, false, 5, 3, true, 0, 3, 3)]
+    [InlineData(5, false, 6, 2, false, 0, 0, 2)]
+    [InlineData(5, true, 6, 2, true, 2, 3, 2)]
+    [InlineData(5, true, 900, 0, true, 0, 3, 0)]
+    public void An_entry_is_open_with_its_stars_or_locked(int current, bool hack, int level, int stars, bool open, int lit, int visible, int record)
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, current);
+        OpenMenu();
+        Config.isHackMode = hack;
+        var item = Entry(level);
+
+        item.SetInitItemLevel(new InfoLevel(level, stars));
+
+        Assert.Equal(open, item.btnLevel!.Interactable);
+        Assert.Equal(!open, item.iconLock!.gameObject.activeSelf);
+        Assert.Equal(open, item.txtLevel!.gameObject.activeSelf);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), item.txtLevel.text);
+        Assert.Equal(lit, Lit(item));
+        Assert.Equal(visible, item.listStars.Count(s => s.gameObject.activeSelf));
+        Assert.Equal(record, item.infoLevel.star);
+    }
+
+    [Fact]
+    public void Each_opening_shows_the_star_total_and_the_stored_stars_with_the_next_level_in_view()
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, 40);
+        OpenMenu();
+        Menu.OpenPopupLevel();
+        Assert.Equal("0/3000", Menu.levelPopup!.txtCounStar!.text);
+        TapButton(Menu.levelPopup.btnClose);
+        Host.RunFor(1);
+
+        Config.SetLevelStar(1, 3);
+        Config.SetLevelStar(2, 1);
+        Menu.OpenPopupLevel();
+        Assert.Equal("4/3000", Menu.levelPopup.txtCounStar.text);
+        Assert.Equal((3, 1, 0), (Lit(Entry(1)), Lit(Entry(2)), Lit(Entry(3))));
+        Assert.True(Host.Until(() => Menu.levelPopup.btnClose!.gameObject.activeSelf, 1));
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)Menu.levelPopup.scrollView!.transform).GetWorldCorners(corners);
+        System.Numerics.Vector2 a = Host.WorldToScreen(corners[0]), b = Host.WorldToScreen(corners[2]), p = Host.ScreenPointOf(Entry(40).gameObject);
+        Assert.True(p.Y > MathF.Min(a.Y, b.Y) && p.Y < MathF.Max(a.Y, b.Y), $"level 40 ({p}) is scrolled into the list's view ({a}..{b})");
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void Tapping_an_open_entry_plays_that_level_once_and_a_locked_one_does_nothing(int level, bool plays)
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, 3);
+        OpenMenu();
+        Menu.OpenPopupLevel();
+        Host.RunFor(1);
+
+        Host.Tap(Entry(level).gameObject);
+        Host.RunFor(2);
+
+        Assert.Equal(plays ? 1 : 0, LoadsOf(PlaySceneBuilder.Name));
+        if (!plays)
+        {
+            Assert.True(Menu.levelPopup!.gameObject.activeSelf, "the popup stays open");
+            return;
+        }
+        Assert.Equal(level, GamePlayManager.instance!.level);
+        Host.LoadScene(PlaySceneBuilder.Name);
+        Assert.Equal(3, GamePlayManager.instance!.level);
+    }
+
+    [Fact]
+    public void The_close_button_in_the_menu_only_hides_the_popup()
+    {
+        OpenMenu();
+        Menu.OpenPopupLevel();
+        TapButton(Menu.levelPopup!.btnClose);
+        Host.RunFor(1);
+        Assert.False(Menu.levelPopup.gameObject.activeSelf);
+        Assert.Equal(0, LoadsOf(PlaySceneBuilder.Name));
+        Assert.False(Config.isSelectLevel);
+    }
+
+    // ---- settings and rating
+
+    private static string Icon(string what, bool on) => $"Sprite/ui/{what}_{(on ? "on" : "off")}";
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_switches_show_flip_and_store_the_settings(bool sound, bool music)
+    {
+        Store.SetInt(Config.KEY_SOUND, sound ? 1 : 0);
+        Store.SetInt(Config.KEY_MUSIC, music ? 1 : 0);
+        OpenMenu();
+        var popup = Menu.settingPopup!;
+        Menu.TouchSetting();
+        Host.RunFor(0.6);
+        Assert.Equal((Icon("sound", sound), Icon("music", music)), (popup.icon_Sound!.sprite!.path, popup.icon_Music!.sprite!.path));
+
+        TapButton(popup.btnSound);
+        TapButton(popup.btnMusic);
+
+        Assert.Equal((!sound, !music), (Config.isSound, Config.isMusic));
+        Assert.Equal((sound ? 0 : 1, music ? 0 : 1), (Prefs.GetInt("sound", -1), Prefs.GetInt("music", -1)));
+        Assert.Equal((Icon("sound", !sound), Icon("music", !music)), (popup.icon_Sound.sprite!.path, popup.icon_Music.sprite!.path));
+        Assert.Equal(popup.icon_Music.sprite.width, popup.icon_Music.rectTransform.sizeDelta.X);
+    }
+
+    [Fact]
+    public void Music_switched_off_stops_in_the_frame_of_the_tap_and_switched_on_plays_again()
+    {
+        OpenMenu();
+        MusicManager.instance!.PlayMusicBG();
+        Menu.OpenSettingPopup();
+        Host.Step();
+        Assert.True(Audio.IsMusicPlaying);
+        Assert.True(Host.Until(() => Menu.settingPopup!.btnMusic!.transform.localScale.X >= 0.999f && !AnyLockUp(), 1));
+        Host.Tap(Menu.settingPopup!.btnMusic!.gameObject);
+        Assert.True(Host.Until(() => !Config.isMusic, 1));
+        Assert.False(Audio.IsMusicPlaying);
+        Assert.Equal(Time.frameCount, Audio.Calls.Last(c => c.Kind == CallKind.StopMusic).Frame);
+
+        TapButton(Menu.settingPopup.btnMusic);
+        Assert.True(Audio.IsMusicPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rate_us_hands_over_to_the_rating_popup_and_close_never_does(bool rate)
+    {
+        OpenMenu();
+        Menu.OpenSettingPopup();
+        TapButton(rate ? Menu.settingPopup!.btnRate : Menu.settingPopup!.btnClose);
+        Host.RunFor(1);
+        Assert.False(Menu.settingPopup.gameObject.activeSelf);
+        Assert.Equal(rate, Menu.ratePopup!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Like_stores_the_rating_and_vanishes_at_once_close_stores_nothing(bool like)
+    {
+        OpenMenu(keepLog: true);
+        var popup = Menu.ratePopup!;
+        Menu.OpenRatePopup();
+        Host.RunFor(0.3);
+        Assert.False(popup.btnLike!.gameObject.activeSelf, "the like button comes at 0.5 s");
+        TapButton(like ? popup.btnLike : popup.btnClose);
+
+        Assert.Equal(like, Config.GetRate());
+        Assert.Equal(like, !popup.gameObject.activeSelf);
+        Assert.Equal(like, Host.Logs.Contains("is not opened in this build"));
+        Host.RunFor(1);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    // ---- coin shop
+
+    private ItemShop Booster(Config.SHOPITEM kind, int count)
+        => Menu.shopPopup!.GetComponentsInChildren<ItemShop>(true).Single(i => i.itemShopData.shopItemType == kind && i.itemShopData.countItem == count);
+
+    private ItemShop_FreeCoin FreeLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_FreeCoin>(true)!;
+    private ItemShop_VideoCoin VideoLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_VideoCoin>(true)!;
+
+    private void OpenShop()
+    {
+        Menu.TouchShop();
+        Assert.True(Host.Until(() => !AnyLockUp(), 2), "the shop has opened");
+    }
+
+    [Theory]
+    [InlineData(250, true)]
+    [InlineData(900, true)]
+    [InlineData(249, false)]
+    public void A_booster_pack_is_paid_and_granted_once_or_refused_without_the_coins(int coins, bool bought)
+    {
+        Store.SetInt(Config.KEY_COIN, coins);
+        OpenMenu();
+        OpenShop();
+        var line = Booster(Config.SHOPITEM.UNDO, 3);
+        int stock = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
+
+        TapButton(line.btnBuy);
+
+        Assert.Equal(bought ? coins - 250 : coins, Config.currCoin);
+        Assert.Equal(Config.currCoin, Prefs.GetInt(Config.KEY_COIN, -1));
+        Assert.Equal(bought ? stock + 3 : stock, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
+        Assert.Equal(new[] { bought ? "Buy Success!" : "Not enough Coin!" }, Toasts());
+        Assert.Equal(bought ? 1 : 0, Audio.OneShots.Count(c => c == "blockCash"));
+    }
+
+    [Fact]
+    public void More_reveals_the_held_back_packs_until_the_shop_opens_again()
+    {
+        OpenMenu();
+        OpenShop();
+        var big = Booster(Config.SHOPITEM.SHUFFLE, 10).gameObject;
+        Assert.False(big.activeSelf);
+        Menu.shopPopup!.TouchLoadMore();
+        Assert.True(big.activeSelf);
+        Assert.False(Menu.shopPopup.loadMoreObj!.activeSelf);
+        TapButton(Menu.shopPopup.btnClose);
+        Host.RunFor(1);
+        Assert.False(Menu.shopPopup.gameObject.activeSelf);
+        OpenShop();
+        Assert.False(big.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("2026-06-01T20:00", false)]
+    [InlineData("2026-06-02T08:00", true)]
+    [InlineData("2026-05-31T08:00", false)] // the clock turned back
+    public void The_free_coins_are_given_once_a_day(string later, bool again)
+    {
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        OpenShop();
+        Assert.True(FreeLine.btnBuy!.Interactable);
+        TapButton(FreeLine.btnBuy);
+        Assert.Equal(100, Config.currCoin);
+        Assert.False(FreeLine.btnBuy.Interactable);
+        FreeLine.TouchBuy(); // a stray second call pays nothing
+        Assert.Equal(100, Config.currCoin);
+
+        TapButton(Menu.shopPopup!.btnClose);
+        Host.RunFor(1);
+        Host.Clock.UtcNow = DateTime.SpecifyKind(DateTime.Parse(later, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        OpenShop();
+        Assert.Equal(again, FreeLine.btnBuy.Interactable);
+        FreeLine.TouchBuy();
+        Assert.Equal(again ? 200 : 100, Config.currCoin);
+    }
+
+    [Fact]
+    public void The_new_year_brings_the_free_coins_back()
+    {
+        Host.Clock.UtcNow = new DateTime(2026, 12, 31, 22, 0, 0, DateTimeKind.Utc);
+        OpenMenu();
+        OpenShop();
+        FreeLine.TouchBuy();
+        Host.Clock.UtcNow = new DateTime(2027, 1, 1, 9, 0, 0, DateTimeKind.Utc);
+        FreeLine.Init_ItemShop();
+        Assert.True(FreeLine.btnBuy!.Interactable);
+    }
+
+    [Fact]
+    public void Ten_videos_a_day_pay_their_coins_and_leave_the_free_coins_alone()
+    {
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        OpenShop();
+        Assert.Equal("10", VideoLine.txtCountVideo!.text);
+        for (int i = 0; i < 10; i++) VideoLine.TouchBuy();
+        Assert.Equal(500, Config.currCoin);
+        Assert.Equal("0", VideoLine.txtCountVideo.text);
+        Assert.False(VideoLine.btnBuy!.Interactable);
+        VideoLine.TouchBuy();
+        Assert.Equal(500, Config.currCoin);
+        Assert.True(Config.CheckDaily_FreeCoin(), "watching videos does not use up the day's free coins");
+
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddDays(1);
+        VideoLine.Init_ItemShop();
+        Assert.Equal("10", VideoLine.txtCountVideo.text);
+        Assert.True(VideoLine.btnBuy.Interactable);
+    }
+}
