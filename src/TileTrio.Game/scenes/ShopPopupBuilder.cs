@@ -8,14 +8,14 @@ namespace TileTrio.Game;
 /// coins, coins for a video, three booster packs, and behind "More" three bigger packs.</summary>
 public static class ShopPopupBuilder
 {
-    private static readonly Vector2 ViewSize = new(860, 1180);
+    private static readonly Vector2 ViewSize = new(860, 1100);
     private const float LineHeight = 200;
 
     public static ShopPopup2 Build(Transform canvas)
     {
         var root = PopupUi.Root("ShopPopup", canvas);
         var shop = root.gameObject.AddComponent<ShopPopup2>();
-        var (panel, view, _) = PopupUi.Panel("Popup", root, new Vector2(0, -80), new Vector2(940, 1400), "Shop", PopupUi.RibbonGreen);
+        var (panel, view, _) = PopupUi.Panel("Popup", root, new Vector2(0, -150), new Vector2(940, 1320), "Shop", PopupUi.RibbonGreen);
         shop.popup = view;
         PopupUi.Coins(root);
 
@@ -45,7 +45,7 @@ public static class ShopPopupBuilder
         shop.listLoadMore_ItemShops.Add(Booster(content, Config.SHOPITEM.SUGGEST, 10, 700).gameObject);
         shop.listLoadMore_ItemShops.Add(Booster(content, Config.SHOPITEM.SHUFFLE, 10, 700).gameObject);
 
-        shop.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(420, 640));
+        shop.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(420, 600));
         shop.lockGroup.transform.SetAsLastSibling();
         root.gameObject.SetActive(false);
         return shop;
@@ -80,9 +80,11 @@ public static class ShopPopupBuilder
         item.itemShopData = new ConfigItemShopData(Config.SHOPITEM.COIN, coins, 0);
         item.txtCounItem = count;
         item.lockGroup = lockGroup;
-        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(230, 0), new Vector2(320, 140), "Sprite/ui/video_icon", 52);
-        PopupUi.Caption("Left", line, "left today:", 34, new Vector2(-130, -62), new Vector2(180, 50)).alignment = TextAnchor.MiddleLeft;
-        item.txtCountVideo = PopupUi.Caption("TxtCountVideo", line, "10", 34, new Vector2(-10, -62), new Vector2(60, 50));
+        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(220, 0), new Vector2(340, 140), "Sprite/ui/video_icon", 46);
+        PopupUi.Caption("Left", line, "left today:", 32, new Vector2(-110, -62), new Vector2(220, 50)).alignment = TextAnchor.MiddleLeft;
+        var left = PopupUi.Caption("TxtCountVideo", line, "10", 32, new Vector2(22, -62), new Vector2(70, 50));
+        left.alignment = TextAnchor.MiddleLeft;
+        item.txtCountVideo = left;
     }
 
     private static ItemShop Booster(Transform content, Config.SHOPITEM kind, int countItem, int price)

@@ -1,0 +1,95 @@
+using Raylib_cs;
+using TileTrio.Desktop.Rendering;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>
+/// The menu's popups over the real menu, drawn by the real renderer at 540×960: each case opens the "Menu" scene
+/// headless in this process with some progress, opens its popup, checks that the card and a text of the popup
+/// are drawn, and writes a PNG to $TILETRIO_SHOTS (default /tmp/tiletrio-popups) for a person to look at.
+/// </summary>
+[Collection("Window")]
+public sealed class MenuPopupScreenshotTests
+{
+    private readonly WindowFixture _window;
+
+    public MenuPopupScreenshotTests(WindowFixture window) => _window = window;
+
+    private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
+
+    [SkippableTheory]
+    [InlineData("menu_levels", "LevelPopup/Popup/Card", "40/3000")]
+    [InlineData("menu_settings", "SettingPopup/Popup/Card", "Rate us")]
+    [InlineData("menu_rate", "RatePopup/Popup/Card", "Enjoying TileTrio?")]
+    [InlineData("menu_shop", "ShopPopup/Popup/Card", "Free")]
+    [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
+    public void A_menu_popup_is_drawn_over_the_menu(string shot, string cardPath, string text)
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var host = new HeadlessHost(seed: 11, store: new MemoryPreferenceStore());
+        host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        host.Runtime.ThrowOnError = true;
+        host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
+        Config.ResetForTests();
+        SettingPVUIButton.ResetForTests();
+        MenuManager.instance = null;
+        SoundManager.instance = null;
+        MusicManager.instance = null;
+        AdmobManager.instance = null;
+        NotificationPopup.instance = null;
+        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
+        Config.SetCurrLevel(18);
+        for (int level = 1; level < 18; level++) Config.SetLevelStar(level, level % 4 == 0 ? 1 : level % 5 == 0 ? 2 : 3);
+        Config.SetCoin(120);
+        Config.SetMusic(false);
+        GameApp.Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        host.RunFor(1.5);
+        var menu = MenuManager.instance!;
+
+        switch (shot)
+        {
+            case "menu_levels": menu.OpenPopupLevel(); break;
+            case "menu_settings": menu.OpenSettingPopup(); break;
+            case "menu_rate": menu.OpenRatePopup(); break;
+            case "menu_shop": menu.OpenShopCoin(); break;
+            case "menu_shop_more":
+                menu.OpenShopCoin();
+                host.RunFor(1);
+                menu.shopPopup!.TouchLoadMore();
+                host.Step(); // the column reflows around the revealed lines
+                menu.shopPopup.scrollView!.verticalNormalizedPosition = 0;
+                host.RunFor(0.3);
+                menu.shopPopup.GetComponentsInChildren<ItemShop>().Last().TouchBuy();
+                host.RunFor(0.15);
+                break;
+        }
+        if (shot != "menu_shop_more") host.RunFor(1.2);
+
+        var list = host.BuildDrawList();
+        var card = host.FindAny("Popups/" + cardPath);
+        Assert.True(card != null && card.activeInHierarchy, $"{cardPath} is shown");
+        Assert.Contains(list.Items, i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith("Sprite/ui/panel", StringComparison.Ordinal) && i.Color.a > 0.99f);
+        Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
+
+        using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        string file = Path.Combine(OutDir, shot + ".png");
+        Directory.CreateDirectory(OutDir);
+        // The first frame rasterizes the art; draw twice so the second has everything in place.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(list);
+            Rlgl.DrawRenderBatchActive();
+            if (pass == 1)
+            {
+                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, file);
+                Raylib.UnloadImage(image);
+            }
+            Raylib.EndDrawing();
+        }
+        Assert.True(File.Exists(file), file);
+    }
+}
