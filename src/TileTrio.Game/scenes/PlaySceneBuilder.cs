@@ -37,10 +37,29 @@ public static class PlaySceneBuilder
     private static void BuildTopBar(GamePlayManager play, Transform hud)
     {
         play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
-        play.btnWatchVideo = Ui.Button("BtnSpin", hud, "Sprite/ui/spin_button", Ui.TopRight, new Vector2(-100, -110), new Vector2(140, 140));
+        play.btnWatchVideo = BuildSpinButton(hud);
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
+    }
+
+    /// <summary>The spin button: a clear tap area holding the wheel icon (which wobbles while the free spin is
+    /// there) and, below it, the time left until it is.</summary>
+    private static PVUIButton BuildSpinButton(Transform hud)
+    {
+        var button = Ui.Button("BtnSpin", hud, "Sprite/ui/spin_button", Ui.TopRight, new Vector2(-100, -110), new Vector2(140, 140));
+        var area = button.GetComponent<Image>()!;
+        area.sprite = null;
+        area.color = Color.clear;
+        var icon = Ui.Image("Icon", button.transform, "Sprite/ui/spin_button", Ui.Center, Vector2.Zero, new Vector2(140, 140));
+        var plate = Ui.Image("CountDown", button.transform, "Sprite/ui/toast", Ui.Center, new Vector2(0, -88), new Vector2(190, 56));
+        var countDown = plate.gameObject.AddComponent<CountDownTimeGroup>();
+        countDown.timeTxt = Ui.Text("TxtTime", plate.transform, "00:00:00", 34, Ui.Center, new Vector2(0, 1), new Vector2(180, 50), outline: 3);
+        plate.gameObject.SetActive(false);
+        var manager = button.gameObject.AddComponent<SpinButtonManager>();
+        manager.icon = icon;
+        manager.countDownTimeGroup = countDown;
+        return button;
     }
 
     private static StarGroup BuildStarMeter(Transform hud)
