@@ -73,7 +73,7 @@ public sealed class SpinPopup : Behaviour
         PopupSteps.Sound(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnCoin }) PopupSteps.SetActive(e, false);
         Log.Info("SpinPopup isRewardAds_Avaiable: " + (PopupSteps.RewardAds != null));
-        if (btnWatchAds) btnWatchAds!.Interactable = Config.CheckSpinAvaiable();
+        SetWatchAds(Config.CheckSpinAvaiable());
         PopupSteps.SetActive(btnClose, false);
         foreach (var anchor in listItemsPos) PopupSteps.SetActive(anchor, false);
         InitListItems();
@@ -135,6 +135,14 @@ public sealed class SpinPopup : Behaviour
         ShowButton(btnClose);
     }
 
+    /// <summary>The free spin's button, faded while the day's free spin is used up.</summary>
+    private void SetWatchAds(bool available)
+    {
+        if (!btnWatchAds) return;
+        btnWatchAds!.Interactable = available;
+        if (btnWatchAds.GetComponent<Image>() is { } image) image.color = available ? Color.white : new Color(0.75f, 0.75f, 0.8f, 0.75f);
+    }
+
     private static void ShowButton(PVUIButton? button)
     {
         PopupSteps.SetActive(button, false);
@@ -157,7 +165,7 @@ public sealed class SpinPopup : Behaviour
     public void TouchWatchAds()
     {
         if (isSpin) return;
-        if (btnWatchAds) btnWatchAds!.Interactable = false;
+        SetWatchAds(false);
         PopupSteps.SetActive(lockGroup, true);
         if (PopupSteps.RewardAds is not { } ads)
         {

@@ -12,7 +12,7 @@ public static class SpinPopupBuilder
     public const float WheelSize = 760;
     /// <summary>Distance of the prizes from the wheel's centre, between the hub and the rim.</summary>
     public const float PrizeRadius = 238;
-    private const float WheelY = 150;
+    private const float WheelY = 105;
 
     /// <summary>The prize pool dealt onto the wheel at every opening.</summary>
     public static List<ConfigItemShopData> PrizePool() => new()
@@ -29,7 +29,7 @@ public static class SpinPopupBuilder
     {
         var root = PopupUi.Root("SpinPopup", canvas);
         var popup = root.gameObject.AddComponent<SpinPopup>();
-        var (panel, _, _) = PopupUi.Panel("Popup", root, new Vector2(0, -40), new Vector2(900, 1340), "Daily Spin", PopupUi.RibbonBerry);
+        var (panel, _, _) = PopupUi.Panel("Popup", root, new Vector2(0, -110), new Vector2(900, 1280), "Daily Spin", PopupUi.RibbonBerry);
         popup.popup = panel.gameObject;
 
         var glow = Ui.Image("Glow", panel, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, WheelY), new Vector2(1000, 1000));
@@ -55,13 +55,13 @@ public static class SpinPopupBuilder
         popup.spinItem_Suggest = Entry(templates, "SpinItem_Suggest", "Sprite/ui/btn_suggest");
         popup.spinItem_Shuffle = Entry(templates, "SpinItem_Shuffle", "Sprite/ui/btn_shuffle");
 
-        (popup.btnWatchAds, _) = PopupUi.Button("BtnWatchAds", panel, PopupUi.Gold, "Free Spin", new Vector2(0, -375), new Vector2(560, 150), "Sprite/ui/video_icon", 60);
+        (popup.btnWatchAds, _) = PopupUi.Button("BtnWatchAds", panel, PopupUi.Gold, "Free Spin", new Vector2(0, -380), new Vector2(560, 150), "Sprite/ui/video_icon", 60);
         var (coin, label) = PopupUi.Button("BtnCoin", panel, PopupUi.Green, Config.SPIN_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            new Vector2(0, -545), new Vector2(560, 150), "Sprite/ui/coin", 64);
+            new Vector2(0, -540), new Vector2(560, 150), "Sprite/ui/coin", 64);
         Ui.Text("Spin", coin.transform, "Spin", 60, Ui.Center, new Vector2(140, 8), new Vector2(200, 120), outline: 5);
         label.rectTransform.anchoredPosition = new Vector2(-20, 8);
         popup.btnCoin = coin;
-        popup.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(390, 600));
+        popup.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(390, 570));
         PopupUi.Coins(root);
         popup.lockGroup = PopupUi.Lock(root);
         root.gameObject.SetActive(false);

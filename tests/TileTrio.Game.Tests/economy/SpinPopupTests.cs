@@ -79,7 +79,10 @@ public sealed class SpinPopupTests : PopupTest
         StartAndOpen(atStamp: stamp + later);
         Assert.Equal(stamp + later, Config.GetTimeStamp());
         Assert.Equal(free, Spin.btnWatchAds.Interactable);
+        // The spin button asks again whenever its countdown ends; ask it in that same second.
         button = Play.btnWatchVideo!.GetComponent<SpinButtonManager>()!;
+        Host.Clock.UtcNow = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(stamp + later);
+        button.ShowSpinButton();
         Assert.Equal(free, button.sequence_SpinButton != null);
         Assert.Equal(!free, button.countDownTimeGroup!.gameObject.activeSelf);
     }
