@@ -167,6 +167,13 @@ internal sealed class PlayDriver : IDisposable
                     Host.RunFor(shot == "spin_turning" ? 2.6 : 0.2 + SpinPopup.SPIN_SECONDS + 1.2);
                 }
                 break;
+            case "chest":
+                Config.SetChestCountStar(Config.CHEST_STAR_MAX);
+                Start(9);
+                Host.RunFor(0.5);
+                Tap("HUD/BtnChest");
+                Host.RunFor(4.2);
+                break;
             default: throw new ArgumentException(shot);
         }
     }

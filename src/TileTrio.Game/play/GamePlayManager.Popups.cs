@@ -13,6 +13,8 @@ public sealed partial class GamePlayManager
     public BuyItemPopup? buyItemPopup;
     public SpinPopup? spinPopup;
     public RewardPopup? rewardPopup;
+    public ChestPopup? chestPopup;
+    public StarChestButton? starChestButton;
 
     private static void Missing(string popup) => Log.Info($"GamePlayManager: this scene has no {popup}");
 
@@ -83,8 +85,32 @@ public sealed partial class GamePlayManager
         rewardPopup!.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
     }
 
-    /// <summary>The star chest is not part of this scene yet.</summary>
-    public void OpenChestPopup(bool isFullStar) => Missing("star chest");
+    /// <summary>Opens the star chest; play waits (state SHOP) until it has closed.</summary>
+    public void OpenChestPopup(bool isFullStar)
+    {
+        if (!chestPopup)
+        {
+            Missing("star chest");
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.SHOP;
+        chestPopup!.OpenChestPopup(isFullStar);
+    }
+
+    /// <summary>The full chest's button, while playing.</summary>
+    public void TouchChest()
+    {
+        if (Config.gameState != Config.GAME_STATE.PLAYING || Config.GetChestCountStar() < Config.CHEST_STAR_MAX) return;
+        OpenChestPopup(true);
+        HideTut_HandGuide();
+    }
+
+    /// <summary>The chest has closed: back to play, with the chest's button showing what is left in it.</summary>
+    public void CloseChestPopup()
+    {
+        Config.gameState = Config.GAME_STATE.PLAYING;
+        if (starChestButton) starChestButton!.Init_Button();
+    }
 
     private void ShowWinPopup(int stars)
     {

@@ -338,7 +338,6 @@ public sealed partial class GamePlayManager : Behaviour
     public void SetRewardPpopup_Finished()
         => Config.gameState = IsSpinPopupOpen() ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING;
 
-    public void CloseChestPopup() { }
 
     public void SetAddScore() => starGroup?.AddScore();
 

@@ -17,6 +17,7 @@ public static class PlayPopupsBuilder
         play.winPopup = WinPopupBuilder.Build(t);
         play.spinPopup = SpinPopupBuilder.Build(t);
         play.rewardPopup = RewardPopupBuilder.Build(t);
+        play.chestPopup = ChestPopupBuilder.Build(t);
         NotificationBuilder.Build();
     }
 }

@@ -38,6 +38,7 @@ public static class PlaySceneBuilder
     {
         play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
         play.btnWatchVideo = BuildSpinButton(hud);
+        play.starChestButton = BuildChestButton(hud);
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
@@ -60,6 +61,23 @@ public static class PlaySceneBuilder
         manager.icon = icon;
         manager.countDownTimeGroup = countDown;
         return button;
+    }
+
+    /// <summary>The star chest under the pause button, with its "n/15" bar.</summary>
+    private static StarChestButton BuildChestButton(Transform hud)
+    {
+        var button = Ui.Button("BtnChest", hud, "Sprite/ui/chest_closed", Ui.TopLeft, new Vector2(100, -265), new Vector2(130, 130));
+        var chest = button.gameObject.AddComponent<StarChestButton>();
+        chest.btnChest = button;
+        Ui.Image("Frame", button.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
+        var fill = Ui.Image("Fill", button.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 0;
+        chest.imgChest = fill;
+        chest.txtChest = Ui.Text("TxtChest", button.transform, "0/15", 30, Ui.Center, new Vector2(0, -71), new Vector2(150, 40), outline: 3);
+        return chest;
     }
 
     private static StarGroup BuildStarMeter(Transform hud)
