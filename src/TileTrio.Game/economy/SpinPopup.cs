@@ -10,7 +10,7 @@ namespace TileTrio.Game;
 /// day by video, or for <see cref="Config.SPIN_PRICE"/> coins at any time) draws the landing index from the
 /// weights, turns the wheel 5 s with several full turns onto it, ticking at every 45° sector, and hands the prize
 /// there to the reward popup, which grants it.
-/// Only the free spin stamps the day's spin time: a spin paid with coins leaves the free one where it was.
+/// Every spin, free or paid, stamps the day's spin time, so a paid spin restarts the wait for the free one.
 /// </summary>
 public sealed class SpinPopup : Behaviour
 {
@@ -227,7 +227,7 @@ public sealed class SpinPopup : Behaviour
         var prize = listSpinDatas[indexResult];
         Log.Info("SpinPopup prize " + prize.shopItemType);
         Log.Info("SpinPopup count " + prize.countItem);
-        if (free) Config.SetSpin_LastTime();
+        Config.SetSpin_LastTime(); // any spin, free or paid, starts a new day's wait
         // The reward popup gets its own record, so what it grants (doubled or not) never changes the wheel's pool.
         var reward = new ConfigItemShopData(prize.shopItemType, prize.countItem, prize.price);
         if (GamePlayManager.instance is { } play && play) play.OpenRewardPopup(new List<ConfigItemShopData> { reward }, true);

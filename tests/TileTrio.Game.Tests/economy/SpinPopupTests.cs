@@ -99,8 +99,8 @@ public sealed class SpinPopupTests : PopupTest
         Assert.Equal(spins ? new string[0] : new[] { "Not enough Coin!" }, Toasts());
         Host.RunFor(SpinPopup.SPIN_SECONDS + 0.2);
         Assert.Equal(spins, Play.rewardPopup!.gameObject.activeSelf);
-        // Paying leaves the day's free spin where it was.
-        Assert.Equal(0, Config.GetSpinLastTime());
+        // Any spin starts a new day's wait; within this opening the video button keeps the state it opened with.
+        Assert.Equal(spins ? Config.GetTimeStamp() : 0, Config.GetSpinLastTime());
         Assert.True(Spin.btnWatchAds!.Interactable);
     }
 
