@@ -153,6 +153,27 @@ internal sealed class PlayDriver : IDisposable
                     Host.RunFor(0.25);
                 }
                 break;
+            case "spin":
+            case "spin_turning":
+            case "reward":
+                Start(9);
+                TapAndLand(FreeTiles()[0]);
+                Host.RunFor(0.5);
+                Tap("HUD/BtnSpin");
+                Host.RunFor(2.6);
+                if (shot != "spin")
+                {
+                    Tap("Popups/SpinPopup/Popup/BtnWatchAds");
+                    Host.RunFor(shot == "spin_turning" ? 2.6 : 0.2 + SpinPopup.SPIN_SECONDS + 1.2);
+                }
+                break;
+            case "chest":
+                Config.SetChestCountStar(Config.CHEST_STAR_MAX);
+                Start(9);
+                Host.RunFor(0.5);
+                Tap("HUD/BtnChest");
+                Host.RunFor(4.2);
+                break;
             default: throw new ArgumentException(shot);
         }
     }

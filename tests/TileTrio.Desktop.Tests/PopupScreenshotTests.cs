@@ -29,6 +29,10 @@ public sealed class PopupScreenshotTests
     [InlineData("pause", "PausePopup/Popup/Card", "Paused")]
     [InlineData("buy", "BuyItemPopup/Popup/Card", "Shuffle")]
     [InlineData("buy_toast", "BuyItemPopup/Popup/Card", "Not enough Coin!")]
+    [InlineData("spin", "SpinPopup/Popup/Card", "Daily Spin")]
+    [InlineData("spin_turning", "SpinPopup/Popup/Card", "Daily Spin")]
+    [InlineData("reward", "RewardPopup/Popup/Card", "Rewards!")]
+    [InlineData("chest", "ChestPopup/Popup/Card", "Star Chest")]
     public void A_popup_over_a_real_board_is_drawn_with_its_card(string shot, string cardPath, string text)
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);

@@ -5,17 +5,13 @@ using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Game;
 
-/// <summary>
-/// The menu's star-chest button: shows the chest's stars as "count/15" with a fill bar, is tappable only once
-/// the chest is full, and pulses then (<see cref="SetAnimation"/>, started by the menu's reveal).
-/// </summary>
+/// <summary>The star chest's button, in the menu and in play: "n/15" and a bar filled with the chest's stars;
+/// full, it can be tapped and swells for attention, and a tap opens the chest where the scene has one.</summary>
 public sealed class StarChestButton : Behaviour
 {
     public PVUIButton? btnChest;
     public Text? txtChest;
     public Image? imgChest;
-
-    private static bool IsFull => Config.GetChestCountStar() >= Config.CHEST_STAR_MAX;
 
     protected override void Start()
     {
@@ -25,34 +21,39 @@ public sealed class StarChestButton : Behaviour
 
     protected override void OnDestroy() => btnChest?.OnPointerClickCallBack_Completed.RemoveAllListeners();
 
+    private static bool IsFull => Config.GetChestCountStar() >= Config.CHEST_STAR_MAX;
+
     public void Init_Button()
     {
-        int n = Config.GetChestCountStar();
-        int max = Config.CHEST_STAR_MAX;
-        if (txtChest) txtChest!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, max);
-        if (imgChest)
+        int n = Config.GetChestCountStar(), m = Config.CHEST_STAR_MAX;
+        if (txtChest) txtChest!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, m);
+        if (imgChest is { } fill && fill)
         {
-            imgChest!.fillAmount = 0;
-            imgChest.DOFillAmount((float)n / max, 0.2f);
+            DOTween.Kill(fill);
+            fill.fillAmount = 0;
+            fill.DOFillAmount((float)n / m, 0.2f).SetLink(fill.gameObject);
         }
         if (!btnChest) return;
-        if (n >= max)
+        if (n >= m) btnChest!.Interactable = true;
+        else
         {
-            btnChest!.Interactable = true;
-            return;
+            btnChest!.transform.DOKill();
+            btnChest.transform.localScale = Vector3.One;
+            btnChest.Interactable = false;
         }
-        btnChest!.transform.DOKill();
-        btnChest.transform.localScale = Vector3.One;
-        btnChest.Interactable = false;
     }
 
-    /// <summary>With a full chest the button swells to 1.1 and back, forever.</summary>
     public void SetAnimation()
     {
         if (!IsFull || !btnChest) return;
-        btnChest!.transform.DOScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        btnChest!.transform.DOKill();
+        btnChest.transform.DOScale(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(btnChest.gameObject);
     }
 
-    /// <summary>The chest itself opens elsewhere; the button's own tap does nothing.</summary>
-    public void TouchChest() { }
+    public void TouchChest()
+    {
+        if (!IsFull) return;
+        if (GamePlayManager.instance is { } play && play) play.TouchChest();
+        else if (MenuManager.instance is { } menu && menu) menu.OpenChestPopup(true);
+    }
 }

@@ -11,12 +11,19 @@ public sealed partial class GamePlayManager
     public LosePopup2? losePopup;
     public FreeItemPopup? freeItemPopup;
     public BuyItemPopup? buyItemPopup;
+    public SpinPopup? spinPopup;
+    public RewardPopup? rewardPopup;
+    public ChestPopup? chestPopup;
+    public StarChestButton? starChestButton;
 
     private static void Missing(string popup) => Log.Info($"GamePlayManager: this scene has no {popup}");
 
-    /// <summary>Whether a popup is open over which the idle hint must not point (the free-booster popup here; the
-    /// spin wheel and the coin shop are not part of this scene).</summary>
-    private bool IsBlockingPopupOpen() => freeItemPopup && freeItemPopup!.gameObject.activeInHierarchy;
+    /// <summary>Whether a popup is open over which the idle hint must not point (the spin wheel or the free-booster
+    /// popup; the coin shop is not part of this scene).</summary>
+    private bool IsBlockingPopupOpen()
+        => (freeItemPopup && freeItemPopup!.gameObject.activeInHierarchy) || IsSpinPopupOpen();
+
+    private bool IsSpinPopupOpen() => spinPopup && spinPopup!.gameObject.activeInHierarchy;
 
     private void OpenPausePopup()
     {
@@ -28,8 +35,17 @@ public sealed partial class GamePlayManager
         }
     }
 
-    /// <summary>The daily spin wheel is not part of this scene yet: nothing opens and play goes on.</summary>
-    public void OpenSpinPopup() => Missing("spin wheel");
+    /// <summary>Opens the daily spin wheel; play waits (state SHOP) until it has closed.</summary>
+    public void OpenSpinPopup()
+    {
+        if (!spinPopup)
+        {
+            Missing("spin wheel");
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.SHOP;
+        spinPopup!.OpenSpinPopup();
+    }
 
     public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemHelpType)
     {
@@ -54,11 +70,47 @@ public sealed partial class GamePlayManager
         freeItemPopup!.OpenFreeItemPopup(itemHelpType);
     }
 
-    /// <summary>The reward popup is not part of this scene yet.</summary>
-    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true) => Missing("reward popup");
+    /// <summary>Shows rewards to collect (state WIN while it is open). A scene without the popup grants them at
+    /// once, so a prize is never lost.</summary>
+    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
+    {
+        if (!rewardPopup)
+        {
+            Missing("reward popup");
+            foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
+            SetUpdate_CountItem();
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.WIN;
+        rewardPopup!.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
+    }
 
-    /// <summary>The star chest is not part of this scene yet.</summary>
-    public void OpenChestPopup(bool isFullStar) => Missing("star chest");
+    /// <summary>Opens the star chest; play waits (state SHOP) until it has closed.</summary>
+    public void OpenChestPopup(bool isFullStar)
+    {
+        if (!chestPopup)
+        {
+            Missing("star chest");
+            return;
+        }
+        Config.gameState = Config.GAME_STATE.SHOP;
+        chestPopup!.OpenChestPopup(isFullStar);
+    }
+
+    /// <summary>The full chest's button, while playing.</summary>
+    public void TouchChest()
+    {
+        if (Config.gameState != Config.GAME_STATE.PLAYING || Config.GetChestCountStar() < Config.CHEST_STAR_MAX) return;
+        OpenChestPopup(true);
+        HideTut_HandGuide();
+    }
+
+    /// <summary>The chest has closed: back to play, with the chest's button showing what is left in it.</summary>
+    public void CloseChestPopup()
+    {
+        Config.gameState = Config.GAME_STATE.PLAYING;
+        if (starChestButton) starChestButton!.Init_Button();
+    }
 
     private void ShowWinPopup(int stars)
     {

@@ -333,9 +333,11 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>The play scene has no coin shop: a player short of coins only sees the notice.</summary>
     public void OpenShopPopup() { }
 
-    public void SetRewardPpopup_Finished() => Config.gameState = Config.GAME_STATE.PLAYING;
+    /// <summary>The reward popup has closed: back to play, or back to the spin wheel (SHOP) when the rewards came
+    /// from it and it is still open, so the level does not run on behind the wheel.</summary>
+    public void SetRewardPpopup_Finished()
+        => Config.gameState = IsSpinPopupOpen() ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING;
 
-    public void CloseChestPopup() { }
 
     public void SetAddScore() => starGroup?.AddScore();
 

@@ -15,6 +15,9 @@ public static class PlayPopupsBuilder
         play.pausePopup = PausePopupBuilder.Build(t);
         play.losePopup = LosePopupBuilder.Build(t);
         play.winPopup = WinPopupBuilder.Build(t);
+        play.spinPopup = SpinPopupBuilder.Build(t);
+        play.rewardPopup = RewardPopupBuilder.Build(t);
+        play.chestPopup = ChestPopupBuilder.Build(t);
         NotificationBuilder.Build();
     }
 }

@@ -37,10 +37,47 @@ public static class PlaySceneBuilder
     private static void BuildTopBar(GamePlayManager play, Transform hud)
     {
         play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
-        play.btnWatchVideo = Ui.Button("BtnSpin", hud, "Sprite/ui/spin_button", Ui.TopRight, new Vector2(-100, -110), new Vector2(140, 140));
+        play.btnWatchVideo = BuildSpinButton(hud);
+        play.starChestButton = BuildChestButton(hud);
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
+    }
+
+    /// <summary>The spin button: a clear tap area holding the wheel icon (which wobbles while the free spin is
+    /// there) and, below it, the time left until it is.</summary>
+    private static PVUIButton BuildSpinButton(Transform hud)
+    {
+        var button = Ui.Button("BtnSpin", hud, "Sprite/ui/spin_button", Ui.TopRight, new Vector2(-100, -110), new Vector2(140, 140));
+        var area = button.GetComponent<Image>()!;
+        area.sprite = null;
+        area.color = Color.clear;
+        var icon = Ui.Image("Icon", button.transform, "Sprite/ui/spin_button", Ui.Center, Vector2.Zero, new Vector2(140, 140));
+        var plate = Ui.Image("CountDown", button.transform, "Sprite/ui/toast", Ui.Center, new Vector2(0, -88), new Vector2(190, 56));
+        var countDown = plate.gameObject.AddComponent<CountDownTimeGroup>();
+        countDown.timeTxt = Ui.Text("TxtTime", plate.transform, "00:00:00", 34, Ui.Center, new Vector2(0, 1), new Vector2(180, 50), outline: 3);
+        plate.gameObject.SetActive(false);
+        var manager = button.gameObject.AddComponent<SpinButtonManager>();
+        manager.icon = icon;
+        manager.countDownTimeGroup = countDown;
+        return button;
+    }
+
+    /// <summary>The star chest under the pause button, with its "n/15" bar.</summary>
+    private static StarChestButton BuildChestButton(Transform hud)
+    {
+        var button = Ui.Button("BtnChest", hud, "Sprite/ui/chest_closed", Ui.TopLeft, new Vector2(100, -265), new Vector2(130, 130));
+        var chest = button.gameObject.AddComponent<StarChestButton>();
+        chest.btnChest = button;
+        Ui.Image("Frame", button.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
+        var fill = Ui.Image("Fill", button.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 0;
+        chest.imgChest = fill;
+        chest.txtChest = Ui.Text("TxtChest", button.transform, "0/15", 30, Ui.Center, new Vector2(0, -71), new Vector2(150, 40), outline: 3);
+        return chest;
     }
 
     private static StarGroup BuildStarMeter(Transform hud)

@@ -65,7 +65,8 @@ public abstract class PopupTest : PlayTest
     }
 
     private static bool AnyLockUp()
-        => new[] { (GameObject?)Play.winPopup?.lockGroup, Play.losePopup?.lockGroup, Play.pausePopup?.lockGroup, Play.buyItemPopup?.lockGroup, Play.freeItemPopup?.lockGroup }
+        => new[] { (GameObject?)Play.winPopup?.lockGroup, Play.losePopup?.lockGroup, Play.pausePopup?.lockGroup, Play.buyItemPopup?.lockGroup, Play.freeItemPopup?.lockGroup,
+            Play.spinPopup?.lockGroup, Play.rewardPopup?.lockGroup, Play.chestPopup?.lockGroup }
             .Any(l => l != null && l.activeInHierarchy);
 
     /// <summary>Texts of the toasts on screen, oldest first.</summary>

@@ -1,0 +1,87 @@
+using System.Numerics;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// Decorates the spin button: while the free spin is there its icon wobbles and swells for attention, otherwise a
+/// countdown shows the time until it is. It follows every new spin time at once. The button and the wheel use the
+/// same rule (<see cref="Config.CheckSpinAvaiable"/>), so they never disagree about the free spin.
+/// </summary>
+public sealed class SpinButtonManager : Behaviour
+{
+    [RuntimeOnly] public PVUIButton? buttonSpin;
+    public Image? icon;
+    public CountDownTimeGroup? countDownTimeGroup;
+    [RuntimeOnly] public Sequence? sequence_SpinButton;
+
+    private Vector3 _iconRest;
+
+    protected override void Awake() => buttonSpin = GetComponent<PVUIButton>();
+
+    protected override void Start()
+    {
+        if (icon) _iconRest = icon!.transform.localPosition;
+        countDownTimeGroup?.InitCallBack(CountDownTimeGroup_CallBack);
+        Config.OnChangeSpin_LastTime += OnChangeSpin_LastTime;
+        ShowSpinButton();
+    }
+
+    protected override void OnDestroy()
+    {
+        Config.OnChangeSpin_LastTime -= OnChangeSpin_LastTime;
+        sequence_SpinButton?.Kill();
+    }
+
+    public void OnChangeSpin_LastTime() => ShowSpinButton();
+
+    public void CountDownTimeGroup_CallBack(Config.COUNTDOWN_TIME_TYPE countDownTimeType) => ShowSpinButton();
+
+    public void ShowSpinButton()
+    {
+        if (icon) icon!.color = Color.white;
+        PopupSteps.SetActive(countDownTimeGroup, false);
+        countDownTimeGroup?.StopCountDownTime();
+        if (buttonSpin) buttonSpin!.Interactable = true;
+        if (Config.CheckSpinAvaiable())
+        {
+            ShowSpinButtonAvaiable();
+            return;
+        }
+        StopAttention();
+        if (!countDownTimeGroup) return;
+        // At the very end of the day the free spin is one second away still (it needs more than a full day).
+        long wait = Math.Max(1, Config.GetSpinLastTime() + Config.TIME_SPIN - Config.GetTimeStamp());
+        countDownTimeGroup!.gameObject.SetActive(true);
+        countDownTimeGroup.InitCountDownTimeGroup(wait);
+        countDownTimeGroup.StartCountDownTime();
+    }
+
+    public void ShowSpinButtonAvaiable()
+    {
+        StopAttention();
+        if (!icon) return;
+        var t = icon!.transform;
+        var s = DOTween.Sequence();
+        s.Insert(0, t.DOPunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
+        s.Insert(0, t.DOPunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
+        s.Insert(0, t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
+        s.Insert(2, t.DOScale(1.1f, GameRandom.Range(0.5f, 1f)).SetEase(Ease.Linear).SetLoops(GameRandom.Range(2, 4), LoopType.Yoyo));
+        s.SetLoops(-1, LoopType.Yoyo).SetLink(icon.gameObject);
+        sequence_SpinButton = s;
+    }
+
+    private void StopAttention()
+    {
+        if (sequence_SpinButton == null) return;
+        sequence_SpinButton.Kill();
+        sequence_SpinButton = null;
+        if (icon)
+        {
+            icon!.transform.localScale = Vector3.One;
+            icon.transform.localEulerAngles = Vector3.Zero;
+            icon.transform.localPosition = _iconRest;
+        }
+    }
+}
