@@ -4,7 +4,8 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>A shop line giving coins for a rewarded video, up to <see cref="Config.DAILY_VIDEOCOIN_MAX"/> times a
-/// calendar day. A claimed video leaves the day's free coins alone.</summary>
+/// calendar day. A claimed video also counts as today's free coins, so the free line shows as taken at its next
+/// refresh.</summary>
 public sealed class ItemShop_VideoCoin : Behaviour
 {
     public ConfigItemShopData itemShopData = new(Config.SHOPITEM.COIN, 50, 0);
@@ -71,6 +72,7 @@ public sealed class ItemShop_VideoCoin : Behaviour
         }
         PopupSteps.Sound(static s => s.PlaySound_Cash());
         Config.SetDaily_VideoCoin_AddCount();
+        Config.SetDaily_FreeCoin();
         Config.BuySucces_ItemShop(itemShopData);
         ShowCount();
     }

@@ -292,7 +292,7 @@ public sealed class MenuPopupTests : GameAppTest
     }
 
     [Fact]
-    public void Ten_videos_a_day_pay_their_coins_and_leave_the_free_coins_alone()
+    public void Ten_videos_a_day_pay_their_coins_and_count_as_the_days_free_coins()
     {
         Store.SetInt(Config.KEY_COIN, 0);
         OpenMenu();
@@ -304,7 +304,7 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.False(VideoLine.btnBuy!.Interactable);
         VideoLine.TouchBuy();
         Assert.Equal(500, Config.currCoin);
-        Assert.True(Config.CheckDaily_FreeCoin(), "watching videos does not use up the day's free coins");
+        Assert.False(Config.CheckDaily_FreeCoin(), "a claimed video also takes the day's free coins");
 
         Host.Clock.UtcNow = Host.Clock.UtcNow.AddDays(1);
         VideoLine.Init_ItemShop();
