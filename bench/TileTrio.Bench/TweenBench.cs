@@ -18,7 +18,7 @@ public sealed class TweenBench : IBench
         for (int i = 0; i < objects.Length; i++) objects[i] = new GameObject("t" + i).transform;
         for (int i = 0; i < objects.Length; i++) Start(objects[i], i);
         host.RunFrames(120);
-        var manager = DOTween.Manager;
+        var manager = Tweening.Manager;
 
         double step = Measure.MedianMicros(host.Step, runs: 2000);
         double alloc = Measure.AllocatedBytesPerCall(host.Step, calls: 2000);
@@ -40,7 +40,7 @@ public sealed class TweenBench : IBench
             case 2: t.DOLocalRotate(new Vector3(0, 0, 90), 1).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental); break;
             case 3: t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1.5f, 5, 1).SetLoops(-1); break;
             default:
-                DOTween.Sequence()
+                Tweening.Sequence()
                     .Append(t.DOLocalMoveX(2, 0.3f))
                     .Join(t.DOScale(1.2f, 0.3f).SetEase(Ease.OutBack))
                     .InsertCallback(0.2f, static () => { })

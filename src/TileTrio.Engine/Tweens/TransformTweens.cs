@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TileTrio.Engine.Tweens;
 
 /// <summary>Shortcut tweens of a <see cref="Transform"/>. Every tween has the transform as its target, so
-/// <c>transform.DOKill()</c> or <c>DOTween.Kill(transform)</c> stops them.</summary>
+/// <c>transform.DOKill()</c> or <c>Tweening.Kill(transform)</c> stops them.</summary>
 public static class TransformTweens
 {
     private static Vector4 V(Vector3 v) => new(v, 0);
@@ -69,7 +69,7 @@ public static class TransformTweens
         => Tweener.CreatePunch(TransformProperties.LocalScale, t, V(punch), duration, vibrato, elasticity);
 
     /// <summary>Kills the tweens of this transform; with <paramref name="complete"/> they first jump to their end.</summary>
-    public static int DOKill(this Transform t, bool complete = false) => DOTween.Kill(t, complete);
+    public static int DOKill(this Transform t, bool complete = false) => Tweening.Kill(t, complete);
 
-    public static int DOComplete(this Transform t) => DOTween.Complete(t);
+    public static int DOComplete(this Transform t) => Tweening.Complete(t);
 }

@@ -20,7 +20,7 @@ public abstract class Tween
     internal float duration;
     internal int loops = 1;
     internal LoopType loopType;
-    internal Ease ease = DOTween.defaultEase;
+    internal Ease ease = Tweening.defaultEase;
     internal float overshoot = Easing.DefaultOvershoot;
     internal bool isRelative;
     internal bool ignoreTimeScale;
@@ -45,7 +45,7 @@ public abstract class Tween
     private double _pausedAt;
     private bool _rendering, _pendingComplete, _pendingCompleteCallbacks;
 
-    /// <summary>The object the tween animates (or the one given with SetTarget); used by <see cref="DOTween.Kill"/>.</summary>
+    /// <summary>The object the tween animates (or the one given with SetTarget); used by <see cref="Tweening.Kill"/>.</summary>
     public object? Target => target;
     public object? Id => id;
     public bool IsActive => isActive;
@@ -69,7 +69,7 @@ public abstract class Tween
 
     internal void Register()
     {
-        manager = DOTween.Manager;
+        manager = Tweening.Manager;
         _createdGame = Time.timeAsDouble;
         _createdReal = Time.realtimeAsDouble;
         manager.Add(this);

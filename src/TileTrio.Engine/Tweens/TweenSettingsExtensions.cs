@@ -45,7 +45,7 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    /// <summary>The object <see cref="DOTween.Kill"/> finds the tween by; when it is an engine object, the tween
+    /// <summary>The object <see cref="Tweening.Kill"/> finds the tween by; when it is an engine object, the tween
     /// dies (silently) with it.</summary>
     public static T SetTarget<T>(this T t, object? target) where T : Tween
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TileTrio.Engine.Tweens;
 
 /// <summary>Shortcut tweens of the UI toolkit's components: opacity, colour, fill and slider value. Each tween has
-/// the component as its target, so <c>DOTween.Kill(image)</c> stops it.</summary>
+/// the component as its target, so <c>Tweening.Kill(image)</c> stops it.</summary>
 public static class UITweens
 {
     private static Vector4 F(float v) => new(v, 0, 0, 0);

@@ -123,17 +123,17 @@ public static class UIAnimator
     /// <summary>Stops the running animations of one kind on <paramref name="target"/>; with
     /// <paramref name="complete"/> (the usual) they first jump to their end values. Endless loops just stop.</summary>
     public static int StopAllAnimations(Transform target, UIAnimationType type, bool complete = true)
-        => DOTween.Kill(target, IdOf(type), complete);
+        => Tweening.Kill(target, IdOf(type), complete);
 
     /// <summary>Stops the running animations of every kind on <paramref name="target"/>.</summary>
     public static int StopAllAnimations(Transform target, bool complete = true)
     {
         int n = 0;
-        foreach (var id in KindIds) n += DOTween.Kill(target, id, complete);
+        foreach (var id in KindIds) n += Tweening.Kill(target, id, complete);
         return n;
     }
 
-    public static bool IsPlaying(Transform target, UIAnimationType type) => DOTween.Manager.IsTweening(target, IdOf(type));
+    public static bool IsPlaying(Transform target, UIAnimationType type) => Tweening.Manager.IsTweening(target, IdOf(type));
 
     private static Tweener Configure(Tweener t, AnimationPart part, UIAnimationType type, Transform target)
     {

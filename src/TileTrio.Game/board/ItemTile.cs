@@ -260,7 +260,7 @@ public sealed class ItemTile : Behaviour
 
     private Transform Group => objGroup ? objGroup!.transform : transform;
 
-    private Sequence NewSequence() => DOTween.Sequence().SetTarget(transform);
+    private Sequence NewSequence() => Tweening.Sequence().SetTarget(transform);
 
     public void SetMoveToSlot(int indexSlot)
     {
@@ -286,7 +286,7 @@ public sealed class ItemTile : Behaviour
     public void SetItemTile_Match3(Action callback)
     {
         var g = Group;
-        match_Sequence = DOTween.Sequence().SetTarget(g);
+        match_Sequence = Tweening.Sequence().SetTarget(g);
         match_Sequence.Insert(0, g.DOScale(1.1f, 0.1f).SetEase(Ease.OutQuad));
         match_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.1f));
         match_Sequence.Insert(0.1f, g.DOScale(0f, 0.2f).SetEase(Ease.InQuad));
@@ -339,7 +339,7 @@ public sealed class ItemTile : Behaviour
     {
         itemData = newKind;
         var g = Group;
-        moveShuffle_Sequence = DOTween.Sequence().SetTarget(g);
+        moveShuffle_Sequence = Tweening.Sequence().SetTarget(g);
         moveShuffle_Sequence.Insert(0, g.DOScale(0f, 0.1f).SetEase(Ease.OutQuad));
         moveShuffle_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.1f));
         moveShuffle_Sequence.InsertCallback(0.1f, SetItemTile_Shuffle_ChangeItemData);

@@ -63,7 +63,7 @@ public sealed class SpinButtonManager : Behaviour
         StopAttention();
         if (!icon) return;
         var t = icon!.transform;
-        var s = DOTween.Sequence();
+        var s = Tweening.Sequence();
         s.Insert(0, t.DOPunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
         s.Insert(0, t.DOPunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
         s.Insert(0, t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));

@@ -29,7 +29,7 @@ public sealed class StarChestButton : Behaviour
         if (txtChest) txtChest!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, m);
         if (imgChest is { } fill && fill)
         {
-            DOTween.Kill(fill);
+            Tweening.Kill(fill);
             fill.fillAmount = 0;
             fill.DOFillAmount((float)n / m, 0.2f).SetLink(fill.gameObject);
         }

@@ -19,7 +19,7 @@ public sealed class ItemNotification : Behaviour
 
     public void AutoHideView()
     {
-        var seq = DOTween.Sequence().SetLink(gameObject);
+        var seq = Tweening.Sequence().SetLink(gameObject);
         if (bg)
         {
             seq.Insert(0.1f, bg!.DOFade(0, 0.5f).SetEase(Ease.InExpo));

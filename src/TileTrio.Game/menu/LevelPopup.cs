@@ -71,7 +71,7 @@ public sealed class LevelPopup : Behaviour
 
     public void InitView_ShowView()
     {
-        var reveal = DOTween.Sequence().SetLink(gameObject);
+        var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.01f, () => PopupSteps.Show(popup));
         reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
     }

@@ -92,7 +92,7 @@ public sealed partial class MenuManager : Behaviour
     /// starts to pulse (when full) and the logo to bob.</summary>
     public void InitViews_ShowView()
     {
-        var reveal = DOTween.Sequence().SetLink(gameObject);
+        var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.1f, () =>
         {
             Sound(static s => s.PlaySound_ShowView());

@@ -65,7 +65,7 @@ public sealed class SettingPopup : Behaviour
 
     public void InitViews_ShowView()
     {
-        var reveal = DOTween.Sequence().SetLink(gameObject);
+        var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.01f, () => PopupSteps.Show(popup));
         reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
     }

@@ -151,7 +151,7 @@ public sealed partial class GamePlayManager : Behaviour
         SetLock(btnSuggest, level < UNLOCK_SUGGEST);
         SetLock(btnShuffle, level < UNLOCK_SHUFFLE);
         SetUpdate_CountItem();
-        var reveal = DOTween.Sequence().SetTarget(transform);
+        var reveal = Tweening.Sequence().SetTarget(transform);
         reveal.InsertCallback(0.2f, () =>
         {
             Sound(static s => s.PlaySound_ShowView());

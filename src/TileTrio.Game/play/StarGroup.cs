@@ -72,7 +72,7 @@ public sealed class StarGroup : Behaviour
         Image star = listStars[currStar];
         Transform t = star.transform;
         float r = GameRandom.Cosmetic.Range(90f, 180f);
-        var seq = DOTween.Sequence().SetTarget(t);
+        var seq = Tweening.Sequence().SetTarget(t);
         seq.Insert(0, t.DOScale(0f, 0.1f).SetEase(Ease.OutQuad));
         seq.Insert(0, t.DOLocalRotate(new Vector3(0, 0, r), 0.1f).SetEase(Ease.OutQuad));
         seq.InsertCallback(0.1f, () =>
@@ -99,6 +99,6 @@ public sealed class StarGroup : Behaviour
         if (!imgProgress) return;
         imgProgress!.transform.DOKill();
         var img = imgProgress;
-        DOTween.To(() => img.fillAmount, v => img.fillAmount = v, score / SCORE_MAX, 0.2f).SetEase(Ease.Linear).SetTarget(img.transform);
+        Tweening.To(() => img.fillAmount, v => img.fillAmount = v, score / SCORE_MAX, 0.2f).SetEase(Ease.Linear).SetTarget(img.transform);
     }
 }

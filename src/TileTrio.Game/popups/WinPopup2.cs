@@ -169,7 +169,7 @@ public sealed class WinPopup2 : Behaviour
 
     private void StopSlider()
     {
-        if (sliderReward) DOTween.Kill(sliderReward!);
+        if (sliderReward) Tweening.Kill(sliderReward!);
     }
 
     public void Slider_UpdateValue()

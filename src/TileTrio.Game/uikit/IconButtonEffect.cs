@@ -44,7 +44,7 @@ public class IconButtonEffect : Behaviour
             _restScale = t.localScale;
             _restAngles = t.localEulerAngles;
         }
-        _sequence = DOTween.Sequence()
+        _sequence = Tweening.Sequence()
             .Insert(0, t.DOScale(1.1f, 0.4f).SetEase(Ease.Linear).SetLoops(5, LoopType.Yoyo))
             .Insert(2, t.DOPunchRotation(new Vector3(0, 0, 20), 1, 6, 2).SetEase(Ease.OutQuart))
             .Insert(2, t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 2, 1).SetEase(Ease.OutQuart))

@@ -77,6 +77,6 @@ public class RotationAndPunchTests
             .OnStepComplete(() => seen.Add(label.localScale.X));
         host.RunFor(0.6);
         Assert.Equal(new[] { 1f, 1f, 1f }, seen);
-        Assert.False(DOTween.IsTweening(label));
+        Assert.False(Tweening.IsTweening(label));
     }
 }

@@ -36,13 +36,13 @@ public class TweenKillTests
         var other = b.DOLocalMoveX(10, 1);
         host.RunFrames(10);
 
-        int killed = DOTween.Kill(a, complete: true);
+        int killed = Tweening.Kill(a, complete: true);
 
         Assert.Equal(2, killed);
         Assert.Equal(10, a.localPosition.X);
         Assert.Equal(2, a.localScale.X);
         Assert.True(other.IsActive);
-        Assert.False(DOTween.IsTweening(a));
+        Assert.False(Tweening.IsTweening(a));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var go = new GameObject("tile");
         bool finished = false;
-        var seq = DOTween.Sequence()
+        var seq = Tweening.Sequence()
             .Append(go.transform.DOLocalMoveX(10, 0.5f))
             .Append(go.transform.DOScale(0, 0.5f))
             .OnComplete(() => finished = true);
@@ -88,7 +88,7 @@ public class TweenKillTests
         SceneManager.Register("B", () => new GameObject("b"));
         host.LoadScene("A");
         bool fired = false;
-        DOTween.DelayedCall(0.3f, () => fired = true);
+        Tweening.DelayedCall(0.3f, () => fired = true);
         SceneManager.LoadScene("B");
         host.RunFor(0.5);
         Assert.True(fired);
@@ -101,7 +101,7 @@ public class TweenKillTests
         var t = new GameObject("t").transform;
         var seen = new List<string>();
         Sequence seq = null!;
-        seq = DOTween.Sequence()
+        seq = Tweening.Sequence()
             .InsertCallback(0.1f, () => { seen.Add("first"); t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear); seq.Kill(); })
             .InsertCallback(0.1f, () => seen.Add("same moment"))
             .InsertCallback(0.5f, () => seen.Add("later"))

@@ -43,7 +43,7 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         var marks = new List<(int Frame, string What)>();
-        DOTween.Sequence()
+        Tweening.Sequence()
             .Append(t.DOLocalMoveX(10, 1).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => marks.Add((Time.frameCount, "half")))
             .SetLoops(3, LoopType.Yoyo);
@@ -64,7 +64,7 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         int starts = 0;
-        DOTween.Sequence()
+        Tweening.Sequence()
             .AppendCallback(() => starts++)
             .Append(t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear))
             .Append(t.DOLocalMoveY(10, 0.5f).SetEase(Ease.Linear))

@@ -17,7 +17,7 @@ public class TweenTimingTests
         var probe = new GameObject("probe").AddComponent<PhaseProbe>();
         var fired = new List<(float At, int Frame, string Phase)>();
         int completedFrame = -1;
-        void Build() => DOTween.Sequence()
+        void Build() => Tweening.Sequence()
             .InsertCallback(0.5f, () => fired.Add((0.5f, Time.frameCount, probe.phase)))
             .InsertCallback(0.1f, () => fired.Add((0.1f, Time.frameCount, probe.phase)))
             .InsertCallback(0.7f, () => fired.Add((0.7f, Time.frameCount, probe.phase)))
@@ -86,7 +86,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
-        DOTween.Sequence()
+        Tweening.Sequence()
             .Insert(0, t.DOScale(1.1f, 0.1f).SetEase(Ease.Linear))
             .Insert(0.1f, t.DOScale(1f, 0.2f).SetEase(Ease.Linear));
 
@@ -103,7 +103,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         int firedAt = -1;
-        DOTween.DelayedCall((float)delay, () => firedAt = Time.frameCount);
+        Tweening.DelayedCall((float)delay, () => firedAt = Time.frameCount);
         host.RunFrames(40);
         Assert.Equal(expectedFrame, firedAt);
     }
@@ -117,7 +117,7 @@ public class TweenTimingTests
         Vector2 v = Vector2.Zero;
         Tween.To(() => f, x => f = x, 4, 1).SetEase(Ease.Linear);
         Tween.To(() => c, x => c = x, Color.clear, 1).SetEase(Ease.Linear);
-        DOTween.To(() => v, x => v = x, new Vector2(10, -10), 1).SetEase(Ease.Linear);
+        Tweening.To(() => v, x => v = x, new Vector2(10, -10), 1).SetEase(Ease.Linear);
         host.RunFrames(15);
         Assert.Equal(2.5f, f, 3);
         Assert.Equal(0.75f, c.a, 3);

@@ -39,7 +39,7 @@ public sealed class EffectTests : UIKitTest
         float before = light.transform.localEulerAngles.Z;
         Host.RunFor(1);
         Assert.Equal(90, light.transform.localEulerAngles.Z - before, 1);
-        Assert.Equal(1, DOTween.Manager.Count);
+        Assert.Equal(1, Tweening.Manager.Count);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class EffectTests : UIKitTest
         Host.RunFor(1.3);
         ShowAndSettle(view);   // 0.43 s: the new loop is just past its first swell
 
-        int sequences = DOTween.Manager.Count;
+        int sequences = Tweening.Manager.Count;
         Host.RunFor(0.2);
         Assert.Equal(1, sequences);
         Assert.InRange(icon.transform.localScale.X, 1.0f, 1.1f);

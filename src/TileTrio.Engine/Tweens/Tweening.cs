@@ -4,7 +4,7 @@ namespace TileTrio.Engine.Tweens;
 
 /// <summary>The tween library's front door: sequences, value tweens, delayed calls, and stopping the tweens of a
 /// target. The shortcut tweens of transforms are in <see cref="TransformTweens"/>.</summary>
-public static class DOTween
+public static class Tweening
 {
     private static EngineRuntime? _cachedRuntime;
     private static TweenManager? _cached;
