@@ -38,10 +38,12 @@ foreach (int n in new[] { 300, 1000 })
             go.transform.DOLocalRotate(new Vector3(0, 0, 360), 3f, RotateMode.FastBeyond360).SetLoops(-1);
         }
     });
-    var engine = new List<double>();
-    var total = new List<double>();
+    var engine = new List<double>(360);
+    var total = new List<double>(360);
+    long allocated = 0;
     for (int f = 0; f < 360; f++)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         runtime.Frame();
         DrawListBuilder.Build(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -51,6 +53,7 @@ foreach (int n in new[] { 300, 1000 })
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         if (f < 60) continue; // rasterizing and JIT first
+        allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
         engine.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         total.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
     }
@@ -78,7 +81,7 @@ foreach (int n in new[] { 300, 1000 })
     Raylib.UnloadTexture(texture);
     double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
     double m = Median(total), b = Median(bare);
-    Console.WriteLine($"{n} quads: engine work {Median(engine):F2} ms/frame, total {m:F2} ms/frame, bare Raylib {b:F2} ms/frame, ratio {m / b:F2}");
+    Console.WriteLine($"{n} quads: engine work {Median(engine):F2} ms/frame, total {m:F2} ms/frame, bare Raylib {b:F2} ms/frame, ratio {m / b:F2}, {allocated / 300.0:F0} bytes allocated per frame");
 }
 Console.WriteLine($"resident memory after the runs: {Process.GetCurrentProcess().WorkingSet64 / (1024 * 1024)} MB");
 renderer.Dispose();
