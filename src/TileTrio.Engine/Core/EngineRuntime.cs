@@ -135,9 +135,16 @@ public sealed class EngineRuntime
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
-        if (obj.destroyQueued && delay <= 0) return;
+        double due = Time.timeAsDouble + Math.Max(0, delay);
+        if (obj.destroyQueued)
+        {
+            // Already on its way: the earlier of the two times wins.
+            for (int i = 0; i < _destroyQueue.Count; i++)
+                if (ReferenceEquals(_destroyQueue[i].Obj, obj) && _destroyQueue[i].DueTime > due) _destroyQueue[i] = (obj, due);
+            return;
+        }
         obj.destroyQueued = true;
-        _destroyQueue.Add((obj, Time.timeAsDouble + delay));
+        _destroyQueue.Add((obj, due));
     }
 
     private void ProcessDestroys()

@@ -173,3 +173,26 @@ public sealed class LifecycleTests : IDisposable
 
 [CollectionDefinition("Engine statics", DisableParallelization = true)]
 public sealed class EngineStaticsCollection { }
+
+[Collection("Engine statics")]
+public sealed class DestroyTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0.5f, 0f, 1)]     // a later plain Destroy is not held back by the delayed one
+    [InlineData(0f, 0.5f, 1)]
+    [InlineData(0.5f, 0.2f, 12)]  // the earlier time wins: the end of the frame at 0.2 s
+    public void An_object_destroyed_twice_goes_at_the_earlier_time(float first, float second, int frames)
+    {
+        var go = new GameObject("x");
+        EngineObject.Destroy(go, first);
+        EngineObject.Destroy(go, second);
+        _host.RunFrames(frames - 1);
+        Assert.True(go.IsAlive);
+        _host.Step();
+        Assert.False(go.IsAlive);
+    }
+}
