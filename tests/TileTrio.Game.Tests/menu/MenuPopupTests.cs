@@ -279,6 +279,36 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(again ? 200 : 100, Config.currCoin);
     }
 
+    /// <summary>How opaque the button is drawn: the product of the canvas groups on it and above it.</summary>
+    private static float DrawnAlpha(PVUIButton button)
+    {
+        float a = 1;
+        for (Transform? t = button.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { } g) a *= g.alpha;
+        return a;
+    }
+
+    [Fact]
+    public void A_line_that_cannot_be_taken_today_looks_switched_off()
+    {
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        OpenShop();
+        float open = DrawnAlpha(FreeLine.btnBuy!);
+        Assert.Equal(open, DrawnAlpha(VideoLine.btnBuy!));
+
+        TapButton(FreeLine.btnBuy);
+        Assert.True(DrawnAlpha(FreeLine.btnBuy) < open * 0.8f, "the claimed free coins still look claimable");
+
+        for (int i = 0; i < 10; i++) VideoLine.TouchBuy();
+        Assert.True(DrawnAlpha(VideoLine.btnBuy!) < open * 0.8f, "the day's last video still looks available");
+
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddDays(1);
+        FreeLine.Init_ItemShop();
+        VideoLine.Init_ItemShop();
+        Assert.Equal((open, open), (DrawnAlpha(FreeLine.btnBuy), DrawnAlpha(VideoLine.btnBuy!)));
+    }
+
     [Fact]
     public void The_new_year_brings_the_free_coins_back()
     {
