@@ -279,6 +279,27 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(again ? 200 : 100, Config.currCoin);
     }
 
+    [Fact]
+    public void The_full_chest_opens_from_the_menu_and_shows_what_is_left_once_taken()
+    {
+        Store.SetInt(Config.KEY_CHEST_COUNTSTAR, Config.CHEST_STAR_MAX);
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        var chestButton = Menu.btnChest!.GetComponent<StarChestButton>()!;
+        Assert.Equal("15/15", chestButton.txtChest!.text);
+
+        TapButton(Menu.btnChest);
+        Assert.True(Host.Until(() => Menu.chestPopup is { } c && c.gameObject.activeSelf, 1), "the chest has opened");
+        Host.RunFor(8);
+        Menu.chestPopup!.WatchAds_Finished();
+        Assert.True(Host.Until(() => !Menu.chestPopup.gameObject.activeSelf, 3), "the chest has closed");
+
+        Assert.True(Config.currCoin > 0);
+        Assert.Equal(0, Config.GetChestCountStar());
+        Assert.Equal("0/15", chestButton.txtChest.text);
+        Assert.False(Menu.btnChest.Interactable);
+    }
+
     /// <summary>How opaque the button is drawn: the product of the canvas groups on it and above it.</summary>
     private static float DrawnAlpha(PVUIButton button)
     {
