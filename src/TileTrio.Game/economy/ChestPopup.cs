@@ -193,6 +193,7 @@ public sealed class ChestPopup : Behaviour
     public void HidePopup_Finished()
     {
         if (GamePlayManager.instance is { } play && play && play.gameObject.activeInHierarchy) play.CloseChestPopup();
+        else if (MenuManager.instance is { } menu && menu && menu.gameObject.activeInHierarchy) menu.CloseChestPopup();
         foreach (var fx in new[] { fx1, fx2, fx3 }) PopupSteps.SetActive(fx, false);
         gameObject.SetActive(false);
     }

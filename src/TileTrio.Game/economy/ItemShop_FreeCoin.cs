@@ -25,12 +25,12 @@ public sealed class ItemShop_FreeCoin : Behaviour
 
     public void Init_ItemShop()
     {
-        if (btnBuy) btnBuy!.Interactable = Config.CheckDaily_FreeCoin();
+        if (btnBuy) btnBuy!.SetAvailable(Config.CheckDaily_FreeCoin());
     }
 
     public void TouchBuy()
     {
-        if (btnBuy) btnBuy!.Interactable = false;
+        if (btnBuy) btnBuy!.SetAvailable(false);
         // The line may have been shown available before midnight passed the other way, or the clock turned back:
         // the stored day decides, so the coins are never paid twice in a day.
         if (!Config.CheckDaily_FreeCoin())

@@ -41,7 +41,7 @@ public sealed class ItemShop_VideoCoin : Behaviour
     {
         int c = Config.GetDaily_VideoCoin_Count();
         if (txtCountVideo) txtCountVideo!.text = c <= 0 ? "0" : string.Format(CultureInfo.InvariantCulture, "{0}", c);
-        if (btnBuy) btnBuy!.Interactable = c > 0;
+        if (btnBuy) btnBuy!.SetAvailable(c > 0);
     }
 
     public void TouchBuy()

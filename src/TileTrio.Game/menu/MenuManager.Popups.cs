@@ -10,6 +10,7 @@ public sealed partial class MenuManager
     public SettingPopup? settingPopup;
     public RatePopup? ratePopup;
     public LevelPopup? levelPopup;
+    public ChestPopup? chestPopup;
 
     public void OpenSettingPopup()
     {
@@ -42,9 +43,17 @@ public sealed partial class MenuManager
     /// <summary>The reward popup has closed in the menu: nothing follows.</summary>
     public void SetRewardPpopup_Finished() { }
 
-    public void OpenChestPopup(bool isFullStar) { }
+    /// <summary>Opens the star chest (the full chest's button calls it).</summary>
+    public void OpenChestPopup(bool isFullStar)
+    {
+        if (chestPopup) chestPopup!.OpenChestPopup(isFullStar);
+    }
 
-    public void CloseChestPopup() { }
+    /// <summary>The chest has closed: its button shows what is left in it.</summary>
+    public void CloseChestPopup()
+    {
+        if (btnChest && btnChest!.GetComponent<StarChestButton>() is { } chest) chest.Init_Button();
+    }
 
     private static void RequestBanner()
     {

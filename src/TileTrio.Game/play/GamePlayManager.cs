@@ -94,8 +94,10 @@ public sealed partial class GamePlayManager : Behaviour
             }
             else level = Prefs.GetInt(Config.KEY_CURR_LEVEL, 0);
         }
+        // Below 1 there is no layout: a damaged save holding such a level would send every Play back to the
+        // menu for good, so it plays level 1 (0 is the missing key, and became 1 already).
         if (level > Config.MAX_LEVEL) level = Config.MAX_LEVEL;
-        else if (level == 0) level = 1;
+        else if (level < 1) level = 1;
     }
 
     public void LoadLevelGame()

@@ -172,7 +172,8 @@ public static partial class Config
         StoreInt(KEY_CURR_LEVEL, currLevel);
     }
 
-    public static void GetCurrLevel() => currLevel = Prefs.GetInt(KEY_CURR_LEVEL, 1);
+    /// <summary>The highest level reached; a damaged value below 1 reads as level 1, the first level there is.</summary>
+    public static void GetCurrLevel() => currLevel = Math.Max(1, Prefs.GetInt(KEY_CURR_LEVEL, 1));
 
     // ---- tutorials and rating ----
 

@@ -59,6 +59,7 @@ public static class MenuSceneBuilder
         menu.settingPopup = SettingPopupBuilder.Build(popups);
         menu.ratePopup = RatePopupBuilder.Build(popups);
         menu.shopPopup = ShopPopupBuilder.Build(popups);
+        menu.chestPopup = ChestPopupBuilder.Build(popups);
         NotificationBuilder.Build();
     }
 

@@ -80,7 +80,7 @@ public static class ShopPopupBuilder
         item.itemShopData = new ConfigItemShopData(Config.SHOPITEM.COIN, coins, 0);
         item.txtCounItem = count;
         item.lockGroup = lockGroup;
-        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(220, 0), new Vector2(340, 140), "Sprite/ui/video_icon", 46);
+        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(225, 0), new Vector2(370, 140), "Sprite/ui/video_icon", 46);
         PopupUi.Caption("Left", line, "left today:", 32, new Vector2(-110, -62), new Vector2(220, 50)).alignment = TextAnchor.MiddleLeft;
         var left = PopupUi.Caption("TxtCountVideo", line, "10", 32, new Vector2(22, -62), new Vector2(70, 50));
         left.alignment = TextAnchor.MiddleLeft;

@@ -116,6 +116,17 @@ public class PVUIButton : AnimatedUIElement, IPointerClickHandler, IPointerDownH
 
     public void EnableButton() => Interactable = true;
 
+    /// <summary>Takes taps or not, and looks it: a button the player cannot use (the day's free coins taken, no
+    /// video left today) is drawn faded. The short switch-off during a tap's animation does not fade.</summary>
+    public void SetAvailable(bool available)
+    {
+        Interactable = available;
+        var group = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.alpha = available ? 1f : UnavailableAlpha;
+    }
+
+    private const float UnavailableAlpha = 0.5f;
+
     /// <summary>Makes every button refuse taps for <paramref name="duration"/> seconds. The block always ends on
     /// time: its timer does not live on this button.</summary>
     public void DisableAllPVUIButton(float duration) => _globalUnblockTimer = SettingPVUIButton.BlockClicks(duration);

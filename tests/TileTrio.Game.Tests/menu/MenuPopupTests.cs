@@ -280,6 +280,57 @@ public sealed class MenuPopupTests : GameAppTest
     }
 
     [Fact]
+    public void The_full_chest_opens_from_the_menu_and_shows_what_is_left_once_taken()
+    {
+        Store.SetInt(Config.KEY_CHEST_COUNTSTAR, Config.CHEST_STAR_MAX);
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        var chestButton = Menu.btnChest!.GetComponent<StarChestButton>()!;
+        Assert.Equal("15/15", chestButton.txtChest!.text);
+
+        TapButton(Menu.btnChest);
+        Assert.True(Host.Until(() => Menu.chestPopup is { } c && c.gameObject.activeSelf, 1), "the chest has opened");
+        Host.RunFor(8);
+        Menu.chestPopup!.WatchAds_Finished();
+        Assert.True(Host.Until(() => !Menu.chestPopup.gameObject.activeSelf, 3), "the chest has closed");
+
+        Assert.True(Config.currCoin > 0);
+        Assert.Equal(0, Config.GetChestCountStar());
+        Assert.Equal("0/15", chestButton.txtChest.text);
+        Assert.False(Menu.btnChest.Interactable);
+    }
+
+    /// <summary>How opaque the button is drawn: the product of the canvas groups on it and above it.</summary>
+    private static float DrawnAlpha(PVUIButton button)
+    {
+        float a = 1;
+        for (Transform? t = button.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { } g) a *= g.alpha;
+        return a;
+    }
+
+    [Fact]
+    public void A_line_that_cannot_be_taken_today_looks_switched_off()
+    {
+        Store.SetInt(Config.KEY_COIN, 0);
+        OpenMenu();
+        OpenShop();
+        float open = DrawnAlpha(FreeLine.btnBuy!);
+        Assert.Equal(open, DrawnAlpha(VideoLine.btnBuy!));
+
+        TapButton(FreeLine.btnBuy);
+        Assert.True(DrawnAlpha(FreeLine.btnBuy) < open * 0.8f, "the claimed free coins still look claimable");
+
+        for (int i = 0; i < 10; i++) VideoLine.TouchBuy();
+        Assert.True(DrawnAlpha(VideoLine.btnBuy!) < open * 0.8f, "the day's last video still looks available");
+
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddDays(1);
+        FreeLine.Init_ItemShop();
+        VideoLine.Init_ItemShop();
+        Assert.Equal((open, open), (DrawnAlpha(FreeLine.btnBuy), DrawnAlpha(VideoLine.btnBuy!)));
+    }
+
+    [Fact]
     public void The_new_year_brings_the_free_coins_back()
     {
         Host.Clock.UtcNow = new DateTime(2026, 12, 31, 22, 0, 0, DateTimeKind.Utc);

@@ -53,6 +53,7 @@ public sealed class PlayControllerTests : PlayTest
     [InlineData(0, 1)]
     [InlineData(1001, 1000)]
     [InlineData(7, 7)]
+    [InlineData(-5, 1)] // a damaged save: no layout below 1, and the player would never get to play again
     public void The_stored_level_is_played_within_one_to_a_thousand(int stored, int played)
     {
         if (stored != 0) Prefs.SetInt("CURR_LEVEL", stored);

@@ -153,6 +153,21 @@ public sealed class ConfigProgressTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(12, 12)]
+    public void A_stored_level_below_one_reads_as_level_one(int stored, int read)
+    {
+        Store.SetInt("CURR_LEVEL", stored);
+        GetCurrLevel();
+        Assert.Equal(read, currLevel);
+
+        // The first win from there raises the damaged value like any other.
+        SetCurrLevel(2);
+        Assert.Equal(Math.Max(2, read), Store.GetInt("CURR_LEVEL", 0));
+    }
+
+    [Theory]
     [InlineData(20, 15)]
     [InlineData(15, 15)]
     [InlineData(4, 4)]
