@@ -100,17 +100,7 @@ public sealed class LosePopup2 : Behaviour
         PopupSteps.Show(btnNoThanks);
     }
 
-    private IEnumerator OpenPopup_Action()
-    {
-        double t0 = Time.timeAsDouble;
-        PopupSteps.SetActive(lockGroup, true);
-        PopupSteps.Show(popupAction);
-        yield return PopupSteps.At(t0, 0.1);
-        PopupSteps.Show(btnRestart);
-        PopupSteps.SetActive(lockGroup, false);
-        yield return PopupSteps.At(t0, 2.1);
-        PopupSteps.Show(btnHome);
-    }
+    private IEnumerator OpenPopup_Action() => PopupSteps.ActionPanel(lockGroup, popupAction, btnRestart, btnHome);
 
     /// <summary>Continue for coins: with fewer than 100 nothing happens.</summary>
     public void TouchContinue_Coin()

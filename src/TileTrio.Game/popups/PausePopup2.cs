@@ -54,16 +54,7 @@ public sealed class PausePopup2 : Behaviour
         StartCoroutine(Reveal());
     }
 
-    private IEnumerator Reveal()
-    {
-        double t0 = Time.timeAsDouble;
-        PopupSteps.SetActive(popup, false);
-        PopupSteps.SetActive(btnClose, false);
-        yield return PopupSteps.At(t0, 0.1);
-        PopupSteps.Show(popup);
-        yield return PopupSteps.At(t0, 0.3);
-        PopupSteps.Show(btnClose);
-    }
+    private IEnumerator Reveal() => PopupSteps.PanelThenClose(popup, btnClose, 0.3);
 
     public void ShowView_Finished() => PopupSteps.SetActive(lockGroup, false);
 

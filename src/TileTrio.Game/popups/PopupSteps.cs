@@ -34,6 +34,32 @@ internal static class PopupSteps
     /// frame at each step.</summary>
     public static WaitUntil At(double start, double offset) => new(() => Time.timeAsDouble >= start + offset - 1e-6);
 
+    /// <summary>The end panel of the win and lose popups: the panel at once (locked), its first action 0.1 s later
+    /// (unlocked), the way home 2.1 s after the start.</summary>
+    public static System.Collections.IEnumerator ActionPanel(GameObject? lockGroup, EngineObject? panel, EngineObject? firstAction, EngineObject? home)
+    {
+        double t0 = Time.timeAsDouble;
+        SetActive(lockGroup, true);
+        Show(panel);
+        yield return At(t0, 0.1);
+        Show(firstAction);
+        SetActive(lockGroup, false);
+        yield return At(t0, 2.1);
+        Show(home);
+    }
+
+    /// <summary>A plain popup's reveal: its panel at 0.1 s, its close button at <paramref name="closeAt"/>.</summary>
+    public static System.Collections.IEnumerator PanelThenClose(EngineObject? panel, EngineObject? close, double closeAt)
+    {
+        double t0 = Time.timeAsDouble;
+        SetActive(panel, false);
+        SetActive(close, false);
+        yield return At(t0, 0.1);
+        Show(panel);
+        yield return At(t0, closeAt);
+        Show(close);
+    }
+
     public static void Sound(Action<SoundManager> play)
     {
         if (SoundManager.instance is { } s && s) play(s);

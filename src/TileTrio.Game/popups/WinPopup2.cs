@@ -220,17 +220,7 @@ public sealed class WinPopup2 : Behaviour
 
     public void PopupReward_HideView_Finished() => StartCoroutine(OpenPopup_Action());
 
-    private IEnumerator OpenPopup_Action()
-    {
-        double t0 = Time.timeAsDouble;
-        PopupSteps.SetActive(lockGroup, true);
-        PopupSteps.Show(popupAction);
-        yield return PopupSteps.At(t0, 0.1);
-        PopupSteps.Show(btnNextLevel);
-        PopupSteps.SetActive(lockGroup, false);
-        yield return PopupSteps.At(t0, 2.1);
-        PopupSteps.Show(btnHome);
-    }
+    private IEnumerator OpenPopup_Action() => PopupSteps.ActionPanel(lockGroup, popupAction, btnNextLevel, btnHome);
 
     public void TouchNextLevel()
     {

@@ -319,7 +319,7 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(open, DrawnAlpha(VideoLine.btnBuy!));
 
         TapButton(FreeLine.btnBuy);
-        Assert.True(DrawnAlpha(FreeLine.btnBuy) < open * 0.8f, "the claimed free coins still look claimable");
+        Assert.True(DrawnAlpha(FreeLine.btnBuy!) < open * 0.8f, "the claimed free coins still look claimable");
 
         for (int i = 0; i < 10; i++) VideoLine.TouchBuy();
         Assert.True(DrawnAlpha(VideoLine.btnBuy!) < open * 0.8f, "the day's last video still looks available");
