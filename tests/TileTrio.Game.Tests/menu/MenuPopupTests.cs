@@ -327,7 +327,7 @@ public sealed class MenuPopupTests : GameAppTest
         Host.Clock.UtcNow = Host.Clock.UtcNow.AddDays(1);
         FreeLine.Init_ItemShop();
         VideoLine.Init_ItemShop();
-        Assert.Equal((open, open), (DrawnAlpha(FreeLine.btnBuy), DrawnAlpha(VideoLine.btnBuy!)));
+        Assert.Equal((open, open), (DrawnAlpha(FreeLine.btnBuy!), DrawnAlpha(VideoLine.btnBuy!)));
     }
 
     [Fact]
