@@ -26,8 +26,8 @@ public sealed class TweenBench : IBench
         Console.WriteLine($"tween step, {manager.Count} running tweens: {stepOnly:F1} µs per frame " +
                           $"(whole headless frame {step:F1} µs, {alloc:F1} bytes allocated per frame)");
 
-        double create = Measure.MedianMicros(() => objects[0].DOScale(1.2f, 0.3f).SetEase(Ease.OutBack).Kill(), runs: 2000);
-        double createAlloc = Measure.AllocatedBytesPerCall(() => objects[0].DOScale(1.2f, 0.3f).Kill());
+        double create = Measure.MedianMicros(() => objects[0].ScaleTo(1.2f, 0.3f).SetEase(Ease.OutBack).Kill(), runs: 2000);
+        double createAlloc = Measure.AllocatedBytesPerCall(() => objects[0].ScaleTo(1.2f, 0.3f).Kill());
         Console.WriteLine($"making and killing one scale tween: {create:F2} µs, {createAlloc:F0} bytes");
     }
 
@@ -35,14 +35,14 @@ public sealed class TweenBench : IBench
     {
         switch (i % 5)
         {
-            case 0: t.DOLocalMove(new Vector3(i, 1, 0), 5).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo); break;
-            case 1: t.DOScale(1.1f, 0.4f).SetLoops(-1, LoopType.Yoyo); break;
-            case 2: t.DOLocalRotate(new Vector3(0, 0, 90), 1).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental); break;
-            case 3: t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1.5f, 5, 1).SetLoops(-1); break;
+            case 0: t.MoveLocalTo(new Vector3(i, 1, 0), 5).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo); break;
+            case 1: t.ScaleTo(1.1f, 0.4f).SetLoops(-1, LoopType.Yoyo); break;
+            case 2: t.RotateLocalTo(new Vector3(0, 0, 90), 1).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental); break;
+            case 3: t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1.5f, 5, 1).SetLoops(-1); break;
             default:
                 Tweening.Sequence()
-                    .Append(t.DOLocalMoveX(2, 0.3f))
-                    .Join(t.DOScale(1.2f, 0.3f).SetEase(Ease.OutBack))
+                    .Append(t.MoveLocalXTo(2, 0.3f))
+                    .Join(t.ScaleTo(1.2f, 0.3f).SetEase(Ease.OutBack))
                     .InsertCallback(0.2f, static () => { })
                     .SetLoops(-1, LoopType.Yoyo);
                 break;

@@ -35,7 +35,7 @@ foreach (int n in new[] { 300, 1000 })
             var go = new GameObject("Q" + i);
             go.transform.localPosition = new Vector3(-5.5f + (i % 10) * 1.2f, -9.5f + (i / 10 % 16) * 1.2f, 0);
             go.AddComponent<SpriteRenderer>().sprite = sized;
-            go.transform.DOLocalRotate(new Vector3(0, 0, 360), 3f, RotateMode.FastBeyond360).SetLoops(-1);
+            go.transform.RotateLocalTo(new Vector3(0, 0, 360), 3f, RotateMode.FastBeyond360).SetLoops(-1);
         }
     });
     var engine = new List<double>(360);

@@ -31,7 +31,7 @@ public sealed class Tweener : Tween
     // ---- creation
 
     /// <summary>A tween of <paramref name="property"/> on <paramref name="target"/> towards <paramref name="end"/>;
-    /// <paramref name="mask"/> limits it to some components (DOMoveX tweens X only).</summary>
+    /// <paramref name="mask"/> limits it to some components (MoveXTo tweens X only).</summary>
     public static Tweener Create(TweenProperty property, object target, Vector4 end, float duration, int mask = 0,
         RotateMode rotateMode = RotateMode.Fast)
     {

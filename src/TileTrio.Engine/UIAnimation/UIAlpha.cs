@@ -51,6 +51,6 @@ public static class UIAlpha
     }
 
     /// <summary>A tween of the object's opacity to <paramref name="endValue"/>, or null when it has none.</summary>
-    public static Tweener? DOFade(GameObject go, float endValue, float duration)
+    public static Tweener? FadeTo(GameObject go, float endValue, float duration)
         => TryFind(go, out var t, out var p) ? Tweener.Create(p, t, new Vector4(endValue, 0, 0, 0), duration) : null;
 }

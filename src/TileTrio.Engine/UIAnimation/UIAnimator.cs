@@ -62,8 +62,8 @@ public static class UIAnimator
         if (!a.move.enabled) return null;
         if (instant) { SetPosition(target, to); return null; }
         Tweener t = target is RectTransform r
-            ? r.DOAnchorPos(new Vector2(to.X, to.Y), a.move.duration).From(new Vector2(from.X, from.Y))
-            : target.DOLocalMove(to, a.move.duration).From(from);
+            ? r.AnchorPosTo(new Vector2(to.X, to.Y), a.move.duration).From(new Vector2(from.X, from.Y))
+            : target.MoveLocalTo(to, a.move.duration).From(from);
         return Configure(t, a.move, a.animationType, target);
     }
 
@@ -72,7 +72,7 @@ public static class UIAnimator
     {
         if (!a.rotate.enabled) return null;
         if (instant) { target.localEulerAngles = to; return null; }
-        var t = target.DOLocalRotate(to, a.rotate.duration, RotateMode.FastBeyond360).From(from);
+        var t = target.RotateLocalTo(to, a.rotate.duration, RotateMode.FastBeyond360).From(from);
         return Configure(t, a.rotate, a.animationType, target);
     }
 
@@ -80,7 +80,7 @@ public static class UIAnimator
     {
         if (!a.scale.enabled) return null;
         if (instant) { target.localScale = to; return null; }
-        return Configure(target.DOScale(to, a.scale.duration).From(from), a.scale, a.animationType, target);
+        return Configure(target.ScaleTo(to, a.scale.duration).From(from), a.scale, a.animationType, target);
     }
 
     /// <summary>Fades the element's opacity (nothing when the element has none).</summary>
@@ -88,7 +88,7 @@ public static class UIAnimator
     {
         if (!a.fade.enabled) return null;
         if (instant) { UIAlpha.Set(target.gameObject, to); return null; }
-        var t = UIAlpha.DOFade(target.gameObject, to, a.fade.duration);
+        var t = UIAlpha.FadeTo(target.gameObject, to, a.fade.duration);
         return t == null ? null : Configure(t.From(from), a.fade, a.animationType, target);
     }
 
@@ -99,8 +99,8 @@ public static class UIAnimator
         var p = a.move;
         if (!p.enabled) return null;
         Tweener t = target is RectTransform r
-            ? r.DOPunchAnchorPos(new Vector2(p.by.X, p.by.Y), p.duration, p.vibrato, p.elasticity)
-            : target.DOPunchPosition(p.by, p.duration, p.vibrato, p.elasticity);
+            ? r.PunchAnchorPos(new Vector2(p.by.X, p.by.Y), p.duration, p.vibrato, p.elasticity)
+            : target.PunchPosition(p.by, p.duration, p.vibrato, p.elasticity);
         return Configure(t, p, UIAnimationType.Punch, target);
     }
 
@@ -108,14 +108,14 @@ public static class UIAnimator
     {
         var p = a.rotate;
         if (!p.enabled) return null;
-        return Configure(target.DOPunchRotation(p.by, p.duration, p.vibrato, p.elasticity), p, UIAnimationType.Punch, target);
+        return Configure(target.PunchRotation(p.by, p.duration, p.vibrato, p.elasticity), p, UIAnimationType.Punch, target);
     }
 
     public static Tweener? PunchScale(Transform target, AnimationDescription a)
     {
         var p = a.scale;
         if (!p.enabled) return null;
-        return Configure(target.DOPunchScale(p.by, p.duration, p.vibrato, p.elasticity), p, UIAnimationType.Punch, target);
+        return Configure(target.PunchScale(p.by, p.duration, p.vibrato, p.elasticity), p, UIAnimationType.Punch, target);
     }
 
     // ---- stopping

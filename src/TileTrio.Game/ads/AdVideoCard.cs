@@ -55,7 +55,7 @@ public sealed class AdVideoCard : Behaviour
         if (progress)
         {
             progress!.fillAmount = 0;
-            progress.DOFillAmount(1, VIDEO_SECONDS).SetEase(Ease.Linear).SetLink(progress.gameObject);
+            progress.FillAmountTo(1, VIDEO_SECONDS).SetEase(Ease.Linear).SetLink(progress.gameObject);
         }
         yield return new WaitForSeconds(VIDEO_SECONDS);
         if (card) card!.SetActive(false);

@@ -178,10 +178,10 @@ public sealed partial class GameLevelManager : Behaviour
     public IEnumerator ShowSlotBG()
     {
         if (!slotBG) yield break;
-        slotBG!.transform.DOLocalMoveY(-5, 0);
+        slotBG!.transform.MoveLocalYTo(-5, 0);
         yield return new WaitForSeconds(0.5f);
         slotBG.SetActive(true);
-        slotBG.transform.DOLocalMoveY(0, 0.5f).SetEase(Ease.OutQuart);
+        slotBG.transform.MoveLocalYTo(0, 0.5f).SetEase(Ease.OutQuart);
     }
 
     public IEnumerator PlaySound_MoveBoardStart(int floorIndex)

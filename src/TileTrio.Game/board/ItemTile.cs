@@ -86,7 +86,7 @@ public sealed class ItemTile : Behaviour
             Config.START_MOVE_TYPE.LEFT => target + new Vector3(-12, 0, 0),
             _ => target + new Vector3(12, 0, 0),
         };
-        transform.DOLocalMove(target, 1.0f).SetEase(Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
+        transform.MoveLocalTo(target, 1.0f).SetEase(Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
             if (itemTileCheckCollision) itemTileCheckCollision!.gameObject.SetActive(true);
@@ -211,7 +211,7 @@ public sealed class ItemTile : Behaviour
 
     private void ScaleGroup(float scale)
     {
-        if (objGroup) objGroup!.transform.DOScale(scale, 0.1f).SetEase(Ease.Linear);
+        if (objGroup) objGroup!.transform.ScaleTo(scale, 0.1f).SetEase(Ease.Linear);
     }
 
     /// <summary>The player takes the tile.</summary>
@@ -264,16 +264,16 @@ public sealed class ItemTile : Behaviour
 
     public void SetMoveToSlot(int indexSlot)
     {
-        transform.DOKill();
+        transform.KillTweens();
         SetOrderLayer_Move(indexSlot);
         SetLayer_Move();
         var g = Group;
         moveToSlot_Sequence = NewSequence();
-        moveToSlot_Sequence.Insert(0, g.DOScale(1.1f, 0.1f).SetEase(Ease.OutQuad));
-        moveToSlot_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.1f));
-        moveToSlot_Sequence.Insert(0, transform.DOLocalMove(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad));
-        moveToSlot_Sequence.Insert(0.1f, g.DOScale(1f, 0.2f).SetEase(Ease.InQuad));
-        moveToSlot_Sequence.Insert(0.1f, g.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+        moveToSlot_Sequence.Insert(0, g.ScaleTo(1.1f, 0.1f).SetEase(Ease.OutQuad));
+        moveToSlot_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.1f));
+        moveToSlot_Sequence.Insert(0, transform.MoveLocalTo(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad));
+        moveToSlot_Sequence.Insert(0.1f, g.ScaleTo(1f, 0.2f).SetEase(Ease.InQuad));
+        moveToSlot_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         moveToSlot_Sequence.InsertCallback(0.1f, static () => Sound(static s => s.PlaySound_Wind()));
         moveToSlot_Sequence.OnComplete(() =>
         {
@@ -287,26 +287,26 @@ public sealed class ItemTile : Behaviour
     {
         var g = Group;
         match_Sequence = Tweening.Sequence().SetTarget(g);
-        match_Sequence.Insert(0, g.DOScale(1.1f, 0.1f).SetEase(Ease.OutQuad));
-        match_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.1f));
-        match_Sequence.Insert(0.1f, g.DOScale(0f, 0.2f).SetEase(Ease.InQuad));
-        match_Sequence.Insert(0.1f, g.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+        match_Sequence.Insert(0, g.ScaleTo(1.1f, 0.1f).SetEase(Ease.OutQuad));
+        match_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.1f));
+        match_Sequence.Insert(0.1f, g.ScaleTo(0f, 0.2f).SetEase(Ease.InQuad));
+        match_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         match_Sequence.OnComplete(callback);
     }
 
     public void SetItemTile_Undo()
     {
-        transform.DOKill();
+        transform.KillTweens();
         SetOrderLayer_Move(0);
         SetLayer_Move();
         var g = Group;
-        g.DOKill();
+        g.KillTweens();
         moveUndo_Sequence = NewSequence();
-        moveUndo_Sequence.Insert(0, g.DOScale(1.1f, 0.05f).SetEase(Ease.OutQuad));
-        moveUndo_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.05f));
-        moveUndo_Sequence.Insert(0, transform.DOLocalMove(CellPosition, 0.2f).SetEase(Ease.OutQuad));
-        moveUndo_Sequence.Insert(0.05f, g.DOScale(1f, 0.1f).SetEase(Ease.InQuad));
-        moveUndo_Sequence.Insert(0.05f, g.DOLocalRotate(Vector3.Zero, 0.1f).SetEase(Ease.InQuad));
+        moveUndo_Sequence.Insert(0, g.ScaleTo(1.1f, 0.05f).SetEase(Ease.OutQuad));
+        moveUndo_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.05f));
+        moveUndo_Sequence.Insert(0, transform.MoveLocalTo(CellPosition, 0.2f).SetEase(Ease.OutQuad));
+        moveUndo_Sequence.Insert(0.05f, g.ScaleTo(1f, 0.1f).SetEase(Ease.InQuad));
+        moveUndo_Sequence.Insert(0.05f, g.RotateLocalTo(Vector3.Zero, 0.1f).SetEase(Ease.InQuad));
         moveUndo_Sequence.OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
@@ -325,9 +325,9 @@ public sealed class ItemTile : Behaviour
 
     public void SetItemTile_Undo_Now()
     {
-        transform.DOKill();
+        transform.KillTweens();
         var g = Group;
-        g.DOKill();
+        g.KillTweens();
         g.localScale = Vector3.One;
         g.localEulerAngles = Vector3.Zero;
         transform.localPosition = CellPosition;
@@ -340,11 +340,11 @@ public sealed class ItemTile : Behaviour
         itemData = newKind;
         var g = Group;
         moveShuffle_Sequence = Tweening.Sequence().SetTarget(g);
-        moveShuffle_Sequence.Insert(0, g.DOScale(0f, 0.1f).SetEase(Ease.OutQuad));
-        moveShuffle_Sequence.Insert(0, g.DOLocalRotate(new Vector3(0, 0, Tilt()), 0.1f));
+        moveShuffle_Sequence.Insert(0, g.ScaleTo(0f, 0.1f).SetEase(Ease.OutQuad));
+        moveShuffle_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.1f));
         moveShuffle_Sequence.InsertCallback(0.1f, SetItemTile_Shuffle_ChangeItemData);
-        moveShuffle_Sequence.Insert(0.1f, g.DOScale(1f, 0.2f).SetEase(Ease.InQuad));
-        moveShuffle_Sequence.Insert(0.1f, g.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+        moveShuffle_Sequence.Insert(0.1f, g.ScaleTo(1f, 0.2f).SetEase(Ease.InQuad));
+        moveShuffle_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         moveShuffle_Sequence.OnComplete(() =>
         {
             SetLayer_Floor();

@@ -30,7 +30,7 @@ public sealed class ItemTileSlot : Behaviour
     public void ResetPosSlot(int indexSlot)
     {
         if (itemTile) itemTile!.SetOrderLayer_Move(indexSlot);
-        transform.DOKill();
-        moveResetPosSlot_Sequence = transform.DOLocalMove(PlacePosition(indexSlot), 0.2f).SetEase(Ease.OutQuad);
+        transform.KillTweens();
+        moveResetPosSlot_Sequence = transform.MoveLocalTo(PlacePosition(indexSlot), 0.2f).SetEase(Ease.OutQuad);
     }
 }

@@ -117,15 +117,15 @@ public sealed class ChestPopup : Behaviour
         {
             objChest2!.gameObject.SetActive(true);
             objChest2.localScale = new Vector3(0.35f);
-            objChest2.DOAnchorPos(Chest2To, 0.3f).SetEase(Ease.OutQuad).SetLink(objChest2.gameObject);
-            objChest2.DOScale(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest2.gameObject);
+            objChest2.AnchorPosTo(Chest2To, 0.3f).SetEase(Ease.OutQuad).SetLink(objChest2.gameObject);
+            objChest2.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest2.gameObject);
         }
         yield return PopupSteps.At(t0, 0.5);
         Log.Info("ChestPopup: the chest shakes");
         if (objChest2 is { } small && small)
         {
-            small.DOPunchPosition(new Vector3(10, 10, 10), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);
-            small.DOPunchRotation(new Vector3(0, 0, 20), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);
+            small.PunchPosition(new Vector3(10, 10, 10), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);
+            small.PunchRotation(new Vector3(0, 0, 20), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);
         }
         yield return PopupSteps.At(t0, 2.6);
         PopupSteps.Show(popup);
@@ -134,8 +134,8 @@ public sealed class ChestPopup : Behaviour
         PopupSteps.Show(fx1);
         PopupSteps.Show(fx2);
         PopupSteps.Sound(static s => s.PlaySound_PhaoGiay());
-        if (objLight) objLight!.transform.DOScale(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
-        if (objChest) objChest!.transform.DOScale(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
+        if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
+        if (objChest) objChest!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
         yield return PopupSteps.At(t0, 3.1);
         SetRotateLight();
         PopupSteps.Show(fx3);
@@ -152,7 +152,7 @@ public sealed class ChestPopup : Behaviour
     {
         if (!objLight) return;
         _light?.Kill();
-        _light = objLight!.transform.DOLocalRotate(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
+        _light = objLight!.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objLight);
     }
 

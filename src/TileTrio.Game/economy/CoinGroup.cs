@@ -32,9 +32,9 @@ public class CoinGroup : Behaviour
     {
         if (label is null) return;
         var t = label.transform;
-        t.DOKill();
+        t.KillTweens();
         label.text = string.Format(CultureInfo.InvariantCulture, "{0}", Config.currCoin);
         t.localScale = Vector3.One;
-        t.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative(true).SetLoops(3, LoopType.Restart);
+        t.PunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative(true).SetLoops(3, LoopType.Restart);
     }
 }

@@ -129,7 +129,7 @@ public sealed class RewardPopup : Behaviour
         yield return PopupSteps.At(t0, 0.1);
         PopupSteps.Show(popup);
         yield return PopupSteps.At(t0, 0.2);
-        if (objLight) objLight!.transform.DOScale(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
+        if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
         yield return PopupSteps.At(t0, 0.6);
         SetRotateLight();
         foreach (var entry in _entries)
@@ -152,7 +152,7 @@ public sealed class RewardPopup : Behaviour
     {
         if (!objLight) return;
         _light?.Kill();
-        _light = objLight!.transform.DOLocalRotate(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
+        _light = objLight!.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objLight);
     }
 

@@ -64,10 +64,10 @@ public sealed class SpinButtonManager : Behaviour
         if (!icon) return;
         var t = icon!.transform;
         var s = Tweening.Sequence();
-        s.Insert(0, t.DOPunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
-        s.Insert(0, t.DOPunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
-        s.Insert(0, t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
-        s.Insert(2, t.DOScale(1.1f, GameRandom.Range(0.5f, 1f)).SetEase(Ease.Linear).SetLoops(GameRandom.Range(2, 4), LoopType.Yoyo));
+        s.Insert(0, t.PunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
+        s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
+        s.Insert(0, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
+        s.Insert(2, t.ScaleTo(1.1f, GameRandom.Range(0.5f, 1f)).SetEase(Ease.Linear).SetLoops(GameRandom.Range(2, 4), LoopType.Yoyo));
         s.SetLoops(-1, LoopType.Yoyo).SetLink(icon.gameObject);
         sequence_SpinButton = s;
     }

@@ -194,7 +194,7 @@ public sealed class SpinPopup : Behaviour
         var wheel = spinObj!.transform;
         _lastAngle = Mod360(wheel.localEulerAngles.Z);
         rotateSoundIndex = Sector(_lastAngle);
-        wheel.DORotate(new Vector3(0, 0, 45 * indexResult - 1800), SPIN_SECONDS, RotateMode.Fast)
+        wheel.RotateTo(new Vector3(0, 0, 45 * indexResult - 1800), SPIN_SECONDS, RotateMode.Fast)
             .SetEase(Ease.InOutExpo).SetLink(spinObj).OnComplete(() => Spin_Finished(free));
     }
 

@@ -31,13 +31,13 @@ public sealed class StarChestButton : Behaviour
         {
             Tweening.Kill(fill);
             fill.fillAmount = 0;
-            fill.DOFillAmount((float)n / m, 0.2f).SetLink(fill.gameObject);
+            fill.FillAmountTo((float)n / m, 0.2f).SetLink(fill.gameObject);
         }
         if (!btnChest) return;
         if (n >= m) btnChest!.Interactable = true;
         else
         {
-            btnChest!.transform.DOKill();
+            btnChest!.transform.KillTweens();
             btnChest.transform.localScale = Vector3.One;
             btnChest.Interactable = false;
         }
@@ -46,8 +46,8 @@ public sealed class StarChestButton : Behaviour
     public void SetAnimation()
     {
         if (!IsFull || !btnChest) return;
-        btnChest!.transform.DOKill();
-        btnChest.transform.DOScale(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(btnChest.gameObject);
+        btnChest!.transform.KillTweens();
+        btnChest.transform.ScaleTo(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(btnChest.gameObject);
     }
 
     public void TouchChest()

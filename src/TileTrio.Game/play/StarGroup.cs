@@ -73,15 +73,15 @@ public sealed class StarGroup : Behaviour
         Transform t = star.transform;
         float r = GameRandom.Cosmetic.Range(90f, 180f);
         var seq = Tweening.Sequence().SetTarget(t);
-        seq.Insert(0, t.DOScale(0f, 0.1f).SetEase(Ease.OutQuad));
-        seq.Insert(0, t.DOLocalRotate(new Vector3(0, 0, r), 0.1f).SetEase(Ease.OutQuad));
+        seq.Insert(0, t.ScaleTo(0f, 0.1f).SetEase(Ease.OutQuad));
+        seq.Insert(0, t.RotateLocalTo(new Vector3(0, 0, r), 0.1f).SetEase(Ease.OutQuad));
         seq.InsertCallback(0.1f, () =>
         {
             star.sprite = spriteStar_Dark;
             star.SetNativeSize();
         });
-        seq.Insert(0.15f, t.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.OutBounce));
-        seq.Insert(0.15f, t.DOScale(1f, 0.2f).SetEase(Ease.OutBounce));
+        seq.Insert(0.15f, t.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.OutBounce));
+        seq.Insert(0.15f, t.ScaleTo(1f, 0.2f).SetEase(Ease.OutBounce));
     }
 
     public void AddScore()
@@ -97,7 +97,7 @@ public sealed class StarGroup : Behaviour
                 score = configLevelGame.listScrore_Stars[currStar + 1] - 0.01f;
         }
         if (!imgProgress) return;
-        imgProgress!.transform.DOKill();
+        imgProgress!.transform.KillTweens();
         var img = imgProgress;
         Tweening.To(() => img.fillAmount, v => img.fillAmount = v, score / SCORE_MAX, 0.2f).SetEase(Ease.Linear).SetTarget(img.transform);
     }

@@ -26,8 +26,8 @@ public sealed class PopupCoinLabel : Behaviour
         if (!txtCoin) return;
         txtCoin!.text = Config.currCoin.ToString(CultureInfo.InvariantCulture);
         var t = txtCoin.transform;
-        t.DOKill();
+        t.KillTweens();
         t.localScale = Vector3.One;
-        if (punch) t.DOPunchScale(new Vector3(0.3f, 0.3f, 0), 0.25f, 8, 1).SetLink(txtCoin.gameObject);
+        if (punch) t.PunchScale(new Vector3(0.3f, 0.3f, 0), 0.25f, 8, 1).SetLink(txtCoin.gameObject);
     }
 }

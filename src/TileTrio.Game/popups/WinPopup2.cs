@@ -164,7 +164,7 @@ public sealed class WinPopup2 : Behaviour
     public void InitSlider_Reward()
     {
         if (!sliderReward) return;
-        sliderReward!.DOValue(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
+        sliderReward!.ValueTo(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
     }
 
     private void StopSlider()

@@ -25,23 +25,23 @@ public static class GallerySceneBuilder
         Ui.Text("Plain", canvas, "+25  ★ 3/15  01:02:05", 40, Ui.Top, new Vector2(0, -250), new Vector2(1000, 70), Ui.Ink, outline: 0);
 
         var rays = Ui.Image("Rays", canvas, "Sprite/ui/light_rays", Ui.Top, new Vector2(-330, -430), new Vector2(260, 260));
-        rays.transform.DOLocalRotate(new Vector3(0, 0, -360), 4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        rays.transform.RotateLocalTo(new Vector3(0, 0, -360), 4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         var coin = Ui.Image("Coin", rays.transform, "Sprite/ui/coin", Ui.Center, Vector2.Zero, new Vector2(110, 110));
-        coin.transform.DOScale(1.2f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        coin.transform.ScaleTo(1.2f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var chest = Ui.Image("Radial", canvas, "Sprite/ui/chest_closed", Ui.Top, new Vector2(-20, -430), new Vector2(200, 200));
         chest.type = Image.Type.Filled;
         chest.fillMethod = FillMethod.Radial360;
         chest.fillOrigin = 2;
-        chest.DOFillAmount(0f, 2f).From(1f).SetLoops(-1, LoopType.Yoyo);
+        chest.FillAmountTo(0f, 2f).From(1f).SetLoops(-1, LoopType.Yoyo);
 
         Ui.Image("MeterFrame", canvas, "Sprite/ui/star_meter_frame", Ui.Top, new Vector2(300, -400), new Vector2(360, 40));
         var fill = Ui.Image("MeterFill", canvas, "Sprite/ui/star_meter_fill", Ui.Top, new Vector2(300, -400), new Vector2(360, 40));
         fill.type = Image.Type.Filled;
         fill.fillMethod = FillMethod.Horizontal;
-        fill.DOFillAmount(0.1f, 1.5f).From(1f).SetLoops(-1, LoopType.Yoyo);
+        fill.FillAmountTo(0.1f, 1.5f).From(1f).SetLoops(-1, LoopType.Yoyo);
         var logo = Ui.Image("Logo", canvas, "Sprite/ui/logo", Ui.Top, new Vector2(300, -480), new Vector2(360, 120));
-        logo.rectTransform.DOAnchorPosY(-460, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        logo.rectTransform.AnchorPosYTo(-460, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         BuildArtList(canvas);
     }

@@ -49,8 +49,8 @@ public static class HandGuides
         {
             var t = transform;
             t.localScale = Vector3.One;
-            t.DOKill();
-            t.DOScale(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            t.KillTweens();
+            t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 }

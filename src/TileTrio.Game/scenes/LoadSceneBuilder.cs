@@ -23,12 +23,12 @@ public static class LoadSceneBuilder
         var canvas = Ui.Canvas("Splash", GameLayers.UI, 0).transform;
         Ui.Image("Tiles", canvas, Tiles, Ui.Center, new Vector2(0, -60), new Vector2(720, 720));
         var logo = Ui.Image("Logo", canvas, Logo, Ui.Center, new Vector2(0, 520), new Vector2(900, 300));
-        logo.rectTransform.DOAnchorPosY(-24f, 1f).SetRelative(true).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(logo.gameObject);
+        logo.rectTransform.AnchorPosYTo(-24f, 1f).SetRelative(true).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(logo.gameObject);
 
         for (int i = 0; i < 3; i++)
         {
             var dot = Ui.Image("Dot" + (i + 1), canvas, Coin, Ui.Center, new Vector2((i - 1) * 90, -620), new Vector2(64, 64));
-            dot.rectTransform.DOAnchorPosY(30f, 0.3f).SetRelative(true).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo)
+            dot.rectTransform.AnchorPosYTo(30f, 0.3f).SetRelative(true).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo)
                 .SetDelay(i * 0.2f).SetLink(dot.gameObject);
         }
     }

@@ -21,7 +21,7 @@ public static class MenuSceneBuilder
 
         var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 120), new Vector2(1100, 1100));
         rays.color = new Color(1, 1, 1, 0.7f);
-        rays.transform.DOLocalRotate(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+        rays.transform.RotateLocalTo(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 110), new Vector2(640, 640));
 
@@ -40,9 +40,9 @@ public static class MenuSceneBuilder
         var label = menu.txtLevel.transform;
         menu.btnPlay.GetComponent<PVUIView>()!.ShowBehavior.onCallback_Completed.AddListener(() =>
         {
-            label.DOKill();
+            label.KillTweens();
             label.localScale = Vector3.One;
-            label.DOScale(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
+            label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
         });
 
         menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -700), new Vector2(180, 180));

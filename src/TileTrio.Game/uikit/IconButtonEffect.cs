@@ -45,9 +45,9 @@ public class IconButtonEffect : Behaviour
             _restAngles = t.localEulerAngles;
         }
         _sequence = Tweening.Sequence()
-            .Insert(0, t.DOScale(1.1f, 0.4f).SetEase(Ease.Linear).SetLoops(5, LoopType.Yoyo))
-            .Insert(2, t.DOPunchRotation(new Vector3(0, 0, 20), 1, 6, 2).SetEase(Ease.OutQuart))
-            .Insert(2, t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 2, 1).SetEase(Ease.OutQuart))
+            .Insert(0, t.ScaleTo(1.1f, 0.4f).SetEase(Ease.Linear).SetLoops(5, LoopType.Yoyo))
+            .Insert(2, t.PunchRotation(new Vector3(0, 0, 20), 1, 6, 2).SetEase(Ease.OutQuart))
+            .Insert(2, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 2, 1).SetEase(Ease.OutQuart))
             .SetLoops(-1, LoopType.Yoyo)
             .SetLink(iconEffect);
     }

@@ -21,7 +21,7 @@ public class RotationAndPunchTests
         var wheel = new GameObject("wheel").transform;
         wheel.localEulerAngles = new Vector3(0, 0, startZ);
         float s = ((startZ % 360) + 360) % 360;
-        wheel.DORotate(new Vector3(0, 0, 45 * k - 1800), 5, RotateMode.Fast).SetEase(Ease.InOutExpo);
+        wheel.RotateTo(new Vector3(0, 0, 45 * k - 1800), 5, RotateMode.Fast).SetEase(Ease.InOutExpo);
 
         host.RunFor(2.5);   // half-way: in-out expo is exactly 0.5 there
         Assert.Equal(s + expectedTurn / 2, wheel.localEulerAngles.Z, 1);
@@ -40,7 +40,7 @@ public class RotationAndPunchTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         t.localEulerAngles = new Vector3(0, 0, from);
-        t.DOLocalRotate(new Vector3(0, 0, to), 1, mode).SetEase(Ease.Linear);
+        t.RotateLocalTo(new Vector3(0, 0, to), 1, mode).SetEase(Ease.Linear);
         host.RunFor(0.5);
         Assert.Equal(from + expectedTurn / 2, t.localEulerAngles.Z, 2);
     }
@@ -61,7 +61,7 @@ public class RotationAndPunchTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         t.localScale = Vector3.One;
-        t.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 5, elasticity).SetEase(Ease.Linear);
+        t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 5, elasticity).SetEase(Ease.Linear);
         host.RunFrames(frame);
         Assert.Equal(1 + 0.1f * expectedFactor, t.localScale.X, 4);
         Assert.Equal(t.localScale.X, t.localScale.Y);
@@ -73,7 +73,7 @@ public class RotationAndPunchTests
         using var host = new HeadlessHost();
         var label = new GameObject("label").transform;
         var seen = new List<float>();
-        label.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative().SetLoops(3)
+        label.PunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative().SetLoops(3)
             .OnStepComplete(() => seen.Add(label.localScale.X));
         host.RunFor(0.6);
         Assert.Equal(new[] { 1f, 1f, 1f }, seen);

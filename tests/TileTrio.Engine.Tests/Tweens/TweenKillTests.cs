@@ -13,7 +13,7 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         int completes = 0, kills = 0;
-        var tween = t.DOLocalMoveX(10, 1).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
+        var tween = t.MoveLocalXTo(10, 1).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
         host.RunFrames(15);
 
         tween.Kill(complete);
@@ -31,9 +31,9 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
-        a.DOLocalMoveX(10, 1);
-        a.DOScale(2, 1);
-        var other = b.DOLocalMoveX(10, 1);
+        a.MoveLocalXTo(10, 1);
+        a.ScaleTo(2, 1);
+        var other = b.MoveLocalXTo(10, 1);
         host.RunFrames(10);
 
         int killed = Tweening.Kill(a, complete: true);
@@ -51,7 +51,7 @@ public class TweenKillTests
         using var host = new HeadlessHost();
         var go = new GameObject("tile");
         int callbacks = 0;
-        var tween = go.transform.DOLocalMoveX(10, 1).OnComplete(() => callbacks++).OnKill(() => callbacks++);
+        var tween = go.transform.MoveLocalXTo(10, 1).OnComplete(() => callbacks++).OnKill(() => callbacks++);
         host.RunFrames(5);
 
         EngineObject.Destroy(go);
@@ -68,8 +68,8 @@ public class TweenKillTests
         var go = new GameObject("tile");
         bool finished = false;
         var seq = Tweening.Sequence()
-            .Append(go.transform.DOLocalMoveX(10, 0.5f))
-            .Append(go.transform.DOScale(0, 0.5f))
+            .Append(go.transform.MoveLocalXTo(10, 0.5f))
+            .Append(go.transform.ScaleTo(0, 0.5f))
             .OnComplete(() => finished = true);
         host.RunFrames(10);
 
@@ -102,7 +102,7 @@ public class TweenKillTests
         var seen = new List<string>();
         Sequence seq = null!;
         seq = Tweening.Sequence()
-            .InsertCallback(0.1f, () => { seen.Add("first"); t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear); seq.Kill(); })
+            .InsertCallback(0.1f, () => { seen.Add("first"); t.MoveLocalXTo(10, 0.5f).SetEase(Ease.Linear); seq.Kill(); })
             .InsertCallback(0.1f, () => seen.Add("same moment"))
             .InsertCallback(0.5f, () => seen.Add("later"))
             .OnKill(() => seen.Add("killed"));

@@ -21,7 +21,7 @@ public class TweenLoopTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
-        t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear).SetLoops(3, type);
+        t.MoveLocalXTo(10, 0.5f).SetEase(Ease.Linear).SetLoops(3, type);
         host.RunFor(at);
         Assert.Equal(expectedX, t.localPosition.X, 3);
     }
@@ -32,7 +32,7 @@ public class TweenLoopTests
         using var host = new HeadlessHost();
         var t = new GameObject("light").transform;
         t.localEulerAngles = new Vector3(0, 0, 30);
-        t.DOLocalRotate(new Vector3(0, 0, 90), 1, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        t.RotateLocalTo(new Vector3(0, 0, 90), 1, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         host.RunFor(2.5);
         Assert.Equal(30 + 225, t.localEulerAngles.Z, 2);
     }
@@ -44,7 +44,7 @@ public class TweenLoopTests
         var t = new GameObject("t").transform;
         var marks = new List<(int Frame, string What)>();
         Tweening.Sequence()
-            .Append(t.DOLocalMoveX(10, 1).SetEase(Ease.Linear))
+            .Append(t.MoveLocalXTo(10, 1).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => marks.Add((Time.frameCount, "half")))
             .SetLoops(3, LoopType.Yoyo);
 
@@ -66,8 +66,8 @@ public class TweenLoopTests
         int starts = 0;
         Tweening.Sequence()
             .AppendCallback(() => starts++)
-            .Append(t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear))
-            .Append(t.DOLocalMoveY(10, 0.5f).SetEase(Ease.Linear))
+            .Append(t.MoveLocalXTo(10, 0.5f).SetEase(Ease.Linear))
+            .Append(t.MoveLocalYTo(10, 0.5f).SetEase(Ease.Linear))
             .SetLoops(-1);
 
         host.RunFor(1.25);

@@ -37,7 +37,7 @@ public class TweenTimingTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         int completed = 0;
-        var tween = t.DOLocalMoveX(10, 0.5f).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(() => completed++);
+        var tween = t.MoveLocalXTo(10, 0.5f).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(() => completed++);
 
         host.RunFrames(12);                        // 0.2 s: the delay has just run out
         Assert.Equal(0, t.localPosition.X, 3);
@@ -57,8 +57,8 @@ public class TweenTimingTests
         using var host = new HeadlessHost();
         var game = new GameObject("game").transform;
         var real = new GameObject("real").transform;
-        game.DOLocalMoveX(10, 1).SetEase(Ease.Linear);
-        real.DOLocalMoveX(10, 1).SetEase(Ease.Linear).SetUpdate(true);
+        game.MoveLocalXTo(10, 1).SetEase(Ease.Linear);
+        real.MoveLocalXTo(10, 1).SetEase(Ease.Linear).SetUpdate(true);
 
         host.Step(0.5);   // a stalled frame: game time moves only 0.1 s
 
@@ -71,7 +71,7 @@ public class TweenTimingTests
     {
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
-        var tween = t.DOLocalMoveX(10, 1).SetEase(Ease.Linear);
+        var tween = t.MoveLocalXTo(10, 1).SetEase(Ease.Linear);
         host.RunFrames(15);
         tween.Pause();
         host.RunFrames(60);
@@ -87,8 +87,8 @@ public class TweenTimingTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         Tweening.Sequence()
-            .Insert(0, t.DOScale(1.1f, 0.1f).SetEase(Ease.Linear))
-            .Insert(0.1f, t.DOScale(1f, 0.2f).SetEase(Ease.Linear));
+            .Insert(0, t.ScaleTo(1.1f, 0.1f).SetEase(Ease.Linear))
+            .Insert(0.1f, t.ScaleTo(1f, 0.2f).SetEase(Ease.Linear));
 
         host.RunFrames(9);   // 0.15 s: a quarter into the second tween, which starts from 1.1
         Assert.Equal(1.075f, t.localScale.X, 3);

@@ -32,9 +32,9 @@ public class UITweenTests
                 image.fillAmount = 0.2f;
                 tween = kind switch
                 {
-                    Kind.FadeImage => image.DOFade(0, 1),
-                    Kind.ColorImage => image.DOColor(new Color(0, 1, 0, 1), 1),
-                    _ => image.DOFillAmount(1, 1),
+                    Kind.FadeImage => image.FadeTo(0, 1),
+                    Kind.ColorImage => image.ColorTo(new Color(0, 1, 0, 1), 1),
+                    _ => image.FillAmountTo(1, 1),
                 };
                 read = kind switch { Kind.FadeImage => () => image.color.a, Kind.ColorImage => () => image.color.r, _ => () => image.fillAmount };
                 break;
@@ -42,27 +42,27 @@ public class UITweenTests
             case Kind.FadeText:
             {
                 var text = rt.gameObject.AddComponent<Text>();
-                tween = text.DOFade(0, 1);
+                tween = text.FadeTo(0, 1);
                 read = () => text.color.a;
                 break;
             }
             case Kind.FadeGroup:
             {
                 var group = rt.gameObject.AddComponent<CanvasGroup>();
-                tween = group.DOFade(0, 1);
+                tween = group.FadeTo(0, 1);
                 read = () => group.alpha;
                 break;
             }
             case Kind.Slider:
             {
                 var slider = rt.gameObject.AddComponent<Slider>();
-                tween = slider.DOValue(0.5f, 1);
+                tween = slider.ValueTo(0.5f, 1);
                 read = () => slider.value;
                 break;
             }
             default:
                 rt.anchoredPosition = new Vector2(10, 0);
-                tween = rt.DOAnchorPosY(300, 1);
+                tween = rt.AnchorPosYTo(300, 1);
                 read = () => rt.anchoredPosition.Y;
                 break;
         }
