@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace TileTrio.Game;
+
+/// <summary>One pointer event of a recorded game: in which frame it was fed, what it was, and where, as fractions
+/// of the screen's width and height (so a window of another size but the same shape replays the same taps).</summary>
+public sealed record ReplayEvent(
+    [property: JsonPropertyName("frame")] int Frame,
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("x")] float X,
+    [property: JsonPropertyName("y")] float Y)
+{
+    public const string Press = "press", Move = "move", Release = "release";
+}
+
+/// <summary>
+/// A recorded game: everything needed to play it again frame for frame — the game's version, the level, the
+/// random seed, the calendar moment, the stored progress it started from, the screen's shape, the frame time and
+/// the timed pointer events — and what happened, in one line, for whoever watches it again.
+/// </summary>
+public sealed record Replay
+{
+    public const string FormatName = "tiletrio-replay";
+
+    [JsonPropertyName("format")] public string Format { get; init; } = FormatName;
+    [JsonPropertyName("version")] public string Version { get; init; } = GameInfo.Version;
+    [JsonPropertyName("level")] public int Level { get; init; }
+    [JsonPropertyName("seed")] public ulong Seed { get; init; }
+    [JsonPropertyName("utc")] public DateTime Utc { get; init; }
+    [JsonPropertyName("screen")] public int[] Screen { get; init; } = { 1080, 1920 };
+    [JsonPropertyName("framesPerSecond")] public int FramesPerSecond { get; init; } = 60;
+    [JsonPropertyName("progress")] public Dictionary<string, int> Progress { get; init; } = new();
+    [JsonPropertyName("note")] public string Note { get; init; } = "";
+    [JsonPropertyName("events")] public List<ReplayEvent> Events { get; init; } = new();
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
+
+    public void Write(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+
+    /// <summary>Reads and checks a replay; anything that is not a complete replay of this game's version throws a
+    /// <see cref="ReplayException"/> whose message is one line for the player.</summary>
+    public static Replay Read(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayException($"the replay {path} cannot be read ({e.Message})");
+        }
+        Replay? r;
+        try { r = JsonSerializer.Deserialize<Replay>(text, Json); }
+        catch (JsonException) { throw new ReplayException($"{path} is not a complete replay file (damaged or cut short)"); }
+        if (r == null || r.Format != FormatName) throw new ReplayException($"{path} is not a {GameInfo.Title} replay");
+        if (r.Version != GameInfo.Version)
+            throw new ReplayException($"{path} was recorded by version {r.Version} of the game; this is version {GameInfo.Version} and would play something else");
+        r.Check(path);
+        return r;
+    }
+
+    private void Check(string path)
+    {
+        string? why = null;
+        if (Level < 1 || Level > Config.MAX_LEVEL) why = $"level {Level} is not between 1 and {Config.MAX_LEVEL}";
+        else if (Screen is not { Length: 2 } || Screen[0] < 100 || Screen[1] < 100) why = "its screen size is missing";
+        else if (FramesPerSecond is < 1 or > 1000) why = $"{FramesPerSecond} frames a second is no frame rate";
+        else if (Progress == null || Events == null) why = "its progress or its events are missing";
+        else
+        {
+            int last = 0;
+            foreach (var e in Events)
+            {
+                if (e == null || e.Frame < last) { why = "its events are out of order"; break; }
+                if (e.Kind is not (ReplayEvent.Press or ReplayEvent.Move or ReplayEvent.Release)) { why = $"it has an event of unknown kind \"{e.Kind}\""; break; }
+                if (!(e.X is >= 0 and <= 1) || !(e.Y is >= 0 and <= 1)) { why = string.Create(CultureInfo.InvariantCulture, $"it has a point off the screen ({e.X}, {e.Y})"); break; }
+                last = e.Frame;
+            }
+        }
+        if (why != null) throw new ReplayException($"{path} is not a usable replay: {why}");
+    }
+
+    /// <summary>Writes the recorded progress into a store (the replay never touches the player's own).</summary>
+    public void SeedStore(Engine.IPreferenceStore store)
+    {
+        foreach (var (key, value) in Progress) store.SetInt(key, value);
+    }
+
+    /// <summary>The frame after which nothing more is fed.</summary>
+    public int LastFrame => Events.Count == 0 ? 0 : Events[^1].Frame;
+}
+
+/// <summary>A replay file that cannot be played; the message is one line for the player.</summary>
+public sealed class ReplayException(string message) : Exception(message);

@@ -1,0 +1,295 @@
+using System.Numerics;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.PlayBot;
+
+/// <summary>
+/// A seeded random player: sensible moves (a free tile that makes a pair or a triple) mixed with hostile timing —
+/// taps 0–0.3 s apart, double taps, presses held and slid off, taps during every animation, on the HUD's buttons
+/// and on every button of an open popup. It also checks what only the player can see: that a tap at the centre of
+/// a free tile reaches it and lifts it, that a press slid off restores the tile and takes nothing.
+/// </summary>
+public sealed class BotPlayer
+{
+    private readonly BotSession _s;
+    private readonly Random _rng;
+    private readonly Queue<(int Wait, Action Do)> _plan = new();
+    private int _wait;
+    private double _winAt = -1, _loseAt = -1;
+
+    public BotPlayer(BotSession session, Random rng)
+    {
+        _s = session;
+        _rng = rng;
+    }
+
+    public int Taps { get; private set; }
+
+    /// <summary>Set when the game is over for the bot.</summary>
+    public Outcome? Finished { get; private set; }
+
+    /// <summary>A fault seen by a tap's own check; read (and cleared) by the invariants after each frame.</summary>
+    public string? Problem { get; set; }
+
+    /// <summary>Frame of the last press fed, and whether some tile or button took it.</summary>
+    public int LastPressFrame { get; private set; } = -1;
+
+    /// <summary>The level the Play scene is expected to hold at its next load (the next one after a win's "next").</summary>
+    public int ExpectedLevel { get; set; }
+
+    private static GamePlayManager? Play => BotSession.Play;
+    private static GameLevelManager? Board => BotSession.Board;
+
+    public void BeforeFrame()
+    {
+        CheckEnd();
+        if (Finished != null) return;
+        if (_wait > 0) { _wait--; return; }
+        if (_plan.Count == 0) Choose();
+        while (_plan.Count > 0)
+        {
+            var (wait, act) = _plan.Dequeue();
+            act();
+            if (wait > 0) { _wait = wait - 1; return; }
+        }
+    }
+
+    private void CheckEnd()
+    {
+        double now = Time.timeAsDouble;
+        if (SceneManager.GetActiveScene().name == MenuSceneBuilder.Name) { Finished = Outcome.Home; return; }
+        if (Play == null) return;
+        var state = Config.gameState;
+        if (state == Config.GAME_STATE.WIN && Play.winPopup is { } wp && wp && wp.gameObject.activeInHierarchy)
+        {
+            if (_winAt < 0) _winAt = now;
+            if (now - _winAt > 3) Finished = Outcome.Win;
+        }
+        else _winAt = -1;
+        if (state == Config.GAME_STATE.LOSE)
+        {
+            if (_loseAt < 0) _loseAt = now;
+            if (now - _loseAt > 8) Finished = Outcome.Loss; // the popup offered everything and the bot stayed
+        }
+        else _loseAt = -1;
+    }
+
+    // ---- choosing what to do next
+
+    private void Choose()
+    {
+        var play = Play;
+        var popupButtons = OpenPopupButtons();
+        int gap = _rng.Next(0, 19); // 0–0.3 s at 60 frames a second
+        double r = _rng.NextDouble();
+        if (popupButtons.Count > 0 && r < 0.55)
+        {
+            var b = popupButtons[_rng.Next(popupButtons.Count)];
+            if (IsHome(b) && _rng.Next(6) != 0) { Idle(gap); return; } // leave for home only now and then
+            if (_rng.Next(4) == 0) DoubleTap(ScreenPoint(b.gameObject), gap); else Tap(ScreenPoint(b.gameObject), _rng.Next(1, 5), gap);
+            return;
+        }
+        if (r < 0.62) { Idle(_rng.Next(20, 90)); return; }
+        if (play != null && TaughtButton(play) is { } taught && _rng.Next(3) == 0) { Tap(ScreenPoint(taught), 2, gap); return; }
+        if (r < 0.72 && play != null)
+        {
+            var hud = HudButtons(play);
+            if (hud.Count > 0)
+            {
+                var b = hud[_rng.Next(hud.Count)];
+                if (_rng.Next(4) == 0) DoubleTap(ScreenPoint(b), gap); else Tap(ScreenPoint(b), _rng.Next(1, 4), gap);
+                return;
+            }
+        }
+        if (r < 0.74) { Tap(new Vector2(_rng.Next(BotGame.ScreenWidth), _rng.Next(BotGame.ScreenHeight)), 1, gap); return; }
+        var tile = PickTile();
+        if (tile == null) { Idle(gap + 5); return; }
+        double t = _rng.NextDouble();
+        if (t < 0.12) SlideOff(tile, gap);
+        else if (t < 0.22) DoubleTapTile(tile, gap);
+        else TapTile(tile, _rng.Next(1, 6), gap);
+    }
+
+    private void Idle(int frames) => _plan.Enqueue((Math.Max(1, frames), static () => { }));
+
+    private void Tap(Vector2 p, int hold, int gap)
+    {
+        _plan.Enqueue((hold, () => PressAt(p)));
+        _plan.Enqueue((Math.Max(1, gap), () => _s.Release(p)));
+    }
+
+    private void DoubleTap(Vector2 p, int gap)
+    {
+        _plan.Enqueue((1, () => PressAt(p)));
+        _plan.Enqueue((1, () => _s.Release(p)));
+        _plan.Enqueue((1, () => PressAt(p)));
+        _plan.Enqueue((Math.Max(1, gap), () => _s.Release(p)));
+    }
+
+    private void PressAt(Vector2 p)
+    {
+        Taps++;
+        LastPressFrame = _s.Frame;
+        _s.Press(p);
+    }
+
+    private void TapTile(ItemTile tile, int hold, int gap)
+    {
+        Vector2 p = ScreenPoint(tile.gameObject);
+        bool clean = false, lifts = false;
+        _plan.Enqueue((1, () => { clean = CleanShot(tile); lifts = clean && HoverAllowed(tile); PressAt(p); }));
+        _plan.Enqueue((0, () => CheckPressReached(tile, p, clean, lifts)));
+        _plan.Enqueue((Math.Max(0, hold - 1), static () => { }));
+        _plan.Enqueue((Math.Max(1, gap), () => _s.Release(p)));
+    }
+
+    private void DoubleTapTile(ItemTile tile, int gap)
+    {
+        Vector2 p = ScreenPoint(tile.gameObject);
+        DoubleTap(p, gap);
+    }
+
+    /// <summary>Press on a free tile, see it lifted; slide off, see it restored; release elsewhere, see nothing taken.</summary>
+    private void SlideOff(ItemTile tile, int gap)
+    {
+        Vector2 p = ScreenPoint(tile.gameObject);
+        Vector2 away = AwayFrom(p);
+        bool clean = false, lifts = false;
+        int barBefore = 0;
+        _plan.Enqueue((1, () => { clean = CleanShot(tile); lifts = clean && HoverAllowed(tile); PressAt(p); }));
+        _plan.Enqueue((0, () => CheckPressReached(tile, p, clean, lifts)));
+        _plan.Enqueue((_rng.Next(1, 6), static () => { }));
+        _plan.Enqueue((3, () => _s.Move(away)));
+        _plan.Enqueue((1, () =>
+        {
+            if (lifts && tile && tile.CurrentLayer is "Hover" or "TutHover" && Problem == null)
+                Problem = $"a press slid off tile {tile.gameObject.name} left it lifted on layer {tile.CurrentLayer}";
+            barBefore = Board?.listItemSlots.Count ?? 0;
+            _s.Release(away);
+        }));
+        _plan.Enqueue((Math.Max(1, gap), () =>
+        {
+            if (!clean || !tile || Problem != null) return;
+            if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR)
+                Problem = $"a press slid off tile {tile.gameObject.name} and released elsewhere took the tile (now {tile.itemTileState})";
+            else if ((Board?.listItemSlots.Count ?? 0) > barBefore)
+                Problem = "a press slid off a tile and released elsewhere put a tile into the bar";
+        }));
+    }
+
+    /// <summary>A point well away from <paramref name="p"/>, in the empty band above the bar or at the sides.</summary>
+    private Vector2 AwayFrom(Vector2 p)
+    {
+        float x = p.X < BotGame.ScreenWidth / 2f ? BotGame.ScreenWidth - 30 : 30;
+        return new Vector2(x, p.Y);
+    }
+
+    private void CheckPressReached(ItemTile tile, Vector2 p, bool clean, bool lifts)
+    {
+        if (!clean || !tile || Problem != null) return;
+        if (!tile.isMouseDown)
+        {
+            var ui = InputSystem.Current.uiUnderPointer;
+            string where = ui != null ? "the " + PathOf(ui.transform) + " on screen" : "nothing";
+            Problem = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"a tap at the visible centre ({p.X:F0}, {p.Y:F0}) of free tile {tile.gameObject.name} (cell {tile.posTile.x},{tile.posTile.y}, floor {tile.floorIndex + 1}) did not reach it: it went to {where}");
+            return;
+        }
+        if (lifts && tile.CurrentLayer is not ("Hover" or "TutHover"))
+            Problem = $"a press on free tile {tile.gameObject.name} did not lift it (layer {tile.CurrentLayer})";
+    }
+
+    /// <summary>The tile is free and landed, play is on and nothing stands between the finger and the board.</summary>
+    private static bool CleanShot(ItemTile tile)
+    {
+        var play = Play;
+        if (!tile || play == null || Config.gameState != Config.GAME_STATE.PLAYING) return false;
+        if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !tile.GetTouch_Avaiable()) return false;
+        if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
+        if (Invariants.OpenPopups(play).Any()) return false;
+        if (NotificationPopup.instance is { } n && n && n.gameObject.activeInHierarchy) return false;
+        return true;
+    }
+
+    /// <summary>What the tile's rules allow for lifting it under a finger (no booster tutorial, tutorial 1 only its tiles).</summary>
+    private static bool HoverAllowed(ItemTile tile)
+    {
+        if (Config.CheckTutorial_1() && !tile.isTileTutorial) return false;
+        return !((Config.CheckTutorial_2() && Config.isShowTut2) || (Config.CheckTutorial_3() && Config.isShowTut3) || (Config.CheckTutorial_4() && Config.isShowTut4));
+    }
+
+    private ItemTile? PickTile()
+    {
+        var board = Board;
+        if (board == null) return null;
+        var free = new List<ItemTile>();
+        foreach (var floor in board.listFloors)
+            for (int i = 0; i < floor.childCount; i++)
+                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR)
+                    free.Add(t);
+        if (free.Count == 0)
+        {
+            // During the fly-in: any tile, to tap while things move.
+            foreach (var floor in board.listFloors)
+                if (floor.childCount > 0 && floor.GetChild(0).GetComponent<ItemTile>() is { } t) return t;
+            return null;
+        }
+        if (Config.CheckTutorial_1() && free.Any(t => t.isTileTutorial) && _rng.Next(4) != 0)
+            return free.Where(t => t.isTileTutorial).First();
+        if (_rng.Next(5) != 0)
+        {
+            var inBar = board.listItemSlots.Where(s => s.itemTile).GroupBy(s => s.itemTile!.itemData!.itemType).OrderByDescending(g => g.Count());
+            foreach (var g in inBar)
+            {
+                var match = free.Where(t => t.itemData!.itemType == g.Key).ToList();
+                if (match.Count > 0) return match[_rng.Next(match.Count)];
+            }
+            var byKind = free.GroupBy(t => t.itemData!.itemType).Where(g => g.Count() >= 2).ToList();
+            if (byKind.Count > 0) return byKind[_rng.Next(byKind.Count)].First();
+        }
+        return free[_rng.Next(free.Count)];
+    }
+
+    // ---- buttons
+
+    /// <summary>The button a booster tutorial is pointing at, while it is shown (nothing else takes taps then).</summary>
+    private static GameObject? TaughtButton(GamePlayManager play)
+    {
+        if (Config.CheckTutorial_2() && Config.isShowTut2 && play.btnUndo) return play.btnUndo!.gameObject;
+        if (Config.CheckTutorial_3() && Config.isShowTut3 && play.btnSuggest) return play.btnSuggest!.gameObject;
+        if (Config.CheckTutorial_4() && Config.isShowTut4 && play.btnShuffle) return play.btnShuffle!.gameObject;
+        return null;
+    }
+
+    private static List<GameObject> HudButtons(GamePlayManager play)
+    {
+        var list = new List<GameObject>();
+        foreach (var b in new[] { play.btnUndo, play.btnSuggest, play.btnShuffle, play.btnPause, play.btnWatchVideo })
+            if (b && b!.gameObject.activeInHierarchy) list.Add(b.gameObject);
+        if (play.starChestButton is { btnChest: { } chest } && chest && chest.gameObject.activeInHierarchy) list.Add(chest.gameObject);
+        return list;
+    }
+
+    private static List<PVUIButton> OpenPopupButtons()
+    {
+        var play = Play;
+        var list = new List<PVUIButton>();
+        if (play == null) return list;
+        foreach (var popup in Invariants.OpenPopups(play))
+            list.AddRange(popup.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        return list;
+    }
+
+    private static bool IsHome(PVUIButton b) => b.gameObject.name.Contains("Home", StringComparison.OrdinalIgnoreCase);
+
+    private Vector2 ScreenPoint(GameObject go) => _s.Host.ScreenPointOf(go);
+
+    public static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (Transform? x = t; x != null; x = x.parent) parts.Add(x.gameObject.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+}

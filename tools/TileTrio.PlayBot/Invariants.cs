@@ -1,0 +1,286 @@
+using System.Globalization;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.PlayBot;
+
+/// <summary>
+/// What must hold after every frame of a game; the first that does not is the game's violation (one line).
+/// Tiles: each in one place, the bar at most 7, every kind a multiple of three on board and bar. Outcomes: a win
+/// only with board and bar empty, a loss only with a full bar of landed tiles and no triple. Screens: the lose
+/// popup only in the lose state, nothing playing behind a popup, the star meter still unless playing. Coins:
+/// never below 0, each charge one price, a revive paid for only while lost. Drawing: every tile in the bar drawn
+/// above the bar and under no dim. Input: some tap accepted within a few seconds. Log: no error line.
+/// </summary>
+public sealed class Invariants
+{
+    private readonly BotSession _s;
+    private readonly BotPlayer _player;
+    private Config.GAME_STATE _state;
+    private int _coins;
+    private GamePlayManager? _play;
+    private float _score = -1;
+    private int _logSeen;
+    private double _acceptedAt;
+    private int _pressesSinceAccepted;
+    private int _lastPress = -1;
+    private bool _clickFree = true;
+    private int _barKey = -1;
+    private readonly DrawList _drawList = new();
+    private readonly HashSet<ItemTile> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Config.ITEM_TYPE, int> _kinds = new();
+
+    public Invariants(BotSession session, BotPlayer player)
+    {
+        _s = session;
+        _player = player;
+    }
+
+    public int Wins { get; private set; }
+    public int Losses { get; private set; }
+
+    public void Begin()
+    {
+        _state = Config.gameState;
+        _coins = Config.currCoin;
+        _player.ExpectedLevel = _s.Level;
+    }
+
+    /// <summary>The popups of the level that are open and not on their way out.</summary>
+    public static IEnumerable<GameObject> OpenPopups(GamePlayManager play)
+    {
+        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup })
+        {
+            if (!p || !p!.gameObject.activeInHierarchy) continue;
+            if (p.GetComponentsInChildren<PVUIView>().Any(v => v.IsHiding)) continue;
+            yield return p.gameObject;
+        }
+    }
+
+    public string? AfterFrame()
+    {
+        if (_player.Problem is { } p) return p;
+        return Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? Drawing() ?? Input();
+    }
+
+    private string? Log()
+    {
+        var lines = _s.Host.Logs.Lines;
+        for (; _logSeen < lines.Count; _logSeen++)
+        {
+            var (level, message) = lines[_logSeen];
+            if (level == LogLevel.Error && message is not ("GAME WIN" or "GAME OVER")) return "error in the log: " + message;
+        }
+        return null;
+    }
+
+    private string? Scene()
+    {
+        var play = BotSession.Play;
+        if (play == null || ReferenceEquals(play, _play)) return null;
+        bool first = _play == null;
+        _play = play;
+        _score = -1;
+        if (play.level != _player.ExpectedLevel)
+            return $"the Play scene {(first ? "started" : "was loaded again")} with level {play.level}, not the level being played ({_player.ExpectedLevel})";
+        return null;
+    }
+
+    private string? Tiles()
+    {
+        var board = BotSession.Board;
+        if (board == null) return null;
+        _seen.Clear();
+        _kinds.Clear();
+        if (board.listItemSlots.Count > GameLevelManager.SLOT_COUNT) return $"the bar holds {board.listItemSlots.Count} places";
+        foreach (var slot in board.listItemSlots)
+        {
+            if (!slot) return "a destroyed place is still in the bar";
+            var tile = slot.itemTile;
+            if (!tile) return "a place in the bar holds no tile";
+            if (!_seen.Add(tile!)) return $"tile {tile!.gameObject.name} holds two places in the bar";
+            if (!ReferenceEquals(tile!.transform.parent, slot.transform))
+                return $"tile {tile.gameObject.name} holds a place in the bar but lies elsewhere ({BotPlayer.PathOf(tile.transform)}): an invisible tile keeps the place";
+            if (tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT))
+                return $"tile {tile.gameObject.name} is in the bar in state {tile.itemTileState}";
+            Count(tile);
+        }
+        foreach (var floor in board.listFloors)
+            for (int i = 0; i < floor.childCount; i++)
+            {
+                if (floor.GetChild(i).GetComponent<ItemTile>() is not { } tile) continue;
+                // (a tile on its way back by Undo is on its floor already, still in its bar state)
+                if (!_seen.Add(tile)) return $"tile {tile.gameObject.name} lies on its floor and holds a place in the bar";
+                Count(tile);
+            }
+        foreach (var (kind, n) in _kinds)
+            if (n % 3 != 0) return $"{n} tiles of kind {(int)kind} are left on the board and in the bar: the level can no longer be won";
+        return null;
+    }
+
+    private void Count(ItemTile tile)
+    {
+        var kind = tile.itemData!.itemType;
+        _kinds[kind] = _kinds.GetValueOrDefault(kind) + 1;
+    }
+
+    private bool _winShown;
+    private Config.GAME_STATE _screensState;
+
+    private string? Outcomes()
+    {
+        var state = Config.gameState;
+        var was = _state;
+        _state = state;
+        var board = BotSession.Board;
+        // A win is the win popup coming up (the state WIN also stands for a reward popup's collecting).
+        bool winShown = BotSession.Play is { winPopup: { } wp } && wp && wp.gameObject.activeInHierarchy;
+        bool newWin = winShown && !_winShown;
+        _winShown = winShown;
+        if (newWin && board != null)
+        {
+            Wins++;
+            _player.ExpectedLevel = Config.currLevel; // "next" plays the stored current level
+            int onFloors = board.listFloors.Sum(f => f.childCount);
+            if (onFloors > 0 || board.listItemSlots.Count > 0)
+                return $"a win was declared with {onFloors} tiles on the board and {board.listItemSlots.Count} in the bar";
+        }
+        if (state == was) return null;
+        if (state == Config.GAME_STATE.LOSE && board != null)
+        {
+            Losses++;
+            var slots = board.listItemSlots;
+            int flying = slots.Count(s => s.itemTile && s.itemTile!.itemTileState != Config.ITEMTILE_STATE.SLOT);
+            bool triple = slots.Where(s => s.itemTile).GroupBy(s => s.itemTile!.itemData!.itemType).Any(g => g.Count() >= 3);
+            if (slots.Count < GameLevelManager.SLOT_COUNT || flying > 0 || triple)
+                return $"a loss was declared with {slots.Count} places in the bar, {flying} of them still in flight{(triple ? ", a triple among them" : "")}";
+        }
+        return null;
+    }
+
+    private string? Screens()
+    {
+        var play = BotSession.Play;
+        if (play == null) return null;
+        var state = Config.gameState;
+        var open = OpenPopups(play).ToList();
+        if (play.losePopup is { } lose && lose && open.Contains(lose.gameObject) && state != Config.GAME_STATE.LOSE)
+            return $"the lose popup is open in state {state}";
+        if (state == Config.GAME_STATE.PLAYING && open.Count > 0)
+            return $"the game is playing behind the open {string.Join(", ", open.Select(o => o.name))}";
+        // The meter runs in Update: a drop in a frame that began and ended away from play, or under a popup
+        // open at both ends, ran behind the player's back.
+        var stateBefore = _screensState;
+        _screensState = state;
+        bool popupBefore = _popupBefore;
+        _popupBefore = open.Count > 0;
+        if (play.starGroup is { } stars && stars)
+        {
+            float score = stars.score;
+            bool away = (state != Config.GAME_STATE.PLAYING && stateBefore != Config.GAME_STATE.PLAYING) || (open.Count > 0 && popupBefore);
+            if (_score >= 0 && score < _score && away)
+                return string.Create(CultureInfo.InvariantCulture, $"the star meter ran down ({_score:F2} to {score:F2}) in state {state}{(open.Count > 0 ? " under " + open[0].name : "")}");
+            _score = score;
+        }
+        return null;
+    }
+
+    private bool _popupBefore;
+
+    private string? Coins()
+    {
+        int coins = Config.currCoin;
+        int before = _coins;
+        _coins = coins;
+        if (coins < 0) return $"coins fell below 0 ({coins})";
+        if (coins >= before) return null;
+        int paid = before - coins;
+        if (paid == Config.PRICE_COIN_REVIVE && Losses > 0 && _state != Config.GAME_STATE.LOSE)
+            return $"{paid} coins were charged for a revive while the game was {_state}, not lost: paid twice";
+        if (paid != Config.PRICE_COIN_REVIVE && paid != Config.COIN_PRICE_ITEM && paid != Config.SPIN_PRICE)
+            return $"{paid} coins were charged at once: no single price is that much";
+        return null;
+    }
+
+    /// <summary>Every tile in the bar is drawn above the bar's own picture and under no dim; looked at when the bar
+    /// changes and every tenth frame.</summary>
+    private string? Drawing()
+    {
+        var board = BotSession.Board;
+        if (board == null || !board.slotBG || !board.slotBG!.activeInHierarchy) return null;
+        int key = board.listItemSlots.Count * 31 + board.listItemSlots.Count(s => s.itemTile && s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT);
+        if (key == _barKey && _s.Frame % 10 != 0) return null;
+        _barKey = key;
+        var settled = board.listItemSlots.Where(s => s.itemTile && s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT).Select(s => s.itemTile!).ToList();
+        if (settled.Count == 0) return null;
+        DrawListBuilder.Build(_drawList, _s.Host.ScreenWidth, _s.Host.ScreenHeight);
+        var items = _drawList.Items;
+        var barPicture = board.slotBG.GetComponent<SpriteRenderer>();
+        int barAt = -1;
+        var iconAt = new Dictionary<SpriteRenderer, int>(ReferenceEqualityComparer.Instance);
+        var icons = new Dictionary<SpriteRenderer, ItemTile>(ReferenceEqualityComparer.Instance);
+        foreach (var t in settled) if (t.icon) icons[t.icon!] = t;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var src = items[i].Source;
+            if (src != null && ReferenceEquals(src, barPicture)) barAt = i;
+            else if (src is SpriteRenderer sr && icons.ContainsKey(sr)) iconAt[sr] = i;
+        }
+        bool popupOpen = BotSession.Play is { } play && OpenPopups(play).Any();
+        foreach (var (icon, tile) in icons)
+        {
+            if (!iconAt.TryGetValue(icon, out int at)) return $"tile {tile.gameObject.name} lies in the bar but is not drawn";
+            if (barAt > at) return $"tile {tile.gameObject.name} in the bar is drawn under the bar's picture (layer {tile.CurrentLayer}, bar on {barPicture!.sortingLayerName})";
+            if (popupOpen) continue;
+            for (int i = at + 1; i < items.Count; i++)
+                if (CoversScreen(items[i]) && items[i].Color.a > 0.2f && !IsPopupPart(items[i].Source))
+                    return $"tile {tile.gameObject.name} in the bar is drawn under {DescribeSource(items[i].Source)}, which covers the screen";
+        }
+        return null;
+    }
+
+    private bool CoversScreen(in DrawItem item)
+    {
+        if (item.Kind == DrawKind.Text) return false;
+        var r = item.Rect;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.Left, r.Top), item.Transform);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.Right, r.Bottom), item.Transform);
+        float w = _s.Host.ScreenWidth, h = _s.Host.ScreenHeight;
+        return Math.Min(a.X, b.X) <= 1 && Math.Min(a.Y, b.Y) <= 1 && Math.Max(a.X, b.X) >= w - 1 && Math.Max(a.Y, b.Y) >= h - 1;
+    }
+
+    /// <summary>A popup's own dim (also while it comes and goes) may lie over the bar.</summary>
+    private static bool IsPopupPart(Component? c)
+    {
+        for (Transform? t = c?.transform; t != null; t = t.parent)
+            if (t.parent == null) return t.gameObject.name == "Popups";
+        return false;
+    }
+
+    private static string DescribeSource(Component? c) => c == null ? "something" : BotPlayer.PathOf(c.transform);
+
+    /// <summary>No lock stays up: presses keep being taken by a tile or a button within a few seconds.</summary>
+    private string? Input()
+    {
+        double now = Time.timeAsDouble;
+        bool clickFree = SettingPVUIButton.isClickAvaiable;
+        bool accepted = _clickFree && !clickFree;
+        _clickFree = clickFree;
+        if (_player.LastPressFrame != _lastPress)
+        {
+            _lastPress = _player.LastPressFrame;
+            _pressesSinceAccepted++;
+            var board = BotSession.Board;
+            if (board != null && board.listFloors.Any(f => Enumerable.Range(0, f.childCount).Any(i => f.GetChild(i).GetComponent<ItemTile>() is { isMouseDown: true })))
+                accepted = true;
+        }
+        if (accepted || Config.gameState != Config.GAME_STATE.PLAYING)
+        {
+            _acceptedAt = now;
+            _pressesSinceAccepted = 0;
+        }
+        if (now - _acceptedAt > 6 && _pressesSinceAccepted >= 12)
+            return string.Create(CultureInfo.InvariantCulture, $"no tap was taken for {now - _acceptedAt:F1} s ({_pressesSinceAccepted} presses) in state {Config.gameState}: an input lock stayed up");
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using TileTrio.Game;
+using TileTrio.PlayBot;
+
+// The play-through bot. The game's statics are one per process, so the levels are spread over worker processes
+// (one per core), each playing its share one game after another and printing a JSON line per game.
+var culture = CultureInfo.InvariantCulture;
+int from = 1, to = 40, games = 1, workers = Math.Max(1, Environment.ProcessorCount - 1);
+ulong seed = 1;
+string replays = Path.Combine(Directory.GetCurrentDirectory(), "bot-replays");
+bool worker = false;
+string? levelList = null;
+for (int i = 0; i < args.Length; i++)
+{
+    string a = args[i];
+    string Next() => i + 1 < args.Length ? args[++i] : "";
+    switch (a)
+    {
+        case "--levels":
+            string[] r = Next().Split('-');
+            if (r.Length is < 1 or > 2 || !int.TryParse(r[0], out from) || !int.TryParse(r[^1], out to) || from < 1 || to > Config.MAX_LEVEL || from > to)
+                return Fail($"--levels needs A-B within 1-{Config.MAX_LEVEL}");
+            break;
+        case "--seed": if (!ulong.TryParse(Next(), out seed)) return Fail("--seed needs a whole number"); break;
+        case "--games": if (!int.TryParse(Next(), out games) || games < 1) return Fail("--games needs a count of 1 or more"); break;
+        case "--workers": if (!int.TryParse(Next(), out workers) || workers < 1) return Fail("--workers needs a count of 1 or more"); break;
+        case "--replays": replays = Next(); break;
+        case "--worker": worker = true; break;
+        case "--list": levelList = Next(); break;
+        case "--help" or "-h":
+            Console.WriteLine("""
+                TileTrio play-through bot: plays the real Play scene headlessly with hostile timing and checks the
+                game's invariants after every frame.
+
+                  --levels A-B    levels to play (default 1-40)
+                  --seed S        first seed; game g of a level uses seed S+g (default 1)
+                  --games N       games per level (default 1)
+                  --workers N     worker processes (default: cores - 1)
+                  --replays DIR   where a violation's replay is written (default ./bot-replays)
+                """);
+            return 0;
+        default: return Fail($"unknown option {a} (see --help)");
+    }
+}
+
+if (worker)
+{
+    // One game per line, as JSON, for the parent to add up.
+    foreach (string item in (levelList ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+    {
+        int level = int.Parse(item, culture);
+        for (int g = 0; g < games; g++)
+        {
+            var result = BotGame.Play(level, seed + (ulong)g, replays);
+            Console.WriteLine(JsonSerializer.Serialize(result));
+        }
+    }
+    return 0;
+}
+
+var clock = Stopwatch.StartNew();
+var levels = Enumerable.Range(from, to - from + 1).ToList();
+int n = Math.Min(workers, levels.Count);
+var results = new List<GameResult>();
+var processes = new List<Process>();
+for (int w = 0; w < n; w++)
+{
+    var share = levels.Where((_, i) => i % n == w);
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(BotGame).Assembly.Location);
+    foreach (string arg in new[] { "--worker", "--list", string.Join(",", share), "--seed", seed.ToString(culture), "--games", games.ToString(culture), "--replays", replays })
+        start.ArgumentList.Add(arg);
+    var p = Process.Start(start)!;
+    p.OutputDataReceived += (_, e) =>
+    {
+        if (string.IsNullOrWhiteSpace(e.Data) || !e.Data.StartsWith('{')) return;
+        var r = JsonSerializer.Deserialize<GameResult>(e.Data)!;
+        lock (results)
+        {
+            results.Add(r);
+            if (r.Problem != null) Console.WriteLine($"level {r.Level} seed {r.Seed}: {r.Outcome.ToString().ToLowerInvariant()}: {r.Problem}  [replay {r.ReplayFile}]");
+        }
+    };
+    p.BeginOutputReadLine();
+    processes.Add(p);
+}
+foreach (var p in processes) p.WaitForExit();
+bool workerFailed = processes.Any(p => p.ExitCode != 0);
+Console.Write(BotReport.Table(results));
+Console.WriteLine(BotReport.Summary(results, clock.Elapsed.TotalSeconds));
+return workerFailed || results.Any(r => r.Problem != null) ? 1 : 0;
+
+static int Fail(string why)
+{
+    Console.Error.WriteLine("PlayBot: " + why);
+    return 2;
+}
