@@ -208,7 +208,6 @@ public sealed class BotPlayer
         if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !tile.GetTouch_Avaiable()) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
         if (Invariants.OpenPopups(play).Any()) return false;
-        if (NotificationPopup.instance is { } n && n && n.gameObject.activeInHierarchy) return false;
         return true;
     }
 

@@ -85,6 +85,8 @@ public sealed class InputSystem : IFrameSystem
     {
         if (_down) { DoMove(p); return; }
         _down = true;
+        // The finger counts from the moment it touches: the enter sent below must already see it down.
+        touchCount = 1;
         pressedThisFrame = true;
         position = p;
         _movedThisFrame = true;

@@ -186,8 +186,10 @@ public sealed class ItemTile : Behaviour
         ScaleGroup(1.1f);
     }
 
+    /// <summary>The finger slid off: the press is cancelled (lifting it elsewhere takes nothing), the tile restored.</summary>
     protected override void OnMouseExit()
     {
+        isMouseDown = false;
         if (IsHovering) Unhover();
     }
 
