@@ -156,26 +156,20 @@ public sealed class BotPlayer
         Vector2 p = ScreenPoint(tile.gameObject);
         Vector2 away = AwayFrom(p);
         bool clean = false, lifts = false;
-        int barBefore = 0;
         _plan.Enqueue((1, () => { clean = CleanShot(tile); lifts = clean && HoverAllowed(tile); PressAt(p); }));
         _plan.Enqueue((0, () => CheckPressReached(tile, p, clean, lifts)));
         _plan.Enqueue((_rng.Next(1, 6), static () => { }));
-        _plan.Enqueue((3, () => _s.Move(away)));
+        _plan.Enqueue((2, () => _s.Move(away)));
         _plan.Enqueue((1, () =>
         {
-            if (lifts && tile && tile.CurrentLayer is "Hover" or "TutHover" && Problem == null)
+            if (!clean || !tile || Problem != null || tile.itemTileState != Config.ITEMTILE_STATE.FLOOR) { _s.Release(away); return; }
+            if (lifts && tile.CurrentLayer is "Hover" or "TutHover")
                 Problem = $"a press slid off tile {tile.gameObject.name} left it lifted on layer {tile.CurrentLayer}";
-            barBefore = Board?.listItemSlots.Count ?? 0;
+            else if (tile.isMouseDown)
+                Problem = $"a press slid off tile {tile.gameObject.name} is still held by it: lifting the finger anywhere would take it";
             _s.Release(away);
         }));
-        _plan.Enqueue((Math.Max(1, gap), () =>
-        {
-            if (!clean || !tile || Problem != null) return;
-            if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR)
-                Problem = $"a press slid off tile {tile.gameObject.name} and released elsewhere took the tile (now {tile.itemTileState})";
-            else if ((Board?.listItemSlots.Count ?? 0) > barBefore)
-                Problem = "a press slid off a tile and released elsewhere put a tile into the bar";
-        }));
+        _plan.Enqueue((Math.Max(1, gap), static () => { }));
     }
 
     /// <summary>A point well away from <paramref name="p"/>, in the empty band above the bar or at the sides.</summary>
@@ -190,14 +184,25 @@ public sealed class BotPlayer
         if (!clean || !tile || Problem != null) return;
         if (!tile.isMouseDown)
         {
+            if (PressedTile() is { } other && !ReferenceEquals(other, tile)) return; // a tile on top took it (its cover is counted next frame)
             var ui = InputSystem.Current.uiUnderPointer;
             string where = ui != null ? "the " + PathOf(ui.transform) + " on screen" : "nothing";
             Problem = string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"a tap at the visible centre ({p.X:F0}, {p.Y:F0}) of free tile {tile.gameObject.name} (cell {tile.posTile.x},{tile.posTile.y}, floor {tile.floorIndex + 1}) did not reach it: it went to {where}");
             return;
         }
-        if (lifts && tile.CurrentLayer is not ("Hover" or "TutHover"))
+        if (lifts && tile.itemTileState == Config.ITEMTILE_STATE.FLOOR && tile.CurrentLayer is not ("Hover" or "TutHover"))
             Problem = $"a press on free tile {tile.gameObject.name} did not lift it (layer {tile.CurrentLayer})";
+    }
+
+    private static ItemTile? PressedTile()
+    {
+        var board = Board;
+        if (board == null) return null;
+        foreach (var floor in board.listFloors)
+            for (int i = 0; i < floor.childCount; i++)
+                if (floor.GetChild(i).GetComponent<ItemTile>() is { isMouseDown: true } t) return t;
+        return null;
     }
 
     /// <summary>The tile is free and landed, play is on and nothing stands between the finger and the board.</summary>
@@ -206,8 +211,10 @@ public sealed class BotPlayer
         var play = Play;
         if (!tile || play == null || Config.gameState != Config.GAME_STATE.PLAYING) return false;
         if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !tile.GetTouch_Avaiable()) return false;
+        // A Shuffle puts every tile back on its floor's layer when its turn ends, which ends a press as well.
+        if (tile.moveShuffle_Sequence is { IsActive: true } || tile.moveUndo_Sequence is { IsActive: true }) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
-        if (Invariants.OpenPopups(play).Any()) return false;
+        if (Invariants.ActivePopups(play).Any()) return false;
         return true;
     }
 

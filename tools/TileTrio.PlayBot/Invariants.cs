@@ -46,6 +46,13 @@ public sealed class Invariants
         _player.ExpectedLevel = _s.Level;
     }
 
+    /// <summary>The popups of the level that are up, coming or going.</summary>
+    public static IEnumerable<GameObject> ActivePopups(GamePlayManager play)
+    {
+        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup })
+            if (p && p!.gameObject.activeInHierarchy) yield return p.gameObject;
+    }
+
     /// <summary>The popups of the level that are open and not on their way out.</summary>
     public static IEnumerable<GameObject> OpenPopups(GamePlayManager play)
     {
