@@ -378,5 +378,12 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetNextGame() => SceneManager.LoadScene("Play");
 
-    public void SetReplayGame() => SceneManager.LoadScene("Play");
+    /// <summary>Restart: the level being played again — also a level picked from the list or given on the command
+    /// line, not whichever level the progress has reached.</summary>
+    public void SetReplayGame()
+    {
+        Config.isSelectLevel = true;
+        Config.currSelectLevel = level;
+        SceneManager.LoadScene("Play");
+    }
 }

@@ -69,7 +69,13 @@ public sealed class PausePopup2 : Behaviour
     {
         stateClosePopup = STATE_CLOSEPOPUP.RESTART;
         PopupSteps.SetActive(lockGroup, true);
-        PopupSteps.LoadScene("Play", lockGroup);
+        Restart();
+    }
+
+    private void Restart()
+    {
+        if (GamePlayManager.instance is { } play && play) play.SetReplayGame();
+        else PopupSteps.LoadScene("Play", lockGroup);
     }
 
     public void TouchHome()
@@ -84,7 +90,7 @@ public sealed class PausePopup2 : Behaviour
         switch (stateClosePopup)
         {
             case STATE_CLOSEPOPUP.HOME: PopupSteps.LoadScene("Menu", lockGroup); break;
-            case STATE_CLOSEPOPUP.RESTART: PopupSteps.LoadScene("Play", lockGroup); break;
+            case STATE_CLOSEPOPUP.RESTART: Restart(); break;
             case STATE_CLOSEPOPUP.CONTINNUE:
                 if (GamePlayManager.instance is { } play && play) play.SetUnPause();
                 break;

@@ -106,9 +106,9 @@ public sealed class LosePopupTests : PopupTest
     }
 
     [Fact]
-    public void No_thanks_leads_to_the_actions_and_restart_plays_the_stored_level_again()
+    public void No_thanks_leads_to_the_actions_and_restart_plays_the_level_being_played_again()
     {
-        Config.SetCurrLevel(Level);
+        Config.SetCurrLevel(Level + 3); // the player has reached further and picked this level from the list
         Lose();
         TapButton(Popup.btnNoThanks);
         Assert.True(Host.Until(() => Popup.btnRestart!.gameObject.activeInHierarchy, 1));

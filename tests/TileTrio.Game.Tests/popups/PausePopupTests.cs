@@ -72,9 +72,9 @@ public sealed class PausePopupTests : PopupTest
     }
 
     [Fact]
-    public void Restart_plays_the_stored_level_again_and_home_without_a_menu_keeps_the_popup_usable()
+    public void Restart_plays_the_level_being_played_again_and_home_without_a_menu_keeps_the_popup_usable()
     {
-        Config.SetCurrLevel(Level);
+        Config.SetCurrLevel(Level + 3); // the player has reached further and picked this level from the list
         Pause();
         TapButton(Popup.btnHome);
         Host.Step();
