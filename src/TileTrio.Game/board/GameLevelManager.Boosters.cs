@@ -155,8 +155,12 @@ public sealed partial class GameLevelManager
         }
     }
 
+    // A suggestion being sent (its tiles leave 0.1 s apart): a second Suggest meanwhile would pick the same tiles.
+    private bool _suggesting;
+
     public void SetSuggest()
     {
+        if (_suggesting) return;
         var result = SuggestSearch();
         if (result.Count == 0) return;
         Play?.SetSuggestSuccess();
@@ -167,13 +171,20 @@ public sealed partial class GameLevelManager
 
     public IEnumerator SetSuggest_IEnumerator(List<ItemTile> tiles)
     {
+        _suggesting = true;
         yield return new WaitForSeconds(0.02f);
         foreach (var tile in tiles)
         {
-            if (tile) tile.SetItemTileSuggest();
+            // The player may have taken it meanwhile: a tile already on its way to the bar is not sent twice.
+            if (tile && IsOnFloor(tile)) tile.SetItemTileSuggest();
             yield return new WaitForSeconds(0.1f);
         }
+        _suggesting = false;
     }
+
+    private bool IsOnFloor(ItemTile tile)
+        => tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT)
+           && tile.transform.parent is { } parent && listFloors.Contains(parent);
 
     public void Revive() => StartCoroutine(Revive_IEnumerator());
 

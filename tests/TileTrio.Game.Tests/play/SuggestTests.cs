@@ -81,3 +81,57 @@ public sealed class SuggestTests : PlayTest
         Assert.Empty(Board.listItemSlots); // the triple formed and cleared
     }
 }
+
+/// <summary>Suggest meets the player's own taps: a tile is sent to the bar once, whoever takes it first.</summary>
+public sealed class SuggestMeetsTapsTests : PlayTest
+{
+    private const int Level = 9;
+
+    private void StartWithPairInBar()
+    {
+        UseLayout(Level, new[] { 1, 2, 3 }, (-3, 3, 0, 0, new[] { "xxxxxxx", "xx" }));
+        StartLevel(Level);
+        Deal(1, 1, 1, 2, 2, 2, 3, 3, 3);
+        TapKind(1);
+        TapKind(1);
+        UntilLanded();
+    }
+
+    private void AssertEveryTileInOnePlace()
+    {
+        var inBar = Board.listItemSlots.Select(s => s.itemTile!).ToList();
+        Assert.Equal(inBar.Count, inBar.Distinct().Count());
+        Assert.All(Board.listItemSlots, s => Assert.Same(s.transform, s.itemTile!.transform.parent));
+        var kinds = BoardTiles().Concat(inBar).GroupBy(KindOf);
+        Assert.All(kinds, g => Assert.Equal(0, g.Count() % 3));
+    }
+
+    [Fact]
+    public void A_tile_the_player_takes_while_Suggest_is_sending_it_enters_the_bar_once()
+    {
+        StartWithPairInBar();
+        var target = Board.SuggestSearch().Single();
+        Play.TouchSuggest();
+        Host.Tap(target.gameObject); // the player's tap lands before Suggest's 0.02 s
+        Host.RunFor(1);
+        AssertEveryTileInOnePlace();
+        Assert.Empty(Board.listItemSlots); // the triple of 1s formed once and cleared
+        Assert.Equal(2, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST));
+    }
+
+    [Fact]
+    public void A_second_Suggest_while_the_first_is_sending_sends_and_costs_nothing()
+    {
+        StartWithPairInBar();
+        Play.TouchSuggest();
+        Host.RunFor(0.01);
+        Play.TouchSuggest();
+        Host.RunFor(1);
+        AssertEveryTileInOnePlace();
+        Assert.Empty(Board.listItemSlots);
+        Assert.Equal(2, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST));
+        Play.TouchSuggest(); // done sending: Suggest works again
+        Host.RunFor(1);
+        Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST));
+    }
+}
