@@ -222,6 +222,10 @@ public sealed partial class GameLevelManager
         if (handGuild) Destroy(handGuild);
         handGuild = null;
         Play?.HideTut1();
-        if (slotBG && slotBG!.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = SortingLayers.DefaultLayer;
+        if (slotBG && slotBG!.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.sortingLayerName = SortingLayers.DefaultLayer;
+            r.sortingOrder = LevelBoardBuilder.SLOT_BAR_ORDER;
+        }
     }
 }

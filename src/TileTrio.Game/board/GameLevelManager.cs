@@ -14,6 +14,9 @@ public sealed partial class GameLevelManager : Behaviour
 {
     public static GameLevelManager? instance;
 
+    /// <summary>The bar's drawing order on the tutorial layer: below every tutorial tile lying there.</summary>
+    public const int TUTORIAL_BAR_ORDER = -10000;
+
     public ConfigLevelGame configLevelGame = new();
     public List<ItemData> listItemDataOnMaps = new();
     public ItemTile? itemTilePrefab;
@@ -69,7 +72,12 @@ public sealed partial class GameLevelManager : Behaviour
             slotBG!.SetActive(false);
             var p = slotBG.transform.position;
             originalSlotBgPos = new Vector2(p.X, p.Y);
-            if (Config.CheckTutorial_1() && slotBG.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = "TutUI";
+            // Tutorial 1 dims the board: the bar is lifted above the dim, yet stays under the tiles flying into it.
+            if (Config.CheckTutorial_1() && slotBG.GetComponent<SpriteRenderer>() is { } r)
+            {
+                r.sortingLayerName = GameLayers.Tut;
+                r.sortingOrder = TUTORIAL_BAR_ORDER;
+            }
         }
         InitListMoveType();
         ReadDataTileMap();

@@ -69,11 +69,13 @@ public static class LevelBoardBuilder
         var bar = slotBG.AddComponent<SpriteRenderer>();
         bar.sprite = TileArt.Sized("Sprite/ui/slot_bar", SLOT_BAR_WIDTH);
         bar.sortingLayerName = SortingLayers.DefaultLayer;
-        bar.sortingOrder = 10;
+        bar.sortingOrder = SLOT_BAR_ORDER;
         board.slotBG = slotBG;
         board.slotParentTranform = new GameObject("Slots", slotGroup.transform).transform;
         return root;
     }
+
+    public const int SLOT_BAR_ORDER = 10;
 
     /// <summary>The bar picture is drawn so its seven places are one tile size apart.</summary>
     public const float SLOT_BAR_WIDTH = 1000f / 141.25f * ItemTile.TILE_SIZE;
