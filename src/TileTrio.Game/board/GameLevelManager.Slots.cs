@@ -5,7 +5,7 @@ namespace TileTrio.Game;
 
 // The slot bar: seven places under the board. A tile goes right after the last tile of its kind; three of a kind
 // vanish (even while the third is still flying in); an empty board after a triple wins; a bar still full of seven
-// with no triple one second after a landing loses.
+// with no triple one second after the last of the seven has landed loses (while the game is playing).
 public sealed partial class GameLevelManager
 {
     public const int SLOT_COUNT = 7;
@@ -138,13 +138,18 @@ public sealed partial class GameLevelManager
     {
         if (!IsItemTileMoveToSlot()) Sound(static s => s.PlaySound_NoMoreMove());
         yield return new WaitForSeconds(1.0f);
+        // Behind the pause popup, the spin wheel or a shop the loss waits until play resumes.
+        while (Config.gameState != Config.GAME_STATE.PLAYING) yield return null;
         if (CheckGameOver()) SetGameOver();
     }
 
-    /// <summary>Full bar with no triple on its way.</summary>
+    /// <summary>Seven landed tiles with no triple on its way. A tile still in flight does not fill its place yet:
+    /// its own landing starts the second in which a last triple or an Undo can still save the level.</summary>
     public bool CheckGameOver()
     {
         if (listItemSlots.Count <= SLOT_COUNT - 1) return false;
+        foreach (var slot in listItemSlots)
+            if (!slot.itemTile || slot.itemTile!.itemTileState != Config.ITEMTILE_STATE.SLOT) return false;
         foreach (var slot in listItemSlots)
             if (slot.itemTile?.itemData is { } kind && CountItemTileSlot_Have_ItemData(kind) == 3) return false;
         return true;

@@ -23,6 +23,15 @@ public sealed partial class GamePlayManager
     private bool IsBlockingPopupOpen()
         => (freeItemPopup && freeItemPopup!.gameObject.activeInHierarchy) || IsSpinPopupOpen();
 
+    /// <summary>How many of the level's popups are up (the one closing included, until it switches itself off).</summary>
+    private int OpenPopupCount()
+    {
+        int n = 0;
+        foreach (Behaviour? p in new Behaviour?[] { pausePopup, buyItemPopup, freeItemPopup, spinPopup, rewardPopup, chestPopup })
+            if (p && p!.gameObject.activeInHierarchy) n++;
+        return n;
+    }
+
     private bool IsSpinPopupOpen() => spinPopup && spinPopup!.gameObject.activeInHierarchy;
 
     private void OpenPausePopup()
@@ -108,7 +117,7 @@ public sealed partial class GamePlayManager
     /// <summary>The chest has closed: back to play, with the chest's button showing what is left in it.</summary>
     public void CloseChestPopup()
     {
-        Config.gameState = Config.GAME_STATE.PLAYING;
+        ResumePlay();
         if (starChestButton) starChestButton!.Init_Button();
     }
 

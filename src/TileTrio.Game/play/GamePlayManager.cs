@@ -201,9 +201,12 @@ public sealed partial class GamePlayManager : Behaviour
     }
 
     // ---- booster taps ----
+    // Only in play: a tap that reaches a booster while a popup opens over the level (both in one click's
+    // animation) must not change the board behind it or open a second popup.
 
     public void TouchUndo()
     {
+        if (Config.gameState != Config.GAME_STATE.PLAYING) return;
         var board = Board;
         int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
         if (board != null && board.CheckUndoAvaiable() && count >= 1)
@@ -220,6 +223,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void TouchSuggest()
     {
+        if (Config.gameState != Config.GAME_STATE.PLAYING) return;
         if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SUGGEST);
         else
         {
@@ -238,6 +242,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void TouchShuffle()
     {
+        if (Config.gameState != Config.GAME_STATE.PLAYING) return;
         int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE);
         if (count <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SHUFFLE);
         else
@@ -319,7 +324,16 @@ public sealed partial class GamePlayManager : Behaviour
         HideTut_HandGuide();
     }
 
-    public void SetUnPause() => Config.gameState = Config.GAME_STATE.PLAYING;
+    public void SetUnPause() => ResumePlay();
+
+    /// <summary>A popup over the level has closed: play goes on, unless the level has ended meanwhile (its win or
+    /// lose popup is up) or another popup still stands over it.</summary>
+    private void ResumePlay()
+    {
+        if (Config.gameState is Config.GAME_STATE.WIN or Config.GAME_STATE.LOSE) return;
+        if (OpenPopupCount() > 1) return;
+        Config.gameState = Config.GAME_STATE.PLAYING;
+    }
 
     public void TouchWatchVideo()
     {
@@ -328,7 +342,7 @@ public sealed partial class GamePlayManager : Behaviour
         HideTut_HandGuide();
     }
 
-    public void CloseShopSucces() => Config.gameState = Config.GAME_STATE.PLAYING;
+    public void CloseShopSucces() => ResumePlay();
 
     public void SetFreeItem_Success() => SetUpdate_CountItem();
 
@@ -338,7 +352,11 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>The reward popup has closed: back to play, or back to the spin wheel (SHOP) when the rewards came
     /// from it and it is still open, so the level does not run on behind the wheel.</summary>
     public void SetRewardPpopup_Finished()
-        => Config.gameState = IsSpinPopupOpen() ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING;
+    {
+        if (winPopup && winPopup!.gameObject.activeInHierarchy) return;
+        if (losePopup && losePopup!.gameObject.activeInHierarchy) { Config.gameState = Config.GAME_STATE.LOSE; return; }
+        Config.gameState = IsSpinPopupOpen() ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING;
+    }
 
 
     public void SetAddScore() => starGroup?.AddScore();
