@@ -266,6 +266,8 @@ public sealed class ItemTile : Behaviour
 
     public void SetMoveToSlot(int indexSlot)
     {
+        // Taken while a Shuffle turns it over: the turn ends now, new picture and full size, before the flight.
+        moveShuffle_Sequence?.Complete(withCallbacks: true);
         transform.KillTweens();
         SetOrderLayer_Move(indexSlot);
         SetLayer_Move();
@@ -349,6 +351,7 @@ public sealed class ItemTile : Behaviour
         moveShuffle_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         moveShuffle_Sequence.OnComplete(() =>
         {
+            if (itemTileState is Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT) return; // taken meanwhile
             SetLayer_Floor();
             ResetSensorPosition();
         });
