@@ -38,8 +38,18 @@ public static class BotGame
             Screen = new[] { ScreenWidth, ScreenHeight },
             Progress = MadeUpProgress(level, rng),
         };
+        return Run(replay, rng, playBack: false, replayDir);
+    }
+
+    /// <summary>Plays a recorded game back headlessly under the same invariants (it must meet its violation again).</summary>
+    public static GameResult PlayBack(Replay replay) => Run(replay, new Random(0), playBack: true, null);
+
+    private static GameResult Run(Replay replay, Random rng, bool playBack, string? replayDir)
+    {
+        int level = replay.Level;
+        ulong seed = replay.Seed;
         using var session = new BotSession(replay);
-        var player = new BotPlayer(session, rng);
+        var player = new BotPlayer(session, rng, playBack ? replay : null);
         var invariants = new Invariants(session, player);
         string? problem = null;
         Outcome outcome = Outcome.TimeUp;

@@ -18,10 +18,14 @@ public sealed class BotPlayer
     private int _wait;
     private double _winAt = -1, _loseAt = -1;
 
-    public BotPlayer(BotSession session, Random rng)
+    private readonly ReplayFeeder? _feeder;
+    private int _afterLast;
+
+    public BotPlayer(BotSession session, Random rng, Replay? replay = null)
     {
         _s = session;
         _rng = rng;
+        if (replay != null) _feeder = new ReplayFeeder(replay);
     }
 
     public int Taps { get; private set; }
@@ -45,6 +49,13 @@ public sealed class BotPlayer
     {
         CheckEnd();
         if (Finished != null) return;
+        if (_feeder != null)
+        {
+            // Playing a recorded game back: its events only, then a few seconds for what they set going.
+            _feeder.BeforeFrame(_s.Host.ScreenWidth, _s.Host.ScreenHeight);
+            if (_feeder.Finished && ++_afterLast > 300) Finished = Outcome.TimeUp;
+            return;
+        }
         if (_wait > 0) { _wait--; return; }
         if (_plan.Count == 0) Choose();
         while (_plan.Count > 0)

@@ -64,10 +64,14 @@ public sealed class Invariants
         }
     }
 
+    private Config.GAME_STATE _stateBeforeFrame;
+
     public string? AfterFrame()
     {
         if (_player.Problem is { } p) return p;
-        return Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? Drawing() ?? Input();
+        string? problem = Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? Drawing() ?? Input();
+        _stateBeforeFrame = Config.gameState;
+        return problem;
     }
 
     private string? Log()
@@ -196,18 +200,27 @@ public sealed class Invariants
 
     private bool _popupBefore;
 
+    private int _paymentsAllowed;
+
+    /// <summary>Coins never go below 0; each charge is one price and follows a tap a button accepted (one charge
+    /// per accepted tap); a revive's price is paid while the lose popup offers it, never again after the revive.</summary>
     private string? Coins()
     {
+        if (_clickFree && !SettingPVUIButton.isClickAvaiable) _paymentsAllowed++;
         int coins = Config.currCoin;
         int before = _coins;
         _coins = coins;
         if (coins < 0) return $"coins fell below 0 ({coins})";
         if (coins >= before) return null;
         int paid = before - coins;
-        if (paid == Config.PRICE_COIN_REVIVE && Losses > 0 && _state != Config.GAME_STATE.LOSE)
-            return $"{paid} coins were charged for a revive while the game was {_state}, not lost: paid twice";
         if (paid != Config.PRICE_COIN_REVIVE && paid != Config.COIN_PRICE_ITEM && paid != Config.SPIN_PRICE)
             return $"{paid} coins were charged at once: no single price is that much";
+        if (_paymentsAllowed-- <= 0) return $"{paid} coins were charged with no tap accepted to pay for them";
+        var play = BotSession.Play;
+        bool buying = play != null && play.buyItemPopup is { } buy && buy && buy.gameObject.activeInHierarchy;
+        bool reviveOffer = play != null && play.losePopup is { } lose && lose && lose.gameObject.activeInHierarchy;
+        if (reviveOffer && !buying && _stateBeforeFrame != Config.GAME_STATE.LOSE)
+            return $"{paid} coins were charged for a revive while the game was {_stateBeforeFrame}, after the revive: paid twice";
         return null;
     }
 

@@ -28,6 +28,16 @@ for (int i = 0; i < args.Length; i++)
         case "--workers": if (!int.TryParse(Next(), out workers) || workers < 1) return Fail("--workers needs a count of 1 or more"); break;
         case "--replays": replays = Next(); break;
         case "--worker": worker = true; break;
+        case "--check-replay":
+            try
+            {
+                var recorded = Replay.Read(Next());
+                var again = BotGame.PlayBack(recorded);
+                Console.WriteLine($"recorded: {recorded.Note}");
+                Console.WriteLine($"replayed: {again.Problem ?? "no violation (" + again.Outcome.ToString().ToLowerInvariant() + ")"}");
+                return again.Problem == recorded.Note ? 0 : 1;
+            }
+            catch (ReplayException e) { return Fail(e.Message); }
         case "--list": levelList = Next(); break;
         case "--help" or "-h":
             Console.WriteLine("""
@@ -39,6 +49,7 @@ for (int i = 0; i < args.Length; i++)
                   --games N       games per level (default 1)
                   --workers N     worker processes (default: cores - 1)
                   --replays DIR   where a violation's replay is written (default ./bot-replays)
+                  --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
                 """);
             return 0;
         default: return Fail($"unknown option {a} (see --help)");

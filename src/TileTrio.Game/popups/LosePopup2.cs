@@ -102,10 +102,12 @@ public sealed class LosePopup2 : Behaviour
 
     private IEnumerator OpenPopup_Action() => PopupSteps.ActionPanel(lockGroup, popupAction, btnRestart, btnHome);
 
-    /// <summary>Continue for coins: with fewer than 100 nothing happens.</summary>
+    /// <summary>Continue for coins: with fewer than 100 nothing happens. One continue per loss: the lock goes up at
+    /// once, so a second tap in the frame after the first one's action cannot pay and revive again.</summary>
     public void TouchContinue_Coin()
     {
-        if (Config.currCoin < Config.PRICE_COIN_REVIVE) return;
+        if (rewardAction == REWARD_ACTION.REVIVE || Config.currCoin < Config.PRICE_COIN_REVIVE) return;
+        PopupSteps.SetActive(lockGroup, true);
         Config.SetCoin(Config.currCoin - Config.PRICE_COIN_REVIVE);
         rewardAction = REWARD_ACTION.REVIVE;
         popupReward?.HideView();

@@ -51,6 +51,37 @@ public sealed class LosePopupTests : PopupTest
         if (!revived) Assert.True(Popup.popupReward!.gameObject.activeSelf && Popup.btnContinue_Coin!.gameObject.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)] // the first tap's action runs, and the button takes taps again
+    [InlineData(13)] // the frame after: the window the popup's lock must close
+    [InlineData(14)]
+    public void A_second_tap_on_continue_for_coins_soon_after_the_first_pays_and_revives_nothing(int frames)
+    {
+        Config.SetCoin(250);
+        Lose();
+        var button = Popup.btnContinue_Coin!;
+        Assert.True(Host.Until(() => button.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !Popup.lockGroup!.activeSelf, 2));
+        var at = Host.ScreenPointOf(button.gameObject);
+        Host.PressAt(at);
+        Host.Step();
+        Host.ReleaseAt(at);
+        Host.Step(); // the first tap is taken in this frame
+        int revives = 0;
+        for (int frame = 1; frame < 60; frame++)
+        {
+            if (frame == frames - 1) Host.PressAt(at);
+            if (frame == frames) Host.ReleaseAt(at);
+            bool revived = Play.isRevive;
+            Host.Step();
+            if (Play.isRevive && !revived) revives++;
+            Play.isRevive = false; // so that a second revive shows too
+        }
+        Assert.Equal(150, Config.currCoin);
+        Assert.Equal(1, revives);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+    }
+
     [Fact]
     public void A_second_loss_after_a_revive_opens_straight_on_restart_and_home()
     {
