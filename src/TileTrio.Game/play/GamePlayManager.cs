@@ -32,6 +32,8 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
     public static string FallbackScene = "Menu";
 
+    static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
+
     private static void Sound(Action<SoundManager> play)
     {
         if (SoundManager.instance is { } s && s) play(s);
