@@ -34,11 +34,6 @@ public sealed partial class GamePlayManager : Behaviour
 
     static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
     private static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
 
     protected override void Awake() => instance = this;
