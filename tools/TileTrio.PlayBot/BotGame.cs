@@ -116,10 +116,9 @@ public sealed class BotSession : IDisposable
     public BotSession(Replay replay)
     {
         _replay = replay;
-        CleanGame.Reset();
         var store = new MemoryPreferenceStore();
         replay.SeedStore(store);
-        Host = new HeadlessHost(replay.Seed, store, replay.FramesPerSecond);
+        Host = GameHost.StartClean(replay.Seed, store, framesPerSecond: replay.FramesPerSecond);
         Host.Clock.UtcNow = replay.Utc;
         Host.SetScreenSize(replay.Screen[0], replay.Screen[1]);
         Host.Runtime.ThrowOnError = true;
@@ -149,32 +148,6 @@ public sealed class BotSession : IDisposable
     public static GamePlayManager? Play => GamePlayManager.instance is { } p && p ? p : null;
     public static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        CleanGame.Reset();
-    }
-}
-
-/// <summary>Puts the game's statics back to the start of a run, so each game of the bot is a fresh one.</summary>
-internal static class CleanGame
-{
-    public static void Reset()
-    {
-        Config.ResetForTests();
-        SettingPVUIButton.ResetForTests();
-        GameLevelManager.instance = null;
-        GamePlayManager.instance = null;
-        MenuManager.instance = null;
-        LoadSceneManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
-        AdmobManager.instance = null;
-        Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
-        NotificationPopup.instance = null;
-        WinPopup2.instance = null;
-        LosePopup2.instance = null;
-        BuyItemPopup.instance = null;
-    }
+    /// <summary>Ends the run: its scenes are destroyed and the game's statics are back at their start.</summary>
+    public void Dispose() => Host.Dispose();
 }
