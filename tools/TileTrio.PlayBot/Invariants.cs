@@ -114,6 +114,8 @@ public sealed class Invariants
                 return $"tile {tile.gameObject.name} holds a place in the bar but lies elsewhere ({BotPlayer.PathOf(tile.transform)}): an invisible tile keeps the place";
             if (tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT))
                 return $"tile {tile.gameObject.name} is in the bar in state {tile.itemTileState}";
+            if (tile.GetTouch_Avaiable())
+                return $"tile {tile.gameObject.name} is in the bar ({tile.itemTileState}) with its touch area on: it takes taps meant for the board";
             if (tile.CurrentLayer is not ("Move" or "TutMove"))
                 return $"tile {tile.gameObject.name} is in the bar on drawing layer {tile.CurrentLayer}, not with the moving tiles";
             Count(tile);

@@ -110,6 +110,9 @@ public sealed class ItemTile : Behaviour
     public IEnumerator SetTouch_Avaiable_IEnumerator()
     {
         yield return new WaitForSeconds(0.1f);
+        // Taken meanwhile (switching its sensor off ends its overlaps, which lands here): a tile on its way to
+        // the bar or in it must not take the taps meant for the board below it.
+        if (itemTileState != Config.ITEMTILE_STATE.FLOOR) yield break;
         SetTouch_Avaiable(true);
         SetShadow_Avaiable(false);
     }

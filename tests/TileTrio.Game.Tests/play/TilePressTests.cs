@@ -54,3 +54,30 @@ public sealed class TilePressTests : PlayTest
         Assert.All(BoardTiles(), t => Assert.Equal(Config.ITEMTILE_STATE.FLOOR, t.itemTileState));
     }
 }
+
+/// <summary>A taken tile stays untouchable on its way to the bar and in it, even when it lay over lower tiles
+/// (switching its sensor off ends those overlaps, which would make a floor tile free again).</summary>
+public sealed class TakenTileTests : PlayTest
+{
+    private const int Level = 9;
+
+    [Fact]
+    public void A_taken_upper_tile_takes_no_taps_in_flight_and_the_tile_below_it_gets_the_tap()
+    {
+        // Floor 2's tile lies across floor 1's tiles (offset half a cell).
+        UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xx." }), (-1, 1, 0.6f, 0, new[] { "x" }));
+        StartLevel(Level);
+        var upper = FreeTiles().Single(t => t.floorIndex == 1);
+        var below = Host.ScreenPointOf(upper.gameObject);
+        Host.Tap(upper.gameObject);
+        Host.RunFor(0.15); // past the sensor's 0.1 s, still flying
+        Assert.Equal(Config.ITEMTILE_STATE.MOVE_TO_SLOT, upper.itemTileState);
+        Assert.False(upper.GetTouch_Avaiable());
+        UntilLanded();
+        Assert.False(upper.GetTouch_Avaiable());
+
+        Host.PressAt(below);
+        Host.Step();
+        Assert.Contains(BoardTiles(), t => t.isMouseDown);
+    }
+}
