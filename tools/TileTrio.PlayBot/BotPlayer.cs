@@ -18,14 +18,14 @@ public sealed class BotPlayer
     private int _wait;
     private double _winAt = -1, _loseAt = -1;
 
-    private readonly ReplayFeeder? _feeder;
-    private int _afterLast;
+    private readonly Replay? _replay;
+    private int _next, _afterLast;
 
     public BotPlayer(BotSession session, Random rng, Replay? replay = null)
     {
         _s = session;
         _rng = rng;
-        if (replay != null) _feeder = new ReplayFeeder(replay);
+        _replay = replay;
     }
 
     public int Taps { get; private set; }
@@ -49,11 +49,19 @@ public sealed class BotPlayer
     {
         CheckEnd();
         if (Finished != null) return;
-        if (_feeder != null)
+        if (_replay != null)
         {
             // Playing a recorded game back: its events only, then a few seconds for what they set going.
-            _feeder.BeforeFrame(_s.Host.ScreenWidth, _s.Host.ScreenHeight);
-            if (_feeder.Finished && ++_afterLast > 300) Finished = Outcome.TimeUp;
+            var events = _replay.Events;
+            for (; _next < events.Count && events[_next].Frame <= _s.Frame; _next++)
+            {
+                var e = events[_next];
+                var p = new Vector2(e.X * _s.Host.ScreenWidth, e.Y * _s.Host.ScreenHeight);
+                if (e.Kind == ReplayEvent.Press) PressAt(p);
+                else if (e.Kind == ReplayEvent.Release) _s.Release(p);
+                else _s.Move(p);
+            }
+            if (_next >= events.Count && ++_afterLast > 300) Finished = Outcome.TimeUp;
             return;
         }
         if (_wait > 0) { _wait--; return; }

@@ -124,8 +124,10 @@ public sealed class Invariants
             for (int i = 0; i < floor.childCount; i++)
             {
                 if (floor.GetChild(i).GetComponent<ItemTile>() is not { } tile) continue;
-                // (a tile on its way back by Undo is on its floor already, still in its bar state)
                 if (!_seen.Add(tile)) return $"tile {tile.gameObject.name} lies on its floor and holds a place in the bar";
+                // A tile on its way back by Undo is on its floor already, still in its bar state; any other is lost.
+                if (tile.itemTileState is Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT && tile.moveUndo_Sequence is not { IsActive: true })
+                    return $"tile {tile.gameObject.name} lies on its floor in state {tile.itemTileState} with nowhere to go: it can no longer be taken";
                 Count(tile);
             }
         foreach (var (kind, n) in _kinds)

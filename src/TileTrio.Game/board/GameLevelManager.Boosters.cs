@@ -175,8 +175,9 @@ public sealed partial class GameLevelManager
         yield return new WaitForSeconds(0.02f);
         foreach (var tile in tiles)
         {
-            // The player may have taken it meanwhile: a tile already on its way to the bar is not sent twice.
-            if (tile && IsOnFloor(tile)) tile.SetItemTileSuggest();
+            // The player may have taken it meanwhile (a tile already on its way is not sent twice), or filled the
+            // bar (a tile sent into a full bar would be left on its floor, taken and untouchable for good).
+            if (tile && IsOnFloor(tile) && IsItemTileMoveToSlot()) tile.SetItemTileSuggest();
             yield return new WaitForSeconds(0.1f);
         }
         _suggesting = false;

@@ -134,4 +134,23 @@ public sealed class SuggestMeetsTapsTests : PlayTest
         Host.RunFor(1);
         Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST));
     }
+
+    [Fact]
+    public void A_bar_the_player_fills_while_Suggest_is_sending_gets_no_more_and_the_left_tile_stays_takeable()
+    {
+        // Bar: singles 1 and 2; Suggest sends the two other 1s (at 0.02 s and 0.12 s); the player fills the
+        // bar with four more singles meanwhile, before the second one leaves.
+        UseLayout(Level, new[] { 1, 2, 3, 4, 5, 6, 7 }, (-3, 3, 0, 0, new[] { "xxxxxxx", "xxxxxxx", "xxxxxxx" }));
+        StartLevel(Level);
+        Deal(Enumerable.Range(1, 7).SelectMany(k => new[] { k, k, k }).ToArray());
+        TapKind(1);
+        TapKind(2);
+        UntilLanded();
+        Play.TouchSuggest();
+        foreach (int k in new[] { 4, 5, 6, 7 }) TapKind(k);
+        Host.RunFor(1.5);
+        var stuck = BoardTiles().Where(t => t.itemTileState != Config.ITEMTILE_STATE.FLOOR).ToList();
+        Assert.Empty(stuck);
+        Assert.True(Board.listItemSlots.Count <= GameLevelManager.SLOT_COUNT);
+    }
 }
