@@ -53,7 +53,7 @@ internal sealed class PlayDriver : IDisposable
     private void TapAndLand(ItemTile tile)
     {
         Host.Tap(tile.gameObject);
-        Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT), 3);
+        Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile.itemTileState == Config.ITEMTILE_STATE.SLOT), 3);
     }
 
     /// <summary>Completes what the bar holds first, else takes the kind with most free tiles.</summary>

@@ -20,7 +20,7 @@ public sealed class MenuPopupTests : GameAppTest
     private void TapButton(PVUIButton? button, double budget = 3)
     {
         Assert.True(button != null);
-        Assert.True(Host.Until(() => button!.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
+        Assert.True(Host.Until(() => button.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
             $"{button!.name} is ready to tap");
         Host.Tap(button.gameObject);
         Host.RunFor(Click);
@@ -110,7 +110,7 @@ public sealed class MenuPopupTests : GameAppTest
         }
         Assert.Equal(level, GamePlayManager.instance!.level);
         Host.LoadScene(PlaySceneBuilder.Name);
-        Assert.Equal(3, GamePlayManager.instance!.level);
+        Assert.Equal(3, GamePlayManager.instance.level);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class MenuPopupTests : GameAppTest
 
         Assert.Equal((!sound, !music), (Config.isSound, Config.isMusic));
         Assert.Equal((sound ? 0 : 1, music ? 0 : 1), (Prefs.GetInt("sound", -1), Prefs.GetInt("music", -1)));
-        Assert.Equal((Icon("sound", !sound), Icon("music", !music)), (popup.icon_Sound.sprite!.path, popup.icon_Music.sprite!.path));
+        Assert.Equal((Icon("sound", !sound), Icon("music", !music)), (popup.icon_Sound.sprite.path, popup.icon_Music.sprite.path));
         Assert.Equal(popup.icon_Music.sprite.width, popup.icon_Music.rectTransform.sizeDelta.X);
     }
 
