@@ -48,7 +48,7 @@ internal sealed class PlayDriver : IDisposable
 
     private static int Kind(ItemTile t) => (int)t.itemData!.itemType;
 
-    private List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
+    private static List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
 
     private void TapAndLand(ItemTile tile)
     {

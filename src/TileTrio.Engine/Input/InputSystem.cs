@@ -77,7 +77,7 @@ public sealed class InputSystem : IFrameSystem
         touchCount = downAtSomePoint ? 1 : 0;
     }
 
-    private Vector2 ToWorld(Vector2 screen) => Camera.MainView(Screen.width, Screen.height).ScreenToWorld(screen);
+    private static Vector2 ToWorld(Vector2 screen) => Camera.MainView(Screen.width, Screen.height).ScreenToWorld(screen);
 
     private GameObject? RaycastUI(Vector2 screen) => UIRaycaster.Raycast(_world, ToWorld(screen));
 

@@ -30,12 +30,12 @@ public sealed class MenuPopupTests : GameAppTest
         => new[] { Menu.levelPopup?.lockGroup, Menu.settingPopup?.lockGroup, Menu.ratePopup?.lockGroup, Menu.shopPopup?.lockGroup }
             .Any(l => l != null && l.activeInHierarchy);
 
-    private IEnumerable<string> Toasts()
+    private static IEnumerable<string> Toasts()
         => NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Select(t => t.txtContent!.text);
 
     // ---- level select
 
-    private ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
+    private static ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
 
     private static int Lit(ItemLevel item) => item.listStars.Count(s => s.gameObject.activeSelf && s.sprite == item.spriteStar_On);
 
@@ -204,11 +204,11 @@ public sealed class MenuPopupTests : GameAppTest
 
     // ---- coin shop
 
-    private ItemShop Booster(Config.SHOPITEM kind, int count)
+    private static ItemShop Booster(Config.SHOPITEM kind, int count)
         => Menu.shopPopup!.GetComponentsInChildren<ItemShop>(true).Single(i => i.itemShopData.shopItemType == kind && i.itemShopData.countItem == count);
 
-    private ItemShop_FreeCoin FreeLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_FreeCoin>(true)!;
-    private ItemShop_VideoCoin VideoLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_VideoCoin>(true)!;
+    private static ItemShop_FreeCoin FreeLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_FreeCoin>(true)!;
+    private static ItemShop_VideoCoin VideoLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_VideoCoin>(true)!;
 
     private void OpenShop()
     {

@@ -1,7 +1,7 @@
 using TileTrio.Engine;
 using static TileTrio.Engine.RecordingAudioBackend;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.popups;
 
 public sealed class PausePopupTests : PopupTest
 {

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.scenes;
 
 /// <summary>Two games one after the other in one process, as the play-through bot runs them.</summary>
 [Collection(GameStaticsCollection.Name)]
