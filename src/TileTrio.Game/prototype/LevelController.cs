@@ -36,8 +36,6 @@ public sealed class LevelController : Behaviour
     /// bar and the rest slid left, the remembered slot may hold another tile, which must not be sent to this
     /// tile's floor.</summary>
     private Tile? _undoTile;
-    /// <summary>The move each tile is making: a new move of a tile replaces the one it was making.</summary>
-    private readonly Dictionary<Tile, Coroutine> _moves = new();
 
     /// <summary>Slot k's centre in the bar.</summary>
     public static Vector3 SlotPosition(int k) => new(-450 + 150 * k, 0, 0);
@@ -151,20 +149,16 @@ public sealed class LevelController : Behaviour
             tilesInBar[k] = tile.transform;
             undoIndex = k;
             _undoTile = tile;
-            Move(tile, 0.5f, SlotPosition(k));
+            StartCoroutine(MoveTileToBar(0.5f, tile, SlotPosition(k)));
             if (!TypeInBar.Contains(tile.tileType)) TypeInBar.Add(tile.tileType);
         }
         CheckMatchTile();
     }
 
-    private void Move(Tile tile, float duration, Vector3 target)
-    {
-        if (_moves.TryGetValue(tile, out var running)) StopCoroutine(running);
-        _moves[tile] = StartCoroutine(MoveTileToBar(duration, tile, target));
-    }
-
     /// <summary>Moves the tile halfway in the first frame and onto the target in the second; every later frame
-    /// until the duration has passed puts it there again and runs the free-tile and win test.</summary>
+    /// until the duration has passed puts it there again and runs the free-tile and win test. When a tile gets
+    /// a new move before the last one ended (undo in flight, the bar closing up), the newer move runs later in
+    /// each frame, so its target wins.</summary>
     public IEnumerator MoveTileToBar(float duration, Tile tile, Vector3 target)
     {
         float e = 0;
@@ -175,12 +169,11 @@ public sealed class LevelController : Behaviour
                 tile.transform.localPosition = target;
                 CheckClicked();
             }
-            if (!(e < duration)) break;
+            if (!(e < duration)) yield break;
             e += Time.deltaTime;
             tile.transform.localPosition = (tile.transform.localPosition + target) / 2;
             yield return null;
         }
-        _moves.Remove(tile);
     }
 
     /// <summary>Takes the first triple of the bar (walking the slots left to right) out of it.</summary>
@@ -218,7 +211,7 @@ public sealed class LevelController : Behaviour
         Tile tile = _undoTile;
         _undoTile = null;
         tile.transform.SetParent(oldParent, worldPositionStays: true);
-        Move(tile, 1, UndoPos);
+        StartCoroutine(MoveTileToBar(1, tile, UndoPos));
         tile.isActive = true;
         tilesInBar[k] = null;
     }
@@ -241,7 +234,7 @@ public sealed class LevelController : Behaviour
         for (int k = 0; k < SLOTS; k++)
         {
             tilesInBar[k] = k < rest.Count ? rest[k] : null;
-            if (k < rest.Count) Move(rest[k].GetComponent<Tile>()!, 0.5f, SlotPosition(k));
+            if (k < rest.Count) StartCoroutine(MoveTileToBar(0.5f, rest[k].GetComponent<Tile>()!, SlotPosition(k)));
         }
     }
 }
