@@ -10,7 +10,8 @@ namespace TileTrio.PrototypeLevelTool
     {
         private const string Usage =
             "usage: TileTrio.PrototypeLevelTool generate [--seed S] [--out content/Level]   (writes Level1-20.json)\n" +
-            "       TileTrio.PrototypeLevelTool check [--dir content/Level]";
+            "       TileTrio.PrototypeLevelTool check [--dir content/Level]\n" +
+            "       TileTrio.PrototypeLevelTool sim [--dir content/Level] [--deals 200]   (greedy win rate per level)";
 
         public const string DefaultDir = "content/Level";
 
@@ -27,6 +28,7 @@ namespace TileTrio.PrototypeLevelTool
             {
                 "generate" => Generate(opts),
                 "check" => Check(opts.GetValueOrDefault("dir", DefaultDir)),
+                "sim" => Sim(opts),
                 _ => Fail($"unknown command \"{args[0]}\""),
             };
         }
@@ -47,6 +49,20 @@ namespace TileTrio.PrototypeLevelTool
             for (int level = 1; level <= PrototypeLevels.COUNT; level++)
                 File.WriteAllText(Path.Combine(dir, $"Level{level}.json"), PrototypeLevelWriter.Write(PrototypeLevelGenerator.Generate(seed, level)));
             Console.WriteLine($"wrote {PrototypeLevels.COUNT} prototype levels to {dir} (seed {seed})");
+            return 0;
+        }
+
+        private static int Sim(Dictionary<string, string> o)
+        {
+            string dir = o.GetValueOrDefault("dir", DefaultDir);
+            if (!int.TryParse(o.GetValueOrDefault("deals", "200"), out int deals) || deals < 1) return Fail("--deals needs a whole number ≥ 1");
+            for (int level = 1; level <= PrototypeLevels.COUNT; level++)
+            {
+                string path = Path.Combine(dir, $"Level{level}.json");
+                if (!File.Exists(path) || !PrototypeLevelFile.TryParse(File.ReadAllText(path), out var file, out _)) { Console.WriteLine($"level {level,2}: unreadable"); continue; }
+                double rate = PrototypeSimulator.WinRate(file, deals, 1);
+                Console.WriteLine(FormattableString.Invariant($"level {level,2}: win {rate * 100,5:0.0} %  floors {file.floors.Count}  tiles {file.PlaceholderCount,3}  kinds {file.tiles.Count,2}"));
+            }
             return 0;
         }
 

@@ -23,9 +23,34 @@ public static class PrototypeLevelGenerator
     public static int FloorsOf(int level) => Math.Min(2 + (level - 1) / 4, 6);
     public static int KindsOf(int level) => Math.Min(3 + level / 3, 9);
 
+    /// <summary>Deals the tool plays of each design before taking it.</summary>
+    public const int DEALS = 60;
+    public const int ATTEMPTS = 8;
+
+    /// <summary>The share of deals a simple player must clear: the board has no loss, so a full bar without a
+    /// triple is a dead end for the player, and the levels must rarely lead there.</summary>
+    public static double TargetOf(int level) => 0.95 - 0.015 * (level - 1);
+
+    /// <summary>Designs a level: the first of a few designs that the simple player clears often enough, with one
+    /// kind fewer whenever none of them does.</summary>
     public static PrototypeLevelFile Generate(ulong seed, int level)
     {
-        var random = new RandomSource(seed * 1_000_003UL + (ulong)level);
+        PrototypeLevelFile? best = null;
+        double bestRate = -1;
+        for (int kinds = KindsOf(level); kinds >= 2; kinds--)
+            for (int attempt = 0; attempt < ATTEMPTS; attempt++)
+            {
+                var file = Design(seed, level, attempt, kinds);
+                double rate = PrototypeSimulator.WinRate(file, DEALS, seed ^ (ulong)(level * 7919 + attempt));
+                if (rate >= TargetOf(level)) return file;
+                if (rate > bestRate) { best = file; bestRate = rate; }
+            }
+        return best!;
+    }
+
+    private static PrototypeLevelFile Design(ulong seed, int level, int attempt, int kindsWanted)
+    {
+        var random = new RandomSource(seed * 1_000_003UL + (ulong)level * 131 + (ulong)attempt);
         var floors = new List<List<Vector2>>();
 
         // The lowest floor: a left-right symmetric pattern on the full grid.
@@ -68,7 +93,7 @@ public static class PrototypeLevelGenerator
         }
         total -= total % 3;
 
-        int kinds = Math.Min(KindsOf(level), total / 3);
+        int kinds = Math.Min(kindsWanted, total / 3);
         var fruits = Enumerable.Range(1, 20).ToList();
         for (int i = 0; i < fruits.Count; i++) { int j = random.Range(i, fruits.Count); (fruits[i], fruits[j]) = (fruits[j], fruits[i]); }
         var amounts = new int[kinds];

@@ -69,11 +69,11 @@ public static class PrototypeGridSceneBuilder
     {
         var parent = new GameObject("TestMoveParent");
         parent.transform.position = new Vector3(-1.5f, -6.5f, 0);
-        Picture("Picture", parent.transform, PrototypeArt.Fruit(8), 1.3f, 0);
+        Picture("Picture", parent.transform, PrototypeArt.Fruit(8), 1.6f, 0);
         parent.AddComponent<TestMoveParent>();
         var child = new GameObject("TestMove", parent.transform);
         child.transform.localPosition = new Vector3(-2.5f, -1.5f, 0);
-        Picture("Picture", child.transform, PrototypeArt.Fruit(9), 1.1f, 1);
+        Picture("Picture", child.transform, PrototypeArt.Fruit(9), 0.8f, 1);
         child.AddComponent<TestMove>();
     }
 }

@@ -47,7 +47,7 @@ public static class PrototypeSceneBuilder
         Ui.Image("Dim", popup.transform, null, Ui.Center, Vector2.Zero, new Vector2(3000, 4000), raycast: true).color = Ui.Ink.WithAlpha(0.55f);
         var panel = Ui.Image("Panel", popup.transform, PrototypeArt.Panel, Ui.Center, new Vector2(0, 60), new Vector2(820, 620));
         panel.gameObject.AddComponent<ScaleTransision>();
-        Ui.Text("Title", panel.transform, "Level clear!", 84, Ui.Center, new Vector2(0, 150), new Vector2(760, 130));
+        Ui.Text("Title", panel.transform, "Level clear!", 84, Ui.Center, new Vector2(0, 150), new Vector2(760, 130), Ui.Gold);
         var next = Ui.Image("Next", panel.transform, PrototypeArt.Button, Ui.Center, new Vector2(0, -130), new Vector2(420, 150), raycast: true);
         var button = next.gameObject.AddComponent<Button>();
         button.targetGraphic = next;

@@ -216,4 +216,43 @@ public sealed class PrototypeBoardTests : PrototypeTest
             Assert.Contains(tiles, t => t.isClickable);
         }
     }
+
+    /// <summary>Plays every level of the game with taps one frame apart (a tile, the undo now and then), taking a
+    /// free tile that joins the most of its kind in the bar (the highest floor first), and checks after every frame that no tile is lost or
+    /// in two places.</summary>
+    [Fact]
+    public void Hasty_play_through_every_level_keeps_every_tile_in_one_place_and_clears_the_boards()
+    {
+        Open();
+        int won = 0;
+        for (int n = 1; n <= PrototypeLevels.COUNT; n++)
+        {
+            Manager.winPopUp!.SetActive(false);
+            Manager.currentLevel = n;
+            Manager.LoadLevel();
+            Host.Step();
+            var all = Level.floors.SelectMany(f => f.GetComponentsInChildren<Tile>()).ToList();
+            for (int move = 0; move < 400 && !Manager.winPopUp.activeSelf; move++)
+            {
+                var free = TilesOnFloors().Where(t => t.isClickable).ToList();
+                var inBar = Level.tilesInBar.Where(t => t != null).Select(t => t!.GetComponent<Tile>()!.tileType).ToList();
+                Tile? pick = free.OrderByDescending(t => inBar.Count(k => k == t.tileType))
+                    .ThenByDescending(t => Array.IndexOf(Level.floors, t.transform.parent)).FirstOrDefault();
+                if (move % 9 == 8) TapUndo();
+                else if (pick != null) Host.PressAt(Host.ScreenPointOf(pick.gameObject));
+                Host.Step();
+                if (pick != null) Host.ReleaseAt(Host.ScreenPointOf(pick.gameObject));
+                Host.Step();
+                if (!Level) break;
+                Assert.True(Level.tilesInBar.Count(t => t != null) <= LevelController.SLOTS);
+                Assert.All(Level.tilesInBar.Where(t => t != null), t => Assert.Same(Level.bar, t!.parent));
+                int onFloors = TilesOnFloors().Count, barred = Level.tilesInBar.Count(t => t != null);
+                int gone = all.Count(t => !t.gameObject.activeSelf || (t.transform.parent == Level.bar && !Level.tilesInBar.Contains(t.transform)));
+                Assert.Equal(all.Count, onFloors + barred + gone);
+            }
+            Host.RunFor(1.5);
+            if (Manager.winPopUp.activeSelf) won++;
+        }
+        Assert.True(won >= PrototypeLevels.COUNT - 2, $"won {won} of {PrototypeLevels.COUNT}"); // one deal each: a dead end may happen
+    }
 }

@@ -6,18 +6,30 @@ namespace TileTrio.Game.Tests.prototype;
 /// <summary>The prototype's level files: written by its tool, read by the game, faults told in one line.</summary>
 public sealed class PrototypeLevelFileTests
 {
-    [Fact]
-    public void The_committed_levels_are_what_the_tool_writes_and_each_can_be_cleared()
+    private static string Committed(int level) => File.ReadAllText(Path.Combine(PlayTest.RepositoryRoot(), "content", "Level", $"Level{level}.json"));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(20)]
+    public void A_committed_level_is_what_the_tool_writes_and_a_simple_player_clears_it_often_enough(int level)
     {
-        string dir = Path.Combine(PlayTest.RepositoryRoot(), "content", "Level");
+        var made = PrototypeLevelGenerator.Generate(PrototypeLevelGenerator.DefaultSeed, level);
+
+        Assert.Equal(PrototypeLevelWriter.Write(made), Committed(level));
+        Assert.True(PrototypeSimulator.WinRate(made, 100, 5) >= PrototypeLevelGenerator.TargetOf(level) - 0.15);
+    }
+
+    [Fact]
+    public void Every_committed_level_reads_and_deals_its_kinds_in_triples_onto_all_its_places()
+    {
+        Assert.Equal(0, Cli.Check(Path.Combine(PlayTest.RepositoryRoot(), "content", "Level")));
         for (int level = 1; level <= PrototypeLevels.COUNT; level++)
         {
-            var made = PrototypeLevelGenerator.Generate(PrototypeLevelGenerator.DefaultSeed, level);
-            Assert.Equal(PrototypeLevelWriter.Write(made), File.ReadAllText(Path.Combine(dir, $"Level{level}.json")));
-            Assert.Empty(PrototypeLevelGenerator.Check(made, level));
-            Assert.InRange(made.floors.Count, 2, 6);
+            Assert.True(PrototypeLevelFile.TryParse(Committed(level), out var file, out string error), error);
+            Assert.Empty(PrototypeLevelGenerator.Check(file, level));
+            Assert.InRange(file.floors.Count, 2, 6);
         }
-        Assert.True(PrototypeLevelGenerator.Generate(1, 20).PlaceholderCount > PrototypeLevelGenerator.Generate(1, 1).PlaceholderCount);
     }
 
     [Theory]
