@@ -7,12 +7,6 @@ namespace TileTrio.Game.Tests.prototype;
 /// its own buttons onward.</summary>
 public sealed class PrototypeSceneTests : GameAppTest
 {
-    public PrototypeSceneTests()
-    {
-        GameManager.instance = null;
-        AdMode.instance = null;
-    }
-
     private void TapButton(string path) => Host.Tap(GameObject.Find(path)!);
 
     [Fact]

@@ -18,8 +18,6 @@ public abstract class PrototypeTest : GameStaticsTest
 
     protected PrototypeTest()
     {
-        GameManager.instance = null;
-        AdMode.instance = null;
         Resources.root = Path.Combine(PlayTest.RepositoryRoot(), "content");
         Host.Runtime.ThrowOnError = true;
         GameLayers.Define();
@@ -74,7 +72,6 @@ public abstract class PrototypeTest : GameStaticsTest
 
     protected override void Cleanup()
     {
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         if (_fixtureRoot != null) Directory.Delete(_fixtureRoot, recursive: true);
     }
 }
