@@ -14,6 +14,7 @@ public static class PrototypeLevels
     public const float TILE_SIZE = 140;
     public static readonly Vector3 BarPosition = new(0, -640, 0);
 
+    /// <summary>Once per run: a template is built on its first load and kept.</summary>
     public static void Register()
     {
         for (int n = 1; n <= COUNT; n++)

@@ -13,7 +13,6 @@ public static class PrototypeSceneBuilder
 
     public static void Build()
     {
-        PrototypeLevels.Register();
         SceneCommon.CameraAndBackground();
         var canvas = Ui.Canvas("Prototype", GameLayers.UI, 0).transform;
 
@@ -68,20 +67,5 @@ public static class PrototypeSceneBuilder
         var mouse = go.AddComponent<MouseCustom>();
         mouse.mouse = picture;
         return mouse;
-    }
-}
-
-/// <summary>Shows the number of the prototype level on the board.</summary>
-public sealed class PrototypeLevelLabel : Behaviour
-{
-    public Text? label;
-    private int _shown = -1;
-
-    protected override void Update()
-    {
-        int n = GameManager.instance?.LoadedLevel ?? 0;
-        if (n == _shown || label == null) return;
-        _shown = n;
-        label.text = "Prototype " + n;
     }
 }

@@ -25,6 +25,7 @@ public static class GameApp
     {
         GameLayers.Define();
         HandGuides.Register();
+        Prototype.PrototypeLevels.Register();
         SceneManager.Register(PreLoadSceneBuilder.Name, () => PreLoadSceneBuilder.Build(options.KeepLog));
         SceneManager.Register(LoadSceneBuilder.Name, LoadSceneBuilder.Build);
         SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);

@@ -38,4 +38,23 @@ public sealed class PrototypeSceneTests : GameAppTest
 
         Assert.True(UntilScene(PrototypeSceneBuilder.Name));
     }
+
+    [Fact]
+    public void A_level_is_built_from_its_file_once_however_often_the_prototype_is_opened()
+    {
+        Install(new GameApp.Options(Scene: PrototypeSceneBuilder.Name));
+        Host.Step();
+        var template = Resources.Load<GameObject>("Level/Level1");
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            TapButton("Prototype/Menu");
+            Assert.True(UntilScene(MenuSceneBuilder.Name));
+            Host.LoadScene(PrototypeSceneBuilder.Name);
+            Host.Step();
+        }
+
+        Assert.Same(template, Resources.Load<GameObject>("Level/Level1"));
+        Assert.NotSame(template, GameManager.instance!.level);
+    }
 }

@@ -21,6 +21,7 @@ public abstract class PrototypeTest : GameStaticsTest
         Resources.root = Path.Combine(PlayTest.RepositoryRoot(), "content");
         Host.Runtime.ThrowOnError = true;
         GameLayers.Define();
+        PrototypeLevels.Register();
         SceneManager.Register(PrototypeSceneBuilder.Name, PrototypeSceneBuilder.Build);
         SceneManager.Register(PrototypeGridSceneBuilder.Name, PrototypeGridSceneBuilder.Build);
         SceneManager.Register(Elsewhere, () => SceneCommon.CameraAndBackground());
