@@ -28,6 +28,26 @@ public sealed class PrototypeBoardTests : PrototypeTest
     }
 
     [Fact]
+    public void Floors_slide_in_from_alternate_sides_and_tiles_answer_taps_only_once_all_are_in()
+    {
+        UseLevels(LevelJson(new[] { Grid(3), new[] { new Vector2(-375, 375) } }, (0, 4)));
+        Host.LoadScene(PrototypeSceneBuilder.Name);
+        Host.Step();
+        Assert.True(Level.floors[0].localPosition.X > 0 && Level.floors[1].localPosition.X < 0);
+        Tile early = Level.floors[0].GetComponentsInChildren<Tile>().Single(t => t.transform.localPosition.X == -150); // clear of the upper tile
+        Tap(early);
+        Host.RunFor(0.25);
+        Assert.Equal(Vector3.Zero, Level.floors[0].localPosition);
+        Assert.Equal(Vector3.Zero, Level.floors[1].localPosition);
+        Tap(early);
+        Assert.Same(Level.floors[0], early.transform.parent); // still before the first free-tile test at 0.5 s
+
+        Host.RunFor(0.3);
+        Tap(early);
+        Assert.Same(Level.bar, early.transform.parent);
+    }
+
+    [Fact]
     public void A_triple_in_slots_1_3_and_4_shrinks_0_3_s_after_the_third_tap_and_the_rest_slide_left_in_order()
     {
         UseLevels(LevelJson(new[] { Grid(12) }, (0, 3), (1, 3), (2, 3), (3, 3)));
