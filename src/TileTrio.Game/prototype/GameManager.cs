@@ -38,7 +38,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.HasKey(CURREN_LEVEL)) currentLevel = Prefs.GetInt(CURREN_LEVEL, currentLevel);
+        if (!Prefs.HasKey(CURREN_LEVEL)) return;
+        int stored = Prefs.GetInt(CURREN_LEVEL, currentLevel);
+        // A win stores the level after it, so maxLevel + 1 is a real value (the next level is then drawn at random).
+        currentLevel = Math.Clamp(stored, 1, maxLevel + 1);
+        if (currentLevel != stored) Log.Problem($"the stored prototype level {stored} is outside 1-{maxLevel + 1}; continuing from {currentLevel}");
     }
 
     protected override void OnDestroy()

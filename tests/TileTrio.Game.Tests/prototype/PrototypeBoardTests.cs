@@ -205,6 +205,24 @@ public sealed class PrototypeBoardTests : PrototypeTest
         Assert.Equal("Prototype 6", GameObject.Find("Prototype/Level")!.GetComponent<Text>()!.text);
     }
 
+    [Theory]
+    [InlineData(-7, 2)]
+    [InlineData(0, 2)]
+    [InlineData(21, 0)]     // stored by the win of level 20 when the game closed before its Next: drawn at random
+    [InlineData(5000, 0)]
+    public void A_stored_level_out_of_range_continues_from_the_nearest_real_one(int stored, int next)
+    {
+        Store.SetInt(GameManager.CURREN_LEVEL, stored);
+        Open();
+
+        Manager.NextLevel();
+        Host.Step();
+
+        if (next > 0) Assert.Equal(next, Manager.LoadedLevel);
+        else Assert.InRange(Manager.LoadedLevel, 1, 19);
+        Assert.DoesNotContain(Host.Logs.Lines, l => l.Message.Contains("has no level", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_missing_level_file_plays_level_1_and_says_so_in_one_line()
     {
