@@ -38,10 +38,12 @@ public sealed record PrototypeLevelFile(int level, IReadOnlyList<IReadOnlyList<V
         return false;
     }
 
+    private const string LevelProperty = "level"; // a JSON property, not the parameter of the same name
+
     private static PrototypeLevelFile Read(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the level must be a JSON object");
-        int number = root.TryGetProperty("level", out JsonElement n) ? n.GetInt32() : 0;
+        int number = root.TryGetProperty(LevelProperty, out JsonElement n) ? n.GetInt32() : 0;
 
         var floors = new List<IReadOnlyList<Vector2>>();
         foreach (JsonElement f in Items(root, "floors", "floors"))
