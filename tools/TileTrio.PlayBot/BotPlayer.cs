@@ -187,12 +187,13 @@ public sealed class BotPlayer
             else if (tile.isMouseDown)
                 Problem = $"a press slid off tile {tile.gameObject.name} is still held by it: lifting the finger anywhere would take it";
             _s.Release(away);
-        }));
+        }
+        ));
         _plan.Enqueue((Math.Max(1, gap), static () => { }));
     }
 
     /// <summary>A point well away from <paramref name="p"/>, in the empty band above the bar or at the sides.</summary>
-    private Vector2 AwayFrom(Vector2 p)
+    private static Vector2 AwayFrom(Vector2 p)
     {
         float x = p.X < BotGame.ScreenWidth / 2f ? BotGame.ScreenWidth - 30 : 30;
         return new Vector2(x, p.Y);

@@ -1,4 +1,4 @@
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.play;
 
 /// <summary>Suggest's choice for the bar as it stands. Kinds: 1 = P, 2 = Q, 3 = R and so on.</summary>
 public sealed class SuggestTests : PlayTest
@@ -97,7 +97,7 @@ public sealed class SuggestMeetsTapsTests : PlayTest
         UntilLanded();
     }
 
-    private void AssertEveryTileInOnePlace()
+    private static void AssertEveryTileInOnePlace()
     {
         var inBar = Board.listItemSlots.Select(s => s.itemTile!).ToList();
         Assert.Equal(inBar.Count, inBar.Distinct().Count());
