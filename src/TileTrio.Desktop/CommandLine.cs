@@ -19,6 +19,7 @@ public sealed record CommandLine
     public int? BenchRoundTrips { get; init; }
     public string? TraceInputFile { get; init; }
     public bool SteppedClock { get; init; }
+    public string? ReplayFile { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -49,6 +50,8 @@ public sealed record CommandLine
           --trace-input FILE   write each press, release, window size and frame the game sees to FILE
                                (JSON lines)
           --stepped-clock      run the game clock 1/60 s per frame, as fast as the window draws (tests)
+          --replay FILE        play a recorded game back in the window (a play-through bot's replay); the
+                               player's own progress is not touched; --after then counts game seconds
           --help               show this text
         """;
 
@@ -67,6 +70,10 @@ public sealed record CommandLine
                 case "--log": result = result with { KeepLog = true }; break;
                 case "--timing": result = result with { Timing = true }; break;
                 case "--stepped-clock": result = result with { SteppedClock = true }; break;
+                case "--replay":
+                    string? replay = Next();
+                    if (string.IsNullOrWhiteSpace(replay)) return Fail("--replay needs a replay file");
+                    result = result with { ReplayFile = replay }; break;
                 case "--trace-board":
                     string? board = Next();
                     if (string.IsNullOrWhiteSpace(board)) return Fail("--trace-board needs a file name");

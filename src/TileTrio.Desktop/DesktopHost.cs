@@ -23,23 +23,44 @@ internal sealed class DesktopHost : IDisposable
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
+    private readonly Replay? _replay;
+    private readonly ReplayFeeder? _replayFeeder;
+    private readonly ManualClock? _replayClock;
 
-    private DesktopHost(CommandLine options, SvgArt art)
+    private DesktopHost(CommandLine options, SvgArt art, Replay? replay)
     {
         _options = options;
         if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips);
-        if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
-        _runtime = new EngineRuntime(_steppedClock ?? (IWallClock)new SystemClock());
+        if (replay != null)
+        {
+            // The recorded game's own clock: its frame time, its calendar moment, its seed and its input only.
+            _replay = replay;
+            _replayFeeder = new ReplayFeeder(replay);
+            _replayClock = new ManualClock { UtcNow = replay.Utc };
+        }
+        else if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
+        _runtime = new EngineRuntime(_replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
-        GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
+        GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art);
-        _pointer = new PointerPump(_runtime);
+        _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
 
     public static int Run(CommandLine options)
     {
+        Replay? replay = null;
+        if (options.ReplayFile != null)
+        {
+            try { replay = Replay.Read(options.ReplayFile); }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine("TileTrio: " + e.Message);
+                return 2;
+            }
+            Console.WriteLine($"replay: level {replay.Level}, seed {replay.Seed}, {replay.Events.Count} pointer events over {replay.LastFrame / (double)replay.FramesPerSecond:F1} s{(replay.Note.Length > 0 ? ": " + replay.Note : "")}");
+        }
         if (!Display.IsAvailable(out string why))
         {
             Console.Error.WriteLine($"TileTrio: no display to open a window on ({why}); on a headless machine run it under xvfb-run.");
@@ -51,20 +72,30 @@ internal sealed class DesktopHost : IDisposable
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
 
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
-        Prefs.Store = OpenStore(options.DataDir);
+        Prefs.Store = replay != null ? ReplayStore(replay) : OpenStore(options.DataDir);
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, GameInfo.Title);
+        int width = options.Width ?? DefaultWidth;
+        int height = options.Height ?? (replay != null ? DefaultWidth * replay.Screen[1] / replay.Screen[0] : DefaultHeight);
+        Raylib.InitWindow(width, height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("TileTrio: the window could not be opened.");
             art.Dispose();
             return 2;
         }
-        FitToMonitor(options);
-        using var host = new DesktopHost(options, art);
+        if (replay == null) FitToMonitor(options);
+        using var host = new DesktopHost(options, art, replay);
         return host.Loop();
+    }
+
+    /// <summary>The progress the recorded game started from, in memory: the player's own is never touched.</summary>
+    private static MemoryPreferenceStore ReplayStore(Replay replay)
+    {
+        var store = new MemoryPreferenceStore();
+        replay.SeedStore(store);
+        return store;
     }
 
     /// <summary>The progress store in the data folder; if that folder cannot be used, the game still runs and says
@@ -91,14 +122,17 @@ internal sealed class DesktopHost : IDisposable
     }
 
     // On the stepped clock the game time is the frame count: frames are drawn as fast as the window can.
-    private int FrameRateCap => _steppedClock != null ? 0 : _runtime.TargetFrameRate;
+    // A replay is watched at its own pace: one recorded frame per drawn frame, at the game's frame rate.
+    private int FrameRateCap => _steppedClock != null ? 0 : _replay?.FramesPerSecond ?? _runtime.TargetFrameRate;
 
     private int Loop()
     {
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => Diagnostics.InputTrace.Install(_options.TraceInputFile));
-        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
+        GameApp.Install(_replay != null
+            ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog)
+            : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
@@ -107,6 +141,11 @@ internal sealed class DesktopHost : IDisposable
         {
             _pointer.Pump();
             _steppedClock?.Advance();
+            if (_replay != null)
+            {
+                _replayFeeder!.BeforeFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _replayClock!.Advance(1.0 / _replay.FramesPerSecond);
+            }
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -117,11 +156,19 @@ internal sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(_drawList);
             frames++;
-            bool due = _options.ScreenshotFile != null && Raylib.GetTime() - started >= _options.ScreenshotAfter;
+            double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
+            bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
             if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
             if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
             _trace?.AfterFrame(frames);
+            if (_replayFeeder is { AtEnd: true })
+            {
+                string seen = Replay.Fingerprint();
+                Console.WriteLine(_replay!.End.Length == 0 ? $"replay: last event played: {seen}"
+                    : seen == _replay.End ? $"replay: last event played, the same game as recorded: {seen}"
+                    : $"replay: last event played, but the game differs from the recording: {seen} (recorded: {_replay.End})");
+            }
             _roundTrips?.AfterFrame();
 
             if (due) return screenshotTaken ? 0 : 1;

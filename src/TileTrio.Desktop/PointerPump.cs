@@ -14,10 +14,14 @@ internal sealed class PointerPump
 
     public PointerPump(EngineRuntime runtime) => _runtime = runtime;
 
+    /// <summary>False while a recorded game plays back: the window's size still counts, the mouse does not.</summary>
+    public bool FeedMouse { get; set; } = true;
+
     public void Pump()
     {
         if (!ReferenceEquals(EngineRuntime.Current, _runtime)) return;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!FeedMouse) return;
         var input = InputSystem.Current;
         Vector2 p = Raylib.GetMousePosition();
         if (p != _last)

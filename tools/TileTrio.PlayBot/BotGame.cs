@@ -76,7 +76,7 @@ public static class BotGame
         {
             Directory.CreateDirectory(replayDir);
             file = Path.Combine(replayDir, $"level{level}-seed{seed}.replay.json");
-            (replay with { Note = problem, Events = session.Recorded }).Write(file);
+            (replay with { Note = problem, Events = session.Recorded, End = session.End }).Write(file);
         }
         return new GameResult(level, seed, outcome, player.Taps, invariants.Wins, invariants.Losses, session.GameSeconds, problem, file);
     }
@@ -132,9 +132,13 @@ public sealed class BotSession : IDisposable
 
     public void Start() => GameApp.Install(new GameApp.Options(Level: _replay.Level, KeepLog: true));
 
+    /// <summary>The game's fingerprint right after the frame of the last recorded event.</summary>
+    public string End { get; private set; } = "";
+
     public void Step()
     {
         Host.Step();
+        if (Recorded.Count > 0 && Recorded[^1].Frame == _frame) End = Replay.Fingerprint();
         _frame++;
     }
 

@@ -33,11 +33,16 @@ public sealed record Replay
     [JsonPropertyName("framesPerSecond")] public int FramesPerSecond { get; init; } = 60;
     [JsonPropertyName("progress")] public Dictionary<string, int> Progress { get; init; } = new();
     [JsonPropertyName("note")] public string Note { get; init; } = "";
+    /// <summary>What the game looked like right after the frame of the last event (<see cref="Fingerprint"/>), so a
+    /// playback can tell whether it saw the same game.</summary>
+    [JsonPropertyName("end")] public string End { get; init; } = "";
     [JsonPropertyName("events")] public List<ReplayEvent> Events { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
-    public void Write(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public void Write(string path) => File.WriteAllText(path, ToJson());
 
     /// <summary>Reads and checks a replay; anything that is not a complete replay of this game's version throws a
     /// <see cref="ReplayException"/> whose message is one line for the player.</summary>
@@ -84,6 +89,15 @@ public sealed record Replay
     public void SeedStore(Engine.IPreferenceStore store)
     {
         foreach (var (key, value) in Progress) store.SetInt(key, value);
+    }
+
+    /// <summary>A short description of the game as it stands: state, coins, tiles on the board, the bar's kinds.</summary>
+    public static string Fingerprint()
+    {
+        var board = GameLevelManager.instance is { } b && b ? b : null;
+        int onBoard = board?.listFloors.Sum(f => f.childCount) ?? 0;
+        string bar = board == null ? "" : string.Join(",", board.listItemSlots.Select(s => s.itemTile?.itemData is { } d ? ((int)d.itemType).ToString(CultureInfo.InvariantCulture) : "?"));
+        return $"state {Config.gameState}, coins {Config.currCoin}, {onBoard} tiles on the board, bar [{bar}]";
     }
 
     /// <summary>The frame after which nothing more is fed.</summary>

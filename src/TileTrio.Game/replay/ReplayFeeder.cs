@@ -15,6 +15,9 @@ public sealed class ReplayFeeder
     /// <summary>True once every event has been fed.</summary>
     public bool Finished => _next >= _replay.Events.Count;
 
+    /// <summary>True right after the frame of the last event has run (call after the frame).</summary>
+    public bool AtEnd => _frame == _replay.LastFrame + 1;
+
     /// <summary>Feeds the events of the coming frame; call once before each frame.</summary>
     public void BeforeFrame(int screenWidth, int screenHeight)
     {
