@@ -27,7 +27,7 @@ public static class BotGame
 
     public static readonly DateTime Utc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public static GameResult Play(int level, ulong seed, string? replayDir)
+    public static GameResult Play(int level, ulong seed, string? replayDir, double maxSeconds = MaxSeconds)
     {
         var rng = new Random(unchecked((int)(seed * 1000003UL + (ulong)level)));
         var replay = new Replay
@@ -38,13 +38,13 @@ public static class BotGame
             Screen = new[] { ScreenWidth, ScreenHeight },
             Progress = MadeUpProgress(level, rng),
         };
-        return Run(replay, rng, playBack: false, replayDir);
+        return Run(replay, rng, playBack: false, replayDir, maxSeconds);
     }
 
     /// <summary>Plays a recorded game back headlessly under the same invariants (it must meet its violation again).</summary>
-    public static GameResult PlayBack(Replay replay) => Run(replay, new Random(0), playBack: true, null);
+    public static GameResult PlayBack(Replay replay) => Run(replay, new Random(0), playBack: true, null, MaxSeconds);
 
-    private static GameResult Run(Replay replay, Random rng, bool playBack, string? replayDir)
+    private static GameResult Run(Replay replay, Random rng, bool playBack, string? replayDir, double maxSeconds)
     {
         int level = replay.Level;
         ulong seed = replay.Seed;
@@ -57,7 +57,7 @@ public static class BotGame
         {
             session.Start();
             invariants.Begin();
-            while (session.GameSeconds < MaxSeconds)
+            while (session.GameSeconds < maxSeconds)
             {
                 player.BeforeFrame();
                 session.Step();

@@ -234,6 +234,7 @@ public sealed class BotPlayer
         // A Shuffle puts every tile back on its floor's layer when its turn ends, which ends a press as well.
         if (tile.moveShuffle_Sequence is { IsActive: true } || tile.moveUndo_Sequence is { IsActive: true }) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
+        if (TaughtButton(play) != null) return false; // a booster tutorial's dim takes every tap but its button's
         if (Invariants.ActivePopups(play).Any()) return false;
         return true;
     }
