@@ -39,6 +39,9 @@ public sealed class BotPlayer
     /// <summary>Frame of the last press fed, and whether some tile or button took it.</summary>
     public int LastPressFrame { get; private set; } = -1;
 
+    /// <summary>The Play scene in which the level was won; the game ends when the next one starts.</summary>
+    public GamePlayManager? WonIn { get; set; }
+
     /// <summary>The level the Play scene is expected to hold at its next load (the next one after a win's "next").</summary>
     public int ExpectedLevel { get; set; }
 
@@ -79,6 +82,7 @@ public sealed class BotPlayer
         double now = Time.timeAsDouble;
         if (SceneManager.GetActiveScene().name == MenuSceneBuilder.Name) { Finished = Outcome.Home; return; }
         if (Play == null) return;
+        if (WonIn != null && !ReferenceEquals(WonIn, Play)) { Finished = Outcome.Win; return; } // "next" was tapped
         var state = Config.gameState;
         if (state == Config.GAME_STATE.WIN && Play.winPopup is { } wp && wp && wp.gameObject.activeInHierarchy)
         {
@@ -101,17 +105,18 @@ public sealed class BotPlayer
         var play = Play;
         var popupButtons = OpenPopupButtons();
         int gap = _rng.Next(0, 19); // 0–0.3 s at 60 frames a second
-        double r = _rng.NextDouble();
-        if (popupButtons.Count > 0 && r < 0.55)
+        if (popupButtons.Count > 0 && _rng.NextDouble() < 0.6)
         {
             var b = popupButtons[_rng.Next(popupButtons.Count)];
             if (IsHome(b) && _rng.Next(6) != 0) { Idle(gap); return; } // leave for home only now and then
             if (_rng.Next(4) == 0) DoubleTap(ScreenPoint(b.gameObject), gap); else Tap(ScreenPoint(b.gameObject), _rng.Next(1, 5), gap);
             return;
         }
-        if (r < 0.62) { Idle(_rng.Next(20, 90)); return; }
+        double r = _rng.NextDouble();
+        if (r < 0.06) { Idle(_rng.Next(20, 90)); return; }
         if (play != null && TaughtButton(play) is { } taught && _rng.Next(3) == 0) { Tap(ScreenPoint(taught), 2, gap); return; }
-        if (r < 0.72 && play != null)
+        if (play != null && play.btnUndo is { } undo && undo && NeedsUndo() && _rng.Next(2) == 0) { Tap(ScreenPoint(undo.gameObject), 2, gap); return; }
+        if (r < 0.13 && play != null)
         {
             var hud = HudButtons(play);
             if (hud.Count > 0)
@@ -121,7 +126,7 @@ public sealed class BotPlayer
                 return;
             }
         }
-        if (r < 0.74) { Tap(new Vector2(_rng.Next(BotGame.ScreenWidth), _rng.Next(BotGame.ScreenHeight)), 1, gap); return; }
+        if (r < 0.15) { Tap(new Vector2(_rng.Next(BotGame.ScreenWidth), _rng.Next(BotGame.ScreenHeight)), 1, gap); return; }
         var tile = PickTile();
         if (tile == null) { Idle(gap + 5); return; }
         double t = _rng.NextDouble();
@@ -264,18 +269,31 @@ public sealed class BotPlayer
         }
         if (Config.CheckTutorial_1() && free.Any(t => t.isTileTutorial) && _rng.Next(4) != 0)
             return free.Where(t => t.isTileTutorial).First();
-        if (_rng.Next(5) != 0)
+        if (_rng.Next(8) == 0) return free[_rng.Next(free.Count)];
+        // A sensible move: complete a pair in the bar, then a single with a second one free, then a kind free
+        // three times over, then two; a new single only while the bar has room to spare.
+        var bar = board.listItemSlots.Where(s => s.itemTile).GroupBy(s => s.itemTile!.itemData!.itemType).ToDictionary(g => g.Key, g => g.Count());
+        var byKind = free.GroupBy(t => t.itemData!.itemType).ToList();
+        int Score(IGrouping<Config.ITEM_TYPE, ItemTile> g)
         {
-            var inBar = board.listItemSlots.Where(s => s.itemTile).GroupBy(s => s.itemTile!.itemData!.itemType).OrderByDescending(g => g.Count());
-            foreach (var g in inBar)
-            {
-                var match = free.Where(t => t.itemData!.itemType == g.Key).ToList();
-                if (match.Count > 0) return match[_rng.Next(match.Count)];
-            }
-            var byKind = free.GroupBy(t => t.itemData!.itemType).Where(g => g.Count() >= 2).ToList();
-            if (byKind.Count > 0) return byKind[_rng.Next(byKind.Count)].First();
+            int inBar = bar.GetValueOrDefault(g.Key);
+            return inBar == 2 ? 100 : inBar == 1 && g.Count() >= 2 ? 80 : g.Count() >= 3 ? 60 : inBar == 1 ? 40 : g.Count() >= 2 ? 30 : 0;
         }
-        return free[_rng.Next(free.Count)];
+        var best = byKind.OrderByDescending(Score).ThenBy(_ => _rng.Next()).First();
+        return best.First();
+    }
+
+    /// <summary>The bar is nearly full and no free tile matches what is in it.</summary>
+    private static bool NeedsUndo()
+    {
+        var board = Board;
+        if (board == null || board.listItemSlots.Count < 6 || Config.gameState != Config.GAME_STATE.PLAYING) return false;
+        if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO) <= 0 || !board.CheckUndoAvaiable()) return false;
+        var inBar = board.listItemSlots.Where(s => s.itemTile).Select(s => s.itemTile!.itemData!.itemType).ToHashSet();
+        foreach (var floor in board.listFloors)
+            for (int i = 0; i < floor.childCount; i++)
+                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && inBar.Contains(t.itemData!.itemType)) return false;
+        return true;
     }
 
     // ---- buttons

@@ -158,6 +158,7 @@ public sealed class Invariants
         {
             Wins++;
             _player.ExpectedLevel = Config.currLevel; // "next" plays the stored current level
+            _player.WonIn = BotSession.Play;
             int onFloors = board.listFloors.Sum(f => f.childCount);
             if (onFloors > 0 || board.listItemSlots.Count > 0)
                 return $"a win was declared with {onFloors} tiles on the board and {board.listItemSlots.Count} in the bar";

@@ -107,7 +107,11 @@ public sealed partial class GameLevelManager
         bool finished = CheckGameFinished();
         if (finished) SoundManager.Play(static s => s.PlaySound_Clear());
         yield return new WaitForSeconds(0.5f);
-        if (finished) SetGameWin();
+        if (!finished) yield break;
+        // Declared in play only (not behind the pause popup or the spin wheel), and only on a board and a bar
+        // both empty: an Undo in that half second brings a tile back, and the win is then the last triple's.
+        while (Config.gameState != Config.GAME_STATE.PLAYING) yield return null;
+        if (CheckGameFinished() && listItemSlots.Count == 0) SetGameWin();
     }
 
     /// <summary>No floor holds a tile (tiles in flight and in the bar belong to slot places).</summary>

@@ -2,10 +2,11 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
 
-/// <summary>When a full bar is lost: one second after the seventh tile has landed, and only while the level is
+/// <summary>When a level ends. A full bar is lost one second after the seventh tile has landed; a cleared board is
+/// won half a second after its last triple, if board and bar are still empty then. Both only while the level is
 /// being played — never behind the pause popup or the spin wheel, whose closing must not set play going under the
-/// lose popup. Through the real Play scene, its HUD buttons and tiles tapped with the pointer.</summary>
-public sealed class LossTimingTests : PopupTest
+/// end popup. Through the real Play scene, its HUD buttons and tiles tapped with the pointer.</summary>
+public sealed class EndOfLevelTimingTests : PopupTest
 {
     private void SixInTheBar()
     {
@@ -57,5 +58,44 @@ public sealed class LossTimingTests : PopupTest
         Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState);
         Assert.True(Play.losePopup.gameObject.activeSelf);
         Assert.Equal(stars, Play.starGroup.score, 1);
+    }
+
+    /// <summary>Bar 1,1,2,2 and the last 1 and 2 on the board, both taken: the triple of 1s empties the board.</summary>
+    private void LastTwoTaken()
+    {
+        UseLayout(Level, new[] { 1, 2 }, (-3, 3, 0, 0, new[] { "xxxxxx" }));
+        StartLevel(Level);
+        Deal(1, 1, 1, 2, 2, 2);
+        foreach (int k in new[] { 1, 1, 2, 2 }) TapKind(k);
+        UntilLanded();
+        TapKind(1);
+        TapKind(2);
+    }
+
+    [Fact]
+    public void An_Undo_in_the_half_second_before_the_win_takes_the_win_back_until_the_board_is_cleared_again()
+    {
+        LastTwoTaken();
+        Assert.True(Host.Until(() => BoardTiles().Count == 0 && Board.listItemSlots.Count == 3, 1)); // the 1s cleared
+        Play.TouchUndo(); // the last 2 goes back to the board
+        Host.RunFor(1);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.False(Play.winPopup!.gameObject.activeSelf);
+        TapKind(2);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.WIN, 2));
+        Assert.Empty(Board.listItemSlots);
+    }
+
+    [Fact]
+    public void A_win_due_behind_the_pause_popup_waits_for_play()
+    {
+        LastTwoTaken();
+        TapButton(Play.btnPause);
+        Host.RunFor(2);
+        Assert.Equal(Config.GAME_STATE.PAUSE, Config.gameState);
+        Assert.False(Play.winPopup!.gameObject.activeSelf);
+        TapButton(Play.pausePopup!.btnClose);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.WIN, 2));
+        Assert.True(Play.winPopup.gameObject.activeSelf);
     }
 }
