@@ -19,6 +19,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
+    private readonly KeyPump _keys;
     private readonly IAudioBackend _audio;
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
@@ -37,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art);
         _pointer = new PointerPump(_runtime);
+        _keys = new KeyPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -65,7 +67,10 @@ internal sealed class DesktopHost : IDisposable
             art.Dispose();
             return 2;
         }
+        // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor(options);
+        if (options.Width == null) WindowPlacement.Restore();
         using var host = new DesktopHost(options, art);
         return host.Loop();
     }
@@ -105,9 +110,10 @@ internal sealed class DesktopHost : IDisposable
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
         string drawnScene = "";
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             _pointer.Pump();
+            _keys.Pump();
             _steppedClock?.Advance();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
@@ -129,6 +135,12 @@ internal sealed class DesktopHost : IDisposable
             if (due) return screenshotTaken ? 0 : 1;
             if (_options.Frames is int n && frames >= n) break;
             if (_roundTrips is { Finished: true }) break;
+        }
+        if (_options.Frames == null && _roundTrips == null)
+        {
+            // The player closed the window or quit: keep its place and everything of this session.
+            WindowPlacement.Remember();
+            Prefs.Save();
         }
         return 0;
     }

@@ -17,6 +17,9 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => button == 0 && InputSystem.Current.releasedThisFrame;
 
+    /// <summary>The key was pressed during this frame (and no earlier listener took it).</summary>
+    public static bool GetKeyDown(Key key) => Keyboard.Current.WasPressed(key);
+
     /// <summary>True when the pointer is over a UI element that accepts raycasts.</summary>
     public static bool IsPointerOverUI() => InputSystem.Current.uiUnderPointer != null;
 }

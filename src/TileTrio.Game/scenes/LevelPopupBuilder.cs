@@ -28,6 +28,7 @@ public static class LevelPopupBuilder
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         popup.scrollView = view.gameObject.AddComponent<ScrollRect>();
+        popup.scrollView.scrollSensitivity = Cell.Y; // one wheel notch, one row of levels
         var content = Ui.Rect("Content", view, Ui.Top, Vector2.Zero, Vector2.Zero);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -35,6 +36,7 @@ public static class LevelPopupBuilder
         int rows = (levels + Columns - 1) / Columns;
         content.sizeDelta = new Vector2(0, rows * Cell.Y + 20);
         popup.scrollView.content = content;
+        ScrollCue.Attach(popup.scrollView, panel, new Vector2(0, -50), ViewSize);
 
         var on = Resources.Load<Sprite>("Sprite/ui/star_small");
         var off = Resources.Load<Sprite>("Sprite/ui/star_off");

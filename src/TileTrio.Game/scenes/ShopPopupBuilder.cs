@@ -22,6 +22,7 @@ public static class ShopPopupBuilder
         var scroll = Ui.Rect("Scroll", panel, Ui.Center, new Vector2(0, -40), ViewSize);
         scroll.gameObject.AddComponent<Image>().color = Color.clear;
         shop.scrollView = scroll.gameObject.AddComponent<ScrollRect>();
+        shop.scrollView.scrollSensitivity = LineHeight; // one wheel notch, one line of the shop
         var content = Ui.Rect("Content", scroll, Ui.Top, Vector2.Zero, Vector2.Zero);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -31,6 +32,7 @@ public static class ShopPopupBuilder
         column.paddingTop = column.paddingBottom = 10;
         column.paddingLeft = column.paddingRight = 10;
         shop.scrollView.content = content;
+        ScrollCue.Attach(shop.scrollView, panel, new Vector2(0, -40), ViewSize);
         shop.lockGroup = PopupUi.Lock(root);
 
         FreeCoin(content, 100);
