@@ -43,6 +43,17 @@ public static class PlaySceneBuilder
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
         BuildCoins(hud);
+        play.comboWord = BuildComboWord(hud);
+    }
+
+    /// <summary>The praise word for quick triples, above the bar (hidden until earned).</summary>
+    private static ComboWord BuildComboWord(Transform hud)
+    {
+        var word = Ui.Text("ComboWord", hud, "", 96, Ui.Center, new Vector2(0, (BoardArea.SLOT_BAR_Y + 1.9f) * UnitsPerWorld), new Vector2(900, 140), Ui.Gold, outline: 8);
+        word.gameObject.SetActive(false);
+        var combo = word.gameObject.AddComponent<ComboWord>();
+        combo.txtWord = word;
+        return combo;
     }
 
     /// <summary>The player's coins in the top row, right of the level label: they are spent here (revive,

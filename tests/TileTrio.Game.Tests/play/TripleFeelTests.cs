@@ -1,0 +1,66 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game.Tests;
+
+/// <summary>What a triple shows and sounds like: a burst where the three meet, a pop, praise for quick triples.</summary>
+public sealed class TripleFeelTests : PopupTest
+{
+    private void StartNineTiles()
+    {
+        UseLayout(Level, new[] { 1, 2, 3, 4 }, (-2, 1, 0, 0, new[] { "xxxxxx", "xxxxxx" }));
+        StartLevel(Level);
+        Deal(1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4);
+    }
+
+    private void Triple(int kind)
+    {
+        for (int i = 0; i < 3; i++) TapKind(kind);
+        UntilLanded();
+    }
+
+    private static int Bursts() => SceneManager.GetActiveScene().rootObjects.Count(o => o && o.name == "TripleBurst");
+
+    [Fact]
+    public void A_triple_bursts_with_a_pop_and_the_burst_is_gone_after_a_second()
+    {
+        StartNineTiles();
+        Triple(1);
+        Host.Step();
+        Assert.Equal(1, Bursts());
+        Assert.Contains("triple_pop", Audio.OneShots);
+        Host.RunFor(1);
+        Assert.Equal(0, Bursts());
+    }
+
+    [Fact]
+    public void Quick_triples_grow_the_praise_and_a_slow_one_starts_again()
+    {
+        StartNineTiles();
+        var word = Play.comboWord!;
+        Triple(1);
+        Assert.False(word.txtWord!.gameObject.activeSelf); // one triple is no combo
+        Triple(2);
+        Assert.Equal(2, word.combo);
+        Host.RunFor(0.3);
+        Assert.True(word.txtWord.gameObject.activeSelf);
+        Assert.Equal("Great!", word.txtWord.text);
+
+        Host.RunFor(ComboWord.Window + 0.5);
+        Assert.False(word.txtWord.gameObject.activeSelf); // faded away
+        Triple(3);
+        Assert.Equal(1, word.combo);
+        Triple(4);
+        Assert.Equal(2, word.combo);
+    }
+
+    [Fact]
+    public void Three_quick_triples_say_awesome()
+    {
+        StartNineTiles();
+        Triple(1);
+        Triple(2);
+        Triple(3);
+        Host.RunFor(0.2);
+        Assert.Equal("Awesome!", Play.comboWord!.txtWord!.text);
+    }
+}
