@@ -353,4 +353,17 @@ public sealed class ItemTile : Behaviour
     }
 
     public void SetItemTile_Shuffle_ChangeItemData() => LoadPicture();
+
+    /// <summary>The look of a shuffle beside its change of picture: the tile's face swoops part of the way towards
+    /// <paramref name="centre"/> (a world point, the board's middle) while it shrinks and back while it grows, so
+    /// the pictures visibly gather and spread. Only the face moves; the tile and its sensor stay on their cell.</summary>
+    public void SetItemTile_ShuffleGather(Vector3 centre)
+    {
+        var g = Group;
+        Vector3 towards = transform.InverseTransformPoint(centre) * 0.45f; // the face is centred on the tile
+        towards.Z = 0;
+        var swoop = Tweening.Sequence().SetTarget(this);
+        swoop.Insert(0, g.MoveLocalTo(towards, 0.1f).SetEase(Ease.OutQuad));
+        swoop.Insert(0.1f, g.MoveLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.OutBack));
+    }
 }
