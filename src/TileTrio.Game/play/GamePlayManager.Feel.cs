@@ -4,7 +4,7 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 // What a triple looks and sounds like beyond its rules: a burst where the three meet, a pop, and praise for quick
-// successive triples.
+// successive triples; confetti when the last triple clears the board.
 public sealed partial class GamePlayManager
 {
     public ComboWord? comboWord;
@@ -15,5 +15,6 @@ public sealed partial class GamePlayManager
         TripleBurst.Play(where, kind);
         Sound(static s => s.PlaySound_TriplePop());
         if (comboWord) comboWord!.Triple();
+        if (GameLevelManager.instance is { } board && board && board.CheckGameFinished()) Celebration.Play(where);
     }
 }

@@ -18,7 +18,26 @@ public sealed class TripleFeelTests : PopupTest
         UntilLanded();
     }
 
-    private static int Bursts() => SceneManager.GetActiveScene().rootObjects.Count(o => o && o.name == "TripleBurst");
+    private static int Roots(string name) => SceneManager.GetActiveScene().rootObjects.Count(o => o && o.name == name);
+
+    private static int Bursts() => Roots("TripleBurst");
+
+    [Fact]
+    public void Only_the_triple_that_clears_the_board_throws_confetti_and_it_is_gone_later()
+    {
+        StartNineTiles();
+        Triple(1);
+        Triple(2);
+        Triple(3);
+        Host.Step();
+        Assert.Equal(0, Roots("Celebration"));
+        Triple(4);
+        Host.Step();
+        Assert.Equal(1, Roots("Celebration"));
+        Host.RunFor(3);
+        Assert.Equal(0, Roots("Celebration"));
+        Assert.Equal(Config.GAME_STATE.WIN, Config.gameState); // the win is untouched by the party
+    }
 
     [Fact]
     public void A_triple_bursts_with_a_pop_and_the_burst_is_gone_after_a_second()
