@@ -76,7 +76,7 @@ public sealed partial class GameLevelManager
         foreach (var t in tiles) centre += t.transform.position;
         centre /= tiles.Count;
         foreach (var t in tiles) t.SetItemTile_ShuffleGather(centre);
-        Sound(static s => s.PlaySound_Wind());
+        SoundManager.Play(static s => s.PlaySound_Wind());
     }
 
     public void Split_ListSuggest_ItemTiles()

@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
     public void OnTriple(Vector3 where, int kind)
     {
         TripleBurst.Play(where, kind);
-        Sound(static s => s.PlaySound_TriplePop());
+        SoundManager.Play(static s => s.PlaySound_TriplePop());
         if (comboWord) comboWord!.Triple();
         if (GameLevelManager.instance is { } board && board && board.CheckGameFinished()) Celebration.Play(where);
     }
