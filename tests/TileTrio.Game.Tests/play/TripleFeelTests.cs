@@ -83,3 +83,29 @@ public sealed class TripleFeelTests : PopupTest
         Assert.Equal("Awesome!", Play.comboWord!.txtWord!.text);
     }
 }
+
+/// <summary>The bar is one size on every level: tiles grow into it from a smaller board and shrink back on Undo.</summary>
+public sealed class BarSizeTests : PopupTest
+{
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(0.8f)]
+    [InlineData(0.65f)]
+    public void A_tile_fills_its_bar_place_whatever_the_board_scale_and_undo_gives_it_the_board_size_back(float scale)
+    {
+        LayoutScale = scale;
+        UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
+        StartLevel(Level);
+        Assert.Equal(1f, Board.slotBG!.transform.lossyScale.X, 3);
+
+        var tile = FreeTiles()[0];
+        Host.Tap(tile.gameObject);
+        UntilLanded();
+        Assert.Equal(1f, tile.transform.lossyScale.X, 3);
+
+        Play.TouchUndo();
+        Host.RunFor(1);
+        Assert.Equal(Config.ITEMTILE_STATE.FLOOR, tile.itemTileState);
+        Assert.Equal(scale, tile.transform.lossyScale.X, 3);
+    }
+}
