@@ -109,3 +109,33 @@ public sealed class BarSizeTests : PopupTest
         Assert.Equal(scale, tile.transform.lossyScale.X, 3);
     }
 }
+
+/// <summary>A popup over another hides the one below it while it is open.</summary>
+public sealed class PopupCoverTests : PopupTest
+{
+    private static float Alpha(EngineObject popup)
+        => ((Component)popup).GetComponent<CanvasGroup>() is { } g ? g.alpha : 1;
+
+    [Fact]
+    public void The_reward_over_the_spin_wheel_hides_the_wheel_until_it_closes()
+    {
+        UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
+        StartLevel(Level);
+        Play.OpenSpinPopup();
+        Host.RunFor(1.5);
+        Assert.Equal(1, Alpha(Play.spinPopup!));
+
+        Play.OpenRewardPopup(new List<ConfigItemShopData> { new(Config.SHOPITEM.COIN, 50, 0) });
+        Host.RunFor(1.5);
+        Assert.Equal(0, Alpha(Play.spinPopup));
+        Assert.Equal(1, Alpha(Play.rewardPopup!));
+        var drawn = Host.BuildDrawList().Items.Where(i => i.Color.a > 0).Select(i => i.Sprite?.path ?? i.Text).ToList();
+        Assert.DoesNotContain("Daily Spin", drawn);
+
+        TapButton(Play.rewardPopup!.btnClose);
+        Host.RunFor(1.5);
+        Assert.False(Play.rewardPopup.gameObject.activeSelf);
+        Assert.True(Play.spinPopup.gameObject.activeSelf);
+        Assert.Equal(1, Alpha(Play.spinPopup));
+    }
+}
