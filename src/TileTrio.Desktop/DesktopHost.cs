@@ -55,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
         Prefs.Store = OpenStore(options.DataDir);
+        Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

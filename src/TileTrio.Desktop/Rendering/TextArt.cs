@@ -46,6 +46,23 @@ internal sealed class TextArt : IDisposable
         return entry;
     }
 
+    /// <summary>The width of the text's widest line at this size, laid out as it is rasterized (no outline).</summary>
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        float size = Math.Max(1, (int)MathF.Round(fontSize)), widest = 0;
+        foreach (string line in text.Replace("\r", "").Split('\n'))
+        {
+            float w = 0;
+            foreach (var (run, face) in Runs(line, bold))
+            {
+                using var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+                w += font.MeasureText(run);
+            }
+            widest = MathF.Max(widest, w);
+        }
+        return widest;
+    }
+
     private static uint Rgb(Color c) => ((uint)(c.r * 255) << 16) | ((uint)(c.g * 255) << 8) | (uint)(c.b * 255);
 
     public void EndFrame()

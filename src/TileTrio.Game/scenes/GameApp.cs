@@ -33,6 +33,7 @@ public static class GameApp
         GameAudio.CreateServices();
         GameAds.CreateServices();
         KeyShortcuts.Create();
+        _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;

@@ -61,7 +61,8 @@ public static class LevelPopupBuilder
         item.infoLevel = new InfoLevel(level, 0);
         item.spriteStar_On = on;
         item.spriteStar_Off = off;
-        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64,
+        // Four digits ("1000") need a smaller size to stay on the tile.
+        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 1000 ? 54 : 64,
             Ui.Center, new Vector2(0, 16), new Vector2(170, 90), outline: 5);
         for (int k = 0; k < 3; k++)
         {
