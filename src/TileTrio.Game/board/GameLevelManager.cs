@@ -54,7 +54,7 @@ public sealed partial class GameLevelManager : Behaviour
     public void InitSlotPosition(Vector3 pos)
     {
         posSlotBG = pos;
-        if (slotBG && slotBG!.transform.parent is { } group)
+        if (slotBG && slotBG.transform.parent is { } group)
         {
             group.position = new Vector3(0, pos.Y, 0);
             // The bar is the same size on every level: it does not take the board's scale.
@@ -67,7 +67,7 @@ public sealed partial class GameLevelManager : Behaviour
     {
         if (slotBG)
         {
-            slotBG!.SetActive(false);
+            slotBG.SetActive(false);
             var p = slotBG.transform.position;
             originalSlotBgPos = new Vector2(p.X, p.Y);
             if (Config.CheckTutorial_1() && slotBG.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = "TutUI";
@@ -104,7 +104,7 @@ public sealed partial class GameLevelManager : Behaviour
                         listItemTileDatas.Add(new ItemTileData(f, ++counter, new Vector2Int(x, y)));
         }
         if (Play is { isPlayTest: true }) FitTallLayout();
-        if (tileMapGroup) tileMapGroup!.SetActive(false);
+        if (tileMapGroup) tileMapGroup.SetActive(false);
         GenerateItemData();
     }
 
@@ -162,7 +162,7 @@ public sealed partial class GameLevelManager : Behaviour
         {
             ItemTileData data = listItemTileDatas[i];
             if (!itemTilePrefab || data.floorIndex >= listFloors.Count) continue;
-            ItemTile tile = Instantiate(itemTilePrefab!, listFloors[data.floorIndex]);
+            ItemTile tile = Instantiate(itemTilePrefab, listFloors[data.floorIndex]);
             tile.gameObject.SetActive(true);
             tile.InitTile(i, data.indexOnMap, data.floorIndex, data.posTile, data.itemData!);
             tile.gameObject.name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -179,7 +179,7 @@ public sealed partial class GameLevelManager : Behaviour
     public IEnumerator ShowSlotBG()
     {
         if (!slotBG) yield break;
-        slotBG!.transform.MoveLocalYTo(-5, 0);
+        slotBG.transform.MoveLocalYTo(-5, 0);
         yield return new WaitForSeconds(0.5f);
         slotBG.SetActive(true);
         slotBG.transform.MoveLocalYTo(0, 0.5f).SetEase(Ease.OutQuart);

@@ -127,7 +127,7 @@ public sealed class PopupCoverTests : PopupTest
 
         Play.OpenRewardPopup(new List<ConfigItemShopData> { new(Config.SHOPITEM.COIN, 50, 0) });
         Host.RunFor(1.5);
-        Assert.Equal(0, Alpha(Play.spinPopup));
+        Assert.Equal(0, Alpha(Play.spinPopup!));
         Assert.Equal(1, Alpha(Play.rewardPopup!));
         var drawn = Host.BuildDrawList().Items.Where(i => i.Color.a > 0).Select(i => i.Sprite?.path ?? i.Text).ToList();
         Assert.DoesNotContain("Daily Spin", drawn);
@@ -135,7 +135,7 @@ public sealed class PopupCoverTests : PopupTest
         TapButton(Play.rewardPopup!.btnClose);
         Host.RunFor(1.5);
         Assert.False(Play.rewardPopup.gameObject.activeSelf);
-        Assert.True(Play.spinPopup.gameObject.activeSelf);
-        Assert.Equal(1, Alpha(Play.spinPopup));
+        Assert.True(Play.spinPopup!.gameObject.activeSelf);
+        Assert.Equal(1, Alpha(Play.spinPopup!));
     }
 }
