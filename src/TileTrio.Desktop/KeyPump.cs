@@ -20,17 +20,22 @@ internal sealed class KeyPump
 
     public KeyPump(EngineRuntime runtime) => _runtime = runtime;
 
+    /// <summary>Reads the window's queue of pressed keys (a press and release within one frame are both in it,
+    /// where the key's up/down state would have missed the tap).</summary>
     public void Pump()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool ours = ReferenceEquals(EngineRuntime.Current, _runtime);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            WindowPlacement.ToggleFullscreen();
-            return;
+            if (key == KeyboardKey.F11 || (alt && key == KeyboardKey.Enter))
+            {
+                WindowPlacement.ToggleFullscreen();
+                continue;
+            }
+            if (!ours) continue;
+            foreach (var (raylibKey, gameKey) in Map)
+                if (raylibKey == key) Keyboard.Current.Press(gameKey);
         }
-        if (!ReferenceEquals(EngineRuntime.Current, _runtime)) return;
-        var keyboard = Keyboard.Current;
-        foreach (var (raylibKey, gameKey) in Map)
-            if (Raylib.IsKeyPressed(raylibKey)) keyboard.Press(gameKey);
     }
 }

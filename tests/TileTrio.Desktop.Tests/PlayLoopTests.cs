@@ -226,7 +226,8 @@ public sealed class PlayLoopTests : IDisposable
         public void Quit()
         {
             _game.XDo("mousemove", "--window", Window, "270", "480", "key", "Escape");
-            Assert.False(_game.WaitForExit(1_500), "Esc alone only asks");
+            Assert.True(GameProcess.Until(() => Latest().Button("BtnYes") != null, 30), "Esc asks \"Quit?\"");
+            Assert.False(_game.HasExited, "Esc alone only asks");
             _game.XDo("key", "--window", Window, "Return");
             Assert.True(_game.WaitForExit(10_000), "the game quits when Quit is chosen");
             Assert.Equal(0, _game.ExitCode);
