@@ -170,8 +170,12 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.WIN) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.WIN;
-        ShowWinPopup(starGroup ? starGroup!.currStar : 0);
-        Config.SetCurrLevel(level + 1);
+        // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
+        using (Prefs.Group())
+        {
+            ShowWinPopup(starGroup ? starGroup!.currStar : 0);
+            Config.SetCurrLevel(level + 1);
+        }
         Config.currSelectLevel = Config.currLevel;
     }
 
