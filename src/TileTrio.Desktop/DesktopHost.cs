@@ -170,9 +170,42 @@ internal sealed class DesktopHost : IDisposable
     }
 }
 
-/// <summary>Whether a window can be opened: the native window call crashes the process without a display.</summary>
+/// <summary>Whether a window can be opened (the native window call crashes the process without a display), and
+/// how large the screen is.</summary>
 internal static class Display
 {
+    /// <summary>The X screen's size in pixels, or null when there is no X server to ask (Wayland, Windows, macOS,
+    /// no libX11): the size is then only bounded by a fixed limit.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int screen = X11.XDefaultScreen(display);
+                return (X11.XDisplayWidth(display, screen), X11.XDisplayHeight(display, screen));
+            }
+            finally { _ = X11.XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static class X11
+    {
+        private const string Lib = "libX11.so.6";
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern IntPtr XOpenDisplay(IntPtr name);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDefaultScreen(IntPtr display);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDisplayWidth(IntPtr display, int screen);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDisplayHeight(IntPtr display, int screen);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
+    }
+
     public static bool IsAvailable(out string why)
     {
         if (OperatingSystem.IsLinux()
