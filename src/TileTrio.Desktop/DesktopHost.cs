@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
+    private Diagnostics.InputTrace? _inputTrace;
 
     private DesktopHost(CommandLine options, SvgArt art)
     {
@@ -99,7 +100,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
-        if (_options.TraceInputFile != null) _runtime.Build(() => Diagnostics.InputTrace.Install(_options.TraceInputFile));
+        if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
         int frames = 0;
         double started = Raylib.GetTime();
@@ -164,6 +165,8 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _trace?.Dispose();
+        _inputTrace?.Close();
+        (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();

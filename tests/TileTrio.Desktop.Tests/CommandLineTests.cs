@@ -97,6 +97,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Matches(@"^TileTrio: --size 5000x5000 is larger than the screen \(\d+x\d+\)$", Assert.Single(lines));
     }
 
+    [SkippableFact]
+    public void A_run_prints_no_lines_of_the_sound_library()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        var (code, lines) = Run(_window.Display, "--frames", "5", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        // Without a sound card the game's own line is all there is; with one, nothing.
+        Assert.All(lines, l => Assert.Equal("TileTrio: no audio device could be opened; the game runs without sound.", l));
+    }
+
     [Fact]
     public void The_readme_lists_exactly_the_options_the_parser_reads()
     {
