@@ -86,11 +86,12 @@ public sealed partial class GamePlayManager : Behaviour
     public void LoadLevelGame()
     {
         if (level == 0) level = 1;
-        levelGame = LevelBoardBuilder.Create(level);
+        levelGame = LevelBoardBuilder.Create(level, out string why);
         if (!levelGame)
         {
-            // A missing or unreadable layout: say so once and leave for the menu rather than show an empty board.
-            Log.Problem($"level {level} cannot be played (its layout {LevelLayout.ResourceName(level)} is missing or broken); going back");
+            // A missing, unreadable or unplayable layout: say what is wrong once and leave for the menu rather than
+            // show a board that cannot start or cannot be won.
+            Log.Problem($"level {level} cannot be played: {why}; going back to the menu");
             SceneManager.LoadScene(SceneManager.IsRegistered(FallbackScene) ? FallbackScene : SceneManager.GetActiveScene().name);
             return;
         }
