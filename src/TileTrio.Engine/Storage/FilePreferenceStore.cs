@@ -175,7 +175,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 if (value.ValueKind == JsonValueKind.String) { Strings[name] = value.GetString()!; return null; }
                 return "not a string";
             });
-            if (bad.Count > 0) KeepCopyAside(bad);
+            if (bad.Count == 0) return;
+            KeepCopyAside(bad);
+            // The readable values are written back at once, so the next start reads a clean file and makes no copy.
+            if (SetAsidePath != null) Save();
         }
     }
 

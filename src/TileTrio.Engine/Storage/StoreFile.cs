@@ -14,13 +14,13 @@ internal static class StoreFile
         bytes = [];
         using FileStream stream = OpenWithoutBlocking(path);
         // A pipe or socket cannot seek; a device (/dev/zero) seeks but reports no length while it has data.
-        if (!stream.CanSeek) return "it is not a regular file (a pipe or a socket)";
+        if (!stream.CanSeek) return "it is a pipe or a socket, not a regular file";
         long length = stream.Length;
-        if (length > maxBytes) return $"it is {length / (1024 * 1024.0):0.#} MB, more than a saved game can be ({maxBytes / (1024 * 1024)} MB)";
+        if (length > maxBytes) return $"it is {length / (1024 * 1024.0):0.#} MB, larger than a saved game can be: at most {maxBytes / (1024 * 1024)} MB";
         var buffer = new byte[Math.Min(maxBytes, length) + 1];
         int read = 0, n;
         while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-        if (read > length) return "it is not a regular file (a device)";
+        if (read > length) return "it is a device, not a regular file";
         bytes = buffer[..read];
         return null;
     }

@@ -52,10 +52,10 @@ public sealed class StoreDamageTests : IDisposable
         string line = Assert.Single(lines);
         Assert.Contains(named, line);
         Assert.Contains("could not be read", line);
-        // The file as it was stays for reference, and saving goes on to the usual place.
+        // The file as it was stays for reference; the readable values are written back at once, so the next
+        // start reads them without a word.
         Assert.NotNull(store.SetAsidePath);
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
-        store.Save();
         Assert.Null(store.SaveProblem);
         store.Dispose();
         using var again = Open(out string[] later);
@@ -92,10 +92,10 @@ public sealed class StoreDamageTests : IDisposable
 
     public static TheoryData<string, string> SpecialFiles => new()
     {
-        { "link to /dev/zero", "not a regular file" },
-        { "link to /dev/urandom", "not a regular file" },
-        { "pipe", "not a regular file" },
-        { "2 MB file", "more than a saved game can be" },
+        { "link to /dev/zero", "it is a device, not a regular file" },
+        { "link to /dev/urandom", "it is a device, not a regular file" },
+        { "pipe", "it is a pipe or a socket, not a regular file" },
+        { "2 MB file", "larger than a saved game can be: at most 1 MB" },
     };
 
     [Theory]
