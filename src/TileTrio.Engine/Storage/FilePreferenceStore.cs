@@ -61,19 +61,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private FileStream? TryLock(out bool lockedOut)
     {
         lockedOut = false;
+        string path = Path.Combine(FolderPath, LockFileName);
         try
         {
-            return new FileStream(Path.Combine(FolderPath, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // Held by another copy, or a folder that cannot be written (a read-only mount): an existing lock file can
+        // still be locked for reading, and only a copy that holds it refuses that.
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        catch (FileNotFoundException) { }
+        catch (UnauthorizedAccessException) { }
         catch (IOException)
         {
             lockedOut = true;
-            return null;
         }
-        catch (UnauthorizedAccessException)
-        {
-            return null; // a read-only folder: saving will fail and say so; there is nothing to protect
-        }
+        return null; // without a lock file there is nothing to protect: saving fails and says so
     }
 
     private static void RemoveStrayTempFiles(string folder)
