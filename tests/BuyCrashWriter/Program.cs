@@ -15,6 +15,8 @@ if (!Prefs.HasKey(Config.KEY_COIN))
 }
 Config.currCoin = Config.GetCoin();
 var shuffle = new ConfigItemShopData(Config.SHOPITEM.SHUFFLE, 1, 100);
+// "ready" after the first purchase, so every kill lands among purchases (not in the start-up of a slow machine).
+Config.BuyWithCoin(shuffle);
 Console.WriteLine("ready");
 Console.Out.Flush();
 while (true) Config.BuyWithCoin(shuffle);

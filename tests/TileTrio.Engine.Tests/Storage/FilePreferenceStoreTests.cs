@@ -90,6 +90,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Thread.Sleep(random.Next(1, 40));
             process.Kill();
             process.WaitForExit();
+            Assert.Equal("", process.StandardError.ReadToEnd()); // it owned the folder: no other copy, no failed save
 
             using var store = new FilePreferenceStore(_dir);
             Assert.Null(store.SetAsidePath); // never a torn file

@@ -33,6 +33,7 @@ public sealed class PurchaseCrashTests : IDisposable
             Thread.Sleep(random.Next(1, 30));
             process.Kill();
             process.WaitForExit();
+            Assert.Equal("", process.StandardError.ReadToEnd()); // it owned the folder: no other copy, no failed save
 
             using var store = new FilePreferenceStore(_dir);
             int coins = store.GetInt(Config.KEY_COIN, -1);
