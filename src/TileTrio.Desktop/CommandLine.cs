@@ -26,6 +26,7 @@ public sealed record CommandLine
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
     public string? TraceInputFile { get; init; }
+    public bool SteppedClock { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -71,8 +72,10 @@ public sealed record CommandLine
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
         new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
             (o, v) => o with { BenchRoundTrips = Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
-        new("--trace-input", "FILE", "write each press, release and window size the game sees to FILE (JSON lines)",
+        new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
+        new("--stepped-clock", null, "run the game clock 1/60 s per frame, as fast as the window draws (tests)",
+            (o, _) => o with { SteppedClock = true }),
         new("--help", null, "show this text", (o, _) => o with { Help = true }),
     ];
 
