@@ -32,6 +32,9 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
     public static string FallbackScene = "Menu";
 
+    /// <summary>The toast in the menu after a level whose layout cannot be played.</summary>
+    public const string LEVEL_BROKEN = "Level {0} is damaged!";
+
     static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
     private static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
@@ -89,6 +92,7 @@ public sealed partial class GamePlayManager : Behaviour
             // A missing, unreadable or unplayable layout: say what is wrong once and leave for the menu rather than
             // show a board that cannot start or cannot be won.
             Log.Problem($"level {level} cannot be played: {why}; going back to the menu");
+            NotificationPopup.ShowInNextScene(string.Format(CultureInfo.InvariantCulture, LEVEL_BROKEN, level));
             SceneManager.LoadScene(SceneManager.IsRegistered(FallbackScene) ? FallbackScene : SceneManager.GetActiveScene().name);
             return;
         }

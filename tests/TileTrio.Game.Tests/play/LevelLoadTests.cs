@@ -38,6 +38,9 @@ public sealed class LevelLoadTests : PopupTest
         Assert.StartsWith($"level {level} cannot be played: its layout NewLevel/Level{level} has ", line);
         Assert.Contains(said, line);
         Assert.Null(GameLevelManager.instance);
+        // The player hears it too, in the menu.
+        Assert.True(Host.Until(() => NotificationPopup.instance is { } n && n && n.GetComponentsInChildren<ItemNotification>().Any(), 1), "a toast in the menu");
+        Assert.Equal($"Level {level} is damaged!", NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Single().txtContent!.text);
     }
 
     [Fact]
