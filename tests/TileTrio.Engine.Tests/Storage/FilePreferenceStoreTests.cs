@@ -72,6 +72,41 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_running_copy_owns_the_folder_until_it_is_killed()
+    {
+        string writer = Path.Combine(AppContext.BaseDirectory, "StoreCrashWriter.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Assert.Equal("ready", process.StandardOutput.ReadLine());
+
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        int seen;
+        try
+        {
+            using var second = new FilePreferenceStore(_dir);
+            Assert.NotNull(second.SaveProblem);
+            seen = second.GetInt("generation", 0);
+            Assert.True(seen > 0, "it reads the first copy's progress");
+            second.SetInt("generation", -1);
+            second.Save();
+        }
+        finally { Console.SetError(old); }
+        Assert.Contains("another copy of the game is using", stderr.ToString());
+
+        process.Kill();
+        process.WaitForExit();
+        using var after = new FilePreferenceStore(_dir);
+        Assert.Null(after.SaveProblem);
+        Assert.True(after.GetInt("generation", 0) >= seen, "the second copy never wrote over the first");
+    }
+
+    [Fact]
     public void A_writer_killed_at_random_moments_always_leaves_the_old_or_the_new_complete_file()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "StoreCrashWriter.dll");
