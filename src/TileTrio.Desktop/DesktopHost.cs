@@ -77,7 +77,7 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Problem($"the data folder {folder} cannot be used ({e.Message}); progress will not be kept this run.");
-            return new MemoryPreferenceStore();
+            return new MemoryPreferenceStore(notKept: e.Message);
         }
     }
 

@@ -52,7 +52,13 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Save() => SaveCount++;
 
-    public virtual string? SaveProblem => null;
+    private readonly string? _notKept;
+
+    /// <param name="notKept">why nothing of this store will outlive the run, when it stands in for a store on
+    /// disk that could not be opened; null for a store that is meant to live in memory</param>
+    public MemoryPreferenceStore(string? notKept = null) => _notKept = notKept;
+
+    public virtual string? SaveProblem => _notKept;
 }
 
 /// <summary>The game's preference store as game code reaches it. The host installs the real store at start.</summary>
