@@ -67,8 +67,8 @@ public sealed class CountDownTimeGroup : Behaviour
             double shown = Math.Clamp(countTime, 0, MAX_SHOWN);
             int h = (int)Math.Floor(shown / 3600);
             int r = (int)Math.Floor(shown - 3600.0 * h);
-            timeTxt!.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
+            timeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
         }
-        if (UseImage && timeImg) timeImg!.fillAmount = initTime > 0 ? (float)(countTime / initTime) : 0;
+        if (UseImage && timeImg) timeImg.fillAmount = initTime > 0 ? (float)(countTime / initTime) : 0;
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class GamePlayManager : Behaviour
     public static string FallbackScene = "Menu";
 
     /// <summary>The toast in the menu after a level whose layout cannot be played.</summary>
-    public const string LEVEL_BROKEN = "Level {0} is damaged!";
+    public static string LevelBroken(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level} is damaged!");
 
     static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
@@ -52,7 +52,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         if (_started) return;
         _started = true;
-        if (lockGroup) lockGroup!.SetActive(true);
+        if (lockGroup) lockGroup.SetActive(true);
         isRevive = false;
         btnPause?.OnPointerClickCallBack_Completed.AddListener(TouchPause);
         btnUndo?.OnPointerClickCallBack_Completed.AddListener(TouchUndo);
@@ -60,7 +60,7 @@ public sealed partial class GamePlayManager : Behaviour
         btnShuffle?.OnPointerClickCallBack_Completed.AddListener(TouchShuffle);
         btnWatchVideo?.OnPointerClickCallBack_Completed.AddListener(TouchWatchVideo);
         ChooseLevel();
-        if (txtLevel) txtLevel!.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
+        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
         Config.gameState = Config.GAME_STATE.START;
         LoadLevelGame();
         InitViews();
@@ -92,7 +92,7 @@ public sealed partial class GamePlayManager : Behaviour
             // A missing, unreadable or unplayable layout: say what is wrong once and leave for the menu rather than
             // show a board that cannot start or cannot be won.
             Log.Problem($"level {level} cannot be played: {why}; going back to the menu");
-            NotificationPopup.ShowInNextScene(string.Format(CultureInfo.InvariantCulture, LEVEL_BROKEN, level));
+            NotificationPopup.ShowInNextScene(LevelBroken(level));
             SceneManager.LoadScene(SceneManager.IsRegistered(FallbackScene) ? FallbackScene : SceneManager.GetActiveScene().name);
             return;
         }
@@ -112,7 +112,7 @@ public sealed partial class GamePlayManager : Behaviour
         yield return new WaitForSeconds(0.02f);
         if (!slotBGTranform || !board) yield break;
         Canvas.ForceUpdateCanvases();
-        Log.Info("slotBGTranform " + slotBGTranform!.position);
+        Log.Info("slotBGTranform " + slotBGTranform.position);
         board.InitSlotPosition(slotBGTranform.position);
     }
 
@@ -131,7 +131,7 @@ public sealed partial class GamePlayManager : Behaviour
             Config.SetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5);
             OpenSpinPopup();
         }
-        if (lockGroup) lockGroup!.SetActive(false);
+        if (lockGroup) lockGroup.SetActive(false);
     }
 
     public void TouchPause()
@@ -175,7 +175,7 @@ public sealed partial class GamePlayManager : Behaviour
         // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
         using (Prefs.Group())
         {
-            ShowWinPopup(starGroup ? starGroup!.currStar : 0);
+            ShowWinPopup(starGroup ? starGroup.currStar : 0);
             Config.SetCurrLevel(level + 1);
         }
         Config.currSelectLevel = Config.currLevel;
@@ -193,7 +193,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetFinishedGame()
     {
-        foreach (var b in PlayButtons) if (b) b!.Interactable = false;
+        foreach (var b in PlayButtons) if (b) b.Interactable = false;
     }
 
     public void SetRevive_Success()
@@ -201,7 +201,7 @@ public sealed partial class GamePlayManager : Behaviour
         isRevive = true;
         starGroup?.Revive_InitStarGroup();
         Config.gameState = Config.GAME_STATE.PLAYING;
-        foreach (var b in PlayButtons) if (b) b!.Interactable = true;
+        foreach (var b in PlayButtons) if (b) b.Interactable = true;
     }
 
     public void SetNextGame() => SceneManager.LoadScene("Play");

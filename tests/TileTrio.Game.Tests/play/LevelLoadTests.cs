@@ -39,7 +39,7 @@ public sealed class LevelLoadTests : PopupTest
         Assert.Contains(said, line);
         Assert.Null(GameLevelManager.instance);
         // The player hears it too, in the menu.
-        Assert.True(Host.Until(() => NotificationPopup.instance is { } n && n && n.GetComponentsInChildren<ItemNotification>().Any(), 1), "a toast in the menu");
+        Assert.True(Host.Until(() => NotificationPopup.instance is { } n && n && n.GetComponentsInChildren<ItemNotification>().Length > 0, 1), "a toast in the menu");
         Assert.Equal($"Level {level} is damaged!", NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Single().txtContent!.text);
     }
 
