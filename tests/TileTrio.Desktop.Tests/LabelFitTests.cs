@@ -19,7 +19,7 @@ public sealed class LabelFitTests
         var clipped = new List<string>();
         using (var host = GameHost.StartClean(seed: 1, store: new MemoryPreferenceStore(), game: new GameApp.Options(Scene: "Menu"), contentRoot: Content))
         {
-            foreach (string scene in new[] { "Menu", "Play" })
+            foreach (string scene in new[] { "Menu", "Play", "Prototype", "PrototypeGrid" })
             {
                 host.LoadScene(scene);
                 host.RunFor(0.2);

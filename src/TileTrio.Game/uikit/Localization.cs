@@ -88,16 +88,28 @@ public sealed class Localization : ITextTranslator
 
     private static string Lookup(string source, Language into)
     {
-        if (into == Language.Chinese) return ToChinese.TryGetValue(source, out var zh) ? zh : source;
-        if (ToEnglish.TryGetValue(source, out var en)) return en;
+        if (into == Language.Chinese && ToChinese.TryGetValue(source, out var zh)) return zh;
+        if (into == Language.English && ToEnglish.TryGetValue(source, out var en)) return en;
         foreach (var (chinese, english) in Texts.Patterns)
         {
-            int at = chinese.IndexOf("{0}", StringComparison.Ordinal);
-            string head = chinese[..at], tail = chinese[(at + 3)..];
-            if (source.Length >= head.Length + tail.Length && source.StartsWith(head, StringComparison.Ordinal) && source.EndsWith(tail, StringComparison.Ordinal))
-                return english.Replace("{0}", source[head.Length..(source.Length - tail.Length)], StringComparison.Ordinal);
+            // The English form of a pattern is translated only into Chinese, the Chinese only into English.
+            var (from, to) = into == Language.Chinese ? (english, chinese) : (chinese, english);
+            if (Argument(source, from) is { } argument) return to.Replace("{0}", argument, StringComparison.Ordinal);
         }
         return source;
+    }
+
+    /// <summary>The number that stands for {0} when <paramref name="source"/> has the pattern's form, else null.</summary>
+    private static string? Argument(string source, string pattern)
+    {
+        int at = pattern.IndexOf("{0}", StringComparison.Ordinal);
+        string head = pattern[..at], tail = pattern[(at + 3)..];
+        if (source.Length <= head.Length + tail.Length) return null;
+        if (!source.StartsWith(head, StringComparison.Ordinal) || !source.EndsWith(tail, StringComparison.Ordinal)) return null;
+        string argument = source[head.Length..(source.Length - tail.Length)];
+        foreach (char c in argument)
+            if (!char.IsAsciiDigit(c)) return null;
+        return argument;
     }
 
     /// <summary>Figures and times ("120", "00:12:34", "+50") read the same in both languages.</summary>

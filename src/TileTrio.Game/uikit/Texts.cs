@@ -27,12 +27,16 @@ internal static class Texts
         ("Buy Success!", "购买成功！"), ("Video Watched", "视频已看完"), ("Reward Video", "奖励视频"),
         ("Great!", "很棒！"), ("Awesome!", "太厉害了！"), ("Amazing!", "了不起！"), ("Incredible!", "难以置信！"),
         ("Progress not saved!", "进度未保存！"), ("Language", "语言"),
+        ("Level clear!", "过关啦！"), ("Menu", "菜单"), ("Grid", "方格"), ("Back", "返回"), ("Undo", "撤销"),
+        ("Pick three", "三个一组"), ("Tween trials", "动画试验"),
     };
 
-    /// <summary>Texts with a number in them: the Chinese form the game writes, and its English counterpart.</summary>
+    /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>
     public static readonly (string Chinese, string English)[] Patterns =
     {
         ("关卡: {0}", "Level {0}"),
         ("关卡:{0}", "Level {0}"),
+        ("第 {0} 关已损坏！", "Level {0} is damaged!"),
+        ("原型 {0}", "Prototype {0}"),
     };
 }

@@ -14,6 +14,8 @@ public sealed class LocalizationTests : GameAppTest
     [InlineData("00:12:34", Language.Chinese, "00:12:34")]
     [InlineData("+250", Language.English, "+250")]
     [InlineData("Not in any table", Language.Chinese, "Not in any table")]
+    [InlineData("Level 12 is damaged!", Language.Chinese, "第 12 关已损坏！")]
+    [InlineData("Level 12 is damaged!", Language.English, "Level 12 is damaged!")]
     public void A_text_reads_in_the_language_chosen(string source, Language language, string shown)
     {
         Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
@@ -72,7 +74,7 @@ public sealed class LocalizationTests : GameAppTest
     {
         Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var scene in new[] { MenuSceneBuilder.Name, PlaySceneBuilder.Name, LoadSceneBuilder.Name })
+        foreach (var scene in new[] { MenuSceneBuilder.Name, PlaySceneBuilder.Name, LoadSceneBuilder.Name, "Prototype", "PrototypeGrid" })
         {
             Host.LoadScene(scene);
             Host.RunFor(0.3);
@@ -86,7 +88,7 @@ public sealed class LocalizationTests : GameAppTest
                     if (Localization.Instance.Translate(s, other) == s) missing.Add(s);
                 }
         }
-        foreach (string toast in new[] { "Not enough Coin!", "No Video Available!", "Thanks for watching!", "Buy Success!", "Progress not saved!" })
+        foreach (string toast in new[] { "Not enough Coin!", "No Video Available!", "Thanks for watching!", "Buy Success!", SaveNotice.TEXT, GamePlayManager.LevelBroken(7) })
             if (Localization.Instance.Translate(toast, Language.Chinese) == toast) missing.Add(toast);
         Assert.Empty(missing);
     }
