@@ -73,7 +73,7 @@ internal static class Archive
                 GroupName = "root",
             };
             using var data = folder ? null : File.OpenRead(full);
-            entry.DataStream = data;
+            if (data != null) entry.DataStream = data;
             tar.WriteEntry(entry);
         }
     }
