@@ -14,13 +14,20 @@ internal static class Archive
         var files = Entries(dir);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outFile))!);
         string temp = outFile + ".partial";
-        using (var output = File.Create(temp))
+        try
         {
-            if (outFile.EndsWith(".tar.gz", StringComparison.Ordinal)) WriteTarGz(dir, files, output, time);
-            else if (outFile.EndsWith(".zip", StringComparison.Ordinal)) WriteZip(dir, files, output, time);
-            else throw new IOException($"{outFile}: the archive must end in .tar.gz or .zip");
+            using (var output = File.Create(temp))
+            {
+                if (outFile.EndsWith(".tar.gz", StringComparison.Ordinal)) WriteTarGz(dir, files, output, time);
+                else if (outFile.EndsWith(".zip", StringComparison.Ordinal)) WriteZip(dir, files, output, time);
+                else throw new IOException($"{outFile}: the archive must end in .tar.gz or .zip");
+            }
+            File.Move(temp, outFile, overwrite: true); // a half-written archive never has the real name
         }
-        File.Move(temp, outFile, overwrite: true);
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 
     /// <summary>Every folder and file below <paramref name="dir"/>, as '/'-separated relative paths in ordinal order
