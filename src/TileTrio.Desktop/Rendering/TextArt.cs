@@ -68,7 +68,7 @@ internal sealed class TextArt : IDisposable
         _evict.Clear();
     }
 
-    private SKTypeface Latin(bool bold)
+    internal SKTypeface Latin(bool bold)
     {
         if (_latin.TryGetValue(bold, out var face)) return face;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
@@ -83,7 +83,7 @@ internal sealed class TextArt : IDisposable
         return face;
     }
 
-    private SKTypeface? Cjk(bool bold)
+    internal SKTypeface? Cjk(bool bold)
     {
         if (_cjk.TryGetValue(bold, out var face)) return face;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
