@@ -77,7 +77,8 @@ internal static class Icons
         return ms.ToArray();
     }
 
-    /// <summary>'icns' and the total length, then per image its four-letter type, its length with the header, its PNG (big-endian).</summary>
+    /// <summary>'icns' and the total length, then per image its four-letter type, its length with the header and
+    /// its PNG (lengths big-endian).</summary>
     internal static byte[] Icns(List<(string Type, byte[] Png)> images)
     {
         int total = 8 + images.Sum(i => 8 + i.Png.Length);

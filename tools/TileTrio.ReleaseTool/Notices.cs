@@ -12,7 +12,8 @@ namespace TileTrio.ReleaseTool;
 /// </summary>
 internal static class Notices
 {
-    private static readonly string[] NoticeFiles = { "LICENSE", "LICENSE.txt", "LICENSE.TXT", "LICENSE.md", "THIRD-PARTY-NOTICES.txt", "THIRD-PARTY-NOTICES.TXT" };
+    private static readonly string[] NoticeFiles =
+        { "LICENSE", "LICENSE.txt", "LICENSE.TXT", "LICENSE.md", "THIRD-PARTY-NOTICES.txt", "THIRD-PARTY-NOTICES.TXT" };
 
     // What a package carries besides its own code, where its files do not say so.
     private static readonly Dictionary<string, string> Carries = new(StringComparer.OrdinalIgnoreCase)

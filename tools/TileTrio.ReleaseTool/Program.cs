@@ -19,7 +19,8 @@ try
             Console.WriteLine($"{args[2]} {new FileInfo(args[2]).Length} bytes");
             return 0;
         default:
-            Console.Error.WriteLine("usage: TileTrio.ReleaseTool icon SVG OUT_DIR | notices PUBLISH_DIR NUGET_ROOT OUT_FILE | archive DIR OUT.(tar.gz|zip) EPOCH_SECONDS");
+            Console.Error.WriteLine("usage: TileTrio.ReleaseTool icon SVG OUT_DIR | notices PUBLISH_DIR NUGET_ROOT OUT_FILE"
+                + " | archive DIR OUT.(tar.gz|zip) EPOCH_SECONDS");
             return 1;
     }
 }

@@ -14,11 +14,22 @@ namespace TileTrio.Desktop.Rendering;
 /// </summary>
 internal sealed class TextArt : IDisposable
 {
+    private static readonly string[] ChineseLocale = { "zh-Hans" };
+
     // Short: labels that change every frame (the frame-time label, counters) must not pile up.
     private const int EvictAfterFrames = 180;
-    private static readonly string[] LatinFamilies = { "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "Arial Rounded MT Bold", "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans", "Segoe UI", "Helvetica Neue", "Arial" };
+    private static readonly string[] LatinFamilies =
+    {
+        "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "Arial Rounded MT Bold",
+        "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans", "Segoe UI", "Helvetica Neue", "Arial",
+    };
     // Linux, then Windows (Microsoft YaHei, SimSun), then macOS (PingFang, Hiragino).
-    private static readonly string[] CjkFamilies = { "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP", "Microsoft YaHei", "Microsoft YaHei UI", "SimSun", "NSimSun", "PingFang SC", "Hiragino Sans GB", "Heiti SC" };
+    private static readonly string[] CjkFamilies =
+    {
+        "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP",
+        "Microsoft YaHei", "Microsoft YaHei UI", "SimSun", "NSimSun",
+        "PingFang SC", "Hiragino Sans GB", "Heiti SC",
+    };
     private const int LatinProbe = 'A', CjkProbe = '关';
 
     private readonly string _fontFolder;
@@ -93,7 +104,7 @@ internal sealed class TextArt : IDisposable
             var candidate = SKFontManager.Default.MatchFamily(family, style);
             if (candidate != null && Has(candidate, CjkProbe)) { face = candidate; break; }
         }
-        face ??= SKFontManager.Default.MatchCharacter(null, style, new[] { "zh-Hans" }, CjkProbe);
+        face ??= SKFontManager.Default.MatchCharacter(null, style, ChineseLocale, CjkProbe);
         if (face == null && !_cjk.ContainsKey(!bold))
             Log.Problem("no font with Chinese characters was found; the level label shows boxes (install a CJK font, e.g. Noto Sans CJK)");
         _cjk[bold] = face;
@@ -130,7 +141,7 @@ internal sealed class TextArt : IDisposable
             SKTypeface face = Has(latin, cp) ? latin
                 : (Cjk(bold) is { } cjk && Has(cjk, cp) ? cjk
                 : SKFontManager.Default.MatchCharacter(null, style, null, cp) ?? latin);
-            if (runs.Count > 0 && runs[^1].Item2 == face) runs[^1] = (runs[^1].Item1 + line.Substring(i, len), face);
+            if (runs.Count > 0 && runs[^1].Item2 == face) runs[^1] = (string.Concat(runs[^1].Item1, line.AsSpan(i, len)), face);
             else runs.Add((line.Substring(i, len), face));
             i += len;
         }

@@ -24,7 +24,14 @@ internal static class WindowIcon
             canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
             canvas.DrawPicture(picture);
         }
-        var image = new Raylib_cs.Image { Data = (void*)bitmap.GetPixels(), Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Raylib_cs.Image
+        {
+            Data = (void*)bitmap.GetPixels(),
+            Width = Side,
+            Height = Side,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetWindowIcon(image);
     }
 }

@@ -50,9 +50,19 @@ public sealed class ReleaseToolTests : IDisposable
         var entries = new List<TarEntry>();
         while (reader.GetNextEntry(copyData: true) is { } e) entries.Add(e);
 
-        Assert.Equal(new[] { "Game/", "Game/README.txt", "Game/TileTrio", "Game/content/", "Game/content/a.svg", "Game/content/b/", "Game/content/b/z.json", "Game/install.sh" },
+        Assert.Equal(
+            new[]
+            {
+                "Game/", "Game/README.txt", "Game/TileTrio", "Game/content/", "Game/content/a.svg",
+                "Game/content/b/", "Game/content/b/z.json", "Game/install.sh",
+            },
             entries.Select(e => e.Name));
-        Assert.All(entries, e => { Assert.Equal(Epoch, e.ModificationTime); Assert.Equal(0, e.Uid); Assert.Equal("root", ((PosixTarEntry)e).UserName); });
+        Assert.All(entries, e =>
+        {
+            Assert.Equal(Epoch, e.ModificationTime);
+            Assert.Equal(0, e.Uid);
+            Assert.Equal("root", ((PosixTarEntry)e).UserName);
+        });
         const UnixFileMode x = UnixFileMode.UserExecute;
         Assert.True(entries.Single(e => e.Name == "Game/TileTrio").Mode.HasFlag(x));
         Assert.True(entries.Single(e => e.Name == "Game/install.sh").Mode.HasFlag(x));
@@ -131,8 +141,12 @@ public sealed class ReleaseToolTests : IDisposable
         void Package(string id, string version, string licence, string? copyright, string? licenceFile)
         {
             string folder = Directory.CreateDirectory(Path.Combine(nuget, id.ToLowerInvariant(), version)).FullName;
-            File.WriteAllText(Path.Combine(folder, id.ToLowerInvariant() + ".nuspec"),
-                $"""<package xmlns="http://schemas.microsoft.com/packaging/2013/05/nuspec.xsd"><metadata><id>{id}</id><authors>{id} people</authors><license type="expression">{licence}</license>{(copyright == null ? "" : $"<copyright>{copyright}</copyright>")}</metadata></package>""");
+            string copyrightElement = copyright == null ? "" : $"<copyright>{copyright}</copyright>";
+            File.WriteAllText(Path.Combine(folder, id.ToLowerInvariant() + ".nuspec"), $"""
+                <package xmlns="http://schemas.microsoft.com/packaging/2013/05/nuspec.xsd"><metadata>
+                  <id>{id}</id><authors>{id} people</authors><license type="expression">{licence}</license>{copyrightElement}
+                </metadata></package>
+                """);
             if (licenceFile != null) File.WriteAllText(Path.Combine(folder, "LICENSE.txt"), licenceFile);
         }
         Package("Some.Runtime.linux-x64", "10.0.1", "MIT", null, "Runtime licence text");
