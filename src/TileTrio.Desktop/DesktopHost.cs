@@ -133,6 +133,7 @@ internal sealed class DesktopHost : IDisposable
             if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
             if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+            if (frames == 1) WindowIcon.Set(_renderer.Art); // after the first frame: costs it nothing
             _trace?.AfterFrame(frames);
             _roundTrips?.AfterFrame();
 
