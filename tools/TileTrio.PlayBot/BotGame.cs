@@ -27,6 +27,9 @@ public static class BotGame
 
     public static readonly DateTime Utc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>Write a replay of every game, not only of those with a violation.</summary>
+    public static bool KeepAllReplays { get; set; }
+
     public static GameResult Play(int level, ulong seed, string? replayDir, double maxSeconds = MaxSeconds)
     {
         var rng = new Random(unchecked((int)(seed * 1000003UL + (ulong)level)));
@@ -72,11 +75,11 @@ public static class BotGame
             problem = "exception: " + e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e);
         }
         string? file = null;
-        if (problem != null && replayDir != null)
+        if ((problem != null || (KeepAllReplays && !playBack)) && replayDir != null)
         {
             Directory.CreateDirectory(replayDir);
             file = Path.Combine(replayDir, $"level{level}-seed{seed}.replay.json");
-            (replay with { Note = problem, Events = session.Recorded, End = session.End }).Write(file);
+            (replay with { Note = problem ?? $"no violation ({outcome.ToString().ToLowerInvariant()})", Events = session.Recorded, End = session.End }).Write(file);
         }
         return new GameResult(level, seed, outcome, player.Taps, invariants.Wins, invariants.Losses, session.GameSeconds, problem, file);
     }

@@ -28,6 +28,7 @@ for (int i = 0; i < args.Length; i++)
         case "--workers": if (!int.TryParse(Next(), out workers) || workers < 1) return Fail("--workers needs a count of 1 or more"); break;
         case "--replays": replays = Next(); break;
         case "--worker": worker = true; break;
+        case "--keep-replays": BotGame.KeepAllReplays = true; break;
         case "--check-replay":
             try
             {
@@ -49,6 +50,7 @@ for (int i = 0; i < args.Length; i++)
                   --games N       games per level (default 1)
                   --workers N     worker processes (default: cores - 1)
                   --replays DIR   where a violation's replay is written (default ./bot-replays)
+                  --keep-replays  write a replay of every game, not only of those with a violation
                   --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
                 """);
             return 0;
@@ -83,6 +85,7 @@ for (int w = 0; w < n; w++)
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(BotGame).Assembly.Location);
     foreach (string arg in new[] { "--worker", "--list", string.Join(",", share), "--seed", seed.ToString(culture), "--games", games.ToString(culture), "--replays", replays })
         start.ArgumentList.Add(arg);
+    if (BotGame.KeepAllReplays) start.ArgumentList.Add("--keep-replays");
     var p = Process.Start(start)!;
     p.OutputDataReceived += (_, e) =>
     {
