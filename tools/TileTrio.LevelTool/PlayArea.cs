@@ -1,0 +1,28 @@
+using TileTrio.Game;
+
+namespace TileTrio.LevelTool;
+
+/// <summary>
+/// Where the tool lets a level's tiles be drawn: the game's board area, a little lower at the top (the spin
+/// button's countdown reaches down to about y 8.44), without the two top corners: the star chest with its bar
+/// reaches down to y 6.93 and in to x −4.2 at the left on the 9:16 screen, and the right corner is kept free as
+/// its mirror (every board is mirror-symmetric, and the spin button's side). On taller, 3:4 and wide windows the
+/// buttons only move away from the board, so the 9:16 screen is the one to fit.
+/// </summary>
+public static class PlayArea
+{
+    public const float xMin = BoardArea.xMin, xMax = BoardArea.xMax, yMin = BoardArea.yMin;
+    public const float yMax = 8.3f;
+
+    /// <summary>The corners above <see cref="CORNER_Y"/> are free of tiles out from ±<see cref="CORNER_X"/>
+    /// (the chest's edges with a tenth of a unit to spare).</summary>
+    public const float CORNER_X = 4.1f, CORNER_Y = 6.8f;
+
+    /// <summary>Whether a tile drawn in the box (world units) stays inside.</summary>
+    public static bool Contains(double left, double bottom, double right, double top)
+    {
+        const double eps = 1e-4;
+        if (left < xMin - eps || right > xMax + eps || bottom < yMin - eps || top > yMax + eps) return false;
+        return top <= CORNER_Y + eps || (left >= -CORNER_X - eps && right <= CORNER_X + eps);
+    }
+}
