@@ -15,8 +15,9 @@ public static class LevelGenerator
     private const double HALF = LevelGeometry.TILE_SIZE / 2;
     private const float MIN_SCALE = 0.8f;
 
-    /// <summary>The first level's scale: large, yet clear of the tutorial's hint above the board.</summary>
-    private const float TUTORIAL_SCALE = 1.4f;
+    /// <summary>The first level is drawn below the first tutorial's hint ("Tap the marked tiles!", centred at y 4.83
+    /// with letters about 0.4 high).</summary>
+    private const float TUTORIAL_TOP = 4.0f;
 
     private static readonly Shape[] Solid = { Shape.Rect, Shape.Diamond, Shape.Disc, Shape.Heart, Shape.Triangle, Shape.Butterfly, Shape.Cross };
     private static readonly Shape[] Open = { Shape.Ring, Shape.Chevrons, Shape.Towers, Shape.Frame, Shape.Checker };
@@ -237,30 +238,32 @@ public static class LevelGenerator
     private static bool IsCovered(List<HashSet<(int, int)>> floors, int f, int hx, int hy) =>
         f + 1 < floors.Count && RestsOn(floors[f + 1], hx, hy);
 
-    /// <summary>The largest scale a layout is drawn at: small early boards grow to fill the play area, up to
-    /// half as big again as a tile of the slot bar.</summary>
-    public const float MAX_SCALE = 1.5f;
+    /// <summary>The largest scale a layout is drawn at: small early boards grow to fill the play area. The slot
+    /// bar belongs to the layout and grows with it: at 1.4 it is 11.9 units wide, inside the 12.42 of the screen.</summary>
+    public const float MAX_SCALE = 1.4f;
 
     /// <summary>The largest scale (in steps of 0.05, from <paramref name="maxScale"/> down to
     /// <see cref="MIN_SCALE"/>) and the position at which tiles centred at the given points (under the layout)
-    /// lie inside the play area: centred across, and as near the middle of the area's height as the top corners
-    /// allow. Null when the tiles fit at no allowed scale.</summary>
-    public static (float scale, System.Numerics.Vector2 position)? Place(IReadOnlyList<System.Numerics.Vector2> centres, float maxScale = MAX_SCALE)
+    /// lie inside the play area, below <paramref name="top"/>: centred across, and as near the middle of the height
+    /// as the top corners allow. Null when the tiles fit at no allowed scale.</summary>
+    public static (float scale, System.Numerics.Vector2 position)? Place(IReadOnlyList<System.Numerics.Vector2> centres, float maxScale = MAX_SCALE, float top = PlayArea.yMax)
     {
         if (centres.Count == 0) return (1, System.Numerics.Vector2.Zero);
         float half = LevelGeometry.TILE_SIZE / 2;
         float l = centres.Min(c => c.X) - half, r = centres.Max(c => c.X) + half;
         float b = centres.Min(c => c.Y) - half, t = centres.Max(c => c.Y) + half;
-        double fit = Math.Min(maxScale, Math.Min((PlayArea.xMax - PlayArea.xMin) / (r - l), (PlayArea.yMax - PlayArea.yMin) / (t - b)));
-        for (int step = (int)Math.Floor(fit * 20 + 1e-9); step >= (int)Math.Round(MIN_SCALE * 20); step--)
+        double fit = Math.Min(maxScale, Math.Min((PlayArea.xMax - PlayArea.xMin) / (r - l), (top - PlayArea.yMin) / (t - b)));
+        for (int step = (int)Math.Floor(fit * 20 + 1e-6); step >= (int)Math.Round(MIN_SCALE * 20); step--)
         {
             float scale = step / 20f;
+            float bottom = PlayArea.BottomFor(scale);
+            if (scale * (t - b) > top - bottom) continue;
             float x = (float)Math.Round((PlayArea.xMin + PlayArea.xMax) / 2 - scale * (l + r) / 2, 2);
-            float centred = (PlayArea.yMin + PlayArea.yMax) / 2 - scale * (b + t) / 2;
+            float centred = (bottom + top) / 2 - scale * (b + t) / 2;
             // From the middle downwards in steps of 0.05 until the bottom row would leave the area.
-            for (float y = (float)Math.Round(centred, 2); PlayArea.yMin - 1e-4 <= y + scale * b; y = (float)Math.Round(y - 0.05f, 2))
+            for (float y = (float)Math.Round(centred, 2); bottom - 1e-4 <= y + scale * b; y = (float)Math.Round(y - 0.05f, 2))
             {
-                if (centres.All(c => PlayArea.Contains(x + scale * c.X - scale * half, y + scale * c.Y - scale * half,
+                if (y + scale * t <= top + 1e-4 && centres.All(c => PlayArea.Contains(x + scale * c.X - scale * half, y + scale * c.Y - scale * half,
                                                         x + scale * c.X + scale * half, y + scale * c.Y + scale * half)))
                     return (scale, new System.Numerics.Vector2(x, y));
             }
@@ -299,11 +302,11 @@ public static class LevelGenerator
     }
 
     /// <summary>The layout drawn as large as the play area allows (<see cref="Place"/>).</summary>
-    private static LevelLayout Placed(List<LevelFloor> floors, List<ItemData> kinds, ConfigLevelGame config, int level, float maxScale)
+    private static LevelLayout Placed(List<LevelFloor> floors, List<ItemData> kinds, ConfigLevelGame config, int level, float maxScale, float top = PlayArea.yMax)
     {
         var probe = new LevelLayout(floors, kinds, config, Vector2.Zero, 1);
         var centres = probe.ReadTiles(level).Select(t => LevelGeometry.TileLocal(probe, t.floorIndex, t.posTile)).ToList();
-        var (scale, position) = Place(centres, maxScale) ?? throw new InvalidOperationException($"level {level}: the layout does not fit the play area");
+        var (scale, position) = Place(centres, maxScale, top) ?? throw new InvalidOperationException($"level {level}: the layout does not fit the play area");
         return new LevelLayout(floors, kinds, config, position, scale);
     }
 
@@ -326,6 +329,6 @@ public static class LevelGenerator
                 LevelLayout.TutorialTiles.Select(t => t.posTile)),
         };
         var kinds = new[] { 1, 2, 3 }.Select(ItemData.Of).ToList();
-        return Placed(floors, kinds, Tuning(plan.cells), plan.level, TUTORIAL_SCALE);
+        return Placed(floors, kinds, Tuning(plan.cells), plan.level, MAX_SCALE, TUTORIAL_TOP);
     }
 }

@@ -18,6 +18,17 @@ public static class PlayArea
     /// (the chest's edges with a tenth of a unit to spare).</summary>
     public const float CORNER_X = 4.1f, CORNER_Y = 6.8f;
 
+    /// <summary>Half the height of the slot bar at scale 1 (its picture is 1000 × 180, drawn 8.5 units wide).</summary>
+    private const float SLOT_BAR_HALF_HEIGHT = LevelBoardBuilder.SLOT_BAR_WIDTH * 180 / 1000 / 2;
+
+    /// <summary>How far below its cell a tile's face reaches at scale 1 (drawn a little low, and taller than wide).</summary>
+    public const float FACE_DROP = 0.15f;
+
+    /// <summary>The lowest a tile's cell may reach at the given scale: the slot bar is part of the layout and grows
+    /// with it, so a larger board keeps its faces further above the bar's top edge (0.05 to spare).</summary>
+    public static float BottomFor(float scale) =>
+        MathF.Max(yMin, BoardArea.SLOT_BAR_Y + scale * (SLOT_BAR_HALF_HEIGHT + FACE_DROP) + 0.05f);
+
     /// <summary>Whether a tile drawn in the box (world units) stays inside.</summary>
     public static bool Contains(double left, double bottom, double right, double top)
     {
