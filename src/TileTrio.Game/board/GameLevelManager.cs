@@ -39,11 +39,6 @@ public sealed partial class GameLevelManager : Behaviour
     [RuntimeOnly] public List<ItemTile> listItemTile_Tutorials = new();
     [RuntimeOnly] public GameObject? handGuild;
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
     private static GamePlayManager? Play => GamePlayManager.instance is { } p && p ? p : null;
 
     private static int PlayLevel => Play?.level ?? 1;
@@ -59,14 +54,14 @@ public sealed partial class GameLevelManager : Behaviour
     public void InitSlotPosition(Vector3 pos)
     {
         posSlotBG = pos;
-        if (slotBG && slotBG!.transform.parent is { } group) group.position = new Vector3(0, pos.Y, 0);
+        if (slotBG && slotBG.transform.parent is { } group) group.position = new Vector3(0, pos.Y, 0);
     }
 
     protected override void Start()
     {
         if (slotBG)
         {
-            slotBG!.SetActive(false);
+            slotBG.SetActive(false);
             var p = slotBG.transform.position;
             originalSlotBgPos = new Vector2(p.X, p.Y);
             if (Config.CheckTutorial_1() && slotBG.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = "TutUI";
@@ -103,7 +98,7 @@ public sealed partial class GameLevelManager : Behaviour
                         listItemTileDatas.Add(new ItemTileData(f, ++counter, new Vector2Int(x, y)));
         }
         if (Play is { isPlayTest: true }) FitTallLayout();
-        if (tileMapGroup) tileMapGroup!.SetActive(false);
+        if (tileMapGroup) tileMapGroup.SetActive(false);
         GenerateItemData();
     }
 
@@ -161,7 +156,7 @@ public sealed partial class GameLevelManager : Behaviour
         {
             ItemTileData data = listItemTileDatas[i];
             if (!itemTilePrefab || data.floorIndex >= listFloors.Count) continue;
-            ItemTile tile = Instantiate(itemTilePrefab!, listFloors[data.floorIndex]);
+            ItemTile tile = Instantiate(itemTilePrefab, listFloors[data.floorIndex]);
             tile.gameObject.SetActive(true);
             tile.InitTile(i, data.indexOnMap, data.floorIndex, data.posTile, data.itemData!);
             tile.gameObject.name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -178,7 +173,7 @@ public sealed partial class GameLevelManager : Behaviour
     public IEnumerator ShowSlotBG()
     {
         if (!slotBG) yield break;
-        slotBG!.transform.MoveLocalYTo(-5, 0);
+        slotBG.transform.MoveLocalYTo(-5, 0);
         yield return new WaitForSeconds(0.5f);
         slotBG.SetActive(true);
         slotBG.transform.MoveLocalYTo(0, 0.5f).SetEase(Ease.OutQuart);
@@ -189,7 +184,7 @@ public sealed partial class GameLevelManager : Behaviour
         yield return new WaitForSeconds(0.2f * floorIndex + 0.18f);
         if (floorIndex <= indexMoveBoardStart) yield break;
         indexMoveBoardStart = floorIndex;
-        Sound(static s => s.PlaySound_ShowBoard());
+        SoundManager.Play(static s => s.PlaySound_ShowBoard());
     }
 
     public IEnumerator SetStartLevelGaME()

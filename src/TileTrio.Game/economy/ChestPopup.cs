@@ -11,10 +11,8 @@ namespace TileTrio.Game;
 /// them with the claim button, which also empties the chest's stars. Each opening draws its own rewards and
 /// grants only those; closing with the × takes nothing and leaves the stars in the chest.
 /// </summary>
-public sealed class ChestPopup : Behaviour
+public sealed class ChestPopup : Popup<ChestPopup>
 {
-    public static ChestPopup? instance;
-
     public PVUIButton? btnClose;
     /// <summary>The claim button.</summary>
     public PVUIButton? btnWatchAds;
@@ -30,27 +28,17 @@ public sealed class ChestPopup : Behaviour
 
     public static readonly Vector2 Chest2From = new(390, -173), Chest2To = new(0, -338);
 
-    private bool _handlersAdded;
     private bool _claimed;
     private Tween? _light;
     private readonly List<RewardItem> _entries = new();
 
-    private PVUIView? PopupView => popup ? popup!.GetComponent<PVUIView>() : null;
+    private PVUIView? PopupView => ViewOf(popup);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnWatchAds?.OnPointerClickCallBack_Completed.AddListener(TouchWatchAds);
-        PopupView?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        OnClick(btnClose, TouchClose);
+        OnClick(btnWatchAds, TouchWatchAds);
+        OnHidden(PopupView, HidePopup_Finished);
     }
 
     /// <summary>Draws this opening's rewards and opens the chest; a full chest gives one or two Suggest.</summary>
@@ -71,17 +59,17 @@ public sealed class ChestPopup : Behaviour
 
     public void InitViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnClose, fx1, fx2, fx3 }) PopupSteps.SetActive(e, false);
-        if (btnWatchAds) btnWatchAds!.Interactable = true;
+        if (btnWatchAds) btnWatchAds.Interactable = true;
         _claimed = false;
         if (contentReward)
-            foreach (var child in contentReward!.children.ToList()) Destroy(child.gameObject);
+            foreach (var child in contentReward.children.ToList()) Destroy(child.gameObject);
         _light?.Kill();
         foreach (EngineObject? e in new EngineObject?[] { objLight, objChest, objChest2 })
             if (e is GameObject g && g) g.transform.localScale = Vector3.Zero;
             else if (e is Component c && c) c.transform.localScale = Vector3.Zero;
-        if (objChest2) objChest2!.anchoredPosition = Chest2From;
+        if (objChest2) objChest2.anchoredPosition = Chest2From;
         InitListRewards();
         StopAllCoroutines();
         StartCoroutine(InitView_ShowView());
@@ -101,7 +89,7 @@ public sealed class ChestPopup : Behaviour
                 _ => rewardItem_Coin,
             };
             if (!template) continue;
-            var item = Instantiate(template!, contentReward!);
+            var item = Instantiate(template, contentReward);
             item.gameObject.SetActive(true);
             item.InitSpinItem(record);
             _entries.Add(item);
@@ -115,7 +103,7 @@ public sealed class ChestPopup : Behaviour
         double t0 = Time.timeAsDouble;
         if (objChest2)
         {
-            objChest2!.gameObject.SetActive(true);
+            objChest2.gameObject.SetActive(true);
             objChest2.localScale = new Vector3(0.35f);
             objChest2.AnchorPosTo(Chest2To, 0.3f).SetEase(Ease.OutQuad).SetLink(objChest2.gameObject);
             objChest2.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest2.gameObject);
@@ -133,9 +121,9 @@ public sealed class ChestPopup : Behaviour
         PopupSteps.SetActive(objChest2, false);
         PopupSteps.Show(fx1);
         PopupSteps.Show(fx2);
-        PopupSteps.Sound(static s => s.PlaySound_PhaoGiay());
-        if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
-        if (objChest) objChest!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
+        SoundManager.Play(static s => s.PlaySound_PhaoGiay());
+        if (objLight) objLight.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
+        if (objChest) objChest.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
         yield return PopupSteps.At(t0, 3.1);
         SetRotateLight();
         PopupSteps.Show(fx3);
@@ -152,7 +140,7 @@ public sealed class ChestPopup : Behaviour
     {
         if (!objLight) return;
         _light?.Kill();
-        _light = objLight!.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
+        _light = objLight.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objLight);
     }
 
@@ -175,7 +163,7 @@ public sealed class ChestPopup : Behaviour
     {
         if (_claimed) return;
         _claimed = true;
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         foreach (var record in listDatas) Config.BuySucces_ItemShop(record);
         Config.SetChestCountStar(Math.Max(0, Config.GetChestCountStar() - Config.CHEST_STAR_MAX));
         PopupSteps.SetActive(lockGroup, true);

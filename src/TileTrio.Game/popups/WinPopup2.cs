@@ -14,10 +14,8 @@ namespace TileTrio.Game;
 /// popup has paid, and a second claim pays nothing. The multiplied reward is paid once too: its button goes away
 /// after a successful claim.
 /// </summary>
-public sealed class WinPopup2 : Behaviour
+public sealed class WinPopup2 : Popup<WinPopup2>
 {
-    public static WinPopup2? instance;
-
     public List<GameObject> listStars = new();
     public GameObject? bgStars;
     public PVUIView? popupReward;
@@ -38,42 +36,23 @@ public sealed class WinPopup2 : Behaviour
     [RuntimeOnly] public int addStar;
     [RuntimeOnly] public int level;
 
-    private bool _handlersAdded;
     private bool _baseClaimed;
     private bool _xRewardClaimed;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClaim?.OnPointerClickCallBack_Completed.AddListener(TouchClaim);
-        btnClaimxReward?.OnPointerClickCallBack_Completed.AddListener(TouchClaimxReward);
-        btnClaimxReward?.OnPointerClickCallBack_Start.AddListener(TouchClaimxReward_Start);
-        btnNextLevel?.OnPointerClickCallBack_Completed.AddListener(TouchNextLevel);
-        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
-        popupReward?.HideBehavior.onCallback_Completed.AddListener(PopupReward_HideView_Finished);
-        popupReward?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.HideBehavior.onCallback_Completed.AddListener(Nothing);
+        OnClick(btnClaim, TouchClaim);
+        OnClick(btnClaimxReward, TouchClaimxReward);
+        Listen(btnClaimxReward?.OnPointerClickCallBack_Start, TouchClaimxReward_Start);
+        OnClick(btnNextLevel, TouchNextLevel);
+        OnClick(btnHome, TouchHome);
+        OnHidden(popupReward, PopupReward_HideView_Finished);
+        OnShown(popupReward, Nothing);
+        OnShown(popupAction, Nothing);
+        OnHidden(popupAction, Nothing);
     }
 
     private static void Nothing() { }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        btnClaim?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnClaimxReward?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnClaimxReward?.OnPointerClickCallBack_Start.RemoveAllListeners();
-        btnNextLevel?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnHome?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        popupReward?.HideBehavior.onCallback_Completed.RemoveAllListeners();
-        popupReward?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
-        popupAction?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
-        popupAction?.HideBehavior.onCallback_Completed.RemoveAllListeners();
-    }
 
     /// <summary>Coins for a win with <paramref name="stars"/> stars: 2, 3 or 5 for one to three, none for 0.</summary>
     public static int CoinsForStars(int stars) => stars switch { 1 => 2, 2 => 3, 3 => 5, _ => 0 };
@@ -101,8 +80,8 @@ public sealed class WinPopup2 : Behaviour
         addStar = Math.Max(0, countStar - Config.LevelStar(level));
         Config.SetLevelStar(level, countStar);
         Config.SetChestCountStar(Config.GetChestCountStar() + addStar);
-        if (txtClaimCoin) txtClaimCoin!.text = Plus(coinValue);
-        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(coinValue * xReward);
+        if (txtClaimCoin) txtClaimCoin.text = Plus(coinValue);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(coinValue * xReward);
         ShowViews();
     }
 
@@ -113,7 +92,7 @@ public sealed class WinPopup2 : Behaviour
         foreach (EngineObject? e in new EngineObject?[] { popupReward, btnClaim, btnClaimxReward, popupAction, btnNextLevel, btnHome })
             PopupSteps.SetActive(e, false);
         foreach (var star in listStars) PopupSteps.SetActive(star, false);
-        if (sliderReward) sliderReward!.value = 0;
+        if (sliderReward) sliderReward.value = 0;
         PopupSteps.Show(panelFrame);
         _baseClaimed = _xRewardClaimed = false;
         StartCoroutine(Reveal());
@@ -129,7 +108,7 @@ public sealed class WinPopup2 : Behaviour
         {
             yield return PopupSteps.At(t0, 0.5 + 0.1 * i);
             if (countStar < i + 1) break;
-            PopupSteps.Sound(static s => s.PlaySound_WinStarPop());
+            SoundManager.Play(static s => s.PlaySound_WinStarPop());
             if (i < listStars.Count) PopupSteps.Show(listStars[i]);
         }
         double last = 0.5 + 0.1 * (Math.Clamp(countStar, 1, 3) - 1);
@@ -164,19 +143,19 @@ public sealed class WinPopup2 : Behaviour
     public void InitSlider_Reward()
     {
         if (!sliderReward) return;
-        sliderReward!.ValueTo(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
+        sliderReward.ValueTo(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
     }
 
     private void StopSlider()
     {
-        if (sliderReward) Tweening.Kill(sliderReward!);
+        if (sliderReward) Tweening.Kill(sliderReward);
     }
 
     public void Slider_UpdateValue()
     {
         if (!sliderReward) return;
-        xReward = MultiplierAt(sliderReward!.value);
-        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(xReward * coinValue);
+        xReward = MultiplierAt(sliderReward.value);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(xReward * coinValue);
     }
 
     public void TouchClaimxReward_Start()
@@ -200,7 +179,7 @@ public sealed class WinPopup2 : Behaviour
                     int coins = coinValue * xReward;
                     Config.SetCoin(Config.currCoin + coins);
                     // The reward plate flies off once more, now with what was just paid; the button has done its job.
-                    if (txtClaimCoin) txtClaimCoin!.text = Plus(coins);
+                    if (txtClaimCoin) txtClaimCoin.text = Plus(coins);
                     PopupSteps.SetActive(btnClaimxReward, false);
                     StartCoroutine(Claim_Finished());
                 }

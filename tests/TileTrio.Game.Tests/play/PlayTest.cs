@@ -15,10 +15,6 @@ public abstract class PlayTest : GameStaticsTest
 
     protected PlayTest()
     {
-        GameLevelManager.instance = null;
-        GamePlayManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
@@ -86,16 +82,15 @@ public abstract class PlayTest : GameStaticsTest
     {
         var tile = FreeTiles(kind).FirstOrDefault();
         Assert.True(tile != null, $"a free tile of kind {kind}");
-        Host.Tap(tile!.gameObject);
+        Host.Tap(tile.gameObject);
     }
 
     /// <summary>Runs until every tile taken has landed in the bar (or vanished).</summary>
     protected void UntilLanded()
-        => Assert.True(Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT), 3));
+        => Assert.True(Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile.itemTileState == Config.ITEMTILE_STATE.SLOT), 3));
 
     protected override void Cleanup()
     {
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         if (_fixtureRoot != null) try { Directory.Delete(_fixtureRoot, true); } catch (IOException) { }
     }
 }
