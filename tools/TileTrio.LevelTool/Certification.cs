@@ -57,5 +57,6 @@ public static class Certification
     public static List<string> Problems(IEnumerable<LevelCertificate> certs) =>
         certs.Where(c => !Passes(c)).Select(c => c.level <= ALL_DEALS_LEVELS
             ? $"Level{c.level}.json: the solver wins {c.won} of {c.deals} deals; the first {ALL_DEALS_LEVELS} levels must win every deal"
-            : FormattableString.Invariant($"Level{c.level}.json: the solver wins {c.won} of {c.deals} deals ({c.winShare * 100:0.#} %), below {MIN_SHARE * 100:0} %")).ToList();
+            : FormattableString.Invariant(
+                $"Level{c.level}.json: the solver wins {c.won} of {c.deals} deals ({c.winShare * 100:0.#} %), below {MIN_SHARE * 100:0} %")).ToList();
 }

@@ -49,9 +49,9 @@ public static class CurvePlot
         Frame(canvas, size, small, first, last, X);
         int maxCells = Math.Max(30, (int)Math.Ceiling(figures.DefaultIfEmpty().Max(f => f?.cells ?? 0) / 50.0) * 50);
         for (int c = 0; c <= maxCells; c += 50)
-            canvas.DrawText(c.ToString(System.Globalization.CultureInfo.InvariantCulture), size.Left - 10, size.Bottom - c / (float)maxCells * size.Height + 6, SKTextAlign.Right, small, ink);
+            canvas.DrawText(Text(c), size.Left - 10, size.Bottom - c / (float)maxCells * size.Height + 6, SKTextAlign.Right, small, ink);
         for (int k = 0; k <= 20; k += 5)
-            canvas.DrawText(k.ToString(System.Globalization.CultureInfo.InvariantCulture), size.Right + 10, size.Bottom - k / 20f * size.Height + 6, SKTextAlign.Left, small, ink);
+            canvas.DrawText(Text(k), size.Right + 10, size.Bottom - k / 20f * size.Height + 6, SKTextAlign.Left, small, ink);
         Series(canvas, figures.Select(f => (X(f.level), size.Bottom - f.cells / (float)maxCells * size.Height)).ToList(), Cells, 1.5f, dots: false);
         Series(canvas, figures.Select(f => (X(f.level), size.Bottom - f.kinds / 20f * size.Height)).ToList(), Kinds, 1.5f, dots: false);
         canvas.DrawText("level", size.MidX, Height - 15, SKTextAlign.Center, font, ink);
@@ -91,10 +91,12 @@ public static class CurvePlot
         for (int level = (first + step - 1) / step * step; level <= last; level += step)
         {
             canvas.DrawLine(x(level), area.Top, x(level), area.Bottom, grid);
-            canvas.DrawText(level.ToString(System.Globalization.CultureInfo.InvariantCulture), x(level), area.Bottom + 22, SKTextAlign.Center, font, ink);
+            canvas.DrawText(Text(level), x(level), area.Bottom + 22, SKTextAlign.Center, font, ink);
         }
         canvas.DrawRect(area, border);
     }
+
+    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Series(SKCanvas canvas, List<(float x, float y)> points, SKColor color, float width, bool dots)
     {

@@ -53,7 +53,7 @@ public static class LevelGenerator
     private const int SOLVER_DEALS = 40;
     private const int SOLVER_MISSES = 1;
 
-    /// <summary>Favourites of a round that may be turned down (by the fresh deals or the solver) before the round gives up.</summary>
+    /// <summary>Candidates of a round played again on fresh deals; the nearest the target that the solver certifies is kept.</summary>
     private const int FAVOURITES = 3;
 
     /// <summary>The level's layout: candidates drawn at the planned size are played by the human-like player, and
@@ -71,7 +71,8 @@ public static class LevelGenerator
         LevelLayout? best = null;
         double bestScore = double.MaxValue;
         int kinds = plan.kinds, direction = 0;
-        int fewest = Math.Max(3, plan.kinds - MAX_KIND_RELIEF), most = Math.Min(Math.Min(LevelLayout.MAX_KIND, plan.cells / 3), plan.kinds + MAX_KIND_EXTRA);
+        int fewest = Math.Max(3, plan.kinds - MAX_KIND_RELIEF);
+        int most = Math.Min(Math.Min(LevelLayout.MAX_KIND, plan.cells / 3), plan.kinds + MAX_KIND_EXTRA);
         while (kinds >= fewest && kinds <= most)
         {
             LevelPlan p = plan with { kinds = kinds };
@@ -85,11 +86,15 @@ public static class LevelGenerator
                 if (rate >= lowest) candidates.Add((layout, rate));
             }
             double? verified = null;
-            foreach (var (layout, _) in candidates.OrderBy(c => Math.Abs(c.rate - target)).Take(FAVOURITES))
+            // The few nearest the target are played again on fresh deals, and the nearest of those that the
+            // solver certifies is the round's pick.
+            var favourites = candidates.OrderBy(c => Math.Abs(c.rate - target)).Take(FAVOURITES)
+                .Select(c => (c.layout, board: new BoardModel(c.layout, level)))
+                .Select(c => (c.layout, c.board, rate: Simulator.WinRate(c.board, VERIFY_DEALS, seed ^ VERIFY_SALT, Player.Human)))
+                .Where(c => c.rate >= lowest)
+                .OrderBy(c => Miss(c.rate, target));
+            foreach (var (layout, board, v) in favourites)
             {
-                var board = new BoardModel(layout, level);
-                double v = Simulator.WinRate(board, VERIFY_DEALS, seed ^ VERIFY_SALT, Player.Human);
-                if (v < lowest) continue;
                 LevelCertificate cert = Certifier.Certify(board, SOLVER_DEALS, salt: seed ^ SOLVER_SALT, stopAfterMisses: misses + 1);
                 if (cert.lost + cert.unknown > misses) continue;
                 verified = v;
@@ -246,9 +251,9 @@ public static class LevelGenerator
     /// <see cref="MIN_SCALE"/>) and the position at which tiles centred at the given points (under the layout)
     /// lie inside the play area, below <paramref name="top"/>: centred across, and as near the middle of the height
     /// as the top corners allow. Null when the tiles fit at no allowed scale.</summary>
-    public static (float scale, System.Numerics.Vector2 position)? Place(IReadOnlyList<System.Numerics.Vector2> centres, float maxScale = MAX_SCALE, float top = PlayArea.yMax)
+    public static (float scale, Vector2 position)? Place(IReadOnlyList<Vector2> centres, float maxScale = MAX_SCALE, float top = PlayArea.yMax)
     {
-        if (centres.Count == 0) return (1, System.Numerics.Vector2.Zero);
+        if (centres.Count == 0) return (1, Vector2.Zero);
         float half = LevelGeometry.TILE_SIZE / 2;
         float l = centres.Min(c => c.X) - half, r = centres.Max(c => c.X) + half;
         float b = centres.Min(c => c.Y) - half, t = centres.Max(c => c.Y) + half;
@@ -265,15 +270,15 @@ public static class LevelGenerator
             {
                 if (y + scale * t <= top + 1e-4 && centres.All(c => PlayArea.Contains(x + scale * c.X - scale * half, y + scale * c.Y - scale * half,
                                                         x + scale * c.X + scale * half, y + scale * c.Y + scale * half)))
-                    return (scale, new System.Numerics.Vector2(x, y));
+                    return (scale, new Vector2(x, y));
             }
         }
         return null;
     }
 
     /// <summary>Where the tiles of half-cell floors lie under the layout.</summary>
-    private static List<System.Numerics.Vector2> Centres(List<HashSet<(int, int)>> floors) =>
-        floors.SelectMany(f => f).Select(c => new System.Numerics.Vector2((float)(c.Item1 * HALF), (float)(c.Item2 * HALF))).ToList();
+    private static List<Vector2> Centres(List<HashSet<(int, int)>> floors) =>
+        floors.SelectMany(f => f).Select(c => new Vector2((float)(c.Item1 * HALF), (float)(c.Item2 * HALF))).ToList();
 
     private static List<ItemData> PickKinds(RandomSource rng, int count)
     {

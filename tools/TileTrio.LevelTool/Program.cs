@@ -128,8 +128,11 @@ namespace TileTrio.LevelTool
             File.WriteAllText(report, Certification.Report(certs));
             var refused = Certification.Problems(certs);
             foreach (string p in refused) Console.WriteLine(p);
-            Console.WriteLine(FormattableString.Invariant(
-                $"solver: {certs.Count - refused.Count} of {certs.Count} levels certified, {deals} deals each, {certs.Sum(c => c.won)} of {certs.Sum(c => c.deals)} deals won ({certs.Sum(c => c.lost)} proved lost, {certs.Sum(c => c.unknown)} unsettled), lowest level {certs.Min(c => c.winShare) * 100:0.#} %, {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores; figures in {report}"));
+            Console.WriteLine(
+                FormattableString.Invariant($"solver: {certs.Count - refused.Count} of {certs.Count} levels certified, {deals} deals each, ") +
+                FormattableString.Invariant($"{certs.Sum(c => c.won)} of {certs.Sum(c => c.deals)} deals won ({certs.Sum(c => c.lost)} proved lost, ") +
+                FormattableString.Invariant($"{certs.Sum(c => c.unknown)} unsettled), lowest level {certs.Min(c => c.winShare) * 100:0.#} %, ") +
+                FormattableString.Invariant($"{clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores; figures in {report}"));
             Console.WriteLine(refused.Count == 0
                 ? $"{DifficultyCurve.LEVELS} levels in {dir}: all good"
                 : $"{refused.Count} problem(s) in {dir}");
@@ -181,8 +184,9 @@ namespace TileTrio.LevelTool
             if (File.Exists(report) && Certification.ReadReport(File.ReadAllText(report)) is { Count: > 0 } certs)
             {
                 Console.WriteLine();
-                Console.WriteLine(FormattableString.Invariant(
-                    $"solver ({report}): {certs.Count(Certification.Passes)} of {certs.Count} levels certified, {certs.Sum(c => c.won)} of {certs.Sum(c => c.deals)} deals won, lowest level {certs.Min(c => c.winShare) * 100:0.#} %"));
+                Console.WriteLine(
+                    FormattableString.Invariant($"solver ({report}): {certs.Count(Certification.Passes)} of {certs.Count} levels certified, ") +
+                    FormattableString.Invariant($"{certs.Sum(c => c.won)} of {certs.Sum(c => c.deals)} deals won, lowest level {certs.Min(c => c.winShare) * 100:0.#} %"));
             }
             if (o.TryGetValue("plot", out string? plot))
             {
