@@ -94,7 +94,8 @@ public class LevelToolTests
     [InlineData(990)]
     public void The_solver_wins_every_deal_a_player_wins_and_its_taps_replay_to_a_cleared_board(int level)
     {
-        Assert.True(LevelLayout.TryParse(File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "NewLevel", $"Level{level}.json")), out LevelLayout layout, out string error), error);
+        string json = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "NewLevel", $"Level{level}.json"));
+        Assert.True(LevelLayout.TryParse(json, out LevelLayout layout, out string error), error);
         var board = new BoardModel(layout, level);
         for (int deal = 0; deal < 12; deal++)
         {
