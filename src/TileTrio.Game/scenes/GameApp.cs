@@ -37,6 +37,7 @@ public static class GameApp
         GameAudio.CreateServices();
         GameAds.CreateServices();
         KeyShortcuts.Create();
+        CoinFlight.Create();
         _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
         SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
