@@ -12,6 +12,7 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public bool ShowFps { get; init; }
     public bool KeepLog { get; init; }
+    public bool NoAds { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Timing { get; init; }
@@ -36,6 +37,7 @@ public sealed record CommandLine
           --size WxH           window size in pixels (default 540x960)
           --fps                show the frame-time label
           --log                keep the diagnostic log on (written to stderr)
+          --no-ads             show no house ads (banners, cards, full-screen ads) this run
           --timing             print "first-frame S" and "scene-frame NAME S" to stderr: seconds from
                                process start to the first frame drawn, and to each scene's first frame
           --trace-board FILE   append a JSON line to FILE whenever what can be tapped changes: the scene,
@@ -61,6 +63,7 @@ public sealed record CommandLine
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--fps": result = result with { ShowFps = true }; break;
                 case "--log": result = result with { KeepLog = true }; break;
+                case "--no-ads": result = result with { NoAds = true }; break;
                 case "--timing": result = result with { Timing = true }; break;
                 case "--trace-board":
                     string? board = Next();

@@ -100,7 +100,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => Diagnostics.InputTrace.Install(_options.TraceInputFile));
-        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
+        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;

@@ -26,7 +26,7 @@ internal sealed class PlayDriver : IDisposable
         MusicManager.instance = null;
         AdmobManager.instance = null;
         Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
+        AdNetwork.instance = null;
         NotificationPopup.instance = null;
         Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         GameLayers.Define();

@@ -10,7 +10,8 @@ public static class GameApp
     /// <param name="Scene">start in this scene instead of the start-up chain</param>
     /// <param name="ShowFps">show the frame-time label</param>
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
-    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false);
+    /// <param name="NoAds">show no house ads this run (rewarded videos the player asks for still play)</param>
+    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false);
 
     /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery.</summary>
     public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name, GallerySceneBuilder.Name };
@@ -31,7 +32,7 @@ public static class GameApp
         SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
-        GameAds.CreateServices();
+        GameAds.CreateServices(houseAds: !options.NoAds);
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;

@@ -4,8 +4,9 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>
-/// The lose popup: the offer to continue (by video, for 100 coins, or no thanks) and, in its place once declined, the action panel (restart, home). The empty "TOBIDAD" object stands
-/// where the native-ad component would be; the popup sends it its messages by name.
+/// The lose popup: the offer to continue (by video, for 100 coins, or no thanks) and, in its place once declined,
+/// the action panel (restart, home). Its "TOBIDAD" object carries the picture-and-text ad component, which the
+/// popup reaches by name: its card under the panel and the rewarded video of a continue.
 /// </summary>
 public static class LosePopupBuilder
 {
@@ -14,6 +15,7 @@ public static class LosePopupBuilder
         var root = PopupUi.Root("LosePopup", canvas);
         var popup = root.gameObject.AddComponent<LosePopup2>();
         popup.TOBIDAD = new GameObject("TOBIDAD", root);
+        popup.TOBIDAD.AddComponent<图文广告>();
         BuildOffer(popup, root);
         BuildAction(popup, root);
         PopupUi.Coins(root);

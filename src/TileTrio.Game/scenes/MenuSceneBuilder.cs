@@ -26,6 +26,8 @@ public static class MenuSceneBuilder
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 110), new Vector2(640, 640));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        // The menu's ads: a banner along the bottom, and a full-screen ad when the player comes back from a level.
+        new GameObject("TOBIDAD").AddComponent<TOBIDAD>();
         menu.canvasScaler = canvas.GetComponent<CanvasScaler>();
         menu.logo = Ui.Image("Logo", root, "Sprite/ui/logo", Ui.Center, new Vector2(0, 590), new Vector2(930, 310));
         Ui.AddView(menu.logo.gameObject, UIAnimationPresets.ItemPopIn, null);

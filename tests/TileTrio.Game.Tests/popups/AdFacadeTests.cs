@@ -10,7 +10,7 @@ public sealed class AdFacadeTests : GameStaticsTest
     {
         AdmobManager.instance = null;
         Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
+        AdNetwork.instance = null;
         LosePopup2.instance = null;
         GameAds.CreateServices();
     }
@@ -95,7 +95,7 @@ public sealed class AdFacadeTests : GameStaticsTest
         SceneManager.Register("First", () => new GameObject("Logo"));
         SceneManager.Register("Second", () => new GameObject("Board"));
         Host.LoadScene("First");
-        var (ads, relay, card) = (AdmobManager.instance, Ad_Manager.instance, AdVideoCard.instance);
+        var (ads, relay, card) = (AdmobManager.instance, Ad_Manager.instance, AdNetwork.instance);
         GameAds.CreateServices();
         Host.Build(() => new GameObject("Another relay").AddComponent<Ad_Manager>());
         Host.Step();
@@ -108,6 +108,6 @@ public sealed class AdFacadeTests : GameStaticsTest
         Assert.True(ads && relay && card);
         Assert.Same(ads, AdmobManager.instance);
         Assert.Same(relay, Ad_Manager.instance);
-        Assert.Same(card, AdVideoCard.instance);
+        Assert.Same(card, AdNetwork.instance);
     }
 }

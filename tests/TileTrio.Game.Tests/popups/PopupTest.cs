@@ -20,7 +20,7 @@ public abstract class PopupTest : PlayTest
     {
         AdmobManager.instance = null;
         Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
+        AdNetwork.instance = null;
         NotificationPopup.instance = null;
         WinPopup2.instance = null;
         LosePopup2.instance = null;

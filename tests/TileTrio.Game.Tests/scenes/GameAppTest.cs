@@ -22,7 +22,7 @@ public abstract class GameAppTest : GameStaticsTest
         MusicManager.instance = null;
         AdmobManager.instance = null;
         Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
+        AdNetwork.instance = null;
         NotificationPopup.instance = null;
         WinPopup2.instance = null;
         LosePopup2.instance = null;
