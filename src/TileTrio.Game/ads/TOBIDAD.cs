@@ -136,6 +136,7 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
 
     void IBannerAdListener.OnBannerLoaded(HouseBannerAd ad)
     {
+        Log.Info("banner loaded");
         if (!isActiveAndEnabled) { ad.Dispose(); return; }
         KeepOne(bannerlAds, ad);
         if (!bannerlAds[0].IsReady()) return;
@@ -151,6 +152,7 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
 
     void IInterstitialAdListener.OnInterstitialLoaded(HouseInterstitialAd ad)
     {
+        Log.Info("interstitial loaded");
         if (!isActiveAndEnabled) { ad.Dispose(); return; }
         KeepOne(intersititialAds, ad);
         if (intersititialAds[0].IsReady()) ShowInter(intersititialAds[0]);

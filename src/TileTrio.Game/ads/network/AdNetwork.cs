@@ -39,6 +39,7 @@ public sealed class AdNetwork : Behaviour
     private readonly List<(HouseAd Ad, string? Error)> _answers = new();
     private readonly List<HouseAd> _shown = new();
     private Scene? _sceneOfCards;
+    private GamePlayManager? _attemptCounted;
     private int _nextOffer;
     private int _rewards;
 
@@ -108,8 +109,12 @@ public sealed class AdNetwork : Behaviour
     protected override void Update()
     {
         DropNativesOfAnEarlierScene();
-        if (GamePlayManager.instance is { } play && play && (Config.gameState == Config.GAME_STATE.LOSE || !IsLevelInPlay))
+        // Each attempt is its own play scene: its end (won, or lost) counts once.
+        if (GamePlayManager.instance is { } play && play && play != _attemptCounted && (Config.gameState == Config.GAME_STATE.LOSE || !IsLevelInPlay))
+        {
+            _attemptCounted = play;
             levelEndedSinceInterstitial = true;
+        }
         if (_answers.Count == 0) return;
         var answers = _answers.ToArray();
         _answers.Clear();
