@@ -12,7 +12,8 @@ internal sealed class PlayDriver : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public PlayDriver()
+    /// <param name="houseAds">let the house ads show (banners, cards, full-screen ads), as in a real run</param>
+    public PlayDriver(bool houseAds = false)
     {
         Host = new HeadlessHost(seed: 11, store: new MemoryPreferenceStore());
         Host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -32,7 +33,7 @@ internal sealed class PlayDriver : IDisposable
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
-        GameAds.CreateServices();
+        GameAds.CreateServices(houseAds);
         Config.SetTut_1_Finished();
         Config.SetTut_3_Finished();
         Config.SetTut_4_Finished();

@@ -183,7 +183,7 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
         intershow = false;
     }
 
-    void INativeAdLoadListener.OnNativeLoaded(HouseNativeAd ad) => ad.Show(0, 200);
+    void INativeAdLoadListener.OnNativeLoaded(HouseNativeAd ad) => ad.Show(0, AdPlace.Y(200));
 
     void IRewardVideoAdListener.OnRewardVideoLoaded(HouseRewardVideoAd ad)
     {

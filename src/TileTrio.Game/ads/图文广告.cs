@@ -5,7 +5,7 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// The picture-and-text ad of the lose popup, and its rewarded video: "显示图文广告" loads a native ad and shows it
-/// near the bottom of the screen (50, screen height − 400); "看广告" loads a rewarded video and plays it, and its
+/// near the bottom of the screen (50, screen height − 400 on a 1080×1920 screen, the same place on others); "看广告" loads a rewarded video and plays it, and its
 /// reward is handed to the watched-video relay, which continues the lost level. "看完广告" revives the level
 /// itself, for a caller that binds it to a watched video. No schedule: it acts only when called.
 /// </summary>
@@ -55,7 +55,7 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
     private IEnumerator ShowLater(float delay)
     {
         yield return new WaitForSeconds(delay);
-        adManager?.Show(50, 600);
+        adManager?.Show(AdPlace.X(50), AdPlace.Y(600));
     }
 
     /// <summary>Revives the level being played, as a watched video does.</summary>
@@ -77,7 +77,7 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
     void INativeAdLoadListener.OnNativeLoaded(HouseNativeAd ad)
     {
         if (ad != adManager) return;
-        ad.Show(50, Screen.height - 400);
+        ad.Show(AdPlace.X(50), AdPlace.AboveBottom(400));
     }
 
     void IRewardVideoAdListener.OnRewardVideoLoaded(HouseRewardVideoAd ad)

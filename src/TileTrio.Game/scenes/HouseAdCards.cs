@@ -86,6 +86,7 @@ public static class HouseAdCards
         float scale = w / NativeDesignWidth;
         float h = ad.height > 0 ? ad.height : NativeDesignHeight * scale;
         var root = At("Native", layer, x, y, w, h);
+        root.gameObject.AddComponent<ScaleTransision>(); // the card grows in where it is placed
         var offer = ad.offer!;
         var content = Content(root, new Vector2(NativeDesignWidth, NativeDesignHeight), Math.Min(scale, h / NativeDesignHeight));
         var body = Ui.Button("Body", content, "Sprite/ads/native", Ui.Center, Vector2.Zero, new Vector2(NativeDesignWidth, NativeDesignHeight));

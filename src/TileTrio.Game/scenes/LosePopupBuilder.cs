@@ -36,6 +36,7 @@ public static class LosePopupBuilder
 
         (popup.btnContinue_Video, _) = PopupUi.Button("BtnContinue_Video", panel, PopupUi.Gold, "Continue", new Vector2(0, 50),
             new Vector2(640, 160), "Sprite/ui/video_icon", 62);
+        PopupUi.AttentionOnIcon(popup.btnContinue_Video);
         var (coin, label) = PopupUi.Button("BtnContinue_Coin", panel, PopupUi.Green, "Continue", new Vector2(0, -135), new Vector2(640, 160), fontSize: 58);
         label.rectTransform.anchoredPosition = new Vector2(-100, 8);
         Ui.Image("Coin", coin.transform, "Sprite/ui/coin", Ui.Center, new Vector2(118, 8), new Vector2(90, 90));

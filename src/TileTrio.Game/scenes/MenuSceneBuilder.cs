@@ -50,6 +50,7 @@ public static class MenuSceneBuilder
 
         menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -560), new Vector2(180, 180));
         Caption(menu.btnShop, "Shop");
+        Badges.Add(menu.btnShop, BADGE_REASON.FREE_COINS, new Vector2(62, 62));
         menu.btnLevel = Ui.Button("BtnLevel", root, "Sprite/ui/menu_levels", Ui.Center, new Vector2(0, -560), new Vector2(180, 180));
         Caption(menu.btnLevel, "Levels");
         menu.btnChest = BuildChestButton(root);
@@ -63,7 +64,15 @@ public static class MenuSceneBuilder
         menu.ratePopup = RatePopupBuilder.Build(popups);
         menu.shopPopup = ShopPopupBuilder.Build(popups);
         menu.chestPopup = ChestPopupBuilder.Build(popups);
+        menu.rewardPopup = RewardPopupBuilder.Build(popups);
         NotificationBuilder.Build();
+
+        // The daily reminder, shown in the game at the first start on a new day.
+        var daily = new GameObject("Daily_Notifiaction").AddComponent<Daily_Notifiaction>();
+        daily.repeatTitle = "TileTrio";
+        daily.repeatSubtitle = "A new day!";
+        daily.repeatMessage = "New day: free spin and coins!";
+        daily.repeatDelayHours = 24;
     }
 
     /// <summary>A short name under a round button, where the chest button has its star bar.</summary>
@@ -88,6 +97,7 @@ public static class MenuSceneBuilder
         var button = Ui.Button("BtnChest", root, "Sprite/ui/chest_closed", Ui.Center, new Vector2(330, -550), new Vector2(200, 200));
         var chest = button.gameObject.AddComponent<StarChestButton>();
         chest.btnChest = button;
+        Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(70, 70));
         var bar = Ui.Rect("Bar", button.transform, Ui.Center, new Vector2(0, -92), new Vector2(190, 44));
         Ui.Image("Frame", bar, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(190, 44));
         var fill = Ui.Image("Fill", bar, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(190, 44));

@@ -95,7 +95,7 @@ public sealed class MenuHouseAdTests : GameAppTest
             both.AddComponent<图文广告>();
         });
         both.SendMessage("显示图文广告");
-        Host.RunFrames(2);
+        Host.RunFor(0.3); // loaded a frame later, then grown in
         var natives = Shown(HouseAdFormat.NATIVE);
         Assert.Equal(2, natives.Count);
         var places = natives.Select(n => ScreenRect(n)).Select(r => (r.X, r.Y, r.W)).OrderBy(p => p.Y).ToList();
@@ -107,7 +107,7 @@ public sealed class MenuHouseAdTests : GameAppTest
     {
         OpenMenu();
         Ads.显示图文广告();
-        Host.RunFrames(2);
+        Host.RunFor(0.3);
         var native = Assert.Single(Shown(HouseAdFormat.NATIVE));
         Host.Tap(native.card!.btnDislike!.gameObject);
         Host.RunFor(0.3);

@@ -42,6 +42,17 @@ public abstract class HouseAd
 
 public enum HouseAdFormat { BANNER, INTERSTITIAL, NATIVE, REWARD_VIDEO }
 
+/// <summary>The places of the picture-and-text cards are laid out for a 1080×1920 screen; on another screen the
+/// same place is where the same part of the game's layout is.</summary>
+public static class AdPlace
+{
+    public static int X(float referencePixels) => (int)(referencePixels * Screen.width / Screen.ReferenceWidth);
+    public static int Y(float referencePixels) => (int)(referencePixels * Screen.height / Screen.ReferenceHeight);
+
+    /// <summary>So far above the bottom of the screen.</summary>
+    public static int AboveBottom(float referencePixels) => Screen.height - Y(referencePixels);
+}
+
 public sealed class HouseBannerAd : HouseAd
 {
     public IBannerAdListener? listener;
