@@ -25,6 +25,10 @@ public sealed class SettingPopup : Behaviour
     public Image? icon_Music;
     public Sprite? sprite_MusicOn, sprite_MusicOff;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
+    /// <summary>House ads (banners, cards, full-screen ads) on or off; rewarded videos are not touched.</summary>
+    public PVUIButton? btnAds;
+    public Image? icon_Ads;
+    public Sprite? sprite_AdsOn, sprite_AdsOff;
     public PVUIButton? btnRate;
     public GameObject? lockGroup;
     [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
@@ -41,6 +45,7 @@ public sealed class SettingPopup : Behaviour
         btnSound?.OnPointerClickCallBack_Completed.AddListener(TouchSound);
         btnMusic?.OnPointerClickCallBack_Completed.AddListener(TouchMusic);
         btnRate?.OnPointerClickCallBack_Completed.AddListener(TouchRate);
+        btnAds?.OnPointerClickCallBack_Completed.AddListener(TouchAds);
         View?.HideBehavior.onCallback_Completed.AddListener(PopupHideView_Finished);
     }
 
@@ -60,6 +65,7 @@ public sealed class SettingPopup : Behaviour
         PopupSteps.SetActive(btnMusic, true);
         ShowButtonSound();
         ShowButtonMusic();
+        ShowButtonAds();
         InitViews_ShowView();
     }
 
@@ -88,6 +94,14 @@ public sealed class SettingPopup : Behaviour
         }
         ShowButtonMusic();
     }
+
+    public void TouchAds()
+    {
+        Config.SetHouseAds(!Config.GetHouseAds());
+        ShowButtonAds();
+    }
+
+    public void ShowButtonAds() => ShowIcon(icon_Ads, Config.GetHouseAds() ? sprite_AdsOn : sprite_AdsOff);
 
     public void ShowButtonMusic() => ShowIcon(icon_Music, Config.isMusic ? sprite_MusicOn : sprite_MusicOff);
 
