@@ -21,6 +21,8 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
 
     public static bool intershow;
 
+    static TOBIDAD() => EngineRuntime.ResetWithEveryRun(() => intershow = false);
+
     public List<HouseInterstitialAd> intersititialAds = new();
     [RuntimeOnly] public HouseInterstitialAd? intersititialAd;
     public List<HouseBannerAd> bannerlAds = new();

@@ -46,7 +46,6 @@ public sealed class AdNetwork : Behaviour
     protected override void Awake()
     {
         instance = this;
-        TOBIDAD.intershow = false; // a new network is a new run
         DontDestroyOnLoad(gameObject);
     }
 
@@ -216,7 +215,7 @@ public sealed class AdNetwork : Behaviour
         card.shownIn = SceneManager.GetActiveScene();
         ad.isShown = true;
         _shown.Add(ad);
-        if (SoundManager.instance is { } s && s && ad.format is HouseAdFormat.INTERSTITIAL or HouseAdFormat.REWARD_VIDEO) s.PlaySound_Popup();
+        if (ad.format is HouseAdFormat.INTERSTITIAL or HouseAdFormat.REWARD_VIDEO) SoundManager.Play(static s => s.PlaySound_Popup());
     }
 
     internal static void RemoveCard(HouseAd ad)

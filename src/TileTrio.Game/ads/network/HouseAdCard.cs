@@ -46,7 +46,7 @@ public sealed class HouseAdCard : Behaviour
             if (progress) progress!.fillAmount = 1;
             ShowClose();
             if (ad is HouseRewardVideoAd video) AdNetwork.Rewarded(video);
-            if (SoundManager.instance is { } s && s) s.PlaySound_Reward();
+            SoundManager.Play(static s => s.PlaySound_Reward());
         }
         ShowCountdown();
     }
