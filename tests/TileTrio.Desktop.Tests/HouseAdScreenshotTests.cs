@@ -25,7 +25,8 @@ public sealed class HouseAdScreenshotTests
     [InlineData("ad_interstitial", "Sprite/ads/card", "Open")]
     [InlineData("ad_lose_native", "Sprite/ads/native", "Open")]
     [InlineData("ad_reward_video", "Sprite/ads/card", "Reward in 3")]
-    public void A_house_ad_is_drawn_where_the_player_meets_it(string shot, string art, string text)
+    [InlineData("badge_spin", "Sprite/ui/badge_notify", "关卡: 9")]
+    public void A_house_ad_or_a_badge_is_drawn_where_the_player_meets_it(string shot, string art, string text)
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
         using var play = new PlayDriver(houseAds: true);
@@ -47,10 +48,14 @@ public sealed class HouseAdScreenshotTests
                 play.DriveTo("lose_video");
                 host.RunFor(1.5);
                 break;
+            case "badge_spin":
+                play.DriveTo("playing");
+                break;
         }
         var list = host.BuildDrawList();
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith(art, StringComparison.Ordinal) && i.Color.a > 0.99f);
-        Assert.Contains(list.Items, i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith("Sprite/ads/ad_mark", StringComparison.Ordinal));
+        if (shot.StartsWith("ad_", StringComparison.Ordinal))
+            Assert.Contains(list.Items, i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith("Sprite/ads/ad_mark", StringComparison.Ordinal));
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         Save(renderer, list, shot);

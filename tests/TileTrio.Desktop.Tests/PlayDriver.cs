@@ -122,6 +122,10 @@ internal sealed class PlayDriver : IDisposable
                 Tap("Popups/LosePopup/PopupReward/BtnContinue_Video");
                 Host.RunFor(0.8);
                 break;
+            case "playing":
+                Start(9);
+                Host.RunFor(2.0);
+                break;
             case "pause":
                 Start(9);
                 for (int i = 0; i < 3; i++) TapAndLand(FreeTiles()[i * 2]);

@@ -171,7 +171,8 @@ public sealed class PlayLoopTests : IDisposable
         public TracedGame(string display, string dataDir, string run)
         {
             _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
-            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "540x960");
+            // The player's road without house ads in the way (their own tests show them between levels).
+            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "540x960", "--no-ads");
         }
 
         private string Window => _window ??= _game.Window();

@@ -115,7 +115,7 @@ public static class HouseAdCards
     {
         var (root, panel) = FullScreen("Interstitial", layer);
         var offer = ad.offer!;
-        var body = Ui.Button("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
+        var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
         var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 210), new Vector2(700, 700));
         glow.color = new Color(1, 1, 1, 0.6f);
         glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 20f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
@@ -123,11 +123,11 @@ public static class HouseAdCards
         Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 210), new Vector2(460, 460));
         Title(body.transform, offer.title, 96, new Vector2(0, -160), new Vector2(820, 120));
         Line(body.transform, offer.line, 56, new Vector2(0, -270), new Vector2(820, 90));
-        var open = Ui.Image("Open", body.transform, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -440), new Vector2(520, 170));
-        Ui.Text("Label", open.transform, "Open", 70, Ui.Center, new Vector2(0, 8), new Vector2(500, 150), outline: 5);
+        // Only the Open button opens: a full-screen card is easily touched by a tap meant for what it covers.
+        var open = Ui.LabelButton("BtnOpen", body.transform, "Sprite/ui/button_green", "Open", Ui.Center, new Vector2(0, -440), new Vector2(520, 170), 70);
         Mark(body.transform, new Vector2(-372, 570));
         var card = Card(root.gameObject, ad);
-        card.btnAd = body;
+        card.btnAd = open;
         card.closeAfter = 3;
         card.btnClose = HiddenClose(panel);
         var wait = Ui.Image("Wait", panel, "Sprite/ads/countdown", Ui.Center, new Vector2(400, 600), new Vector2(110, 110));
@@ -141,7 +141,7 @@ public static class HouseAdCards
     {
         var (root, panel) = FullScreen("RewardVideo", layer);
         var offer = ad.offer!;
-        var body = Ui.Button("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
+        var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
         var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 220), new Vector2(720, 720));
         glow.color = new Color(1, 1, 1, 0.7f);
         glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
@@ -159,7 +159,6 @@ public static class HouseAdCards
         var count = Title(body.transform, "Reward in 5", 64, new Vector2(0, -490), new Vector2(820, 90));
         Mark(body.transform, new Vector2(-372, 570));
         var card = Card(root.gameObject, ad);
-        card.btnAd = body;
         card.progress = fill;
         card.txtCountdown = count;
         card.rewardAfter = 5;

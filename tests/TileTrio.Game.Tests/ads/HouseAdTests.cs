@@ -109,7 +109,7 @@ public sealed class MenuHouseAdTests : GameAppTest
         Ads.显示图文广告();
         Host.RunFor(0.3);
         var native = Assert.Single(Shown(HouseAdFormat.NATIVE));
-        Host.Tap(native.card!.btnDislike!.gameObject);
+        Host.Tap(native.card!.btnDislike!.gameObject); // the dislike is never held back
         Host.RunFor(0.3);
         Assert.True(native.isDisposed);
         Assert.Empty(Shown(HouseAdFormat.NATIVE));
@@ -117,7 +117,7 @@ public sealed class MenuHouseAdTests : GameAppTest
     }
 
     /// <summary>Asks for banners until the one on screen advertises <paramref name="target"/> (each new ad shows
-    /// the next offer).</summary>
+    /// the next offer); it has just appeared.</summary>
     private HouseAd BannerFor(HOUSE_AD_TARGET target)
     {
         for (int i = 0; i <= HouseAdOffers.All.Length; i++)
@@ -138,7 +138,13 @@ public sealed class MenuHouseAdTests : GameAppTest
     {
         OpenMenu();
         Host.RunFor(1.2); // the menu's buttons are all in
+        Ads.showBanner(); // a fresh banner: a tap in its first moments is not taken
+        Host.RunFrames(2);
         var banner = BannerFor(target);
+        Host.Tap(banner.card!.btnAd!.gameObject);
+        Host.RunFor(0.3);
+        Assert.False(Host.FindAny("Popups/" + popup)!.activeInHierarchy, "a tap meant for what was there before does not open the ad");
+        Host.RunFor(HouseAdCard.TAP_GUARD);
         Host.Tap(banner.card!.btnAd!.gameObject);
         Host.RunFor(0.3);
         Assert.True(Host.FindAny("Popups/" + popup)!.activeInHierarchy, popup + " is open");
@@ -151,6 +157,7 @@ public sealed class MenuHouseAdTests : GameAppTest
         OpenMenu();
         Host.RunFor(1.2);
         var banner = BannerFor(HOUSE_AD_TARGET.SPIN);
+        Host.RunFor(HouseAdCard.TAP_GUARD);
         Host.Tap(banner.card!.btnAd!.gameObject);
         Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.SHOP, 8), "play starts and the wheel opens");
         Assert.True(GamePlayManager.instance!.spinPopup!.gameObject.activeInHierarchy);

@@ -35,6 +35,24 @@ public sealed class PlayHouseAdTests : PopupTest
     }
 
     [Fact]
+    public void Open_on_the_interstitial_between_levels_leads_to_the_menu_with_the_advertised_popup_open()
+    {
+        SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        Win(3);
+        Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
+        var inter = AdNetwork.instance!.fullScreenAd!;
+        var target = inter.offer!.target;
+        string popup = target switch { HOUSE_AD_TARGET.CHEST => "ChestPopup", HOUSE_AD_TARGET.LEVELS => "LevelPopup", _ => "ShopPopup" };
+        Host.RunFor(HouseAdCard.TAP_GUARD);
+        Host.Tap(inter.card!.btnAd!.gameObject);
+        Assert.True(Host.Until(() => MenuManager.instance != null, 2), "the menu opens");
+        Host.RunFrames(3);
+        Assert.True(Host.FindAny("Popups/" + popup)!.activeInHierarchy, popup + " is open");
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.False(TOBIDAD.intershow);
+    }
+
+    [Fact]
     public void While_a_level_is_played_an_interstitial_answers_failed_and_covers_nothing()
     {
         StartLevel(Level);

@@ -4,10 +4,10 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>
-/// The card of one shown house ad. A tap on its body takes the player to what it shows; an interstitial's close
-/// button comes after <see cref="closeAfter"/> seconds, counted down where it will be; a rewarded video counts down
-/// <see cref="rewardAfter"/> seconds, then reports the reward and can be closed (or tapped). A native card has a
-/// dislike button that removes it.
+/// The card of one shown house ad. A tap on a banner or a picture-and-text card (on an interstitial, its Open
+/// button) takes the player to what it shows; an interstitial's close button comes after <see cref="closeAfter"/>
+/// seconds, counted down where it will be; a rewarded video counts down <see cref="rewardAfter"/> seconds, then
+/// reports the reward and can be closed. A picture-and-text card has a dislike button that removes it.
 /// </summary>
 public sealed class HouseAdCard : Behaviour
 {
@@ -20,6 +20,10 @@ public sealed class HouseAdCard : Behaviour
     public float closeAfter;
     public float rewardAfter;
 
+    /// <summary>A card takes no tap in its first moments: a tap meant for what was there before it appeared (the
+    /// next-level button, say) must not land on the ad.</summary>
+    public const float TAP_GUARD = 0.6f;
+
     [RuntimeOnly] public HouseAd? ad;
     [RuntimeOnly] public float elapsed;
     [RuntimeOnly] public bool rewarded;
@@ -28,6 +32,7 @@ public sealed class HouseAdCard : Behaviour
     // The card is made by code after this component is added, so its parts are looked at from Start on.
     protected override void Start()
     {
+        if (btnAd) btnAd!.Interactable = false;
         btnAd?.OnPointerClickCallBack_Completed.AddListener(TouchAd);
         btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
         btnDislike?.OnPointerClickCallBack_Completed.AddListener(TouchDislike);
@@ -39,6 +44,7 @@ public sealed class HouseAdCard : Behaviour
         if (ad == null || ad.isDisposed) return;
         float before = elapsed;
         elapsed += Time.deltaTime;
+        if (before < TAP_GUARD && elapsed >= TAP_GUARD && btnAd) btnAd!.Interactable = true;
         if (closeAfter > 0 && before < closeAfter && elapsed >= closeAfter) ShowClose();
         if (rewardAfter > 0 && !rewarded && elapsed >= rewardAfter)
         {
@@ -73,12 +79,9 @@ public sealed class HouseAdCard : Behaviour
         }
     }
 
-    /// <summary>A rewarded video can be tapped only once it has paid out, so a tap never costs the reward.</summary>
     public void TouchAd()
     {
-        if (ad == null || ad.isDisposed) return;
-        if (ad is HouseRewardVideoAd && !rewarded) return;
-        AdNetwork.Clicked(ad);
+        if (ad != null && !ad.isDisposed) AdNetwork.Clicked(ad);
     }
 
     public void TouchClose()
