@@ -4,7 +4,7 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// Creates the long-lived ad objects: the facade "AdmobManager", the watched-video relay "Ad_Manager" and our own
-/// house-ad network "AdNetwork" with its canvas of cards above every popup. Call once at start-up, like
+/// house-ad network "AdNetwork" with its canvas of cards above every popup and its banners' canvas under them. Call once at start-up, like
 /// <see cref="GameAudio.CreateServices"/>; they survive every later scene load and never touch a network.
 /// </summary>
 public static class GameAds
@@ -26,9 +26,11 @@ public static class GameAds
             var network = AdNetwork.instance;
             if (!network)
             {
-                var layer = HouseAdCards.Layer();
+                var layer = HouseAdCards.Layer("AdNetwork", HouseAdCards.CanvasOrder);
                 network = layer.gameObject.AddComponent<AdNetwork>();
                 network.cardLayer = layer;
+                network.bannerLayer = HouseAdCards.Layer("AdBanners", HouseAdCards.BannerOrder);
+                EngineObject.DontDestroyOnLoad(network.bannerLayer.gameObject);
             }
             network!.houseAdsAllowed = houseAds;
         });

@@ -89,7 +89,11 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
         _bannerRuns = _interRuns = null;
         foreach (var b in bannerlAds) b.Dispose();
         bannerlAds.Clear();
-        foreach (var i in intersititialAds) i.Dispose();
+        foreach (var i in intersititialAds)
+        {
+            if (i.isShown && !i.isDisposed) intershow = false; // taken off the screen without its closed event
+            i.Dispose();
+        }
         intersititialAds.Clear();
     }
 

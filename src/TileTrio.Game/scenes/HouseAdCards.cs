@@ -14,13 +14,17 @@ public static class HouseAdCards
     /// <summary>Order of the ad canvas on the popup layer: above popups and toasts.</summary>
     public const int CanvasOrder = 150;
 
+    /// <summary>Order of the banners' canvas: over the screen's own UI but under its popups, which dim it as they
+    /// dim the screen (a banner is part of the screen, not of a popup).</summary>
+    public const int BannerOrder = -10;
+
     public const float BannerDesignWidth = 1080, BannerDesignHeight = 1080 / 6.4f;
     public const float NativeDesignWidth = 980, NativeDesignHeight = 340;
 
-    /// <summary>The network's canvas: one pixel per unit, top left at the screen's top left.</summary>
-    public static RectTransform Layer()
+    /// <summary>A canvas of the network: one pixel per unit, top left at the screen's top left.</summary>
+    public static RectTransform Layer(string name, int order)
     {
-        var canvas = Ui.Canvas("AdNetwork", GameLayers.Popup, CanvasOrder);
+        var canvas = Ui.Canvas(name, GameLayers.Popup, order);
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
         scaler.scaleFactor = 1;

@@ -12,7 +12,7 @@ namespace TileTrio.Game;
 /// since the player asks for each one. An interstitial never covers a level being played: while one is, it answers
 /// "failed" (no fill); it fills between screens, at most once for each level that has ended. One full-screen ad at
 /// a time.</para>
-/// Lives across scene loads; its cards sit on its own canvas above every popup.
+/// Lives across scene loads; its cards sit on its own canvas above every popup, its banners under the popups.
 /// </summary>
 public sealed class AdNetwork : Behaviour
 {
@@ -21,8 +21,10 @@ public sealed class AdNetwork : Behaviour
     /// <summary>House ads may show in this run (the desktop's --no-ads switches them off for the run).</summary>
     public bool houseAdsAllowed;
 
-    /// <summary>Where the cards go: a canvas measured in screen pixels, as the SDK's rectangles are.</summary>
+    /// <summary>Where the cards go: a canvas measured in screen pixels, as the SDK's rectangles are, above every
+    /// popup; banners have their own such canvas under the popups.</summary>
     public RectTransform? cardLayer;
+    public RectTransform? bannerLayer;
 
     [RuntimeOnly] public bool isInitialized;
     [RuntimeOnly] public bool permissionsAsked;
@@ -151,7 +153,7 @@ public sealed class AdNetwork : Behaviour
             ad.listener?.OnBannerFailed(ad, error);
             return;
         }
-        Live!.Put(ad, HouseAdCards.Banner(Live!.cardLayer!, ad, x, y, width, height));
+        Live!.Put(ad, HouseAdCards.Banner(Live!.bannerLayer ? Live.bannerLayer! : Live.cardLayer!, ad, x, y, width, height));
         ad.listener?.OnBannerShown(ad);
     }
 
@@ -259,7 +261,7 @@ public sealed class AdNetwork : Behaviour
     /// <summary>The close button of a full-screen ad (or a banner's): the card goes and the ad reports closed.</summary>
     internal static void Closed(HouseAd ad)
     {
-        if (ad.isDisposed && ad.card == null) return;
+        if (ad.card == null) return; // closed already (a second tap), or never on screen
         RemoveCard(ad);
         switch (ad)
         {

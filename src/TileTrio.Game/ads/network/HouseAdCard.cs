@@ -64,13 +64,18 @@ public sealed class HouseAdCard : Behaviour
         btnClose.GetComponent<PVUIView>()?.ShowView();
     }
 
+    private int _shownLeft = -1;
+    private bool _shownRewarded;
+
     private void ShowCountdown()
     {
         float limit = rewardAfter > 0 ? rewardAfter : closeAfter;
         if (limit <= 0) return;
         int left = (int)MathF.Ceiling(Math.Max(0, limit - elapsed));
         if (progress && rewardAfter > 0) progress!.fillAmount = Math.Clamp(elapsed / rewardAfter, 0, 1);
-        if (!txtCountdown) return;
+        if (!txtCountdown || (left == _shownLeft && rewarded == _shownRewarded)) return; // the text only when it changes
+        _shownLeft = left;
+        _shownRewarded = rewarded;
         if (rewardAfter > 0) txtCountdown!.text = rewarded ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0}", left);
         else
         {
