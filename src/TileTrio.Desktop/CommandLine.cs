@@ -19,6 +19,7 @@ public sealed record CommandLine
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
     public string? TraceInputFile { get; init; }
+    public bool SteppedClock { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -46,7 +47,9 @@ public sealed record CommandLine
                                (for automated play)
           --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
                                window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
-          --trace-input FILE   write each press, release and window size the game sees to FILE (JSON lines)
+          --trace-input FILE   write each press, release, window size and frame the game sees to FILE
+                               (JSON lines)
+          --stepped-clock      run the game clock 1/60 s per frame, as fast as the window draws (tests)
           --help               show this text
         """;
 
@@ -65,6 +68,7 @@ public sealed record CommandLine
                 case "--log": result = result with { KeepLog = true }; break;
                 case "--no-ads": result = result with { NoAds = true }; break;
                 case "--timing": result = result with { Timing = true }; break;
+                case "--stepped-clock": result = result with { SteppedClock = true }; break;
                 case "--trace-board":
                     string? board = Next();
                     if (string.IsNullOrWhiteSpace(board)) return Fail("--trace-board needs a file name");
