@@ -42,6 +42,7 @@ public sealed class PlayHouseAdTests : PopupTest
         Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
         var inter = AdNetwork.instance!.fullScreenAd!;
         var target = inter.offer!.target;
+        Assert.NotEqual(HOUSE_AD_TARGET.SPIN, target); // (the spin offer leads to the next attempt, tested from the menu)
         string popup = target switch { HOUSE_AD_TARGET.CHEST => "ChestPopup", HOUSE_AD_TARGET.LEVELS => "LevelPopup", _ => "ShopPopup" };
         Host.RunFor(HouseAdCard.TAP_GUARD);
         Host.Tap(inter.card!.btnAd!.gameObject);
@@ -50,6 +51,18 @@ public sealed class PlayHouseAdTests : PopupTest
         Assert.True(Host.FindAny("Popups/" + popup)!.activeInHierarchy, popup + " is open");
         Assert.Null(AdNetwork.instance.fullScreenAd);
         Assert.False(TOBIDAD.intershow);
+    }
+
+    [Fact]
+    public void The_spin_offer_tapped_after_a_won_level_starts_the_next_attempt_with_the_wheel_open()
+    {
+        Win(3);
+        UseLayout(Level + 1, new[] { 5 }, (-1, 0, 0, 0, new[] { "xxx" }));
+        var won = Play;
+        HouseAdOffers.Open(HOUSE_AD_TARGET.SPIN);
+        Assert.True(Host.Until(() => GamePlayManager.instance != won && Config.gameState == Config.GAME_STATE.SHOP, 6), "the next attempt opens the wheel");
+        Assert.True(Play.spinPopup!.gameObject.activeInHierarchy);
+        Assert.Null(HouseAdOffers.pending);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public sealed record HouseAdOffer(HOUSE_AD_TARGET target, string title, string l
 /// <summary>
 /// The house ads' offers and where a tap on one takes the player, never outside the game. In the menu a tap opens
 /// the shop, the star chest or level select at once, and the spin offer starts play with the wheel open. In the play
-/// scene (house ads show there only once the level is over) a tap goes to the menu and opens the popup there.
+/// scene (house ads show there only once the level is over) a tap goes to the menu and opens the popup there, or,
+/// for the spin, starts the next attempt with the wheel open (the wheel is the play scene's).
 /// </summary>
 public static class HouseAdOffers
 {
@@ -48,8 +49,8 @@ public static class HouseAdOffers
         }
         if (GamePlayManager.instance is { } play && play)
         {
-            pending = target == HOUSE_AD_TARGET.SPIN ? HOUSE_AD_TARGET.SHOP : target;
-            SceneManager.LoadScene(MenuSceneBuilder.Name);
+            pending = target;
+            SceneManager.LoadScene(target == HOUSE_AD_TARGET.SPIN ? PlaySceneBuilder.Name : MenuSceneBuilder.Name);
         }
     }
 
