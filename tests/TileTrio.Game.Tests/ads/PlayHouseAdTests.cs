@@ -4,7 +4,7 @@ namespace TileTrio.Game.Tests;
 
 /// <summary>House ads in the play scene: the full-screen ad between levels (never over a level being played), its
 /// close button after 3 s and <see cref="TOBIDAD.intershow"/>, the lose popup's picture-and-text card, and the
-/// revive of the native-ad component asked for by name.</summary>
+/// revive of the native-ad component asked for by name; and the attention effect on the video continue's icon.</summary>
 public sealed class PlayHouseAdTests : PopupTest
 {
     public PlayHouseAdTests() => AdNetwork.instance!.houseAdsAllowed = true;
@@ -94,6 +94,17 @@ public sealed class PlayHouseAdTests : PopupTest
         Host.RunFor(0.6);
         Assert.True(native.isDisposed);
         Assert.Empty(AdNetwork.Shown);
+    }
+
+    [Fact]
+    public void The_video_continues_icon_swells_for_attention_once_its_button_has_popped_in()
+    {
+        Lose();
+        var icon = Play.losePopup!.btnContinue_Video!.transform.Find("Icon")!;
+        Host.RunFor(0.5); // the button is in at 0.2 s and its pop-in has played
+        float largest = 0;
+        for (int i = 0; i < 20; i++) { Host.RunFor(0.05); largest = Math.Max(largest, icon.localScale.X); }
+        Assert.True(largest > 1.05f, $"the icon swells (largest scale {largest})");
     }
 
     [Fact]
