@@ -31,7 +31,8 @@ public sealed record CommandLine
           --level N            start straight in level N (1-1000)
           --data-dir DIR       keep progress in DIR instead of the user's data folder
           --seed S             seed the game's random numbers (replays a deal exactly)
-          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play, Gallery)
+          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play, Gallery,
+                               Prototype, PrototypeGrid)
           --screenshot FILE    write a PNG of the window to FILE and exit
           --after SECONDS      how long to run before the screenshot (default 1)
           --frames N           run N frames and exit

@@ -32,7 +32,7 @@ public static class GameAds
                 network.bannerLayer = HouseAdCards.Layer("AdBanners", HouseAdCards.BannerOrder);
                 EngineObject.DontDestroyOnLoad(network.bannerLayer.gameObject);
             }
-            network!.houseAdsAllowed = houseAds;
+            network.houseAdsAllowed = houseAds;
         });
     }
 }

@@ -21,7 +21,7 @@ public sealed class CountDownTimeGroupFake : Behaviour
         {
             int t = (int)Math.Floor(TIME_START - Time.realtimeAsDouble);
             if (t <= 0) t = TIME_START;
-            if (txtTime) txtTime!.text = Config.FormatTime(t);
+            if (txtTime) txtTime.text = Config.FormatTime(t);
             yield return new WaitForSecondsRealtime(1f);
         }
     }

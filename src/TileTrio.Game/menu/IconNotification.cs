@@ -71,6 +71,6 @@ public sealed class NotificationBadge : Behaviour
     {
         _sinceLook = 0;
         bool due = IsDue(reason);
-        if (badge && badge!.activeSelf != due) badge.SetActive(due);
+        if (badge && badge.activeSelf != due) badge.SetActive(due);
     }
 }

@@ -64,7 +64,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
 
     private void Send(string message)
     {
-        if (TOBIDAD) TOBIDAD!.SendMessage(message);
+        if (TOBIDAD) TOBIDAD.SendMessage(message);
         else Log.Info($"LosePopup2: no native-ad object to send \"{message}\" to");
     }
 

@@ -25,7 +25,7 @@ public sealed class MenuPiecesTests : GameAppTest
 
     private static GameObject BadgeOf(PVUIButton? button) => button!.GetComponent<NotificationBadge>()!.badge!;
 
-    private IEnumerable<string> Toasts()
+    private static IEnumerable<string> Toasts()
         => NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Select(t => t.txtContent!.text);
 
     [Fact]

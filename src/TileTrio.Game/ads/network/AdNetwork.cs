@@ -64,7 +64,7 @@ public sealed class AdNetwork : Behaviour
     /// <summary>A level is being played: the play scene is up and its level has not been won. (A lost level can
     /// still be revived, so it counts as played until the scene changes.)</summary>
     public static bool IsLevelInPlay
-        => GamePlayManager.instance is { } play && play && !(play.winPopup && play.winPopup!.gameObject.activeInHierarchy);
+        => GamePlayManager.instance is { } play && play && !(play.winPopup && play.winPopup.gameObject.activeInHierarchy);
 
     // ---- set-up
 
@@ -141,19 +141,20 @@ public sealed class AdNetwork : Behaviour
         if (scene == _sceneOfCards) return;
         _sceneOfCards = scene;
         foreach (var ad in _shown.ToArray())
-            if (ad.format == HouseAdFormat.NATIVE && ad.card && ad.card!.shownIn != scene) ad.Dispose();
+            if (ad.format == HouseAdFormat.NATIVE && ad.card && ad.card.shownIn != scene) ad.Dispose();
     }
 
     // ---- showing
 
     internal static void ShowBanner(HouseBannerAd ad, int x, int y, int width, int height)
     {
-        if (Refuse(ad) is { } error)
+        string? error = Refuse(ad);
+        if (error != null || Live is not { } n)
         {
-            ad.listener?.OnBannerFailed(ad, error);
+            ad.listener?.OnBannerFailed(ad, error ?? "the ad network is not running");
             return;
         }
-        Live!.Put(ad, HouseAdCards.Banner(Live!.bannerLayer ? Live.bannerLayer! : Live.cardLayer!, ad, x, y, width, height));
+        n.Put(ad, HouseAdCards.Banner(n.bannerLayer ? n.bannerLayer : n.cardLayer!, ad, x, y, width, height));
         ad.listener?.OnBannerShown(ad);
     }
 
@@ -164,31 +165,32 @@ public sealed class AdNetwork : Behaviour
             HouseAdCards.MoveNative(ad.card!, ad, x, y);
             return;
         }
-        if (Refuse(ad) is { } error)
+        string? error = Refuse(ad);
+        if (error != null || Live is not { } n)
         {
-            ad.loadListener?.OnNativeLoadFailed(ad, error);
+            ad.loadListener?.OnNativeLoadFailed(ad, error ?? "the ad network is not running");
             return;
         }
-        Live!.Put(ad, HouseAdCards.Native(Live!.cardLayer!, ad, x, y));
+        n.Put(ad, HouseAdCards.Native(n.cardLayer!, ad, x, y));
         ad.interactionListener?.OnNativeShown(ad);
     }
 
     /// <summary>An interstitial or a rewarded video, over everything.</summary>
     internal static void ShowFullScreen(HouseAd ad)
     {
+        var n = Live;
         string? error = Refuse(ad);
-        if (error == null && Live!.fullScreenAd != null) error = "another full-screen ad is on screen";
+        if (error == null && n?.fullScreenAd != null) error = "another full-screen ad is on screen";
         if (error == null && ad.format == HouseAdFormat.INTERSTITIAL)
         {
             if (IsLevelInPlay) error = "no fill: a level is being played";
-            else if (!Live!.levelEndedSinceInterstitial) error = "no fill: one interstitial for each level played";
+            else if (n is { levelEndedSinceInterstitial: false }) error = "no fill: one interstitial for each level played";
         }
-        if (error != null)
+        if (error != null || n == null)
         {
-            ad.RaiseFailed(error);
+            ad.RaiseFailed(error ?? "the ad network is not running");
             return;
         }
-        var n = Live!;
         n.fullScreenAd = ad;
         if (ad is HouseInterstitialAd inter)
         {
@@ -222,7 +224,7 @@ public sealed class AdNetwork : Behaviour
 
     internal static void RemoveCard(HouseAd ad)
     {
-        if (ad.card) Destroy(ad.card!.gameObject);
+        if (ad.card) Destroy(ad.card.gameObject);
         ad.card = null;
         if (Live is not { } n) return;
         n._shown.Remove(ad);
@@ -238,7 +240,7 @@ public sealed class AdNetwork : Behaviour
         if (Live is not { } n) return;
         bool on = HouseAdsShown;
         foreach (var ad in n._shown)
-            if (ad.format is HouseAdFormat.BANNER or HouseAdFormat.NATIVE && ad.card) ad.card!.gameObject.SetActive(on);
+            if (ad.format is HouseAdFormat.BANNER or HouseAdFormat.NATIVE && ad.card) ad.card.gameObject.SetActive(on);
     }
 
     // ---- what the cards report

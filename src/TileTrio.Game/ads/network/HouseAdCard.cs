@@ -32,7 +32,7 @@ public sealed class HouseAdCard : Behaviour
     // The card is made by code after this component is added, so its parts are looked at from Start on.
     protected override void Start()
     {
-        if (btnAd) btnAd!.Interactable = false;
+        if (btnAd) btnAd.Interactable = false;
         btnAd?.OnPointerClickCallBack_Completed.AddListener(TouchAd);
         btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
         btnDislike?.OnPointerClickCallBack_Completed.AddListener(TouchDislike);
@@ -44,12 +44,12 @@ public sealed class HouseAdCard : Behaviour
         if (ad == null || ad.isDisposed) return;
         float before = elapsed;
         elapsed += Time.deltaTime;
-        if (before < TAP_GUARD && elapsed >= TAP_GUARD && btnAd) btnAd!.Interactable = true;
+        if (before < TAP_GUARD && elapsed >= TAP_GUARD && btnAd) btnAd.Interactable = true;
         if (closeAfter > 0 && before < closeAfter && elapsed >= closeAfter) ShowClose();
         if (rewardAfter > 0 && !rewarded && elapsed >= rewardAfter)
         {
             rewarded = true;
-            if (progress) progress!.fillAmount = 1;
+            if (progress) progress.fillAmount = 1;
             ShowClose();
             if (ad is HouseRewardVideoAd video) AdNetwork.Rewarded(video);
             SoundManager.Play(static s => s.PlaySound_Reward());
@@ -60,7 +60,7 @@ public sealed class HouseAdCard : Behaviour
     private void ShowClose()
     {
         if (!btnClose) return;
-        btnClose!.gameObject.SetActive(true);
+        btnClose.gameObject.SetActive(true);
         btnClose.GetComponent<PVUIView>()?.ShowView();
     }
 
@@ -72,14 +72,14 @@ public sealed class HouseAdCard : Behaviour
         float limit = rewardAfter > 0 ? rewardAfter : closeAfter;
         if (limit <= 0) return;
         int left = (int)MathF.Ceiling(Math.Max(0, limit - elapsed));
-        if (progress && rewardAfter > 0) progress!.fillAmount = Math.Clamp(elapsed / rewardAfter, 0, 1);
+        if (progress && rewardAfter > 0) progress.fillAmount = Math.Clamp(elapsed / rewardAfter, 0, 1);
         if (!txtCountdown || (left == _shownLeft && rewarded == _shownRewarded)) return; // the text only when it changes
         _shownLeft = left;
         _shownRewarded = rewarded;
-        if (rewardAfter > 0) txtCountdown!.text = rewarded ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0}", left);
+        if (rewardAfter > 0) txtCountdown.text = rewarded ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0}", left);
         else
         {
-            txtCountdown!.text = left.ToString(CultureInfo.InvariantCulture);
+            txtCountdown.text = left.ToString(CultureInfo.InvariantCulture);
             txtCountdown.gameObject.SetActive(left > 0);
         }
     }
