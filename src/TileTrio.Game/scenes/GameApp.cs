@@ -37,6 +37,7 @@ public static class GameApp
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices(houseAds: !options.NoAds);
+        SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;
