@@ -37,6 +37,9 @@ public static class GameApp
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices(houseAds: !options.NoAds);
+        KeyShortcuts.Create();
+        CoinFlight.Create();
+        _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
         SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 

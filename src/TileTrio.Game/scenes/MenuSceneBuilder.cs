@@ -65,6 +65,7 @@ public static class MenuSceneBuilder
         menu.shopPopup = ShopPopupBuilder.Build(popups);
         menu.chestPopup = ChestPopupBuilder.Build(popups);
         menu.rewardPopup = RewardPopupBuilder.Build(popups);
+        menu.quitPopup = QuitPopupBuilder.Build(popups);
         NotificationBuilder.Build();
 
         // The daily reminder, shown in the game at the first start on a new day.

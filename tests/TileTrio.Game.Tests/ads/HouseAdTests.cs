@@ -190,6 +190,16 @@ public sealed class MenuHouseAdTests : GameAppTest
     }
 
     [Fact]
+    public void Every_text_of_the_house_ads_and_the_daily_reminder_reads_in_chinese_too()
+    {
+        OpenMenu();
+        var texts = HouseAdOffers.All.SelectMany(o => new[] { o.title, o.line })
+            .Concat(new[] { "Open", "Reward in 3", "Reward earned!", "Ads", Host.FindAny("Daily_Notifiaction")!.GetComponent<Daily_Notifiaction>()!.repeatMessage });
+        Assert.DoesNotContain(texts, t => Localization.Instance.Translate(t, Language.Chinese) == t);
+        Assert.Equal("3 秒后得奖励", Localization.Instance.Translate("Reward in 3", Language.Chinese));
+    }
+
+    [Fact]
     public void A_watched_video_from_the_menus_component_pays_ten_coins_when_asked_for_by_name()
     {
         OpenMenu();
