@@ -108,7 +108,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         // The round-trip bench measures the scenes themselves, without the fade between them.
         if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
-        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
+        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
