@@ -143,9 +143,10 @@ internal sealed class DesktopHost : IDisposable
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         // The round-trip bench measures the scenes themselves, without the fade between them.
         if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
+        // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
             ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog)
-            : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
+            : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;

@@ -173,8 +173,9 @@ public sealed class PlayLoopTests : IDisposable
         public TracedGame(string display, string dataDir, string run)
         {
             _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
+            // The player's road without house ads in the way (their own tests show them between levels).
             _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "270x480", "--stepped-clock",
-                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"));
+                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"), "--no-ads");
         }
 
         private string Window => _window ??= _game.Window();

@@ -24,6 +24,10 @@ public sealed class SettingPopup : Popup<SettingPopup>
     public PVUIButton? btnMusic;
     public Image? icon_Music;
     public Sprite? sprite_MusicOn, sprite_MusicOff;
+    /// <summary>House ads (banners, cards, full-screen ads) on or off; rewarded videos are not touched.</summary>
+    public PVUIButton? btnAds;
+    public Image? icon_Ads;
+    public Sprite? sprite_AdsOn, sprite_AdsOff;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
     public PVUIButton? btnRate;
     /// <summary>Switches between English and 中文; its label is the language in use, written in that language.</summary>
@@ -40,6 +44,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         OnClick(btnSound, TouchSound);
         OnClick(btnMusic, TouchMusic);
         OnClick(btnRate, TouchRate);
+        OnClick(btnAds, TouchAds);
         OnClick(btnLanguage, TouchLanguage);
         OnHidden(View, PopupHideView_Finished);
     }
@@ -60,6 +65,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         PopupSteps.SetActive(btnMusic, true);
         ShowButtonSound();
         ShowButtonMusic();
+        ShowButtonAds();
         ShowLanguage();
         InitViews_ShowView();
     }
@@ -100,6 +106,14 @@ public sealed class SettingPopup : Popup<SettingPopup>
         }
         ShowButtonMusic();
     }
+
+    public void TouchAds()
+    {
+        Config.SetHouseAds(!Config.GetHouseAds());
+        ShowButtonAds();
+    }
+
+    public void ShowButtonAds() => ShowIcon(icon_Ads, Config.GetHouseAds() ? sprite_AdsOn : sprite_AdsOff);
 
     public void ShowButtonMusic() => ShowIcon(icon_Music, Config.isMusic ? sprite_MusicOn : sprite_MusicOff);
 

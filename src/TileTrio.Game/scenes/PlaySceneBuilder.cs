@@ -82,6 +82,7 @@ public static class PlaySceneBuilder
         var manager = button.gameObject.AddComponent<SpinButtonManager>();
         manager.icon = icon;
         manager.countDownTimeGroup = countDown;
+        Badges.Add(button, BADGE_REASON.FREE_SPIN, new Vector2(50, 50));
         return button;
     }
 
@@ -91,6 +92,7 @@ public static class PlaySceneBuilder
         var button = Ui.Button("BtnChest", hud, "Sprite/ui/chest_closed", Ui.TopLeft, new Vector2(100, -265), new Vector2(130, 130));
         var chest = button.gameObject.AddComponent<StarChestButton>();
         chest.btnChest = button;
+        Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(48, 48), 56);
         Ui.Image("Frame", button.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
         var fill = Ui.Image("Fill", button.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
         fill.type = Image.Type.Filled;
@@ -157,6 +159,7 @@ public static class PlaySceneBuilder
         var locks = button.gameObject.AddComponent<ButtonItemLockManager>();
         locks.listObj_Locks.Add(padlock.gameObject);
         locks.listObj_Opens.Add(badge.gameObject);
+        locks.addObj = add.gameObject;
         return (button, count, add, badge.gameObject);
     }
 

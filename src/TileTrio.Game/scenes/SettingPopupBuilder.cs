@@ -3,8 +3,8 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>The settings: the sound and music switches side by side with their names, the language button,
-/// "Rate us" below, and the round close button in the corner.</summary>
+/// <summary>The settings: the sound, music and house-ads switches side by side with their names, the language
+/// button, "Rate us" below, and the round close button in the corner.</summary>
 public static class SettingPopupBuilder
 {
     private const float ToggleSize = 200;
@@ -20,8 +20,11 @@ public static class SettingPopupBuilder
         popup.sprite_SoundOff = Icon("Sprite/ui/sound_off");
         popup.sprite_MusicOn = Icon("Sprite/ui/music_on");
         popup.sprite_MusicOff = Icon("Sprite/ui/music_off");
-        popup.btnSound = Toggle(panel, "BtnSound", "Sound", -150, out popup.icon_Sound);
-        popup.btnMusic = Toggle(panel, "BtnMusic", "Music", 150, out popup.icon_Music);
+        popup.sprite_AdsOn = Icon("Sprite/ads/ads_on");
+        popup.sprite_AdsOff = Icon("Sprite/ads/ads_off");
+        popup.btnSound = Toggle(panel, "BtnSound", "Sound", -250, out popup.icon_Sound);
+        popup.btnMusic = Toggle(panel, "BtnMusic", "Music", 0, out popup.icon_Music);
+        popup.btnAds = Toggle(panel, "BtnAds", "Ads", 250, out popup.icon_Ads);
         (popup.btnLanguage, popup.txtLanguage) = PopupUi.Button("BtnLanguage", panel, PopupUi.Blue, "English", new Vector2(0, -150),
             new Vector2(560, 140), "Sprite/ui/globe", 58);
         (popup.btnRate, _) = PopupUi.Button("BtnRate", panel, PopupUi.Gold, "Rate us", new Vector2(0, -320), new Vector2(560, 150),

@@ -29,6 +29,10 @@ internal static class Texts
         ("Progress not saved!", "进度未保存！"), ("Language", "语言"),
         ("Level clear!", "过关啦！"), ("Menu", "菜单"), ("Grid", "方格"), ("Back", "返回"), ("Undo", "撤销"),
         ("Pick three", "三个一组"), ("Tween trials", "动画试验"),
+        ("Ads", "广告"), ("Open", "打开"), ("Coin Shop", "金币商店"), ("1000 Levels", "1000 个关卡"),
+        ("A free spin every day!", "每天免费转一次！"), ("Free coins every day!", "每天都有免费金币！"),
+        ("15 stars open the chest!", "集齐 15 颗星打开宝箱！"), ("Pick any level you reached!", "到过的关卡任你选！"),
+        ("Reward earned!", "奖励到手！"), ("New day: free spin and coins!", "新的一天：免费转盘和金币！"),
     };
 
     /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>
@@ -38,5 +42,6 @@ internal static class Texts
         ("关卡:{0}", "Level {0}"),
         ("第 {0} 关已损坏！", "Level {0} is damaged!"),
         ("原型 {0}", "Prototype {0}"),
+        ("{0} 秒后得奖励", "Reward in {0}"),
     };
 }
