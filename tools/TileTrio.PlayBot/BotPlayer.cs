@@ -240,7 +240,7 @@ public sealed class BotPlayer
         if (tile.moveShuffle_Sequence is { IsActive: true } || tile.moveUndo_Sequence is { IsActive: true }) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
         if (TaughtButton(play) != null) return false; // a booster tutorial's dim takes every tap but its button's
-        if (Invariants.ActivePopups(play).Any()) return false;
+        if (Invariants.ActivePopups(play).Any() || Invariants.AdOverGame()) return false;
         return true;
     }
 
@@ -323,6 +323,8 @@ public sealed class BotPlayer
         if (play == null) return list;
         foreach (var popup in Invariants.OpenPopups(play))
             list.AddRange(popup.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        foreach (string ad in new[] { "AdNetwork/RewardVideo", "AdNetwork/Interstitial" })
+            if (GameObject.Find(ad) is { } card) list.AddRange(card.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
         return list;
     }
 

@@ -53,6 +53,10 @@ public sealed class Invariants
             if (p && p!.gameObject.activeInHierarchy) yield return p.gameObject;
     }
 
+    /// <summary>A full-screen ad of the game's ad network is up over the game (it takes every tap meanwhile).</summary>
+    public static bool AdOverGame()
+        => GameObject.Find("AdNetwork/RewardVideo") != null || GameObject.Find("AdNetwork/Interstitial") != null;
+
     /// <summary>The popups of the level that are open and not on their way out.</summary>
     public static IEnumerable<GameObject> OpenPopups(GamePlayManager play)
     {
@@ -276,11 +280,11 @@ public sealed class Invariants
         return Math.Min(a.X, b.X) <= 1 && Math.Min(a.Y, b.Y) <= 1 && Math.Max(a.X, b.X) >= w - 1 && Math.Max(a.Y, b.Y) >= h - 1;
     }
 
-    /// <summary>A popup's own dim (also while it comes and goes) may lie over the bar.</summary>
+    /// <summary>A popup's own dim (also while it comes and goes) and an ad shown over the game may lie over the bar.</summary>
     private static bool IsPopupPart(Component? c)
     {
         for (Transform? t = c?.transform; t != null; t = t.parent)
-            if (t.parent == null) return t.gameObject.name == "Popups";
+            if (t.parent == null) return t.gameObject.name is "Popups" or "AdNetwork";
         return false;
     }
 
