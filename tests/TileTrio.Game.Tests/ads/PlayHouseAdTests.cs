@@ -66,6 +66,17 @@ public sealed class PlayHouseAdTests : PopupTest
     }
 
     [Fact]
+    public void The_spin_offer_tapped_on_a_lost_picked_level_plays_that_level_again_with_the_wheel_open()
+    {
+        Config.SetCurrLevel(Level + 3); // the player has reached further and picked this level from the list
+        Lose();
+        var lost = Play;
+        HouseAdOffers.Open(HOUSE_AD_TARGET.SPIN);
+        Assert.True(Host.Until(() => GamePlayManager.instance != lost && Config.gameState == Config.GAME_STATE.SHOP, 6), "the next attempt opens the wheel");
+        Assert.Equal(Level, Play.level);
+    }
+
+    [Fact]
     public void While_a_level_is_played_an_interstitial_answers_failed_and_covers_nothing()
     {
         StartLevel(Level);

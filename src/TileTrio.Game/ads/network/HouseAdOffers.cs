@@ -50,7 +50,11 @@ public static class HouseAdOffers
         if (GamePlayManager.instance is { } play && play)
         {
             pending = target;
-            SceneManager.LoadScene(target == HOUSE_AD_TARGET.SPIN ? PlaySceneBuilder.Name : MenuSceneBuilder.Name);
+            // The wheel opens over the next attempt: after a win the next level (as "next" plays it), otherwise
+            // the level being played again (a picked level stays picked), not whichever level the progress reached.
+            if (target != HOUSE_AD_TARGET.SPIN) SceneManager.LoadScene(MenuSceneBuilder.Name);
+            else if (Config.gameState == Config.GAME_STATE.WIN) play.SetNextGame();
+            else play.SetReplayGame();
         }
     }
 
