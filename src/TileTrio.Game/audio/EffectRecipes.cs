@@ -134,6 +134,17 @@ internal static class EffectRecipes
         return s.Apply(OnePole.LowPass(6000)).Trim(0.13).Finish().ToArray();
     }
 
+    // The accent on a triple: a round, quick "pop" a fifth above the bubbly popup sound, with a tiny airy tail.
+    // Its body rings to the end of the clip, so the pop stands as loud as the other effects under the peak ceiling.
+    public static float[] TriplePop()
+    {
+        var s = new Signal(0.09);
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(700, 1500, 0.03), Envelope.Hit(0.0015, 0.08)), Strike);
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(1400, 2300, 0.025), Envelope.Hit(0.001, 0.03), gain: 0.3f), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.02), seed: 77, gain: 0.12f).Apply(new Biquad(FilterType.BandPass, 4200, 1.5)), Strike);
+        return s.Apply(OnePole.LowPass(7000)).Trim(0.09).Finish().ToArray();
+    }
+
     public static float[] Win()
     {
         var s = new Signal(1.5);

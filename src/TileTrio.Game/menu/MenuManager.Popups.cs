@@ -9,6 +9,8 @@ public sealed partial class MenuManager
     public ShopPopup2? shopPopup;
     public SettingPopup? settingPopup;
     public RatePopup? ratePopup;
+    /// <summary>"Quit?", asked when Esc is pressed in the menu.</summary>
+    public QuitPopup? quitPopup;
     public LevelPopup? levelPopup;
     public ChestPopup? chestPopup;
 

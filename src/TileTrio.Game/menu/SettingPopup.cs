@@ -26,6 +26,9 @@ public sealed class SettingPopup : Popup<SettingPopup>
     public Sprite? sprite_MusicOn, sprite_MusicOff;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
     public PVUIButton? btnRate;
+    /// <summary>Switches between English and 中文; its label is the language in use, written in that language.</summary>
+    public PVUIButton? btnLanguage;
+    public Text? txtLanguage;
     public GameObject? lockGroup;
     [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
 
@@ -37,6 +40,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         OnClick(btnSound, TouchSound);
         OnClick(btnMusic, TouchMusic);
         OnClick(btnRate, TouchRate);
+        OnClick(btnLanguage, TouchLanguage);
         OnHidden(View, PopupHideView_Finished);
     }
 
@@ -56,6 +60,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         PopupSteps.SetActive(btnMusic, true);
         ShowButtonSound();
         ShowButtonMusic();
+        ShowLanguage();
         InitViews_ShowView();
     }
 
@@ -64,6 +69,17 @@ public sealed class SettingPopup : Popup<SettingPopup>
         var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.01f, () => PopupSteps.Show(popup));
         reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
+    }
+
+    public void TouchLanguage()
+    {
+        Localization.SetLanguage(Localization.language == Language.English ? Language.Chinese : Language.English);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (txtLanguage) txtLanguage!.text = Localization.NameOf(Localization.language);
     }
 
     public void TouchSound()

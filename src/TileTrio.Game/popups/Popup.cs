@@ -7,7 +7,8 @@ namespace TileTrio.Game;
 /// is set in Awake and cleared in OnDestroy; <see cref="AddListeners"/> runs once, the first time the popup is
 /// enabled, and whatever it adds through <see cref="OnClick"/>, <see cref="OnShown"/>, <see cref="OnHidden"/> or
 /// <see cref="Listen"/> is removed again when the popup is destroyed. The steps of a popup's timeline (show an
-/// element, switch one on or off, wait for an offset, play a sound) are in <see cref="PopupSteps"/>.
+/// element, switch one on or off, wait for an offset, ask for a rewarded video) are in <see cref="PopupSteps"/>;
+/// a sound is <see cref="SoundManager.Play"/>.
 /// <para>A new popup:</para>
 /// <code>
 /// public sealed class GiftPopup : Popup&lt;GiftPopup&gt;
@@ -40,7 +41,7 @@ namespace TileTrio.Game;
 /// and sets the fields; game code reaches it as <c>GiftPopup.instance</c>. A popup that needs more in Awake,
 /// OnEnable or OnDestroy overrides them and calls the base.
 /// </summary>
-public abstract class Popup<TSelf> : Behaviour where TSelf : Popup<TSelf>
+public abstract class Popup<TSelf> : Behaviour, IPopup where TSelf : Popup<TSelf>
 {
     /// <summary>The popup of this kind in the running scene, or null when it has none.</summary>
     public static TSelf? instance;
@@ -52,10 +53,13 @@ public abstract class Popup<TSelf> : Behaviour where TSelf : Popup<TSelf>
 
     protected override void OnEnable()
     {
+        PopupCover.Refresh(transform.parent, closing: null);
         if (_listening) return;
         _listening = true;
         AddListeners();
     }
+
+    protected override void OnDisable() => PopupCover.Refresh(transform.parent, closing: this);
 
     protected override void OnDestroy()
     {

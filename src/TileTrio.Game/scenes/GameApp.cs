@@ -36,6 +36,10 @@ public static class GameApp
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices();
+        KeyShortcuts.Create();
+        CoinFlight.Create();
+        _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
+        SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;

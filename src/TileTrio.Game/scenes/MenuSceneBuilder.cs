@@ -60,6 +60,7 @@ public static class MenuSceneBuilder
         menu.ratePopup = RatePopupBuilder.Build(popups);
         menu.shopPopup = ShopPopupBuilder.Build(popups);
         menu.chestPopup = ChestPopupBuilder.Build(popups);
+        menu.quitPopup = QuitPopupBuilder.Build(popups);
         NotificationBuilder.Build();
     }
 

@@ -42,6 +42,28 @@ public static class PlaySceneBuilder
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
+        BuildCoins(hud);
+        play.comboWord = BuildComboWord(hud);
+    }
+
+    /// <summary>The praise word for quick triples, above the bar (hidden until earned).</summary>
+    private static ComboWord BuildComboWord(Transform hud)
+    {
+        var word = Ui.Text("ComboWord", hud, "", 96, Ui.Center, new Vector2(0, (BoardArea.SLOT_BAR_Y + 1.9f) * UnitsPerWorld), new Vector2(900, 140), Ui.Gold, outline: 8);
+        word.gameObject.SetActive(false);
+        var combo = word.gameObject.AddComponent<ComboWord>();
+        combo.txtWord = word;
+        return combo;
+    }
+
+    /// <summary>The player's coins in the top row, right of the level label: they are spent here (revive,
+    /// boosters), so they are in sight.</summary>
+    private static void BuildCoins(Transform hud)
+    {
+        var pill = Ui.Image("Coins", hud, "Sprite/ui/toast", Ui.TopRight, new Vector2(-250, -72), new Vector2(160, 62));
+        Ui.Image("Coin", pill.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-66, 2), new Vector2(66, 66));
+        var label = pill.gameObject.AddComponent<PopupCoinLabel>();
+        label.txtCoin = Ui.Text("Count", pill.transform, "0", 40, Ui.Center, new Vector2(18, 1), new Vector2(116, 56), Ui.Gold, outline: 3);
     }
 
     /// <summary>The spin button: a clear tap area holding the wheel icon (which wobbles while the free spin is

@@ -22,6 +22,7 @@ public static class ShopPopupBuilder
         var scroll = Ui.Rect("Scroll", panel, Ui.Center, new Vector2(0, -40), ViewSize);
         scroll.gameObject.AddComponent<Image>().color = Color.clear;
         shop.scrollView = scroll.gameObject.AddComponent<ScrollRect>();
+        shop.scrollView.scrollSensitivity = LineHeight; // one wheel notch, one line of the shop
         var content = Ui.Rect("Content", scroll, Ui.Top, Vector2.Zero, Vector2.Zero);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -31,6 +32,7 @@ public static class ShopPopupBuilder
         column.paddingTop = column.paddingBottom = 10;
         column.paddingLeft = column.paddingRight = 10;
         shop.scrollView.content = content;
+        ScrollCue.Attach(shop.scrollView, panel, new Vector2(0, -40), ViewSize);
         shop.lockGroup = PopupUi.Lock(root);
 
         FreeCoin(content, 100);
@@ -80,7 +82,9 @@ public static class ShopPopupBuilder
         item.itemShopData = new ConfigItemShopData(Config.SHOPITEM.COIN, coins, 0);
         item.txtCounItem = count;
         item.lockGroup = lockGroup;
-        (item.btnBuy, _) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(225, 0), new Vector2(370, 140), "Sprite/ui/video_icon", 46);
+        // As wide as the other lines' buttons; the label sits a little right so it stays clear of the camera.
+        (item.btnBuy, var watch) = PopupUi.Button("BtnBuy", line, PopupUi.Gold, "Watch", new Vector2(230, 0), new Vector2(320, 140), "Sprite/ui/video_icon", 42);
+        watch.rectTransform.anchoredPosition += new Vector2(14, 0);
         PopupUi.Caption("Left", line, "left today:", 32, new Vector2(-110, -62), new Vector2(220, 50)).alignment = TextAnchor.MiddleLeft;
         var left = PopupUi.Caption("TxtCountVideo", line, "10", 32, new Vector2(22, -62), new Vector2(70, 50));
         left.alignment = TextAnchor.MiddleLeft;
