@@ -15,7 +15,22 @@ internal sealed class FruitTiles
     private const int FruitSide = TileSide * 10 / 12;
     private const int TileHeight = TileSide * 280 / 256;
 
-    public sealed record Tile(int Kind, SKColor[] Pixels, bool[] Mask);
+    /// <summary>One kind on its tile: the pixels, which of them the fruit covers, and their L*a*b* as each vision sees them.</summary>
+    public sealed class Tile
+    {
+        public Tile(int kind, SKColor[] pixels, bool[] mask)
+        {
+            Kind = kind;
+            Pixels = pixels;
+            Mask = mask;
+            Lab = All.ToDictionary(v => v, v => Seen(this, v).Select(p => ColourVision.Lab(p.Red / 255.0, p.Green / 255.0, p.Blue / 255.0)).ToArray());
+        }
+
+        public int Kind { get; }
+        public SKColor[] Pixels { get; }
+        public bool[] Mask { get; }
+        public IReadOnlyDictionary<Vision, (double L, double A, double B)[]> Lab { get; }
+    }
 
     public IReadOnlyList<Tile> Tiles { get; }
     public static int Width => TileSide;
@@ -90,8 +105,8 @@ internal sealed class FruitTiles
     /// either fruit covers (the face around them is the same on every tile).</summary>
     public static double ColourDistance(Tile a, Tile b, Vision vision)
     {
-        var la = LabOf(a, vision);
-        var lb = LabOf(b, vision);
+        var la = a.Lab[vision];
+        var lb = b.Lab[vision];
         double sum = 0;
         int n = 0;
         for (int i = 0; i < la.Length; i++)
@@ -113,19 +128,6 @@ internal sealed class FruitTiles
             if (a.Mask[i] && b.Mask[i]) both++;
         }
         return union == 0 ? 0 : 1 - (double)both / union;
-    }
-
-    private static readonly Dictionary<(Tile, Vision), (double, double, double)[]> LabCache = new();
-
-    private static (double L, double A, double B)[] LabOf(Tile tile, Vision vision)
-    {
-        lock (LabCache)
-        {
-            if (LabCache.TryGetValue((tile, vision), out var lab)) return lab;
-            lab = Seen(tile, vision).Select(p => Lab(p.Red / 255.0, p.Green / 255.0, p.Blue / 255.0)).ToArray();
-            LabCache[(tile, vision)] = lab;
-            return lab;
-        }
     }
 
     public sealed record Pair(int KindA, int KindB, double Distance);
