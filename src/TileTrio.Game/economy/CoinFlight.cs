@@ -129,25 +129,16 @@ public sealed class CoinFlight : Behaviour
     /// <summary>The label is the coin display drawn on top of every other one shown now.</summary>
     private static bool IsTopDisplay(Text label)
     {
-        long mine = DrawRank(label);
+        long mine = PopupCover.DrawRank(label.transform);
         foreach (var root in SceneManager.GetActiveScene().rootObjects)
         {
             if (!root || !root.activeInHierarchy) continue;
             foreach (var other in root.GetComponentsInChildren<PopupCoinLabel>())
-                if (other.txtCoin is { } t && t != label && DrawRank(t) > mine) return false;
+                if (other.txtCoin is { } t && t != label && PopupCover.DrawRank(t.transform) > mine) return false;
             foreach (var other in root.GetComponentsInChildren<CoinGroup>())
-                if (other.txtCoin is { } t && t != label && DrawRank(t) > mine) return false;
+                if (other.txtCoin is { } t && t != label && PopupCover.DrawRank(t.transform) > mine) return false;
         }
         return true;
     }
 
-    /// <summary>Later canvases draw over earlier ones; within one canvas, a later popup over an earlier one.</summary>
-    private static long DrawRank(Text label)
-    {
-        var canvas = label.GetComponentInParent<Canvas>();
-        if (canvas == null) return 0;
-        var t = label.transform;
-        while (t.parent != null && t.parent != canvas.transform) t = t.parent;
-        return (canvas.sortingLayerIndex * 100_000L + canvas.sortingOrder) * 10_000L + t.GetSiblingIndex();
-    }
 }

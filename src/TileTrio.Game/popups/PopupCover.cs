@@ -28,4 +28,38 @@ public static class PopupCover
             coveredFromAbove = true;
         }
     }
+
+    /// <summary>Every popup of the running scene, open or not (for callers that look each frame without allocating).</summary>
+    public static List<Behaviour> PopupsOfScene()
+    {
+        var found = new List<Behaviour>();
+        foreach (var root in SceneManager.GetActiveScene().rootObjects)
+            foreach (var popup in root.GetComponentsInChildren<IPopup>(includeInactive: true))
+                if (popup is Behaviour b) found.Add(b);
+        return found;
+    }
+
+    /// <summary>The open popup drawn on top of the others, or null when none is open.</summary>
+    public static Behaviour? TopOpen(List<Behaviour> popups)
+    {
+        Behaviour? top = null;
+        long best = long.MinValue;
+        foreach (var p in popups)
+        {
+            if (!p || !p.gameObject.activeInHierarchy) continue;
+            long rank = DrawRank(p.transform);
+            if (rank > best) { best = rank; top = p; }
+        }
+        return top;
+    }
+
+    /// <summary>Later canvases draw over earlier ones; within one canvas, a later child (a popup) over an earlier one.</summary>
+    public static long DrawRank(Transform element)
+    {
+        var canvas = element.GetComponentInParent<Canvas>();
+        if (canvas == null) return 0;
+        var t = element;
+        while (t.parent != null && t.parent != canvas.transform) t = t.parent;
+        return (canvas.sortingLayerIndex * 100_000L + canvas.sortingOrder) * 10_000L + t.GetSiblingIndex();
+    }
 }

@@ -42,15 +42,30 @@ public static class HandGuides
         return root;
     }
 
-    /// <summary>A small pressing motion toward the fingertip, forever.</summary>
+    /// <summary>A small pressing motion toward the fingertip, forever. The hand shows only while the popup that was
+    /// on top when it appeared (or none) is still the top one: a tile's hand hides under the spin wheel opened over
+    /// the board, the Next button's hand stays on the win popup, and both come back when what covered them closes.</summary>
     private sealed class HandTap : Behaviour
     {
+        [RuntimeOnly] private List<Behaviour> _popups = new();
+        [RuntimeOnly] private Behaviour? _shownOver;
+
         protected override void OnEnable()
         {
             var t = transform;
             t.localScale = Vector3.One;
             t.KillTweens();
             t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            _popups = PopupCover.PopupsOfScene();
+            _shownOver = PopupCover.TopOpen(_popups);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (transform.childCount == 0) return;
+            bool show = PopupCover.TopOpen(_popups) == _shownOver;
+            var picture = transform.GetChild(0).gameObject;
+            if (picture.activeSelf != show) picture.SetActive(show);
         }
     }
 }
