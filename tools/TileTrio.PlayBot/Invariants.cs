@@ -190,6 +190,8 @@ public sealed class Invariants
             return $"the lose popup is open in state {state}";
         if (state == Config.GAME_STATE.PLAYING && open.Count > 0)
             return $"the game is playing behind the open {string.Join(", ", open.Select(o => o.name))}";
+        if (state == Config.GAME_STATE.PLAYING && AdNetwork.instance is { } network && network && network.fullScreenAd is HouseRewardVideoAd)
+            return "the game is playing behind the rewarded video's card";
         // The meter runs in Update: a drop in a frame that began and ended away from play, or under a popup
         // open at both ends, ran behind the player's back.
         var stateBefore = _screensState;

@@ -3,9 +3,11 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>
-/// The relay for a watched video: <see cref="Check_Rewarded_Ads"/> marks a video as watched and the next frame
-/// <see cref="Skip_Level"/> hands it on — 10 coins when a free-coin video was asked for, and the lose popup's
-/// continue when that popup is waiting for one. One per run, kept across scene loads; a second one removes itself.
+/// The relay for a watched video: <see cref="Check_Rewarded_Ads"/> marks a video as watched and the first frame
+/// after the video's card has closed <see cref="Skip_Level"/> hands it on — 10 coins when a free-coin video was
+/// asked for, and the lose popup's continue when that popup is waiting for one. (Waiting for the card keeps the
+/// game from playing on behind it: a revive while the card still covered the board let the star meter run and
+/// losses be declared unseen.) One per run, kept across scene loads; a second one removes itself.
 /// </summary>
 public sealed class Ad_Manager : Behaviour
 {
@@ -36,8 +38,10 @@ public sealed class Ad_Manager : Behaviour
 
     protected override void Update()
     {
-        if (ad_watched) Skip_Level();
+        if (ad_watched && !VideoCardOpen) Skip_Level();
     }
+
+    private static bool VideoCardOpen => AdNetwork.instance is { } network && network && network.fullScreenAd is HouseRewardVideoAd;
 
     public void Skip_Level()
     {

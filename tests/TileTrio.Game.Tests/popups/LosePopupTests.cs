@@ -122,12 +122,14 @@ public sealed class LosePopupTests : PopupTest
 
         Host.RunFor(0.3);
         Assert.Equal("Reward earned!", video.card!.txtCountdown!.text);
-        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
-        Assert.False(Popup.is_continue);
-        Assert.False(Ad_Manager.instance!.ad_watched);
-        Assert.Equal(Config.GetCurrDayTime(), Prefs.GetInt("daily_freerevive", 0));
+        Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState); // nothing plays on behind the card
+        Assert.True(Ad_Manager.instance!.ad_watched);
         TapButton(video.card.btnClose);
         Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 0.5), "the revive, once the card has gone");
+        Assert.False(Popup.is_continue);
+        Assert.False(Ad_Manager.instance.ad_watched);
+        Assert.Equal(Config.GetCurrDayTime(), Prefs.GetInt("daily_freerevive", 0));
         Host.RunFor(0.6);
         Assert.False(Popup.gameObject.activeSelf);
         Assert.Empty(Board.listItemSlots);
