@@ -1,5 +1,6 @@
 using TileTrio.Desktop;
 
+MallocTuning.Apply(); // before the native libraries allocate
 var options = CommandLine.Parse(args);
 if (options.Help)
 {

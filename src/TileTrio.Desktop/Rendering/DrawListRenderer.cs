@@ -14,6 +14,9 @@ internal sealed class DrawListRenderer : IDisposable
 {
     private readonly SvgArt _art;
     private readonly TextArt _text = new();
+    private RectangleF _clip;
+    // Flat rectangles: raylib's own 1×1 white texture.
+    private static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
 
@@ -24,6 +27,10 @@ internal sealed class DrawListRenderer : IDisposable
     public TextArt Texts => _text;
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>When set, every quad drawn is also written here, in order (the window bench replays them with bare
+    /// Raylib calls); null in the game.</summary>
+    public List<ReplayQuad>? Capture { get; set; }
+
     public void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToRaylib(list.Background));
@@ -31,29 +38,29 @@ internal sealed class DrawListRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int quads = 0;
         var items = list.Items;
-        RectangleF clip = default;
+        _clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (item.Color.a <= 0.001f) continue;
-            if (item.Clip != clip)
+            if (item.Clip != _clip)
             {
                 // A scroll view's entries are cut at its viewport (width 0: no clip).
-                if (clip.Width > 0) Raylib.EndScissorMode();
-                clip = item.Clip;
-                if (clip.Width > 0)
-                    Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                if (_clip.Width > 0) Raylib.EndScissorMode();
+                _clip = item.Clip;
+                if (_clip.Width > 0)
+                    Raylib.BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
             }
             switch (item.Kind)
             {
                 case DrawKind.Sprite when item.Sprite != null: DrawSprite(in item); break;
                 case DrawKind.Text when !string.IsNullOrEmpty(item.Text): DrawText(in item); break;
-                case DrawKind.Rect: DrawQuad(Rlgl.GetTextureIdDefault(), in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
+                case DrawKind.Rect: DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
                 default: continue;
             }
             quads++;
         }
-        if (clip.Width > 0) Raylib.EndScissorMode();
+        if (_clip.Width > 0) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         QuadsLastFrame = quads;
         _art.EndFrame();
@@ -73,20 +80,20 @@ internal sealed class DrawListRenderer : IDisposable
         {
             case FillMethod.Horizontal:
                 if (a <= 0) return;
-                if (item.FillOrigin == 0) DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Y, r.Width * a, r.Height), new RectangleF(0, 0, a, 1), item.Color);
-                else DrawQuad(tex.Id, in item.Transform, new RectangleF(r.Right - r.Width * a, r.Y, r.Width * a, r.Height), new RectangleF(1 - a, 0, a, 1), item.Color);
+                if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width * a, r.Height), new RectangleF(0, 0, a, 1), item.Color);
+                else DrawQuad(tex, in item.Transform, new RectangleF(r.Right - r.Width * a, r.Y, r.Width * a, r.Height), new RectangleF(1 - a, 0, a, 1), item.Color);
                 break;
             case FillMethod.Vertical:
                 if (a <= 0) return;
-                if (item.FillOrigin == 0) DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Bottom - r.Height * a, r.Width, r.Height * a), new RectangleF(0, 1 - a, 1, a), item.Color);
-                else DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Y, r.Width, r.Height * a), new RectangleF(0, 0, 1, a), item.Color);
+                if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Bottom - r.Height * a, r.Width, r.Height * a), new RectangleF(0, 1 - a, 1, a), item.Color);
+                else DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width, r.Height * a), new RectangleF(0, 0, 1, a), item.Color);
                 break;
             case FillMethod.Radial360 when a < 1:
                 if (a <= 0) return;
-                DrawRadial(tex.Id, in item, a);
+                DrawRadial(tex, in item, a);
                 break;
             default:
-                DrawQuad(tex.Id, in item.Transform, r, new RectangleF(0, 0, 1, 1), item.Color);
+                DrawQuad(tex, in item.Transform, r, new RectangleF(0, 0, 1, 1), item.Color);
                 break;
         }
     }
@@ -103,25 +110,31 @@ internal sealed class DrawListRenderer : IDisposable
         float x = col switch { 0 => r.X, 1 => r.X + (r.Width - innerW) / 2, _ => r.Right - innerW } - pad;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - innerH) / 2, _ => r.Bottom - innerH } - pad;
         // The glyphs carry their own colours; only the opacity comes from the tint.
-        DrawQuad(e.Texture.Id, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
+        DrawQuad(e.Texture, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
     }
 
-    private static void DrawQuad(uint texture, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
+    private void DrawQuad(in Texture2D texture, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Tint(c);
-        Vertex(m, r.Left, r.Top, uv.Left, uv.Top);
-        Vertex(m, r.Left, r.Bottom, uv.Left, uv.Bottom);
-        Vertex(m, r.Right, r.Bottom, uv.Right, uv.Bottom);
-        Vertex(m, r.Right, r.Top, uv.Right, uv.Top);
+        Vector4 a = Corner(m, r.Left, r.Top, uv.Left, uv.Top), b = Corner(m, r.Left, r.Bottom, uv.Left, uv.Bottom);
+        Vector4 d = Corner(m, r.Right, r.Bottom, uv.Right, uv.Bottom), e = Corner(m, r.Right, r.Top, uv.Right, uv.Top);
+        Vertex(a); Vertex(b); Vertex(d); Vertex(e);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Capture?.Add(new ReplayQuad(texture, _clip, TintBytes(c), a, b, d, e));
+    }
+
+    private static Vector4 Corner(in Matrix3x2 m, float x, float y, float u, float v)
+    {
+        Vector2 p = Vector2.Transform(new Vector2(x, y), m);
+        return new Vector4(p.X, p.Y, u, v);
     }
 
     /// <summary>A clock-wipe of the rectangle: a fan from the centre, swept from the origin side.</summary>
-    private static void DrawRadial(uint texture, in DrawItem item, float amount)
+    private void DrawRadial(in Texture2D texture, in DrawItem item, float amount)
     {
         RectangleF r = item.Rect;
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -133,25 +146,24 @@ internal sealed class DrawListRenderer : IDisposable
         // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
         // so everything stays in quads mode.
         Rlgl.CheckRenderBatchLimit(segments * 4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Tint(item.Color);
         Vector2 prev = Border(r, centre, start);
         for (int i = 1; i <= segments; i++)
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
-            Corner(item, r, centre);
-            Corner(item, r, prev);
-            Corner(item, r, next);
-            Corner(item, r, next);
+            Vector4 c = Corner(item, r, centre), p = Corner(item, r, prev), n = Corner(item, r, next);
+            Vertex(c); Vertex(p); Vertex(n); Vertex(n);
+            Capture?.Add(new ReplayQuad(texture, _clip, TintBytes(item.Color), c, p, n, n));
             prev = next;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(in DrawItem item, RectangleF r, Vector2 p)
-        => Vertex(item.Transform, p.X, p.Y, (p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+    private static Vector4 Corner(in DrawItem item, RectangleF r, Vector2 p)
+        => Corner(item.Transform, p.X, p.Y, (p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
 
     /// <summary>Where a ray from the centre at an angle leaves the rectangle.</summary>
     private static Vector2 Border(RectangleF r, Vector2 c, float angle)
@@ -165,15 +177,22 @@ internal sealed class DrawListRenderer : IDisposable
 
     private static void Tint(Color c)
     {
-        float a = Math.Clamp(c.a, 0, 1);
-        Rlgl.Color4ub((byte)(Math.Clamp(c.r, 0, 1) * a * 255), (byte)(Math.Clamp(c.g, 0, 1) * a * 255), (byte)(Math.Clamp(c.b, 0, 1) * a * 255), (byte)(a * 255));
+        Raylib_cs.Color t = TintBytes(c);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
     }
 
-    private static void Vertex(in Matrix3x2 m, float x, float y, float u, float v)
+    /// <summary>The tint premultiplied by its opacity, as the textures are.</summary>
+    private static Raylib_cs.Color TintBytes(Color c)
     {
-        Vector2 p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        float a = Math.Clamp(c.a, 0, 1);
+        return new((byte)(Math.Clamp(c.r, 0, 1) * a * 255), (byte)(Math.Clamp(c.g, 0, 1) * a * 255), (byte)(Math.Clamp(c.b, 0, 1) * a * 255), (byte)(a * 255));
+    }
+
+    /// <summary>A corner (x, y on screen; u, v in the texture).</summary>
+    private static void Vertex(Vector4 v)
+    {
+        Rlgl.TexCoord2f(v.Z, v.W);
+        Rlgl.Vertex2f(v.X, v.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)
@@ -185,3 +204,7 @@ internal sealed class DrawListRenderer : IDisposable
         _text.Dispose();
     }
 }
+
+/// <summary>One quad as the renderer drew it: texture, scissor (width 0: none), premultiplied tint and the four
+/// corners in screen pixels with their texture coordinates (x, y, u, v).</summary>
+internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D);
