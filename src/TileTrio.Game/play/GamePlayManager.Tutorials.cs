@@ -9,6 +9,9 @@ public sealed partial class GamePlayManager
 {
     public const int SIBLING_UNDO = 1, SIBLING_SUGGEST = 2, SIBLING_SHUFFLE = 3;
 
+    public GameObject? tut1Obj, tut2Obj, tut3Obj, tut4Obj;
+    [RuntimeOnly] public GameObject? handGuild;
+
     public void ShowTut1()
     {
         if (tut1Obj) tut1Obj!.SetActive(true);

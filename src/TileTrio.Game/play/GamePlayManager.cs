@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using TileTrio.Engine;
-using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Game;
 
@@ -17,34 +15,19 @@ public sealed partial class GamePlayManager : Behaviour
 
     public const int UNLOCK_UNDO = 2, UNLOCK_SUGGEST = 3, UNLOCK_SHUFFLE = 4;
 
+    /// <summary>The level being played. The level is held four ways; which one is the truth depends on when:
+    /// the stored key <see cref="Config.KEY_CURR_LEVEL"/> is the highest level reached, across runs;
+    /// <see cref="Config.currLevel"/> is its in-memory mirror (loaded by the loading scene, raised on a win);
+    /// <see cref="Config.currSelectLevel"/> is a request, the level picked in the list or the next one after a
+    /// win, read once by <c>ChooseLevel</c> while <see cref="Config.isSelectLevel"/> is set;
+    /// this field is the truth from the moment the attempt starts until the scene is left.</summary>
     public int level = 1;
     public bool isTest;
-    public PVUIButton? btnPause;
-    public PVUIButton? btnUndo;
-    public Text? txtUndoCount;
-    public Text? txtUndoAdd;
-    public GameObject? objUndoBG;
-    public PVUIButton? btnSuggest;
-    public Text? txtSuggestCount;
-    public Text? txtSuggestAdd;
-    public GameObject? objSuggestBG;
-    public PVUIButton? btnShuffle;
-    public Text? txtShuffleCount;
-    public Text? txtShuffleAdd;
-    public GameObject? objShuffleBG;
-    public PVUIButton? btnWatchVideo;
-    public Text? txtLevel;
-    public GameObject? bgFooter;
-    public StarGroup? starGroup;
     public bool isPlayTest;
     public GameObject? lockGroup;
     [RuntimeOnly] public GameObject? levelGame;
     [RuntimeOnly] public bool isRevive;
-    public GameObject? tut1Obj, tut2Obj, tut3Obj, tut4Obj;
-    [RuntimeOnly] public GameObject? handGuild;
     public Transform? slotBGTranform;
-    [RuntimeOnly] public float timeAutoSuggest_Shuffle;
-    [RuntimeOnly] public bool isShowAutoSuggest_Shuffle;
 
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
     public static string FallbackScene = "Menu";
@@ -129,167 +112,6 @@ public sealed partial class GamePlayManager : Behaviour
         Canvas.ForceUpdateCanvases();
         Log.Info("slotBGTranform " + slotBGTranform!.position);
         board.InitSlotPosition(slotBGTranform.position);
-    }
-
-    private static void Show(EngineObject? element)
-    {
-        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (!go) return;
-        go!.SetActive(true);
-        go.GetComponent<PVUIView>()?.ShowView();
-    }
-
-    private static void Hide(EngineObject? element)
-    {
-        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (go) go!.SetActive(false);
-    }
-
-    public void InitViews()
-    {
-        foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) Hide(e);
-        foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj!.SetActive(true);
-        SetLock(btnUndo, level < UNLOCK_UNDO);
-        SetLock(btnSuggest, level < UNLOCK_SUGGEST);
-        SetLock(btnShuffle, level < UNLOCK_SHUFFLE);
-        SetUpdate_CountItem();
-        var reveal = Tweening.Sequence().SetTarget(transform);
-        reveal.InsertCallback(0.2f, () =>
-        {
-            Sound(static s => s.PlaySound_ShowView());
-            Show(bgFooter);
-            Show(btnUndo);
-        });
-        reveal.InsertCallback(0.5f, () => { Show(txtLevel); Show(starGroup); Show(btnSuggest); });
-        reveal.InsertCallback(0.7f, () => { Show(btnPause); Show(btnWatchVideo); Show(btnShuffle); });
-    }
-
-    private static void SetLock(PVUIButton? button, bool locked)
-    {
-        if (!button) return;
-        button!.Interactable = !locked;
-        button.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(locked);
-    }
-
-    public void SetUpdate_CountItem()
-    {
-        UpdateCount(Config.ITEMHELP_TYPE.UNDO, btnUndo, txtUndoCount, txtUndoAdd, UNLOCK_UNDO);
-        UpdateCount(Config.ITEMHELP_TYPE.SUGGEST, btnSuggest, txtSuggestCount, txtSuggestAdd, UNLOCK_SUGGEST);
-        UpdateCount(Config.ITEMHELP_TYPE.SHUFFLE, btnShuffle, txtShuffleCount, txtShuffleAdd, UNLOCK_SHUFFLE);
-    }
-
-    private void UpdateCount(Config.ITEMHELP_TYPE kind, PVUIButton? button, Text? count, Text? add, int unlockLevel)
-    {
-        int n = Config.GetCount_ItemHelp(kind);
-        if (count)
-        {
-            count!.text = n.ToString(CultureInfo.InvariantCulture);
-            count.gameObject.SetActive(true);
-        }
-        if (add) add!.gameObject.SetActive(false);
-        if (n != 0)
-        {
-            button?.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(level < unlockLevel);
-            return;
-        }
-        if (add) add!.gameObject.SetActive(true);
-        if (count)
-        {
-            count!.gameObject.SetActive(false);
-            count.text = "+";
-        }
-    }
-
-    // ---- booster taps ----
-
-    public void TouchUndo()
-    {
-        var board = Board;
-        int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
-        if (board != null && board.CheckUndoAvaiable() && count >= 1)
-        {
-            board.SetUndo();
-            Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, count - 1);
-            SetUpdate_CountItem();
-            if (objUndoBG) objUndoBG!.SetActive(true);
-            if (Config.CheckTutorial_2() && Config.isShowTut2) HideTut2();
-        }
-        else if (count == 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.UNDO);
-        HideTut_HandGuide();
-    }
-
-    public void TouchSuggest()
-    {
-        if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SUGGEST);
-        else
-        {
-            Board?.SetSuggest();
-            if (Config.CheckTutorial_3() && Config.isShowTut3) HideTut3();
-        }
-        HideTut_HandGuide();
-    }
-
-    public void SetSuggestSuccess()
-    {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) - 1);
-        SetUpdate_CountItem();
-        if (objSuggestBG) objSuggestBG!.SetActive(true);
-    }
-
-    public void TouchShuffle()
-    {
-        int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE);
-        if (count <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SHUFFLE);
-        else
-        {
-            Board?.SetShuffle();
-            Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, count - 1);
-            SetUpdate_CountItem();
-            if (objShuffleBG) objShuffleBG!.SetActive(true);
-            if (Config.CheckTutorial_4() && Config.isShowTut4) HideTut4();
-        }
-        HideTut_HandGuide();
-    }
-
-    /// <summary>A booster with a developer's boost: 20 more Undos.</summary>
-    public void test_button()
-    {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO) + 20);
-        SetUpdate_CountItem();
-    }
-
-    // ---- idle hint ----
-
-    protected override void Update()
-    {
-        if (Config.gameState != Config.GAME_STATE.PLAYING || level < 5 || isShowAutoSuggest_Shuffle) return;
-        timeAutoSuggest_Shuffle += Time.deltaTime;
-        if (timeAutoSuggest_Shuffle >= Config.AUTO_TIME_TO_SUGGEST_SHUFFLE) ShowAutoSuggest_Shuffle();
-    }
-
-    public void ShowAutoSuggest_Shuffle()
-    {
-        isShowAutoSuggest_Shuffle = true;
-        timeAutoSuggest_Shuffle = 0;
-        if (IsBlockingPopupOpen()) return;
-        bool suggestPossible = Board?.CheckSuggestAvaiable() ?? false;
-        if ((suggestPossible && Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) > 0) || Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE) <= 0)
-            ShowTut3_HandGuild();
-        else ShowTut4_HandGuild();
-    }
-
-    public void ResetTimeAutoSuggest()
-    {
-        timeAutoSuggest_Shuffle = 0;
-        isShowAutoSuggest_Shuffle = false;
-    }
-
-    public void HideTut_HandGuide()
-    {
-        if (handGuild) Destroy(handGuild);
-        handGuild = null;
-        timeAutoSuggest_Shuffle = 0;
-        isShowAutoSuggest_Shuffle = false;
     }
 
     // ---- the course of the attempt ----

@@ -26,29 +26,6 @@ public static partial class Config
     /// <summary>Coin price of one booster in the buy-booster popup.</summary>
     public static readonly int COIN_PRICE_ITEM = 100;
 
-    // The run's state: in memory only, kept across scene loads, lost when the game ends.
-    // ResetForTests restores exactly these initial values.
-
-    /// <summary>State of the level being played; only PLAYING lets tiles, boosters, pause and spin react.</summary>
-    public static GAME_STATE gameState = GAME_STATE.START;
-
-    /// <summary>The picture set; its name is the folder of the tile pictures.</summary>
-    public static THEME_TYPE currTheme = THEME_TYPE.fruits;
-
-    /// <summary>Entry side of each floor of the current level, indexed by floor.</summary>
-    public static List<START_MOVE_TYPE> listStartMoveType = new();
-
-    /// <summary>Set with <see cref="currSelectLevel"/> when the player picks a level; cleared when play consumes it.</summary>
-    public static bool isSelectLevel;
-
-    public static int currSelectLevel = 1;
-
-    /// <summary>While set, the level list shows every level as playable.</summary>
-    public static bool isHackMode;
-
-    /// <summary>True while the Undo, Suggest or Shuffle tutorial is on screen; tiles ignore touches then.</summary>
-    public static bool isShowTut2, isShowTut3, isShowTut4;
-
     /// <summary>The line of goods that grants one booster kind; an unknown kind gives Shuffle.</summary>
     public static SHOPITEM ConvertItemHelpTypeToShopItem(ITEMHELP_TYPE itemHelpType) => itemHelpType switch
     {
@@ -56,18 +33,4 @@ public static partial class Config
         ITEMHELP_TYPE.SUGGEST => SHOPITEM.SUGGEST,
         _ => SHOPITEM.SHUFFLE,
     };
-
-    /// <summary>Puts every static of the run (state, mirrors, event handlers) back to its value at start, so each
-    /// test begins as a fresh run. The stored progress is the store's business, not touched here.</summary>
-    internal static void ResetForTests()
-    {
-        gameState = GAME_STATE.START;
-        currTheme = THEME_TYPE.fruits;
-        listStartMoveType = new();
-        isSelectLevel = false;
-        currSelectLevel = 1;
-        isHackMode = false;
-        isShowTut2 = isShowTut3 = isShowTut4 = false;
-        ResetProgressMirrors();
-    }
 }

@@ -1,8 +1,33 @@
+using TileTrio.Engine;
+
 namespace TileTrio.Game;
 
-// Tutorial n is pending while the level being played is n and its finished flag is not stored.
+// The tutorials' finished flags in the store (and the rating's), and which level tutorial is pending: tutorial n
+// is pending while the level being played is n and its finished flag is not stored.
 public static partial class Config
 {
+    public static void SetTut_1_Finished() => StoreInt(KEY_TUT_1, 1);
+    public static void SetTut_2_Finished() => StoreInt(KEY_TUT_2, 1);
+    public static void SetTut_3_Finished() => StoreInt(KEY_TUT_3, 1);
+    public static void SetTut_4_Finished() => StoreInt(KEY_TUT_4, 1);
+
+    public static bool GetTut_1_Finished() => Prefs.GetInt(KEY_TUT_1, 0) == 1;
+
+    /// <summary>The Undo tutorial counts as done unless the store says otherwise.</summary>
+    public static bool GetTut_2_Finished() => Prefs.GetInt(KEY_TUT_2, 1) == 1;
+
+    public static bool GetTut_3_Finished() => Prefs.GetInt(KEY_TUT_3, 0) == 1;
+    public static bool GetTut_4_Finished() => Prefs.GetInt(KEY_TUT_4, 0) == 1;
+
+    /// <summary>One-time tutorial events are stored under the event's name.</summary>
+    public static void SetTut_Finished(TUT tut) => StoreInt(tut.ToString(), 1);
+
+    public static bool GetTut_Finished(TUT tut) => Prefs.GetInt(tut.ToString(), 0) == 1;
+
+    public static void SetRate() => StoreInt(KEY_RATE, 1);
+
+    public static bool GetRate() => Prefs.GetInt(KEY_RATE, 0) == 1;
+
     private static int PlayingLevel => GamePlayManager.instance is { } p && p ? p.level : 0;
 
     public static bool CheckTutorial_1() => PlayingLevel == 1 && !GetTut_1_Finished();

@@ -1,7 +1,8 @@
 namespace TileTrio.Game;
 
-/// <summary>The game's static configuration: enumerations, tuning constants, the run's state and the player's
-/// stored progress.</summary>
+/// <summary>The game's static configuration, one file per job: the enumerations (here), tuning constants
+/// (Config.Tuning), the run's state in memory (Config.RunState), the player's stored progress (Config.Progress,
+/// Config.LevelStars, Config.Daily, Config.Tutorials) and the clock values (Config.Clock).</summary>
 public static partial class Config
 {
     public enum ITEM_TYPE

@@ -1,0 +1,97 @@
+using System.Globalization;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+// The heads-up display of the level: the pause, booster and spin buttons, the level label, the star meter and
+// the footer; their staged reveal when the level starts and the booster counts and locks.
+public sealed partial class GamePlayManager
+{
+    public PVUIButton? btnPause;
+    public PVUIButton? btnUndo;
+    public Text? txtUndoCount;
+    public Text? txtUndoAdd;
+    public GameObject? objUndoBG;
+    public PVUIButton? btnSuggest;
+    public Text? txtSuggestCount;
+    public Text? txtSuggestAdd;
+    public GameObject? objSuggestBG;
+    public PVUIButton? btnShuffle;
+    public Text? txtShuffleCount;
+    public Text? txtShuffleAdd;
+    public GameObject? objShuffleBG;
+    public PVUIButton? btnWatchVideo;
+    public Text? txtLevel;
+    public GameObject? bgFooter;
+    public StarGroup? starGroup;
+
+    private static void Show(EngineObject? element)
+    {
+        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
+        if (!go) return;
+        go!.SetActive(true);
+        go.GetComponent<PVUIView>()?.ShowView();
+    }
+
+    private static void Hide(EngineObject? element)
+    {
+        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
+        if (go) go!.SetActive(false);
+    }
+
+    public void InitViews()
+    {
+        foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) Hide(e);
+        foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj!.SetActive(true);
+        SetLock(btnUndo, level < UNLOCK_UNDO);
+        SetLock(btnSuggest, level < UNLOCK_SUGGEST);
+        SetLock(btnShuffle, level < UNLOCK_SHUFFLE);
+        SetUpdate_CountItem();
+        var reveal = Tweening.Sequence().SetTarget(transform);
+        reveal.InsertCallback(0.2f, () =>
+        {
+            Sound(static s => s.PlaySound_ShowView());
+            Show(bgFooter);
+            Show(btnUndo);
+        });
+        reveal.InsertCallback(0.5f, () => { Show(txtLevel); Show(starGroup); Show(btnSuggest); });
+        reveal.InsertCallback(0.7f, () => { Show(btnPause); Show(btnWatchVideo); Show(btnShuffle); });
+    }
+
+    private static void SetLock(PVUIButton? button, bool locked)
+    {
+        if (!button) return;
+        button!.Interactable = !locked;
+        button.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(locked);
+    }
+
+    public void SetUpdate_CountItem()
+    {
+        UpdateCount(Config.ITEMHELP_TYPE.UNDO, btnUndo, txtUndoCount, txtUndoAdd, UNLOCK_UNDO);
+        UpdateCount(Config.ITEMHELP_TYPE.SUGGEST, btnSuggest, txtSuggestCount, txtSuggestAdd, UNLOCK_SUGGEST);
+        UpdateCount(Config.ITEMHELP_TYPE.SHUFFLE, btnShuffle, txtShuffleCount, txtShuffleAdd, UNLOCK_SHUFFLE);
+    }
+
+    private void UpdateCount(Config.ITEMHELP_TYPE kind, PVUIButton? button, Text? count, Text? add, int unlockLevel)
+    {
+        int n = Config.GetCount_ItemHelp(kind);
+        if (count)
+        {
+            count!.text = n.ToString(CultureInfo.InvariantCulture);
+            count.gameObject.SetActive(true);
+        }
+        if (add) add!.gameObject.SetActive(false);
+        if (n != 0)
+        {
+            button?.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(level < unlockLevel);
+            return;
+        }
+        if (add) add!.gameObject.SetActive(true);
+        if (count)
+        {
+            count!.gameObject.SetActive(false);
+            count.text = "+";
+        }
+    }
+}
