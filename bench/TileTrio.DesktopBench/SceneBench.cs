@@ -20,13 +20,17 @@ internal sealed class SceneBench : IDisposable
 
     private readonly HeadlessHost _host;
     private readonly DrawListRenderer _renderer;
+    // The same list as it would be drawn without atlas pages, a texture per picture and label: what the bare
+    // replays draw.
+    private readonly DrawListRenderer _plain;
+    private readonly List<ReplayQuad> _gameQuads = new(4096);
     private readonly DrawList _list = new();
     private readonly BareReplay _bare = new();
     private readonly List<ReplayQuad> _quads = new(4096);
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, double Engine, double Bytes);
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes);
     private readonly List<Row> _rows = new();
 
     public SceneBench(string content, int width, int height)
@@ -39,7 +43,10 @@ internal sealed class SceneBench : IDisposable
         // As the game starts: the pictures are parsed on a worker from the start.
         var art = new SvgArt(content);
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
-        _renderer = new DrawListRenderer(art) { Capture = _quads };
+        _renderer = new DrawListRenderer(art) { Capture = _gameQuads };
+        var plainArt = new SvgArt(content);
+        plainArt.PrepareInBackground(plainArt.AllPaths());
+        _plain = new DrawListRenderer(plainArt, atlas: false);
     }
 
     public void Run(int steadyFrames)
@@ -89,6 +96,7 @@ internal sealed class SceneBench : IDisposable
         var engine = new List<double>(frames);
         var quads = new List<int>(frames);
         var calls = new List<int>(frames);
+        var bareCalls = new List<int>(frames);
         long bytes = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -98,8 +106,11 @@ internal sealed class SceneBench : IDisposable
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             game.Add(total);
             engine.Add(own);
-            quads.Add(_quads.Count);
-            calls.Add(BareReplay.DrawCalls(_quads));
+            quads.Add(_gameQuads.Count);
+            calls.Add(BareReplay.DrawCalls(_gameQuads));
+            _quads.Clear();
+            _plain.Record(_list, _quads);
+            bareCalls.Add(BareReplay.DrawCalls(_quads));
             bool atlasFirst = (_turn++ & 1) == 1;
             if (atlasFirst) atlas.Add(Bare(oneAtlas: true));
             bare.Add(Bare(oneAtlas: false));
@@ -108,7 +119,7 @@ internal sealed class SceneBench : IDisposable
         if (game.Count == 0) return;
         _rows.Add(new Row(name, game.Count, Median(game), Median(bare), Median(atlas), game.Max(),
             game.Count(t => t > BudgetMs), bare.Count(t => t > BudgetMs), atlas.Count(t => t > BudgetMs),
-            (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()),
+            (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()), (int)Median(bareCalls.Select(c => (double)c).ToList()),
             Median(engine), bytes / (double)game.Count));
     }
 
@@ -126,7 +137,7 @@ internal sealed class SceneBench : IDisposable
         _host.Runtime.Frame();
         GameApp.BuildDrawList(_list, _width, _height);
         long t1 = Stopwatch.GetTimestamp();
-        _quads.Clear();
+        _gameQuads.Clear();
         Raylib.BeginDrawing();
         _renderer.Draw(_list);
         Raylib.EndDrawing();
@@ -165,10 +176,10 @@ internal sealed class SceneBench : IDisposable
     private void Print()
     {
         Console.WriteLine();
-        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | draw calls | own CPU ms | bytes/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in _rows)
-            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.Engine:F2} | {r.Bytes:F0} |");
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} |");
         Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
     }
 
@@ -184,6 +195,7 @@ internal sealed class SceneBench : IDisposable
     {
         _bare.Dispose();
         _renderer.Dispose();
+        _plain.Dispose();
         _host.Dispose();
     }
 }

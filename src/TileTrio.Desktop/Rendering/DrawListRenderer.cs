@@ -14,17 +14,29 @@ internal sealed class DrawListRenderer : IDisposable
 {
     private readonly SvgArt _art;
     private readonly TextArt _text = new();
+    private readonly AtlasPages? _atlas;
     private RectangleF _clip;
+    private (int W, int H) _screen;
+    private bool _recordOnly;
     // Flat rectangles: raylib's own 1×1 white texture.
-    private static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
 
     public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
 
-    /// <summary>A renderer with pictures that may already be being prepared.</summary>
-    public DrawListRenderer(SvgArt art) => _art = art;
+    /// <summary>A renderer with pictures that may already be being prepared. With <paramref name="atlas"/> small
+    /// pictures and labels share atlas pages (the game); without, each gets a texture of its own.</summary>
+    public DrawListRenderer(SvgArt art, bool atlas = true)
+    {
+        _art = art;
+        if (!atlas) return;
+        _atlas = new AtlasPages();
+        _art.Atlas = _atlas;
+        _text.Atlas = _atlas;
+    }
 
     public SvgArt Art => _art;
     public TextArt Texts => _text;
+    public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
 
     /// <summary>When set, every quad drawn is also written here, in order (the window bench replays them with bare
@@ -33,9 +45,18 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
-        Raylib.ClearBackground(ToRaylib(list.Background));
-        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (_screen != (list.ScreenWidth, list.ScreenHeight))
+        {
+            // Every picture is now wanted at a new pixel size: start the pages afresh rather than fill them with both.
+            _screen = (list.ScreenWidth, list.ScreenHeight);
+            _atlas?.Clear();
+        }
+        if (!_recordOnly)
+        {
+            Raylib.ClearBackground(ToRaylib(list.Background));
+            Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
         int quads = 0;
         var items = list.Items;
         _clip = default;
@@ -46,9 +67,9 @@ internal sealed class DrawListRenderer : IDisposable
             if (item.Clip != _clip)
             {
                 // A scroll view's entries are cut at its viewport (width 0: no clip).
-                if (_clip.Width > 0) Raylib.EndScissorMode();
+                if (_clip.Width > 0 && !_recordOnly) Raylib.EndScissorMode();
                 _clip = item.Clip;
-                if (_clip.Width > 0)
+                if (_clip.Width > 0 && !_recordOnly)
                     Raylib.BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
             }
             switch (item.Kind)
@@ -60,11 +81,30 @@ internal sealed class DrawListRenderer : IDisposable
             }
             quads++;
         }
-        if (_clip.Width > 0) Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
+        if (!_recordOnly)
+        {
+            if (_clip.Width > 0) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+        }
         QuadsLastFrame = quads;
         _art.EndFrame();
         _text.EndFrame();
+        _atlas?.EndFrame();
+    }
+
+    /// <summary>Writes the quads the list would draw into <paramref name="into"/> (rasterizing what they need)
+    /// without drawing anything: the window bench's bare replays draw them.</summary>
+    public void Record(DrawList list, List<ReplayQuad> into)
+    {
+        var capture = Capture;
+        Capture = into;
+        _recordOnly = true;
+        try { Draw(list); }
+        finally
+        {
+            _recordOnly = false;
+            Capture = capture;
+        }
     }
 
     private static (float Sx, float Sy) Scales(in Matrix3x2 m)
@@ -73,7 +113,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawSprite(in DrawItem item)
     {
         var (sx, sy) = Scales(item.Transform);
-        Texture2D tex = _art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy);
+        ArtSlot tex = _art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy);
         RectangleF r = item.Rect;
         float a = Math.Clamp(item.FillAmount, 0, 1);
         switch (item.Fill)
@@ -104,27 +144,34 @@ internal sealed class DrawListRenderer : IDisposable
         if (sx <= 1e-4f) return;
         var e = _text.Get(item.Text!, item.FontSize, item.Bold, item.Color, item.OutlineWidth, item.OutlineColor);
         RectangleF r = item.Rect;
-        float w = e.Width / sx, h = e.Height / sx, pad = e.Pad / sx;
+        // Drawn from a nearby size while its own is not rasterized yet (a label in a scale tween): scaled to fit.
+        float k = TextArt.SizeOf(item.FontSize) / (float)e.Size / sx;
+        float w = e.Width * k, h = e.Height * k, pad = e.Pad * k;
         float innerW = w - 2 * pad, innerH = h - 2 * pad;
         int col = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
         float x = col switch { 0 => r.X, 1 => r.X + (r.Width - innerW) / 2, _ => r.Right - innerW } - pad;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - innerH) / 2, _ => r.Bottom - innerH } - pad;
         // The glyphs carry their own colours; only the opacity comes from the tint.
-        DrawQuad(e.Texture, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
+        DrawQuad(e.Slot, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
     }
 
-    private void DrawQuad(in Texture2D texture, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
+    /// <summary>The rectangle, with the part <paramref name="uv"/> of the picture (0–1 of the picture, whose own
+    /// place in its texture the slot gives).</summary>
+    private void DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
     {
+        RectangleF t = slot.Uv;
+        float u0 = t.X + uv.Left * t.Width, u1 = t.X + uv.Right * t.Width, v0 = t.Y + uv.Top * t.Height, v1 = t.Y + uv.Bottom * t.Height;
+        Vector4 a = Corner(m, r.Left, r.Top, u0, v0), b = Corner(m, r.Left, r.Bottom, u0, v1);
+        Vector4 d = Corner(m, r.Right, r.Bottom, u1, v1), e = Corner(m, r.Right, r.Top, u1, v0);
+        Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
+        if (_recordOnly) return;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(slot.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Tint(c);
-        Vector4 a = Corner(m, r.Left, r.Top, uv.Left, uv.Top), b = Corner(m, r.Left, r.Bottom, uv.Left, uv.Bottom);
-        Vector4 d = Corner(m, r.Right, r.Bottom, uv.Right, uv.Bottom), e = Corner(m, r.Right, r.Top, uv.Right, uv.Top);
         Vertex(a); Vertex(b); Vertex(d); Vertex(e);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Capture?.Add(new ReplayQuad(texture, _clip, TintBytes(c), a, b, d, e));
     }
 
     private static Vector4 Corner(in Matrix3x2 m, float x, float y, float u, float v)
@@ -134,7 +181,7 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>A clock-wipe of the rectangle: a fan from the centre, swept from the origin side.</summary>
-    private void DrawRadial(in Texture2D texture, in DrawItem item, float amount)
+    private void DrawRadial(in ArtSlot slot, in DrawItem item, float amount)
     {
         RectangleF r = item.Rect;
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -145,25 +192,32 @@ internal sealed class DrawListRenderer : IDisposable
         float sweep = MathF.PI * 2 * amount;
         // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
         // so everything stays in quads mode.
-        Rlgl.CheckRenderBatchLimit(segments * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Tint(item.Color);
+        if (!_recordOnly)
+        {
+            Rlgl.CheckRenderBatchLimit(segments * 4);
+            Rlgl.SetTexture(slot.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Tint(item.Color);
+        }
         Vector2 prev = Border(r, centre, start);
         for (int i = 1; i <= segments; i++)
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
-            Vector4 c = Corner(item, r, centre), p = Corner(item, r, prev), n = Corner(item, r, next);
-            Vertex(c); Vertex(p); Vertex(n); Vertex(n);
-            Capture?.Add(new ReplayQuad(texture, _clip, TintBytes(item.Color), c, p, n, n));
+            Vector4 c = Corner(item, slot, centre), p = Corner(item, slot, prev), n = Corner(item, slot, next);
+            Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(item.Color), c, p, n, n));
+            if (!_recordOnly) { Vertex(c); Vertex(p); Vertex(n); Vertex(n); }
             prev = next;
         }
+        if (_recordOnly) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static Vector4 Corner(in DrawItem item, RectangleF r, Vector2 p)
-        => Corner(item.Transform, p.X, p.Y, (p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+    private static Vector4 Corner(in DrawItem item, in ArtSlot slot, Vector2 p)
+    {
+        RectangleF r = item.Rect, t = slot.Uv;
+        return Corner(item.Transform, p.X, p.Y, t.X + (p.X - r.X) / r.Width * t.Width, t.Y + (p.Y - r.Y) / r.Height * t.Height);
+    }
 
     /// <summary>Where a ray from the centre at an angle leaves the rectangle.</summary>
     private static Vector2 Border(RectangleF r, Vector2 c, float angle)
