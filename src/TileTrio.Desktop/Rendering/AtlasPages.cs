@@ -40,6 +40,7 @@ internal sealed class AtlasPages : IDisposable
 
     private readonly List<Page> _pages = new();
     private int _frame;
+    private bool _startFresh;
 
     public int PageCount => _pages.Count;
 
@@ -79,6 +80,13 @@ internal sealed class AtlasPages : IDisposable
         _pages.Clear();
     }
 
+    /// <summary>A new scene: its pictures start on a fresh page unless the newest is still mostly empty, so a board's
+    /// tiles and fruit are not split between the end of one page and the start of the next.</summary>
+    public void StartGroup()
+    {
+        if (_pages.Count > 0 && _pages[^1].ShelfY > PageSide / 4) _startFresh = true;
+    }
+
     /// <summary>Releases the pages nothing has drawn for a while.</summary>
     public void EndFrame()
     {
@@ -92,10 +100,13 @@ internal sealed class AtlasPages : IDisposable
             }
     }
 
+    /// <summary>New pictures go onto the newest page only, so what a scene first draws together lands on one page
+    /// (older pages are left to the pictures already on them rather than filled with scraps of the next scene).</summary>
     private Page PageWithRoom(int w, int h)
     {
-        foreach (var page in _pages)
+        if (_pages.Count > 0 && !_startFresh)
         {
+            Page page = _pages[^1];
             if (page.ShelfX + w > PageSide) { page.ShelfX = 0; page.ShelfY += page.ShelfHeight; page.ShelfHeight = 0; }
             if (page.ShelfY + h <= PageSide) return page;
         }
@@ -108,6 +119,7 @@ internal sealed class AtlasPages : IDisposable
         }
         var fresh = new Page { Texture = NewPageTexture(), LastUsed = _frame };
         _pages.Add(fresh);
+        _startFresh = false;
         return fresh;
     }
 

@@ -18,6 +18,7 @@ internal sealed class DrawListRenderer : IDisposable
     private RectangleF _clip;
     private (int W, int H) _screen;
     private bool _recordOnly;
+    private Scene? _scene;
     // Flat rectangles: raylib's own 1×1 white texture.
     private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
 
@@ -50,6 +51,11 @@ internal sealed class DrawListRenderer : IDisposable
             // Every picture is now wanted at a new pixel size: start the pages afresh rather than fill them with both.
             _screen = (list.ScreenWidth, list.ScreenHeight);
             _atlas?.Clear();
+        }
+        if (EngineRuntime.HasCurrent && SceneManager.GetActiveScene() is var scene && !ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _atlas?.StartGroup();
         }
         if (!_recordOnly)
         {
