@@ -90,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         int monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
         if (monitorHeight <= 0 || monitorHeight * 0.85 >= DefaultHeight) return;
         int h = (int)(monitorHeight * 0.85);
-        Raylib.SetWindowSize(h * 9 / 16, h);
+        Raylib.SetWindowSize(h * Screen.ReferenceWidth / Screen.ReferenceHeight, h);
     }
 
     private int FrameRateCap => _roundTrips != null ? 0 : _runtime.TargetFrameRate;

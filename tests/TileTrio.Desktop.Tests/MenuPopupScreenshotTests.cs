@@ -28,18 +28,10 @@ public sealed class MenuPopupScreenshotTests
     public void A_menu_popup_is_drawn_over_the_menu(string shot, string cardPath, string text)
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
-        using var host = new HeadlessHost(seed: 11, store: new MemoryPreferenceStore());
+        using var host = GameHost.StartClean(seed: 11);
         host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         host.Runtime.ThrowOnError = true;
         host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
-        Config.ResetForTests();
-        SettingPVUIButton.ResetForTests();
-        MenuManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
-        AdmobManager.instance = null;
-        NotificationPopup.instance = null;
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         Config.SetCurrLevel(18);
         for (int level = 1; level < 18; level++) Config.SetLevelStar(level, level % 4 == 0 ? 1 : level % 5 == 0 ? 2 : 3);
         Config.SetCoin(120);

@@ -14,21 +14,10 @@ internal sealed class PlayDriver : IDisposable
 
     public PlayDriver()
     {
-        Host = new HeadlessHost(seed: 11, store: new MemoryPreferenceStore());
+        Host = GameHost.StartClean(seed: 11);
         Host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         Host.Runtime.ThrowOnError = true;
         Host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
-        Config.ResetForTests();
-        SettingPVUIButton.ResetForTests();
-        GamePlayManager.instance = null;
-        GameLevelManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
-        AdmobManager.instance = null;
-        Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
-        NotificationPopup.instance = null;
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);

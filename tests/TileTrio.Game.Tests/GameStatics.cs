@@ -10,16 +10,14 @@ public sealed class GameStaticsCollection
 }
 
 /// <summary>A fresh run for every test: a headless host (memory store, seeded random, manual clock at a known
-/// moment, UTC as local time) and Config back at its start values.</summary>
+/// moment, UTC as local time) and Config back at its start values; disposing the host ends the run.</summary>
 public abstract class GameStaticsTest : IDisposable
 {
     protected GameStaticsTest()
     {
         Store = new MemoryPreferenceStore();
-        Host = new HeadlessHost(seed: 7, store: Store);
+        Host = GameHost.StartClean(seed: 7, store: Store);
         Host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-        Config.ResetForTests();
-        SettingPVUIButton.ResetForTests();
     }
 
     protected HeadlessHost Host { get; }

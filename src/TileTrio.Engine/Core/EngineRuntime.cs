@@ -20,6 +20,8 @@ internal enum LifecycleHook { Awake, OnEnable, Start, Update, LateUpdate, OnDisa
 public sealed class EngineRuntime
 {
     private static EngineRuntime? _current;
+    private static readonly List<Action> RunStateResets = new();
+    private bool _ended;
     private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
     private readonly List<(EngineObject Obj, double DueTime)> _destroyQueue = new();
     private readonly Dictionary<Type, object> _services = new();
@@ -35,10 +37,51 @@ public sealed class EngineRuntime
         WallClock = clock;
         _current = this;
         Time.Reset();
+        ResetRunState();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneRegistry(this);
         _lastReal = clock.RealSeconds;
+    }
+
+    /// <summary>Registers the reset of state kept in statics outside the engine (the game's run state, its
+    /// event subscribers). Every runtime runs all registered resets when it is created and when it ends, so
+    /// no run sees what an earlier one left. Register once, from the static constructor of the type that
+    /// holds the state.</summary>
+    public static void ResetWithEveryRun(Action reset)
+    {
+        lock (RunStateResets) RunStateResets.Add(reset);
+    }
+
+    private static void ResetRunState()
+    {
+        Action[] resets;
+        lock (RunStateResets) resets = RunStateResets.ToArray();
+        foreach (var reset in resets) reset();
+    }
+
+    /// <summary>Ends this runtime: every object of its scenes (the active one and the kept ones) is destroyed
+    /// with its OnDisable and OnDestroy, so each <c>instance</c> clears itself; pending loads and destroys
+    /// are dropped, the registered run-state resets run, and it is no longer the current runtime. Safe to
+    /// call twice. A host's Dispose calls it.</summary>
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        try
+        {
+            Scenes.DestroyAll();
+            _destroyQueue.Clear();
+        }
+        finally
+        {
+            if (_current == this) _current = null;
+            Time.Reset();
+            Resources.ResetRoot();
+            UIAnimation.UIAnimationSettings.IgnoreTimeScale = true;
+            Tweens.Tweening.defaultEase = Tweens.Ease.OutQuad;
+            ResetRunState();
+        }
     }
 
     public IWallClock WallClock { get; }

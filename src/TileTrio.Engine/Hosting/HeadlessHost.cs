@@ -15,8 +15,12 @@ public sealed partial class HeadlessHost : IDisposable
         Log.Enabled = true;
         Log.ClearSinks();
         Logs = new LogCapture();
-        Prefs.Store = store ?? new MemoryPreferenceStore();
+        Store = store ?? new MemoryPreferenceStore();
+        Prefs.Store = Store;
     }
+
+    /// <summary>The preference store this host installed as <see cref="Prefs.Store"/>.</summary>
+    public IPreferenceStore Store { get; }
 
     public ManualClock Clock { get; }
     public EngineRuntime Runtime { get; }
@@ -81,5 +85,16 @@ public sealed partial class HeadlessHost : IDisposable
         return null;
     }
 
-    public void Dispose() => Logs.Dispose();
+    /// <summary>Ends the run: destroys the scenes (every <c>instance</c> clears itself), resets the run state
+    /// registered with <see cref="EngineRuntime.ResetWithEveryRun"/>, and leaves a fresh memory store in
+    /// <see cref="Prefs.Store"/> so nothing later writes into this host's store.</summary>
+    public void Dispose()
+    {
+        try { Runtime.End(); }
+        finally
+        {
+            if (ReferenceEquals(Prefs.Store, Store)) Prefs.Store = new MemoryPreferenceStore();
+            Logs.Dispose();
+        }
+    }
 }

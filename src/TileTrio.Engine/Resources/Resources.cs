@@ -24,6 +24,13 @@ public static class Resources
         }
     }
 
+    /// <summary>Back to the content folder next to the program, with an empty cache (a runtime's end).</summary>
+    internal static void ResetRoot()
+    {
+        _root = null;
+        Cache.Clear();
+    }
+
     /// <summary>Extensions tried for text resources, in order.</summary>
     private static readonly string[] TextExtensions = { ".json", ".txt" };
 

@@ -73,6 +73,14 @@ internal sealed class SceneRegistry
         SceneLoaded?.Invoke(ActiveScene);
     }
 
+    /// <summary>Destroys every object of the active scene and of the kept objects; nothing is built after.</summary>
+    public void DestroyAll()
+    {
+        _pending.Clear();
+        foreach (var root in ActiveScene.rootObjects.ToArray()) _runtime.DestroyNow(root);
+        foreach (var root in Persistent.rootObjects.ToArray()) _runtime.DestroyNow(root);
+    }
+
     public GameObject? Find(string nameOrPath)
     {
         string first = nameOrPath.Split('/')[0];

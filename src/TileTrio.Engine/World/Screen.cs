@@ -10,6 +10,9 @@ public static class Screen
     public const int ReferenceWidth = 1080;
     public const int ReferenceHeight = 1920;
 
+    /// <summary>The 9:16 portrait the game is laid out for (width over height, 0.5625).</summary>
+    public const float ReferenceAspect = (float)ReferenceWidth / ReferenceHeight;
+
     public static int width => WorldState.CurrentOrNull?.screenWidth ?? ReferenceWidth;
     public static int height => WorldState.CurrentOrNull?.screenHeight ?? ReferenceHeight;
 

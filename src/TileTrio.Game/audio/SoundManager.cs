@@ -54,17 +54,24 @@ public sealed class SoundManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    private void Play(AudioClip? clip)
+    /// <summary>Plays through the sound manager when the game has one (a scene built without audio stays
+    /// silent): <c>SoundManager.Play(static s => s.PlaySound_Click())</c>.</summary>
+    public static void Play(Action<SoundManager> play)
+    {
+        if (instance is { } s && s) play(s);
+    }
+
+    private void PlayClip(AudioClip? clip)
     {
         if (!Config.isSound || !audioSound) return;
         audioSound!.PlayOneShot(clip);
     }
 
-    public void PlaySound_Click() => Play(click2);
-    public void PlaySound_BlockClick() => Play(block_click);
-    public void PlaySound_Wind() => Play(sfx_wind);
-    public void PlaySound_BlockMoveFinish() => Play(blockMoveFinish);
-    public void PlaySound_FreeBlock() => Play(free_block);
+    public void PlaySound_Click() => PlayClip(click2);
+    public void PlaySound_BlockClick() => PlayClip(block_click);
+    public void PlaySound_Wind() => PlayClip(sfx_wind);
+    public void PlaySound_BlockMoveFinish() => PlayClip(blockMoveFinish);
+    public void PlaySound_FreeBlock() => PlayClip(free_block);
 
     /// <summary>Plays voice <paramref name="index"/> counted from 1; an index with no voice plays nothing.</summary>
     public void PlaySound_Voice(int index)
@@ -75,23 +82,23 @@ public sealed class SoundManager : Behaviour
             Log.Warn($"PlaySound_Voice({index}): there are voices 1 to {voice.Length}");
             return;
         }
-        Play(voice[index - 1]);
+        PlayClip(voice[index - 1]);
     }
 
-    public void PlaySound_Clear() => Play(blockClear);
-    public void PlaySound_NoMoreMove() => Play(no_more_move);
-    public void PlaySound_ShowBoard() => Play(showBoard);
-    public void PlaySound_ShowView() => Play(showView);
-    public void PlaySound_HideView() => Play(hideView);
-    public void PlaySound_Popup() => Play(sfx_popup);
-    public void PlaySound_Win() => Play(win);
-    public void PlaySound_GameOver() => Play(game_over);
-    public void PlaySound_WinStarPop() => Play(winstarPop);
-    public void PlaySound_Cash() => Play(blockCash);
-    public void PlaySound_Reward() => Play(reward);
-    public void PlaySound_PhaoGiay() => Play(phaogiay);
-    public void PlaySound_Spin() => Play(spin);
-    public void PlaySound_Notification() => Play(notification);
-    public void PlaySound_Gold() => Play(gold);
-    public void PlaySound_Horeo() => Play(horeo);
+    public void PlaySound_Clear() => PlayClip(blockClear);
+    public void PlaySound_NoMoreMove() => PlayClip(no_more_move);
+    public void PlaySound_ShowBoard() => PlayClip(showBoard);
+    public void PlaySound_ShowView() => PlayClip(showView);
+    public void PlaySound_HideView() => PlayClip(hideView);
+    public void PlaySound_Popup() => PlayClip(sfx_popup);
+    public void PlaySound_Win() => PlayClip(win);
+    public void PlaySound_GameOver() => PlayClip(game_over);
+    public void PlaySound_WinStarPop() => PlayClip(winstarPop);
+    public void PlaySound_Cash() => PlayClip(blockCash);
+    public void PlaySound_Reward() => PlayClip(reward);
+    public void PlaySound_PhaoGiay() => PlayClip(phaogiay);
+    public void PlaySound_Spin() => PlayClip(spin);
+    public void PlaySound_Notification() => PlayClip(notification);
+    public void PlaySound_Gold() => PlayClip(gold);
+    public void PlaySound_Horeo() => PlayClip(horeo);
 }

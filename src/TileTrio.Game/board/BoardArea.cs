@@ -1,3 +1,5 @@
+using TileTrio.Engine;
+
 namespace TileTrio.Game;
 
 /// <summary>
@@ -9,8 +11,8 @@ namespace TileTrio.Game;
 /// </summary>
 public static class BoardArea
 {
-    public const float CAMERA_HALF_HEIGHT = 11.04f;
-    public const float REFERENCE_ASPECT = 0.5625f;
+    public const float CAMERA_HALF_HEIGHT = Camera.ReferenceOrthographicSize;
+    public const float REFERENCE_ASPECT = Screen.ReferenceAspect;
 
     public const float xMin = -6.0f;
     public const float xMax = 6.0f;

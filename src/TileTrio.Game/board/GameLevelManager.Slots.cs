@@ -76,7 +76,7 @@ public sealed partial class GameLevelManager
             {
                 countVoice = 0;
                 int v = GameRandom.Range(3, 6);
-                Sound(s => s.PlaySound_Voice(v));
+                SoundManager.Play(s => s.PlaySound_Voice(v));
             }
             countVoice++;
             _pendingLossChecks.RemoveAll(static c => c.IsDone);
@@ -87,7 +87,7 @@ public sealed partial class GameLevelManager
         {
             countWinVoice = 0;
             int v = GameRandom.Range(1, 3);
-            Sound(s => s.PlaySound_Voice(v));
+            SoundManager.Play(s => s.PlaySound_Voice(v));
         }
         countWinVoice++;
         foreach (var slot in match)
@@ -98,14 +98,14 @@ public sealed partial class GameLevelManager
         }
         StartCoroutine(SetListItemSlot_ResetPosition());
         StartCoroutine(CheckGameWin());
-        Sound(static s => s.PlaySound_FreeBlock());
+        SoundManager.Play(static s => s.PlaySound_FreeBlock());
         if (Play is { } play && play.starGroup) play.starGroup!.AddScore();
     }
 
     public IEnumerator CheckGameWin()
     {
         bool finished = CheckGameFinished();
-        if (finished) Sound(static s => s.PlaySound_Clear());
+        if (finished) SoundManager.Play(static s => s.PlaySound_Clear());
         yield return new WaitForSeconds(0.5f);
         if (finished) SetGameWin();
     }
@@ -136,7 +136,7 @@ public sealed partial class GameLevelManager
 
     public IEnumerator CheckGameOver_IEnumerator()
     {
-        if (!IsItemTileMoveToSlot()) Sound(static s => s.PlaySound_NoMoreMove());
+        if (!IsItemTileMoveToSlot()) SoundManager.Play(static s => s.PlaySound_NoMoreMove());
         yield return new WaitForSeconds(1.0f);
         if (CheckGameOver()) SetGameOver();
     }

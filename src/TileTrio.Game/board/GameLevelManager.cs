@@ -39,11 +39,6 @@ public sealed partial class GameLevelManager : Behaviour
     [RuntimeOnly] public List<ItemTile> listItemTile_Tutorials = new();
     [RuntimeOnly] public GameObject? handGuild;
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
     private static GamePlayManager? Play => GamePlayManager.instance is { } p && p ? p : null;
 
     private static int PlayLevel => Play?.level ?? 1;
@@ -189,7 +184,7 @@ public sealed partial class GameLevelManager : Behaviour
         yield return new WaitForSeconds(0.2f * floorIndex + 0.18f);
         if (floorIndex <= indexMoveBoardStart) yield break;
         indexMoveBoardStart = floorIndex;
-        Sound(static s => s.PlaySound_ShowBoard());
+        SoundManager.Play(static s => s.PlaySound_ShowBoard());
     }
 
     public IEnumerator SetStartLevelGaME()

@@ -37,11 +37,6 @@ public sealed class ItemTile : Behaviour
 
     private string _layer = "";
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
     protected override void Awake()
     {
         touchCollider2D ??= GetComponent<BoxCollider2D>();
@@ -233,7 +228,7 @@ public sealed class ItemTile : Behaviour
             return;
         }
         if (GamePlayManager.instance is { } play && play) play.HideTut_HandGuide();
-        Sound(static s => s.PlaySound_BlockClick());
+        SoundManager.Play(static s => s.PlaySound_BlockClick());
         SendToSlot(board);
     }
 
@@ -274,11 +269,11 @@ public sealed class ItemTile : Behaviour
         moveToSlot_Sequence.Insert(0, transform.MoveLocalTo(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad));
         moveToSlot_Sequence.Insert(0.1f, g.ScaleTo(1f, 0.2f).SetEase(Ease.InQuad));
         moveToSlot_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
-        moveToSlot_Sequence.InsertCallback(0.1f, static () => Sound(static s => s.PlaySound_Wind()));
+        moveToSlot_Sequence.InsertCallback(0.1f, static () => SoundManager.Play(static s => s.PlaySound_Wind()));
         moveToSlot_Sequence.OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.SLOT;
-            Sound(static s => s.PlaySound_BlockMoveFinish());
+            SoundManager.Play(static s => s.PlaySound_BlockMoveFinish());
             if (GameLevelManager.instance is { } board && board) board.SetMoveItemSlot_Finished(this);
         });
     }

@@ -11,10 +11,8 @@ namespace TileTrio.Game;
 /// them with the claim button, which also empties the chest's stars. Each opening draws its own rewards and
 /// grants only those; closing with the × takes nothing and leaves the stars in the chest.
 /// </summary>
-public sealed class ChestPopup : Behaviour
+public sealed class ChestPopup : Popup<ChestPopup>
 {
-    public static ChestPopup? instance;
-
     public PVUIButton? btnClose;
     /// <summary>The claim button.</summary>
     public PVUIButton? btnWatchAds;
@@ -30,27 +28,17 @@ public sealed class ChestPopup : Behaviour
 
     public static readonly Vector2 Chest2From = new(390, -173), Chest2To = new(0, -338);
 
-    private bool _handlersAdded;
     private bool _claimed;
     private Tween? _light;
     private readonly List<RewardItem> _entries = new();
 
-    private PVUIView? PopupView => popup ? popup!.GetComponent<PVUIView>() : null;
+    private PVUIView? PopupView => ViewOf(popup);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnWatchAds?.OnPointerClickCallBack_Completed.AddListener(TouchWatchAds);
-        PopupView?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        OnClick(btnClose, TouchClose);
+        OnClick(btnWatchAds, TouchWatchAds);
+        OnHidden(PopupView, HidePopup_Finished);
     }
 
     /// <summary>Draws this opening's rewards and opens the chest; a full chest gives one or two Suggest.</summary>
@@ -71,7 +59,7 @@ public sealed class ChestPopup : Behaviour
 
     public void InitViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnClose, fx1, fx2, fx3 }) PopupSteps.SetActive(e, false);
         if (btnWatchAds) btnWatchAds!.Interactable = true;
         _claimed = false;
@@ -133,7 +121,7 @@ public sealed class ChestPopup : Behaviour
         PopupSteps.SetActive(objChest2, false);
         PopupSteps.Show(fx1);
         PopupSteps.Show(fx2);
-        PopupSteps.Sound(static s => s.PlaySound_PhaoGiay());
+        SoundManager.Play(static s => s.PlaySound_PhaoGiay());
         if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
         if (objChest) objChest!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
         yield return PopupSteps.At(t0, 3.1);
@@ -175,7 +163,7 @@ public sealed class ChestPopup : Behaviour
     {
         if (_claimed) return;
         _claimed = true;
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         foreach (var record in listDatas) Config.BuySucces_ItemShop(record);
         Config.SetChestCountStar(Math.Max(0, Config.GetChestCountStar() - Config.CHEST_STAR_MAX));
         PopupSteps.SetActive(lockGroup, true);

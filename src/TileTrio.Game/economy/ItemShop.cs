@@ -30,7 +30,7 @@ public sealed class ItemShop : Behaviour
             Log.Error("Not enough Coin!");
             return;
         }
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         Config.SetCoin(Config.currCoin - itemShopData.price);
         Config.BuySucces_ItemShop(itemShopData);
         NotificationPopup.Show("Buy Success!");

@@ -39,7 +39,7 @@ public sealed class ItemShop_FreeCoin : Behaviour
             return;
         }
         Config.SetDaily_FreeCoin();
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         Config.BuySucces_ItemShop(itemShopData);
     }
 }

@@ -70,7 +70,7 @@ public sealed class ItemShop_VideoCoin : Behaviour
             ShowCount();
             return;
         }
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         Config.SetDaily_VideoCoin_AddCount();
         Config.SetDaily_FreeCoin();
         Config.BuySucces_ItemShop(itemShopData);

@@ -11,10 +11,8 @@ namespace TileTrio.Game;
 /// whichever button comes first; the doubled grant pays twice the counts without changing the caller's records.
 /// When the panel has hidden, the scene's controller is told.
 /// </summary>
-public sealed class RewardPopup : Behaviour
+public sealed class RewardPopup : Popup<RewardPopup>
 {
-    public static RewardPopup? instance;
-
     /// <summary>The collect button.</summary>
     public PVUIButton? btnClose;
     /// <summary>Collect twice over, after a rewarded video; offered when the caller asks for it.</summary>
@@ -28,26 +26,16 @@ public sealed class RewardPopup : Behaviour
     public Transform? contentReward;
     [RuntimeOnly] public bool isShowCollectx2 = true;
 
-    private bool _handlersAdded;
     private bool _granted;
     private Tween? _light;
 
-    private PVUIView? PopupView => popup ? popup!.GetComponent<PVUIView>() : null;
+    private PVUIView? PopupView => ViewOf(popup);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnCollectx2?.OnPointerClickCallBack_Completed.AddListener(TouchWatchAds);
-        PopupView?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        OnClick(btnClose, TouchClose);
+        OnClick(btnCollectx2, TouchWatchAds);
+        OnHidden(PopupView, HidePopup_Finished);
     }
 
     public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
@@ -60,7 +48,7 @@ public sealed class RewardPopup : Behaviour
 
     public void InitViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Reward());
+        SoundManager.Play(static s => s.PlaySound_Reward());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnClose, btnCollectx2 }) PopupSteps.SetActive(e, false);
         _granted = false;
         if (contentReward)
@@ -135,7 +123,7 @@ public sealed class RewardPopup : Behaviour
         foreach (var entry in _entries)
         {
             if (!entry) continue;
-            PopupSteps.Sound(static s => s.PlaySound_WinStarPop());
+            SoundManager.Play(static s => s.PlaySound_WinStarPop());
             entry.ShowView();
         }
         yield return PopupSteps.At(t0, 1.0);
@@ -163,18 +151,7 @@ public sealed class RewardPopup : Behaviour
     public void TouchWatchAds()
     {
         if (_granted) return;
-        PopupSteps.SetActive(lockGroup, true);
-        if (PopupSteps.RewardAds is not { } ads)
-        {
-            PopupSteps.SetActive(lockGroup, false);
-            NotificationPopup.Show("No Video Available!");
-            return;
-        }
-        ads.ShowRewardAd_CallBack(state =>
-        {
-            PopupSteps.SetActive(lockGroup, false);
-            if (state == ADS_CALLBACK_STATE.SUCCESS) WatchAds_Finished();
-        }, "", 0);
+        PopupSteps.WatchVideo(lockGroup, WatchAds_Finished);
     }
 
     public void WatchAds_Finished() => Collect(2);
@@ -187,7 +164,7 @@ public sealed class RewardPopup : Behaviour
             return;
         }
         _granted = true;
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         foreach (var record in listDatas)
             Config.BuySucces_ItemShop(times == 1 ? record : new ConfigItemShopData(record.shopItemType, record.countItem * times, record.price));
         PopupSteps.SetActive(lockGroup, true);

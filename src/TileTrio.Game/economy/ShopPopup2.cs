@@ -7,10 +7,8 @@ namespace TileTrio.Game;
 /// The coin shop: a scrolling list of lines (free coins once a day, coins for a video, booster packs for coins),
 /// some held back behind a "More" button. Each opening starts at the top with the held-back lines hidden again.
 /// </summary>
-public sealed class ShopPopup2 : Behaviour
+public sealed class ShopPopup2 : Popup<ShopPopup2>
 {
-    public static ShopPopup2? instance;
-
     public PVUIView? popup;
     public PVUIButton? btnClose;
     public GameObject? lockGroup;
@@ -19,27 +17,12 @@ public sealed class ShopPopup2 : Behaviour
     public GameObject? loadMoreObj;
     public List<GameObject> listLoadMore_ItemShops = new();
 
-    private bool _handlersAdded;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        popup?.ShowBehavior.onCallback_Completed.AddListener(ShowView_Finished);
-        popup?.HideBehavior.onCallback_Completed.AddListener(HideView_Finished);
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnLoadMores?.OnPointerClickCallBack_Completed.AddListener(TouchLoadMore);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        popup?.ShowBehavior.onCallback_Completed.RemoveListener(ShowView_Finished);
-        popup?.HideBehavior.onCallback_Completed.RemoveListener(HideView_Finished);
-        btnClose?.OnPointerClickCallBack_Completed.RemoveListener(TouchClose);
-        btnLoadMores?.OnPointerClickCallBack_Completed.RemoveListener(TouchLoadMore);
+        OnShown(popup, ShowView_Finished);
+        OnHidden(popup, HideView_Finished);
+        OnClick(btnClose, TouchClose);
+        OnClick(btnLoadMores, TouchLoadMore);
     }
 
     public void OpenPopup()
@@ -59,7 +42,7 @@ public sealed class ShopPopup2 : Behaviour
 
     public void ShowViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         PopupSteps.SetActive(lockGroup, true);
         StartCoroutine(Reveal());
     }

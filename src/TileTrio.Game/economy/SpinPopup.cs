@@ -12,10 +12,8 @@ namespace TileTrio.Game;
 /// there to the reward popup, which grants it.
 /// Every spin, free or paid, stamps the day's spin time, so a paid spin restarts the wait for the free one.
 /// </summary>
-public sealed class SpinPopup : Behaviour
+public sealed class SpinPopup : Popup<SpinPopup>
 {
-    public static SpinPopup? instance;
-
     public const float SPIN_SECONDS = 5f;
 
     public PVUIButton? btnClose;
@@ -36,26 +34,16 @@ public sealed class SpinPopup : Behaviour
     [RuntimeOnly] public int indexResult;
     [RuntimeOnly] public bool isSpin;
 
-    private bool _handlersAdded;
     private float _lastAngle;
 
-    private PVUIView? PopupView => popup ? popup!.GetComponent<PVUIView>() : null;
+    private PVUIView? PopupView => ViewOf(popup);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnWatchAds?.OnPointerClickCallBack_Completed.AddListener(TouchWatchAds);
-        btnCoin?.OnPointerClickCallBack_Completed.AddListener(TouchSpinCoin);
-        PopupView?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        OnClick(btnClose, TouchClose);
+        OnClick(btnWatchAds, TouchWatchAds);
+        OnClick(btnCoin, TouchSpinCoin);
+        OnHidden(PopupView, HidePopup_Finished);
     }
 
     /// <summary>The landing index for a draw of <see cref="plovik.RandomExtension.RandomPercentage"/>: the draw is
@@ -70,7 +58,7 @@ public sealed class SpinPopup : Behaviour
 
     public void InitViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnCoin }) PopupSteps.SetActive(e, false);
         Log.Info("SpinPopup isRewardAds_Avaiable: " + (PopupSteps.RewardAds != null));
         SetWatchAds(Config.CheckSpinAvaiable());
@@ -124,7 +112,7 @@ public sealed class SpinPopup : Behaviour
         for (int k = 0; k <= 8; k++)
         {
             yield return PopupSteps.At(t0, 0.5 + 0.1 * k);
-            PopupSteps.Sound(static s => s.PlaySound_WinStarPop());
+            SoundManager.Play(static s => s.PlaySound_WinStarPop());
             if (k < listItemsPos.Count) PopupSteps.Show(listItemsPos[k]);
         }
         yield return PopupSteps.At(t0, 1.5);
@@ -166,19 +154,7 @@ public sealed class SpinPopup : Behaviour
     {
         if (isSpin) return;
         SetWatchAds(false);
-        PopupSteps.SetActive(lockGroup, true);
-        if (PopupSteps.RewardAds is not { } ads)
-        {
-            PopupSteps.SetActive(lockGroup, false);
-            NotificationPopup.Show("No Video Available!");
-            return;
-        }
-        ads.ShowRewardAd_CallBack(state =>
-        {
-            Log.Info("SpinPopup TouchWatchAdsTouchWatchAds:" + state);
-            PopupSteps.SetActive(lockGroup, false);
-            if (state == ADS_CALLBACK_STATE.SUCCESS) WatchAds_Finished();
-        }, "", 0);
+        PopupSteps.WatchVideo(lockGroup, WatchAds_Finished);
     }
 
     /// <summary>The free spin, after its video.</summary>
@@ -208,7 +184,7 @@ public sealed class SpinPopup : Behaviour
         float delta = Mod360(now - _lastAngle + 180) - 180;
         _lastAngle += delta;
         int sector = Sector(_lastAngle);
-        for (int n = Math.Abs(sector - rotateSoundIndex); n > 0; n--) PopupSteps.Sound(static s => s.PlaySound_Spin());
+        for (int n = Math.Abs(sector - rotateSoundIndex); n > 0; n--) SoundManager.Play(static s => s.PlaySound_Spin());
         rotateSoundIndex = sector;
     }
 

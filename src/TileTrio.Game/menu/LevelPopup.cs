@@ -9,7 +9,7 @@ namespace TileTrio.Game;
 /// entry closes the popup and plays that level (after an interstitial when the ad facade has one); the close button
 /// changes nothing and, in the play scene, resumes play.
 /// </summary>
-public sealed class LevelPopup : Behaviour
+public sealed class LevelPopup : Popup<LevelPopup>
 {
     /// <summary>Why the popup is closing.</summary>
     public enum LEVELPOPUP_ACTION_TYPE
@@ -20,8 +20,6 @@ public sealed class LevelPopup : Behaviour
 
     /// <summary>Stars a player can collect over all levels.</summary>
     public const int MAX_STARS = 3000;
-
-    public static LevelPopup? instance;
 
     public PVUIButton? btnClose;
     public GameObject? popup;
@@ -34,24 +32,13 @@ public sealed class LevelPopup : Behaviour
     [RuntimeOnly] public LEVELPOPUP_ACTION_TYPE typeAction = LEVELPOPUP_ACTION_TYPE.Close;
     [RuntimeOnly] public InfoLevel? infoLevelSelect;
 
-    private bool _handlersAdded;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void AddListeners()
     {
-        if (instance == this) instance = null;
+        OnClick(btnClose, TouchClose);
+        OnHidden(View, HidePopup_Finished);
     }
 
-    protected override void OnEnable()
-    {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        View?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
-    }
-
-    private PVUIView? View => popup ? popup!.GetComponent<PVUIView>() : null;
+    private PVUIView? View => ViewOf(popup);
 
     public void ShowLevelPopup()
     {

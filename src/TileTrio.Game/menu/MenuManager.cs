@@ -56,35 +56,9 @@ public sealed partial class MenuManager : Behaviour
         RequestBanner();
     }
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
-    private static GameObject? ObjectOf(EngineObject? element) => element switch
-    {
-        GameObject g => g,
-        Component c => c.gameObject,
-        _ => null,
-    };
-
-    private static void Show(EngineObject? element)
-    {
-        var go = ObjectOf(element);
-        if (!go) return;
-        go!.SetActive(true);
-        go.GetComponent<PVUIView>()?.ShowView();
-    }
-
-    private static void Hide(EngineObject? element)
-    {
-        var go = ObjectOf(element);
-        if (go) go!.SetActive(false);
-    }
-
     public void InitViews()
     {
-        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) Hide(e);
+        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) PopupSteps.Hide(e);
         InitViews_ShowView();
     }
 
@@ -95,14 +69,14 @@ public sealed partial class MenuManager : Behaviour
         var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.1f, () =>
         {
-            Sound(static s => s.PlaySound_ShowView());
-            Show(btnSetting);
-            Show(coinGroup);
+            SoundManager.Play(static s => s.PlaySound_ShowView());
+            PopupSteps.Show(btnSetting);
+            PopupSteps.Show(coinGroup);
         });
-        reveal.InsertCallback(0.3f, () => { Show(btnShop); Show(btnChest); });
-        reveal.InsertCallback(0.45f, () => Show(logo));
-        reveal.InsertCallback(0.5f, () => Show(btnLevel));
-        reveal.InsertCallback(0.75f, () => Show(btnPlay));
+        reveal.InsertCallback(0.3f, () => { PopupSteps.Show(btnShop); PopupSteps.Show(btnChest); });
+        reveal.InsertCallback(0.45f, () => PopupSteps.Show(logo));
+        reveal.InsertCallback(0.5f, () => PopupSteps.Show(btnLevel));
+        reveal.InsertCallback(0.75f, () => PopupSteps.Show(btnPlay));
         reveal.InsertCallback(1.0f, () => { if (btnChest) btnChest!.GetComponent<StarChestButton>()?.SetAnimation(); });
         reveal.InsertCallback(1.0f, () =>
         {
@@ -122,7 +96,7 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Leaves for "Play" in the background; the lock layer stops every further tap meanwhile.</summary>
     public void HideView()
     {
-        Sound(static s => s.PlaySound_HideView());
+        SoundManager.Play(static s => s.PlaySound_HideView());
         if (lockGroup) lockGroup!.SetActive(true);
         SceneManager.LoadSceneAsync(PlaySceneBuilder.Name);
     }

@@ -8,7 +8,7 @@ namespace TileTrio.Game;
 /// this build has no store page, so the link is only written to the log. The close button hides the popup and
 /// records nothing.
 /// </summary>
-public sealed class RatePopup : Behaviour
+public sealed class RatePopup : Popup<RatePopup>
 {
     public string rateLinkAndorid = "market://details";
     /// <summary>Not read.</summary>
@@ -18,17 +18,13 @@ public sealed class RatePopup : Behaviour
     public PVUIButton? btnLike;
     public GameObject? lockGroup;
 
-    private bool _handlersAdded;
+    private PVUIView? View => ViewOf(popup);
 
-    private PVUIView? View => popup ? popup!.GetComponent<PVUIView>() : null;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnLike?.OnPointerClickCallBack_Completed.AddListener(TouchLike);
-        View?.HideBehavior.onCallback_Completed.AddListener(PopupHideView_Finished);
+        OnClick(btnClose, TouchClose);
+        OnClick(btnLike, TouchLike);
+        OnHidden(View, PopupHideView_Finished);
     }
 
     public void OpenRatePopup()

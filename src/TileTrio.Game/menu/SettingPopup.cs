@@ -7,7 +7,7 @@ namespace TileTrio.Game;
 /// The settings: the sound and music switches, stored at once (the music stops or starts at the tap), and a
 /// "Rate us" button that closes the popup and then opens the rating popup.
 /// </summary>
-public sealed class SettingPopup : Behaviour
+public sealed class SettingPopup : Popup<SettingPopup>
 {
     /// <summary>What follows once the popup has hidden.</summary>
     public enum STATE_CLOSEPOPUP
@@ -29,19 +29,15 @@ public sealed class SettingPopup : Behaviour
     public GameObject? lockGroup;
     [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
 
-    private bool _handlersAdded;
+    private PVUIView? View => ViewOf(popup);
 
-    private PVUIView? View => popup ? popup!.GetComponent<PVUIView>() : null;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnSound?.OnPointerClickCallBack_Completed.AddListener(TouchSound);
-        btnMusic?.OnPointerClickCallBack_Completed.AddListener(TouchMusic);
-        btnRate?.OnPointerClickCallBack_Completed.AddListener(TouchRate);
-        View?.HideBehavior.onCallback_Completed.AddListener(PopupHideView_Finished);
+        OnClick(btnClose, TouchClose);
+        OnClick(btnSound, TouchSound);
+        OnClick(btnMusic, TouchMusic);
+        OnClick(btnRate, TouchRate);
+        OnHidden(View, PopupHideView_Finished);
     }
 
     public void OpenSettingPopup()
@@ -52,7 +48,7 @@ public sealed class SettingPopup : Behaviour
 
     public void InitViews()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         PopupSteps.SetActive(lockGroup, false);
         PopupSteps.SetActive(popup, false);
         PopupSteps.SetActive(btnClose, false);

@@ -26,23 +26,9 @@ public sealed partial class GamePlayManager
     public GameObject? bgFooter;
     public StarGroup? starGroup;
 
-    private static void Show(EngineObject? element)
-    {
-        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (!go) return;
-        go!.SetActive(true);
-        go.GetComponent<PVUIView>()?.ShowView();
-    }
-
-    private static void Hide(EngineObject? element)
-    {
-        GameObject? go = element switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (go) go!.SetActive(false);
-    }
-
     public void InitViews()
     {
-        foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) Hide(e);
+        foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) PopupSteps.Hide(e);
         foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj!.SetActive(true);
         SetLock(btnUndo, level < UNLOCK_UNDO);
         SetLock(btnSuggest, level < UNLOCK_SUGGEST);
@@ -51,12 +37,12 @@ public sealed partial class GamePlayManager
         var reveal = Tweening.Sequence().SetTarget(transform);
         reveal.InsertCallback(0.2f, () =>
         {
-            Sound(static s => s.PlaySound_ShowView());
-            Show(bgFooter);
-            Show(btnUndo);
+            SoundManager.Play(static s => s.PlaySound_ShowView());
+            PopupSteps.Show(bgFooter);
+            PopupSteps.Show(btnUndo);
         });
-        reveal.InsertCallback(0.5f, () => { Show(txtLevel); Show(starGroup); Show(btnSuggest); });
-        reveal.InsertCallback(0.7f, () => { Show(btnPause); Show(btnWatchVideo); Show(btnShuffle); });
+        reveal.InsertCallback(0.5f, () => { PopupSteps.Show(txtLevel); PopupSteps.Show(starGroup); PopupSteps.Show(btnSuggest); });
+        reveal.InsertCallback(0.7f, () => { PopupSteps.Show(btnPause); PopupSteps.Show(btnWatchVideo); PopupSteps.Show(btnShuffle); });
     }
 
     private static void SetLock(PVUIButton? button, bool locked)

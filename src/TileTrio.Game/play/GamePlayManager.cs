@@ -32,10 +32,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
     public static string FallbackScene = "Menu";
 
-    private static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
+    static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
     private static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
 

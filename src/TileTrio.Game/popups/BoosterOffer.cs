@@ -9,7 +9,7 @@ namespace TileTrio.Game;
 /// panel's reveal (panel at 0.01 s, the offer's button at 0.4 s, close at 1.2 s), and closing through the panel's
 /// hide.
 /// </summary>
-public abstract class BoosterOffer : Behaviour
+public abstract class BoosterOffer<TSelf> : Popup<TSelf> where TSelf : BoosterOffer<TSelf>
 {
     public PVUIButton? btnClose;
     public PVUIButton? btnWatchAds;
@@ -23,17 +23,13 @@ public abstract class BoosterOffer : Behaviour
     /// <summary>The name of the booster on offer ("Undo", "Suggest", "Shuffle"), for the panel's title.</summary>
     public Text? txtTitle;
 
-    private bool _handlersAdded;
+    protected PVUIView? PopupView => ViewOf(popup);
 
-    protected PVUIView? PopupView => popup ? popup!.GetComponent<PVUIView>() : null;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnWatchAds?.OnPointerClickCallBack_Completed.AddListener(TouchOffer);
-        PopupView?.HideBehavior.onCallback_Completed.AddListener(HidePopup_Finished);
+        OnClick(btnClose, TouchClose);
+        OnClick(btnWatchAds, TouchOffer);
+        OnHidden(PopupView, HidePopup_Finished);
     }
 
     /// <summary>Builds the offer of one booster of kind <paramref name="itemType"/> and opens the popup.</summary>
@@ -42,7 +38,7 @@ public abstract class BoosterOffer : Behaviour
         configItemShop = new ConfigItemShopData(Config.ConvertItemHelpTypeToShopItem(itemType), 1, price);
         ShowRewardItem();
         gameObject.SetActive(true);
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnClose }) PopupSteps.SetActive(e, false);
         if (btnWatchAds) btnWatchAds!.Interactable = offerAvailable;
         StopAllCoroutines();

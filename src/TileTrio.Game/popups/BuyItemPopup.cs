@@ -7,19 +7,10 @@ namespace TileTrio.Game;
 /// buys one more while the coins last, and says "Not enough Coin!" when they do not — and closes with its close
 /// button, back to play.
 /// </summary>
-public sealed class BuyItemPopup : BoosterOffer
+public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
 {
-    public static BuyItemPopup? instance;
-
     /// <summary>The price shown on the buy button.</summary>
     public Text? txtPrice;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemType)
     {

@@ -6,18 +6,9 @@ namespace TileTrio.Game;
 /// Gives one booster for a rewarded video; the popup closes by itself once the booster is granted. Nothing in
 /// play opens it yet (<see cref="GamePlayManager.OpenFreeItemPopup"/> has no caller).
 /// </summary>
-public sealed class FreeItemPopup : BoosterOffer
+public sealed class FreeItemPopup : BoosterOffer<FreeItemPopup>
 {
-    public static FreeItemPopup? instance;
-
     [RuntimeOnly] public bool isSuccess;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void OpenFreeItemPopup(Config.ITEMHELP_TYPE itemType)
     {
@@ -29,25 +20,16 @@ public sealed class FreeItemPopup : BoosterOffer
 
     public void TouchWatchAds()
     {
-        PopupSteps.SetActive(lockGroup, true);
-        if (PopupSteps.RewardAds is not { } ads)
+        PopupSteps.WatchVideo(lockGroup, () =>
         {
-            PopupSteps.SetActive(lockGroup, false);
-            NotificationPopup.Show("No Video Available!");
-            return;
-        }
-        ads.ShowRewardAd_CallBack(state =>
-        {
-            PopupSteps.SetActive(lockGroup, false);
-            if (state != ADS_CALLBACK_STATE.SUCCESS) return;
             if (btnWatchAds) btnWatchAds!.Interactable = false;
             WatchAds_Finished();
-        }, "", 0);
+        });
     }
 
     private void WatchAds_Finished()
     {
-        PopupSteps.Sound(static s => s.PlaySound_Cash());
+        SoundManager.Play(static s => s.PlaySound_Cash());
         isSuccess = true;
         if (configItemShop != null) Config.BuySucces_ItemShop(configItemShop);
         if (btnWatchAds) btnWatchAds!.Interactable = true;

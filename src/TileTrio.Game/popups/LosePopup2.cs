@@ -10,14 +10,13 @@ namespace TileTrio.Game;
 /// closes. The video continue plays our local rewarded video; when the watched video comes back through
 /// <see cref="Ad_Manager"/> the board revives, the day's free revive is stamped and the popup closes, once.
 /// </summary>
-public sealed class LosePopup2 : Behaviour
+public sealed class LosePopup2 : Popup<LosePopup2>
 {
     public enum REWARD_ACTION { REVIVE = 0, CLOSE = 1 }
 
     /// <summary>The object of the native-ad component; it is sent "显示图文广告" on opening and "看广告" on a video
     /// continue, by name.</summary>
     public GameObject? TOBIDAD;
-    public static LosePopup2? instance;
     [RuntimeOnly] public bool is_continue;
     public PVUIView? popupReward;
     public RectTransform? txtCleanAllBoxs;
@@ -32,36 +31,25 @@ public sealed class LosePopup2 : Behaviour
     [RuntimeOnly] public int level;
     [RuntimeOnly] public bool isRevive;
 
-    private bool _handlersAdded;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void AddListeners()
     {
-        if (instance == this) instance = null;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
         is_continue = false;
-        btnContinue_Video?.OnPointerClickCallBack_Completed.AddListener(Reward_Ads);
-        btnContinue_Coin?.OnPointerClickCallBack_Completed.AddListener(TouchContinue_Coin);
-        btnNoThanks?.OnPointerClickCallBack_Completed.AddListener(TouchNoThank);
-        btnRestart?.OnPointerClickCallBack_Completed.AddListener(TouchRestart);
-        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
-        popupReward?.HideBehavior.onCallback_Completed.AddListener(PopupReward_HideView_Finished);
-        popupReward?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.HideBehavior.onCallback_Completed.AddListener(Nothing);
+        OnClick(btnContinue_Video, Reward_Ads);
+        OnClick(btnContinue_Coin, TouchContinue_Coin);
+        OnClick(btnNoThanks, TouchNoThank);
+        OnClick(btnRestart, TouchRestart);
+        OnClick(btnHome, TouchHome);
+        OnHidden(popupReward, PopupReward_HideView_Finished);
+        OnShown(popupReward, Nothing);
+        OnShown(popupAction, Nothing);
+        OnHidden(popupAction, Nothing);
     }
 
     private static void Nothing() { }
 
     public void ShowLosePopup(int _level, bool _isRevive)
     {
-        PopupSteps.Sound(static s => s.PlaySound_GameOver());
+        SoundManager.Play(static s => s.PlaySound_GameOver());
         level = _level;
         isRevive = _isRevive;
         gameObject.SetActive(true);

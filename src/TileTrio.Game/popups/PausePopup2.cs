@@ -7,7 +7,7 @@ namespace TileTrio.Game;
 /// The pause popup: resume, restart, home, and the sound and music switches, whose icons follow the settings.
 /// Play goes on (state PLAYING) only when the panel's hide animation has ended; restart and home leave at once.
 /// </summary>
-public sealed class PausePopup2 : Behaviour
+public sealed class PausePopup2 : Popup<PausePopup2>
 {
     public PVUIView? popup;
     public PVUIButton? btnMusic;
@@ -25,19 +25,15 @@ public sealed class PausePopup2 : Behaviour
     [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup;
     [RuntimeOnly] public int level = 1;
 
-    private bool _handlersAdded;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        popup?.ShowBehavior.onCallback_Completed.AddListener(ShowView_Finished);
-        popup?.HideBehavior.onCallback_Completed.AddListener(HideView_Finished);
-        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
-        btnRestart?.OnPointerClickCallBack_Completed.AddListener(TouchRestart);
-        btnClose?.OnPointerClickCallBack_Completed.AddListener(TouchClose);
-        btnSound?.OnPointerClickCallBack_Completed.AddListener(TouchSound);
-        btnMusic?.OnPointerClickCallBack_Completed.AddListener(TouchMusic);
+        OnShown(popup, ShowView_Finished);
+        OnHidden(popup, HideView_Finished);
+        OnClick(btnHome, TouchHome);
+        OnClick(btnRestart, TouchRestart);
+        OnClick(btnClose, TouchClose);
+        OnClick(btnSound, TouchSound);
+        OnClick(btnMusic, TouchMusic);
         ShowIconMusic();
         ShowIconSound();
     }
@@ -49,7 +45,7 @@ public sealed class PausePopup2 : Behaviour
         // The settings may have changed elsewhere since the popup was last open.
         ShowIconMusic();
         ShowIconSound();
-        PopupSteps.Sound(static s => s.PlaySound_Popup());
+        SoundManager.Play(static s => s.PlaySound_Popup());
         PopupSteps.SetActive(lockGroup, true);
         StartCoroutine(Reveal());
     }

@@ -2,9 +2,9 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>The small steps every popup's timeline is made of: show an element (activate it and play its view's
-/// show), switch one on or off, wait for a fixed offset from the start of a timeline, play a sound, leave for a
-/// scene.</summary>
+/// <summary>The small steps every popup's timeline (and the reveal of the menu and the play HUD) is made of: show an element (activate it and play its view's
+/// show), switch one on or off, wait for a fixed offset from the start of a timeline, leave for a scene. A sound is
+/// <see cref="SoundManager.Play"/>.</summary>
 internal static class PopupSteps
 {
     private static GameObject? ObjectOf(EngineObject? element) => element switch
@@ -22,6 +22,8 @@ internal static class PopupSteps
         go!.SetActive(true);
         go.GetComponent<PVUIView>()?.ShowView();
     }
+
+    public static void Hide(EngineObject? element) => SetActive(element, false);
 
     public static void SetActive(EngineObject? element, bool active)
     {
@@ -60,17 +62,31 @@ internal static class PopupSteps
         Show(close);
     }
 
-    public static void Sound(Action<SoundManager> play)
-    {
-        if (SoundManager.instance is { } s && s) play(s);
-    }
-
     /// <summary>Loads <paramref name="scene"/>. A scene this build does not have yet is reported (by the scene
     /// loader, once) and the popup takes taps again instead of staying locked.</summary>
     public static void LoadScene(string scene, GameObject? lockGroup)
     {
         SceneManager.LoadScene(scene);
         if (!SceneManager.IsRegistered(scene) && lockGroup) lockGroup!.SetActive(false);
+    }
+
+    /// <summary>A rewarded video asked for from a popup: the popup is locked until the video answers, and
+    /// <paramref name="watched"/> runs when it was watched to the end. With no video to show, the player is
+    /// told so ("No Video Available!") and nothing else happens.</summary>
+    public static void WatchVideo(GameObject? lockGroup, Action watched)
+    {
+        SetActive(lockGroup, true);
+        if (RewardAds is not { } ads)
+        {
+            SetActive(lockGroup, false);
+            NotificationPopup.Show("No Video Available!");
+            return;
+        }
+        ads.ShowRewardAd_CallBack(state =>
+        {
+            SetActive(lockGroup, false);
+            if (state == ADS_CALLBACK_STATE.SUCCESS) watched();
+        }, "", 0);
     }
 
     /// <summary>The facade when a rewarded video can be asked for, else null.</summary>

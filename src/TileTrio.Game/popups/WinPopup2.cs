@@ -14,10 +14,8 @@ namespace TileTrio.Game;
 /// popup has paid, and a second claim pays nothing. The multiplied reward is paid once too: its button goes away
 /// after a successful claim.
 /// </summary>
-public sealed class WinPopup2 : Behaviour
+public sealed class WinPopup2 : Popup<WinPopup2>
 {
-    public static WinPopup2? instance;
-
     public List<GameObject> listStars = new();
     public GameObject? bgStars;
     public PVUIView? popupReward;
@@ -38,42 +36,23 @@ public sealed class WinPopup2 : Behaviour
     [RuntimeOnly] public int addStar;
     [RuntimeOnly] public int level;
 
-    private bool _handlersAdded;
     private bool _baseClaimed;
     private bool _xRewardClaimed;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnEnable()
+    protected override void AddListeners()
     {
-        if (_handlersAdded) return;
-        _handlersAdded = true;
-        btnClaim?.OnPointerClickCallBack_Completed.AddListener(TouchClaim);
-        btnClaimxReward?.OnPointerClickCallBack_Completed.AddListener(TouchClaimxReward);
-        btnClaimxReward?.OnPointerClickCallBack_Start.AddListener(TouchClaimxReward_Start);
-        btnNextLevel?.OnPointerClickCallBack_Completed.AddListener(TouchNextLevel);
-        btnHome?.OnPointerClickCallBack_Completed.AddListener(TouchHome);
-        popupReward?.HideBehavior.onCallback_Completed.AddListener(PopupReward_HideView_Finished);
-        popupReward?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.ShowBehavior.onCallback_Completed.AddListener(Nothing);
-        popupAction?.HideBehavior.onCallback_Completed.AddListener(Nothing);
+        OnClick(btnClaim, TouchClaim);
+        OnClick(btnClaimxReward, TouchClaimxReward);
+        Listen(btnClaimxReward?.OnPointerClickCallBack_Start, TouchClaimxReward_Start);
+        OnClick(btnNextLevel, TouchNextLevel);
+        OnClick(btnHome, TouchHome);
+        OnHidden(popupReward, PopupReward_HideView_Finished);
+        OnShown(popupReward, Nothing);
+        OnShown(popupAction, Nothing);
+        OnHidden(popupAction, Nothing);
     }
 
     private static void Nothing() { }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        btnClaim?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnClaimxReward?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnClaimxReward?.OnPointerClickCallBack_Start.RemoveAllListeners();
-        btnNextLevel?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        btnHome?.OnPointerClickCallBack_Completed.RemoveAllListeners();
-        popupReward?.HideBehavior.onCallback_Completed.RemoveAllListeners();
-        popupReward?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
-        popupAction?.ShowBehavior.onCallback_Completed.RemoveAllListeners();
-        popupAction?.HideBehavior.onCallback_Completed.RemoveAllListeners();
-    }
 
     /// <summary>Coins for a win with <paramref name="stars"/> stars: 2, 3 or 5 for one to three, none for 0.</summary>
     public static int CoinsForStars(int stars) => stars switch { 1 => 2, 2 => 3, 3 => 5, _ => 0 };
@@ -129,7 +108,7 @@ public sealed class WinPopup2 : Behaviour
         {
             yield return PopupSteps.At(t0, 0.5 + 0.1 * i);
             if (countStar < i + 1) break;
-            PopupSteps.Sound(static s => s.PlaySound_WinStarPop());
+            SoundManager.Play(static s => s.PlaySound_WinStarPop());
             if (i < listStars.Count) PopupSteps.Show(listStars[i]);
         }
         double last = 0.5 + 0.1 * (Math.Clamp(countStar, 1, 3) - 1);

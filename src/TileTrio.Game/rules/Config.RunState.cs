@@ -1,6 +1,8 @@
+using TileTrio.Engine;
+
 namespace TileTrio.Game;
 
-// The run's state: in memory only, kept across scene loads, lost when the game ends. ResetForTests restores
+// The run's state: in memory only, kept across scene loads, lost when the game ends. ResetRunState restores
 // exactly these initial values.
 public static partial class Config
 {
@@ -24,9 +26,12 @@ public static partial class Config
     /// <summary>True while the Undo, Suggest or Shuffle tutorial is on screen; tiles ignore touches then.</summary>
     public static bool isShowTut2, isShowTut3, isShowTut4;
 
-    /// <summary>Puts every static of the run (state, mirrors, event handlers) back to its value at start, so each
-    /// test begins as a fresh run. The stored progress is the store's business, not touched here.</summary>
-    internal static void ResetForTests()
+    static Config() => EngineRuntime.ResetWithEveryRun(ResetRunState);
+
+    /// <summary>Puts every static of the run (state, mirrors, event handlers) back to its value at start; every
+    /// engine runtime does so when it is created and when it ends, so each run (a test, a bot's level) begins
+    /// fresh. The stored progress is the store's business, not touched here.</summary>
+    private static void ResetRunState()
     {
         gameState = GAME_STATE.START;
         currTheme = THEME_TYPE.fruits;

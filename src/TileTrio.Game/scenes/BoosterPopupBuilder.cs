@@ -25,7 +25,7 @@ public static class BoosterPopupBuilder
         => Build<FreeItemPopup>(canvas, "FreeItemPopup", "One more, for a video", PopupUi.Gold, "Sprite/ui/video_icon", out _, out _);
 
     private static T Build<T>(Transform canvas, string name, string caption, string buttonSprite, string? icon,
-        out PVUIButton button, out Text label) where T : BoosterOffer, new()
+        out PVUIButton button, out Text label) where T : BoosterOffer<T>, new()
     {
         var root = PopupUi.Root(name, canvas);
         var popup = root.gameObject.AddComponent<T>();

@@ -10,7 +10,7 @@ namespace TileTrio.Game;
 /// </summary>
 public static class ScreenFit
 {
-    public const float TargetAspect = 0.5625f;
+    public const float TargetAspect = Screen.ReferenceAspect;
 
     public static bool IsWide => Screen.aspect > TargetAspect;
 

@@ -7,7 +7,7 @@ namespace TileTrio.Game;
 /// <see cref="targetAspect"/> it is scaled up to (aspect / target + 5 %), once, when the scene starts.</summary>
 public class BackgroundFitAll : Behaviour
 {
-    public float targetAspect = 0.5625f;
+    public float targetAspect = Screen.ReferenceAspect;
     public Camera? cameraBG;
 
     protected override void Start()

@@ -7,8 +7,8 @@ namespace TileTrio.Game;
 /// narrower screen, smaller on a wider one, without a clamp.</summary>
 public class CameraFitWidth : Behaviour
 {
-    public float initialSize = 11.04f;
-    public float targetAspect = 0.5625f;
+    public float initialSize = Camera.ReferenceOrthographicSize;
+    public float targetAspect = Screen.ReferenceAspect;
 
     protected override void Awake()
     {

@@ -14,6 +14,6 @@ public class PVCanvasScaler : Behaviour
     {
         float a = (float)Screen.width / Screen.height;
         if (canvasScaler == null) return;
-        canvasScaler.matchWidthOrHeight = a > 0.5625f ? 1f : 0f;
+        canvasScaler.matchWidthOrHeight = a > Screen.ReferenceAspect ? 1f : 0f;
     }
 }

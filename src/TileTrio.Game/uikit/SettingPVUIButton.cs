@@ -8,6 +8,9 @@ public static class SettingPVUIButton
 {
     public static bool isClickAvaiable = true;
 
+    // A block left by a run that ended mid-click must not hold the next run's buttons.
+    static SettingPVUIButton() => EngineRuntime.ResetWithEveryRun(static () => isClickAvaiable = true);
+
     /// <summary>Clears the flag and sets it again after <paramref name="duration"/> seconds. The wait runs on the UI
     /// package's shared runner, not on the tapped button, so it ends even if that button is switched off or
     /// destroyed, or the scene changes.</summary>
@@ -22,6 +25,4 @@ public static class SettingPVUIButton
         yield return UISequenceRunner.Wait(duration);
         isClickAvaiable = true;
     }
-
-    internal static void ResetForTests() => isClickAvaiable = true;
 }

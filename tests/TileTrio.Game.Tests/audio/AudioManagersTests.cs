@@ -11,8 +11,6 @@ public sealed class AudioManagersTests : GameStaticsTest
 
     public AudioManagersTests()
     {
-        SoundManager.instance = null;
-        MusicManager.instance = null;
         AudioOutput.Install(Host.Runtime, _audio);
         GameAudio.CreateServices();
     }

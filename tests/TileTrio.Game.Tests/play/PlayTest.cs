@@ -15,10 +15,6 @@ public abstract class PlayTest : GameStaticsTest
 
     protected PlayTest()
     {
-        GameLevelManager.instance = null;
-        GamePlayManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
@@ -95,7 +91,6 @@ public abstract class PlayTest : GameStaticsTest
 
     protected override void Cleanup()
     {
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
         if (_fixtureRoot != null) try { Directory.Delete(_fixtureRoot, true); } catch (IOException) { }
     }
 }

@@ -8,10 +8,6 @@ public sealed class AdFacadeTests : GameStaticsTest
 {
     public AdFacadeTests()
     {
-        AdmobManager.instance = null;
-        Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
-        LosePopup2.instance = null;
         GameAds.CreateServices();
     }
 

@@ -18,12 +18,6 @@ public abstract class PopupTest : PlayTest
 
     protected PopupTest()
     {
-        AdmobManager.instance = null;
-        Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
-        NotificationPopup.instance = null;
-        WinPopup2.instance = null;
-        LosePopup2.instance = null;
         AudioOutput.Install(Host.Runtime, Audio);
         GameAudio.CreateServices();
         GameAds.CreateServices();

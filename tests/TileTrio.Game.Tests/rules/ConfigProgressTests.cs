@@ -246,7 +246,8 @@ public sealed class ConfigProgressTests : GameStaticsTest
         SetLevelStar(3, 3);
         oldHandlerCalls = 0;
 
-        ResetForTests();
+        Host.Dispose(); // the end of a run, and the next one
+        using var next = new HeadlessHost(store: Store);
 
         Assert.Equal((GAME_STATE.START, THEME_TYPE.fruits, 1), (gameState, currTheme, currSelectLevel));
         Assert.Empty(listStartMoveType);

@@ -14,18 +14,6 @@ public abstract class GameAppTest : GameStaticsTest
 
     protected GameAppTest()
     {
-        GameLevelManager.instance = null;
-        GamePlayManager.instance = null;
-        MenuManager.instance = null;
-        LoadSceneManager.instance = null;
-        SoundManager.instance = null;
-        MusicManager.instance = null;
-        AdmobManager.instance = null;
-        Ad_Manager.instance = null;
-        AdVideoCard.instance = null;
-        NotificationPopup.instance = null;
-        WinPopup2.instance = null;
-        LosePopup2.instance = null;
         Resources.root = Path.Combine(PlayTest.RepositoryRoot(), "content");
         AudioOutput.Install(Host.Runtime, Audio);
         SceneManager.sceneLoaded += s => Loaded.Add((s.name, Time.timeAsDouble, Time.frameCount));
@@ -39,6 +27,4 @@ public abstract class GameAppTest : GameStaticsTest
 
     /// <summary>Runs frames until the scene has been built (false when it was not within the budget).</summary>
     protected bool UntilScene(string scene, double maxSeconds = 5) => Host.Until(() => ActiveScene == scene, maxSeconds);
-
-    protected override void Cleanup() => Resources.root = Path.Combine(AppContext.BaseDirectory, "content");
 }

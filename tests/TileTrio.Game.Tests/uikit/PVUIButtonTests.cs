@@ -13,7 +13,6 @@ public sealed class PVUIButtonTests : UIKitTest
 
     public PVUIButtonTests()
     {
-        SoundManager.instance = null;
         AudioOutput.Install(Host.Runtime, _audio);
         GameAudio.CreateServices();
     }
