@@ -41,6 +41,8 @@ internal sealed class AtlasPages : IDisposable
     private readonly List<Page> _pages = new();
     private int _frame;
     private bool _startFresh;
+    private int _movesThisFrame;
+    private const int MovesPerFrame = 4;
 
     public int PageCount => _pages.Count;
 
@@ -87,10 +89,26 @@ internal sealed class AtlasPages : IDisposable
         if (_pages.Count > 0 && _pages[^1].ShelfY > PageSide / 4) _startFresh = true;
     }
 
+    /// <summary>Whether a picture drawn from an older page should be rasterized again onto the newest: then what is
+    /// drawn together ends up on one page (a board's tiles were rasterized for an earlier level, its fruit now). A
+    /// few a frame, and only while the newest page has room, so a working set larger than a page never churns.</summary>
+    public bool ShouldMove(in ArtSlot slot)
+    {
+        if (slot.Page == null || _pages.Count < 2 || ReferenceEquals(slot.Page, _pages[^1]) || _startFresh) return false;
+        if (_movesThisFrame >= MovesPerFrame) return false;
+        Page newest = _pages[^1];
+        int w = (int)MathF.Round(slot.Uv.Width * PageSide) + 2 * Border, h = (int)MathF.Round(slot.Uv.Height * PageSide) + 2 * Border;
+        bool room = newest.ShelfX + w <= PageSide ? newest.ShelfY + h <= PageSide : newest.ShelfY + newest.ShelfHeight + h <= PageSide;
+        if (!room) return false;
+        _movesThisFrame++;
+        return true;
+    }
+
     /// <summary>Releases the pages nothing has drawn for a while.</summary>
     public void EndFrame()
     {
         _frame++;
+        _movesThisFrame = 0;
         if (_frame % 120 != 0) return;
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_frame - _pages[i].LastUsed > ReleaseAfterFrames)

@@ -58,6 +58,7 @@ internal sealed class SvgArt : IDisposable
         if (_textures.TryGetValue(key, out var entry) && entry.Slot.IsLive)
         {
             entry.LastUsed = _frame;
+            if (Atlas != null && Atlas.ShouldMove(entry.Slot) && Picture(sprite.path) is { } again) entry.Slot = Rasterize(again, w, h);
             Atlas?.Touch(entry.Slot);
             return entry.Slot;
         }
