@@ -56,6 +56,7 @@ internal sealed class DrawListRenderer : IDisposable
         {
             _scene = scene;
             _atlas?.StartGroup();
+            _art.PrepareFirst(SpritePaths(scene));
         }
         if (!_recordOnly)
         {
@@ -96,6 +97,20 @@ internal sealed class DrawListRenderer : IDisposable
         _art.EndFrame();
         _text.EndFrame();
         _atlas?.EndFrame();
+    }
+
+    /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
+    private static IEnumerable<string> SpritePaths(Scene scene)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.rootObjects)
+        {
+            foreach (var image in root.GetComponentsInChildren<TileTrio.Engine.Image>(includeInactive: true))
+                if (image.sprite != null) paths.Add(image.sprite.path);
+            foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                if (sprite.sprite != null) paths.Add(sprite.sprite.path);
+        }
+        return paths;
     }
 
     /// <summary>Writes the quads the list would draw into <paramref name="into"/> (rasterizing what they need)

@@ -17,10 +17,12 @@ internal sealed class SvgArt : IDisposable
     private const int EvictAfterFrames = 900;
 
     private readonly string _contentRoot;
-    // Pictures are parsed on the main thread when first drawn, or ahead of that on a worker
-    // (PrepareInBackground); one parse at a time, so the SVG library never runs on two threads at once.
-    private readonly ConcurrentDictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
-    private readonly object _parseLock = new();
+    // Pictures are parsed on the main thread when first drawn, or ahead of that on workers (PrepareInBackground),
+    // each exactly once: a frame that needs a picture a worker is parsing waits for that one picture only. The SVG
+    // library parses separate documents on several threads at once with the same pixels as one at a time (checked
+    // over all the game's art, cold and warm).
+    private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _urgent = new();
     private Task? _preparing;
     private volatile bool _disposed;
     private readonly Dictionary<(string Path, int W, int H), Entry> _textures = new();
@@ -99,19 +101,24 @@ internal sealed class SvgArt : IDisposable
     /// <summary>Parses a picture ahead of its first use (so the first frame that shows it does not pay for it).</summary>
     public void Prepare(string path) => Picture(path);
 
-    /// <summary>Parses the pictures on a worker thread, in the order given, so the frames that first show them
-    /// (and the SVG library's own start-up) cost the main thread nothing but the rasterization.</summary>
+    /// <summary>Parses the pictures on worker threads, roughly in the order given (and those asked for with
+    /// <see cref="PrepareFirst"/> before the rest), so the frames that first show them (and the SVG library's own
+    /// start-up) cost the main thread nothing but the rasterization.</summary>
     public void PrepareInBackground(IEnumerable<string> paths)
     {
-        var list = paths.ToList();
-        _preparing = Task.Run(() =>
+        var queue = new ConcurrentQueue<string>(paths);
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+        _preparing = Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
-            foreach (string path in list)
-            {
-                if (_disposed) return;
-                Picture(path);
-            }
-        });
+            while (!_disposed && (_urgent.TryDequeue(out string? path) || queue.TryDequeue(out path))) Picture(path);
+        })));
+    }
+
+    /// <summary>Moves these pictures to the front of the workers' queue (a scene's art when it is built).</summary>
+    public void PrepareFirst(IEnumerable<string> paths)
+    {
+        foreach (string path in paths)
+            if (!_pictures.ContainsKey(path)) _urgent.Enqueue(path);
     }
 
     /// <summary>Every picture under the content folder, as sprite paths ("Sprite/ui/coin").</summary>
@@ -153,16 +160,7 @@ internal sealed class SvgArt : IDisposable
     }
 
     private SKPicture? Picture(string path)
-    {
-        if (_pictures.TryGetValue(path, out var cached)) return cached;
-        lock (_parseLock)
-        {
-            if (_pictures.TryGetValue(path, out cached)) return cached;
-            var picture = Parse(path);
-            _pictures[path] = picture;
-            return picture;
-        }
-    }
+        => _pictures.GetOrAdd(path, p => new Lazy<SKPicture?>(() => Parse(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     private SKPicture? Parse(string path)
     {
@@ -211,6 +209,7 @@ internal sealed class SvgArt : IDisposable
         if (_placeholder is { } p) Raylib.UnloadTexture(p);
         _disposed = true;
         try { _preparing?.Wait(); } catch (AggregateException) { }
-        foreach (var pic in _pictures.Values) pic?.Dispose();
+        foreach (var pic in _pictures.Values)
+            if (pic.IsValueCreated) pic.Value?.Dispose();
     }
 }
