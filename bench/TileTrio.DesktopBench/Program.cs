@@ -13,12 +13,25 @@ using TileTrio.Engine;
 //   --frames N          steady frames per scene (default 240)
 //   --malloc-defaults   leave glibc's malloc thresholds as they are (to see what setting them changes)
 //   --size WxH          window size (default 540x960)
+//   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
+//                       the game's `--timing` first frame is measured against)
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("needs a display: xvfb-run -a -s \"-screen 0 1200x2000x24\" dotnet run -c Release --project bench/TileTrio.DesktopBench");
     return 2;
+}
+if (args.Contains("--bare-start"))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.InitWindow(540, 960, "TileTrio bench");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+    Raylib.EndDrawing();
+    using (var self = Process.GetCurrentProcess()) Console.WriteLine($"bare-first-frame {(DateTime.Now - self.StartTime).TotalSeconds:F3}");
+    Raylib.CloseWindow();
+    return 0;
 }
 int steadyFrames = 240, width = 540, height = 960;
 bool mallocDefaults = false;
