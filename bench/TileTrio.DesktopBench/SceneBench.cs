@@ -30,7 +30,7 @@ internal sealed class SceneBench : IDisposable
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes);
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized);
     private readonly List<Row> _rows = new();
 
     public SceneBench(string content, int width, int height)
@@ -98,6 +98,7 @@ internal sealed class SceneBench : IDisposable
         var calls = new List<int>(frames);
         var bareCalls = new List<int>(frames);
         long bytes = 0;
+        int rasterized = Rasterizations();
         for (int f = 0; f < frames; f++)
         {
             if (until != null && until()) break;
@@ -120,8 +121,11 @@ internal sealed class SceneBench : IDisposable
         _rows.Add(new Row(name, game.Count, Median(game), Median(bare), Median(atlas), game.Max(),
             game.Count(t => t > BudgetMs), bare.Count(t => t > BudgetMs), atlas.Count(t => t > BudgetMs),
             (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()), (int)Median(bareCalls.Select(c => (double)c).ToList()),
-            Median(engine), bytes / (double)game.Count));
+            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized));
     }
+
+    /// <summary>Pictures and labels the game's renderer has rasterized so far (main-thread work at busy moments).</summary>
+    private int Rasterizations() => _renderer.Art.Rasterizations + _renderer.Texts.Rasterizations;
 
     private void Unmeasured(int frames, Func<bool>? until = null)
     {
@@ -176,10 +180,10 @@ internal sealed class SceneBench : IDisposable
     private void Print()
     {
         Console.WriteLine();
-        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in _rows)
-            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} |");
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} |");
         Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
     }
 
