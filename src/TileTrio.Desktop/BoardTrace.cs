@@ -68,7 +68,7 @@ internal sealed class BoardTrace : IDisposable
         }
         _line.Append("],\"bar\":[");
         if (board is { } bar && bar)
-            _line.Append(string.Join(",", bar.listItemSlots.Where(s => s && s.itemTile && s.itemTile!.itemData != null).Select(s => (int)s.itemTile!.itemData!.itemType)));
+            _line.Append(string.Join(",", bar.listItemSlots.Where(s => s && s.itemTile && s.itemTile.itemData != null).Select(s => (int)s.itemTile!.itemData!.itemType)));
         _line.Append(']');
     }
 

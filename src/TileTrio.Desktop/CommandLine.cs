@@ -18,6 +18,7 @@ public sealed record CommandLine
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
     public string? TraceInputFile { get; init; }
+    public bool SteppedClock { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
@@ -29,7 +30,8 @@ public sealed record CommandLine
           --level N            start straight in level N (1-1000)
           --data-dir DIR       keep progress in DIR instead of the user's data folder
           --seed S             seed the game's random numbers (replays a deal exactly)
-          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play, Gallery)
+          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play, Gallery,
+                               Prototype, PrototypeGrid)
           --screenshot FILE    write a PNG of the window to FILE and exit
           --after SECONDS      how long to run before the screenshot (default 1)
           --frames N           run N frames and exit
@@ -44,7 +46,9 @@ public sealed record CommandLine
                                (for automated play)
           --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
                                window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
-          --trace-input FILE   write each press, release and window size the game sees to FILE (JSON lines)
+          --trace-input FILE   write each press, release, window size and frame the game sees to FILE
+                               (JSON lines)
+          --stepped-clock      run the game clock 1/60 s per frame, as fast as the window draws (tests)
           --help               show this text
         """;
 
@@ -62,6 +66,7 @@ public sealed record CommandLine
                 case "--fps": result = result with { ShowFps = true }; break;
                 case "--log": result = result with { KeepLog = true }; break;
                 case "--timing": result = result with { Timing = true }; break;
+                case "--stepped-clock": result = result with { SteppedClock = true }; break;
                 case "--trace-board":
                     string? board = Next();
                     if (string.IsNullOrWhiteSpace(board)) return Fail("--trace-board needs a file name");

@@ -27,11 +27,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(CommandLine options, SvgArt art)
     {
         _options = options;
-        if (options.BenchRoundTrips is int trips)
-        {
-            _steppedClock = new SteppedClock(1.0 / 60);
-            _roundTrips = new RoundTrips(trips);
-        }
+        if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips);
+        if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
         _runtime = new EngineRuntime(_steppedClock ?? (IWallClock)new SystemClock());
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
@@ -57,7 +54,7 @@ internal sealed class DesktopHost : IDisposable
         Prefs.Store = OpenStore(options.DataDir);
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(options.BenchRoundTrips != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -93,7 +90,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowSize(h * Screen.ReferenceWidth / Screen.ReferenceHeight, h);
     }
 
-    private int FrameRateCap => _roundTrips != null ? 0 : _runtime.TargetFrameRate;
+    // On the stepped clock the game time is the frame count: frames are drawn as fast as the window can.
+    private int FrameRateCap => _steppedClock != null ? 0 : _runtime.TargetFrameRate;
 
     private int Loop()
     {

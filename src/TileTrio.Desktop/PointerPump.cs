@@ -10,6 +10,7 @@ internal sealed class PointerPump
 {
     private readonly EngineRuntime _runtime;
     private Vector2 _last = new(float.NaN, float.NaN);
+    private bool _cursorShown = true;
 
     public PointerPump(EngineRuntime runtime) => _runtime = runtime;
 
@@ -29,5 +30,11 @@ internal sealed class PointerPump
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(p);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(new Vector2(0, wheel));
+        // A scene that draws its own cursor (the prototype's) hides the system's while it runs.
+        if (input.cursorVisible != _cursorShown)
+        {
+            _cursorShown = input.cursorVisible;
+            if (_cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
     }
 }

@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace TileTrio.Desktop.Tests;
 
 /// <summary>The real executable (built next to the tests) run in its own process on the test display, with
-/// xdotool to click and resize its window through the X server like a player would.</summary>
+/// xdotool to click and resize its window through the X server like a player would. Started with
+/// <c>--trace-input FILE</c>, it is waited on through what the game writes there (a frame run, a press or a
+/// release seen), not through the wall clock.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly System.Text.StringBuilder _stderr = new();
+    private readonly string? _inputTrace;
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "TileTrio");
 
@@ -15,6 +19,8 @@ public sealed class GameProcess : IDisposable
     {
         var start = new ProcessStartInfo(Executable) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        int traced = Array.IndexOf(args, "--trace-input");
+        if (traced >= 0 && traced + 1 < args.Length) _inputTrace = args[traced + 1];
         start.Environment["DISPLAY"] = display;
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
@@ -43,15 +49,57 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException("the game window did not appear:\n" + Stderr);
     }
 
-    /// <summary>A held click at window pixel (x, y): a click without a hold falls inside one frame and is lost.</summary>
+    /// <summary>The lines of one kind ("press", "release", "size", "frame") the game has written to its input
+    /// trace so far, oldest first; none when it was started without one.</summary>
+    public List<JsonElement> Traced(string kind)
+    {
+        if (_inputTrace == null || !File.Exists(_inputTrace)) return new();
+        string text;
+        using (var s = new FileStream(_inputTrace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var r = new StreamReader(s)) text = r.ReadToEnd();
+        // A line still being written has no newline yet: only whole lines count.
+        var lines = text.Split('\n');
+        return lines.Take(lines.Length - 1).Where(l => l.Length > 0)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == kind).ToList();
+    }
+
+    /// <summary>The last frame the game has run (0 before its first), from its input trace.</summary>
+    public int LastFrame => Traced("frame").LastOrDefault() is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("frame").GetInt32() : 0;
+
+    /// <summary>Polls until the condition holds; false when it did not within <paramref name="seconds"/>.</summary>
+    public static bool Until(Func<bool> condition, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    /// <summary>A click at window pixel (x, y) held until the game has seen it: with an input trace the button
+    /// is released once the game has seen the press and the click ends once it has seen the release, so the
+    /// two never fall inside one frame, however long the frames; without one, a fixed hold.</summary>
     public void Click(string window, int x, int y)
     {
+        if (_inputTrace == null)
+        {
+            XDo("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(80);
+            XDo("mousedown", "1");
+            Thread.Sleep(150);
+            XDo("mouseup", "1");
+            Thread.Sleep(80);
+            return;
+        }
+        int presses = Traced("press").Count, releases = Traced("release").Count;
         XDo("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(80);
         XDo("mousedown", "1");
-        Thread.Sleep(150);
+        if (!Until(() => Traced("press").Count > presses)) throw new TimeoutException($"the game did not see the press at ({x}, {y}):\n" + Stderr);
         XDo("mouseup", "1");
-        Thread.Sleep(80);
+        if (!Until(() => Traced("release").Count > releases)) throw new TimeoutException($"the game did not see the release at ({x}, {y}):\n" + Stderr);
     }
 
     public void Resize(string window, int w, int h) => XDo("windowsize", window, w.ToString(), h.ToString());

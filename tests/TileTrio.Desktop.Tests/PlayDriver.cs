@@ -48,12 +48,12 @@ internal sealed class PlayDriver : IDisposable
 
     private static int Kind(ItemTile t) => (int)t.itemData!.itemType;
 
-    private List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
+    private static List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
 
     private void TapAndLand(ItemTile tile)
     {
         Host.Tap(tile.gameObject);
-        Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT), 3);
+        Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile.itemTileState == Config.ITEMTILE_STATE.SLOT), 3);
     }
 
     /// <summary>Completes what the bar holds first, else takes the kind with most free tiles.</summary>

@@ -6,8 +6,10 @@ namespace TileTrio.Desktop.Tests;
 /// <summary>
 /// The real executable in a real window, driven by real clicks (xdotool): menu → Play → level 1 won (the win popup
 /// pays its coins) → next level → pause → home → the menu shows level 2 and the new coins; quit, start again, the
-/// same. Where the tiles and buttons are comes from the
-/// executable's own --trace-board lines.
+/// same. Where the tiles and buttons are comes from the executable's own --trace-board lines. The game runs on its
+/// stepped clock (1/60 s of game time a frame, as fast as a small window draws), each click is held until the
+/// game has seen it, and the waits for a tap to take effect are counted in the game's frames: the run takes
+/// frames, not seconds.
 /// </summary>
 [Collection("Window")]
 public sealed class PlayLoopTests : IDisposable
@@ -171,7 +173,8 @@ public sealed class PlayLoopTests : IDisposable
         public TracedGame(string display, string dataDir, string run)
         {
             _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
-            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "540x960");
+            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "270x480", "--stepped-clock",
+                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"));
         }
 
         private string Window => _window ??= _game.Window();
@@ -211,12 +214,9 @@ public sealed class PlayLoopTests : IDisposable
                 var t = Until(x => done(x) || x.Button(button) != null, 10, $"the {button} button");
                 if (done(t)) return;
                 Click(t.Button(button)!.Value);
-                var clock = Stopwatch.StartNew();
-                while (clock.Elapsed.TotalSeconds < 1.5)
-                {
-                    if (done(Latest())) return;
-                    Thread.Sleep(30);
-                }
+                int clicked = _game.LastFrame;
+                GameProcess.Until(() => done(Latest()) || _game.LastFrame >= clicked + 90); // 1.5 s of game time
+                if (done(Latest())) return;
             }
             Assert.Fail($"{button} did not lead to {what}; last trace: {Latest().Line}");
         }

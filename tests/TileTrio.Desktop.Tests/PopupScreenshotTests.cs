@@ -46,7 +46,7 @@ public sealed class PopupScreenshotTests
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
 
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var (pixel, file) = RenderAndSave(renderer, list, shot, CardProbe(play.Host, (RectTransform)card!.transform));
+        var (pixel, file) = RenderAndSave(renderer, list, shot, CardProbe(play.Host, (RectTransform)card.transform));
         Assert.True(pixel.R > 225 && pixel.G > 215 && pixel.B > 180, $"the card's cream shows inside its top left in {file}, got {pixel}");
     }
 

@@ -131,8 +131,14 @@ public sealed class RendererTests
         Skip.If(_window.SkipReason != null, _window.SkipReason);
         var text = new DrawItem
         {
-            Kind = DrawKind.Text, Text = "关卡: 12", FontSize = 60, Bold = true, Color = new Color(0, 0, 0, 1),
-            Transform = Matrix3x2.CreateTranslation(20, 20), Rect = new RectangleF(0, 0, 400, 100), Alignment = TextAnchor.MiddleLeft,
+            Kind = DrawKind.Text,
+            Text = "关卡: 12",
+            FontSize = 60,
+            Bold = true,
+            Color = new Color(0, 0, 0, 1),
+            Transform = Matrix3x2.CreateTranslation(20, 20),
+            Rect = new RectangleF(0, 0, 400, 100),
+            Alignment = TextAnchor.MiddleLeft,
         };
         var px = _window.Render(List(text));
         int dark = 0, darkInCjkPart = 0;

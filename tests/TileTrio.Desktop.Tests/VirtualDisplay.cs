@@ -21,14 +21,17 @@ public sealed class VirtualDisplay : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock")) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1400x2000x24 -nolisten tcp")
             {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
             })!;
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(20);
             if (p.HasExited) continue;
             _xvfb = p;
             Display = ":" + n;
             Environment.SetEnvironmentVariable("DISPLAY", Display);
-            setenv("DISPLAY", Display, 1); // the native window library reads the C environment, not .NET's copy
+            // The native window library reads the C environment, not .NET's copy.
+            if (setenv("DISPLAY", Display, 1) != 0) SkipReason = $"DISPLAY could not be set to {Display} for the window library";
             return;
         }
         SkipReason = "Xvfb would not start";

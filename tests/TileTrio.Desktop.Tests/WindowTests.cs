@@ -23,25 +23,6 @@ public sealed class WindowTests : IDisposable
         Skip.If(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
     }
 
-    private static List<JsonElement> Trace(string file, string kind)
-    {
-        if (!File.Exists(file)) return new();
-        string[] lines;
-        using (var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var r = new StreamReader(s)) lines = r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        return lines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == kind).ToList();
-    }
-
-    private static bool Until(Func<bool> condition, int ms = 8000)
-    {
-        for (int waited = 0; waited < ms; waited += 50)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
-
     [SkippableFact]
     public void A_click_in_the_window_reaches_the_engine_at_the_right_scene_point()
     {
@@ -49,13 +30,15 @@ public sealed class WindowTests : IDisposable
         string trace = Path.Combine(_dir, "trace.jsonl");
         using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--trace-input", trace);
         string w = game.Window();
-        Assert.True(Until(() => Trace(trace, "size").Count > 0), "the game traces its first frame\n" + game.Stderr);
-        Thread.Sleep(2500); // the gallery's first frames rasterize all its art; a click inside one long frame is lost
+        Assert.True(GameProcess.Until(() => game.Traced("size").Count > 0), "the game traces its first frame\n" + game.Stderr);
 
-        game.Click(w, 270, 720); // three quarters down the middle of a 540×960 window
-        Assert.True(Until(() => Trace(trace, "release").Count > 0),
-            $"press and release arrive (window {w}: {game.XDo("getwindowgeometry", w)}; mouse {game.XDo("getmouselocation")}; trace {File.ReadAllText(trace)})");
-        var press = Trace(trace, "press").Single();
+        // The gallery's first frames rasterize all its art; the click is held until the game has seen it.
+        try { game.Click(w, 270, 720); } // three quarters down the middle of a 540×960 window
+        catch (TimeoutException e)
+        {
+            Assert.Fail($"{e.Message} (window {w}: {game.XDo("getwindowgeometry", w)}; mouse {game.XDo("getmouselocation")}; trace {File.ReadAllText(trace)})");
+        }
+        var press = game.Traced("press").Single();
         var screen = press.GetProperty("screen");
         Assert.Equal(270, screen[0].GetSingle(), 1);
         Assert.Equal(720, screen[1].GetSingle(), 1);
@@ -71,20 +54,22 @@ public sealed class WindowTests : IDisposable
         string trace = Path.Combine(_dir, "trace.jsonl");
         using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--trace-input", trace);
         string w = game.Window();
-        Assert.True(Until(() => Trace(trace, "size").Count > 0));
-        var first = Trace(trace, "size")[0];
+        Assert.True(GameProcess.Until(() => game.Traced("size").Count > 0));
+        var first = game.Traced("size")[0];
         Assert.Equal(0.5f, first.GetProperty("canvasScale").GetSingle(), 3); // 540 / 1080
 
         game.Resize(w, 400, 960); // narrower than 9:16: the camera widens, the canvas keeps the width
-        Assert.True(Until(() => Trace(trace, "size").Any(e => e.GetProperty("screen")[0].GetInt32() == 400)), game.Stderr);
-        var narrow = Trace(trace, "size").Last(e => e.GetProperty("screen")[0].GetInt32() == 400);
+        Assert.True(GameProcess.Until(() => game.Traced("size").Any(e => e.GetProperty("screen")[0].GetInt32() == 400)), game.Stderr);
+        var narrow = game.Traced("size").Last(e => e.GetProperty("screen")[0].GetInt32() == 400);
         Assert.Equal(400f / 1080, narrow.GetProperty("canvasScale").GetSingle(), 2);
         Assert.Equal(11.04f * 0.5625f / (400f / 960), narrow.GetProperty("camera").GetSingle(), 2);
 
         game.Resize(w, 900, 960); // wider: the camera keeps its height, the canvas matches the height
-        Assert.True(Until(() => Trace(trace, "size").Any(e => e.GetProperty("screen")[0].GetInt32() == 900)), game.Stderr);
-        Until(() => false, 300);
-        var wide = Trace(trace, "size").Last(e => e.GetProperty("screen")[0].GetInt32() == 900);
+        Assert.True(GameProcess.Until(() => game.Traced("size").Any(e => e.GetProperty("screen")[0].GetInt32() == 900)), game.Stderr);
+        // The fit settles within a few frames: ten more, then the last size seen at that width.
+        int resized = game.Traced("size").First(e => e.GetProperty("screen")[0].GetInt32() == 900).GetProperty("frame").GetInt32();
+        Assert.True(GameProcess.Until(() => game.LastFrame >= resized + 10), "the game goes on after the resize\n" + game.Stderr);
+        var wide = game.Traced("size").Last(e => e.GetProperty("screen")[0].GetInt32() == 900);
         Assert.Equal(11.04f, wide.GetProperty("camera").GetSingle(), 2);
         Assert.True(Math.Abs(wide.GetProperty("canvasScale").GetSingle() - 0.5f) < 0.02f, wide.ToString());
     }

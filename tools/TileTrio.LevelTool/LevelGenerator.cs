@@ -275,7 +275,7 @@ public static class LevelGenerator
             LevelFloor.FromCells(Array.Empty<CellPos>(), new Vector2(LevelGeometry.TILE_SIZE, (float)HALF),
                 LevelLayout.TutorialTiles.Select(t => t.posTile)),
         };
-        var kinds = new[] { 1, 2, 3 }.Select(ItemData.Of).ToList();
+        var kinds = Enumerable.Range(1, 3).Select(ItemData.Of).ToList();
         return Centred(floors, kinds, Tuning(plan.cells), 1f, plan.level);
     }
 }

@@ -5,13 +5,15 @@ namespace TileTrio.Desktop.Diagnostics;
 
 /// <summary>
 /// With <c>--trace-input FILE</c>: one JSON line per press and release the engine receives (screen pixel and
-/// world point) and per change of the window's size (with the camera and canvas fit), for window tests that
-/// drive the game from outside.
+/// world point), per change of the window's size (with the camera and canvas fit) and per frame (its number and
+/// the real seconds since the one before), for window tests that drive the game from outside and wait on what
+/// it has done rather than on the wall clock.
 /// </summary>
 internal sealed class InputTrace : Behaviour
 {
     private StreamWriter? _out;
     private int _width, _height;
+    private long _lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public static void Install(string file)
     {
@@ -36,6 +38,11 @@ internal sealed class InputTrace : Behaviour
         }
         if (Input.GetMouseButtonDown(0)) Point("press");
         if (Input.GetMouseButtonUp(0)) Point("release");
+        // Real seconds, whatever clock the game runs on.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double dt = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds;
+        _lastFrame = now;
+        Write($"{{\"kind\":\"frame\",\"frame\":{Time.frameCount},\"dt\":{F((float)dt)}}}");
     }
 
     private void Point(string kind)

@@ -12,6 +12,8 @@ namespace TileTrio.Desktop.Rendering;
 /// </summary>
 internal sealed class TextArt : IDisposable
 {
+    private static readonly string[] ChineseLocale = { "zh-Hans" };
+
     // Short: labels that change every frame (the frame-time label, counters) must not pile up.
     private const int EvictAfterFrames = 180;
     private static readonly string[] LatinFamilies = { "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans" };
@@ -165,7 +167,7 @@ internal sealed class TextArt : IDisposable
             var candidate = SKFontManager.Default.MatchFamily(family, style);
             if (candidate != null && Has(candidate, '关')) { face = candidate; break; }
         }
-        face ??= SKFontManager.Default.MatchCharacter(null, style, new[] { "zh-Hans" }, '关');
+        face ??= SKFontManager.Default.MatchCharacter(null, style, ChineseLocale, '关');
         _cjk[bold] = face;
         return face;
     }
@@ -184,7 +186,7 @@ internal sealed class TextArt : IDisposable
             SKTypeface face = Has(latin, cp) ? latin
                 : (Cjk(bold) is { } cjk && Has(cjk, cp) ? cjk
                 : SKFontManager.Default.MatchCharacter(null, style, null, cp) ?? latin);
-            if (runs.Count > 0 && runs[^1].Item2 == face) runs[^1] = (runs[^1].Item1 + line.Substring(i, len), face);
+            if (runs.Count > 0 && runs[^1].Item2 == face) runs[^1] = (string.Concat(runs[^1].Item1, line.AsSpan(i, len)), face);
             else runs.Add((line.Substring(i, len), face));
             i += len;
         }

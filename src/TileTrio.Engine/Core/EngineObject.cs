@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TileTrio.Engine;
 
 /// <summary>Marks a private field as part of an object's authored state, copied by <see cref="EngineObject.Instantiate{T}"/>.
@@ -23,18 +25,19 @@ public abstract class EngineObject
     /// <summary>False once the object has been destroyed (at the end of the frame in which Destroy was called).</summary>
     public bool IsAlive => !destroyed;
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
+    /// <summary>Alive and not null; after <c>if (obj)</c> the compiler knows <c>obj</c> is not null.</summary>
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>Destroys the object at the end of the current frame (after LateUpdate).</summary>
     public static void Destroy(EngineObject? obj)
     {
-        if (obj) EngineRuntime.Current.QueueDestroy(obj!, 0);
+        if (obj) EngineRuntime.Current.QueueDestroy(obj, 0);
     }
 
     /// <summary>Destroys the object at the end of the first frame at least <paramref name="delay"/> seconds from now.</summary>
     public static void Destroy(EngineObject? obj, float delay)
     {
-        if (obj) EngineRuntime.Current.QueueDestroy(obj!, delay);
+        if (obj) EngineRuntime.Current.QueueDestroy(obj, delay);
     }
 
     /// <summary>Keeps a root object (and everything under it) across scene loads.</summary>

@@ -30,7 +30,7 @@ public sealed class GameObject : EngineObject
             transform.AttachToParentRaw(parent, parent.childCountRaw);
             sceneRef = parent.gameObject.sceneRef;
         }
-        else sceneRef!.AddRoot(this);
+        else sceneRef.AddRoot(this);
         activeInHierarchyFlag = parent == null || parent.gameObject.activeInHierarchyFlag;
     }
 

@@ -38,6 +38,9 @@ public sealed class InputSystem : IFrameSystem
     public float dragThreshold = 10f;
 
     public Vector2 position { get; private set; }
+
+    /// <summary>Whether the host shows the system's mouse cursor (see <see cref="Cursor.visible"/>).</summary>
+    public bool cursorVisible { get; set; } = true;
     public bool isDown => _down;
     /// <summary>Fingers on the screen during this frame (1 also in the frame in which the finger lifted).</summary>
     public int touchCount { get; private set; }
@@ -77,7 +80,7 @@ public sealed class InputSystem : IFrameSystem
         touchCount = downAtSomePoint ? 1 : 0;
     }
 
-    private Vector2 ToWorld(Vector2 screen) => Camera.MainView(Screen.width, Screen.height).ScreenToWorld(screen);
+    private static Vector2 ToWorld(Vector2 screen) => Camera.MainView(Screen.width, Screen.height).ScreenToWorld(screen);
 
     private GameObject? RaycastUI(Vector2 screen) => UIRaycaster.Raycast(_world, ToWorld(screen));
 

@@ -171,23 +171,23 @@ internal sealed class PhysicsWorld2D : IFrameSystem
 
         int visit = ++_visit;
         for (int cx = a.cx0; cx <= a.cx1; cx++)
-        for (int cy = a.cy0; cy <= a.cy1; cy++)
-        {
-            if (!_grid.TryGetValue(CellKey(cx, cy), out var list)) continue;
-            for (int k = 0; k < list.Count; k++)
+            for (int cy = a.cy0; cy <= a.cy1; cy++)
             {
-                var b = _proxies[list[k]]!;
-                if (b.visitStamp == visit || b.processedStamp == _stamp) continue;
-                b.visitStamp = visit;
-                if (!(a.trigger || b.trigger) || !Overlaps(a, b)) continue;
-                ulong key = Key(a.id, b.id);
-                if (_contacts.ContainsKey(key)) continue;
-                _contacts[key] = false;
-                a.contacts.Add(b.id);
-                b.contacts.Add(a.id);
-                _enters.Add((a.collider, b.collider));
+                if (!_grid.TryGetValue(CellKey(cx, cy), out var list)) continue;
+                for (int k = 0; k < list.Count; k++)
+                {
+                    var b = _proxies[list[k]]!;
+                    if (b.visitStamp == visit || b.processedStamp == _stamp) continue;
+                    b.visitStamp = visit;
+                    if (!(a.trigger || b.trigger) || !Overlaps(a, b)) continue;
+                    ulong key = Key(a.id, b.id);
+                    if (_contacts.ContainsKey(key)) continue;
+                    _contacts[key] = false;
+                    a.contacts.Add(b.id);
+                    b.contacts.Add(a.id);
+                    _enters.Add((a.collider, b.collider));
+                }
             }
-        }
     }
 
     private static bool Overlaps(ColliderProxy a, ColliderProxy b)
@@ -202,16 +202,16 @@ internal sealed class PhysicsWorld2D : IFrameSystem
     private void AddToGrid(ColliderProxy p)
     {
         for (int cx = p.cx0; cx <= p.cx1; cx++)
-        for (int cy = p.cy0; cy <= p.cy1; cy++)
-        {
-            long key = CellKey(cx, cy);
-            if (!_grid.TryGetValue(key, out var list))
+            for (int cy = p.cy0; cy <= p.cy1; cy++)
             {
-                list = _cellPool.Count > 0 ? _cellPool.Pop() : new List<int>(8);
-                _grid[key] = list;
+                long key = CellKey(cx, cy);
+                if (!_grid.TryGetValue(key, out var list))
+                {
+                    list = _cellPool.Count > 0 ? _cellPool.Pop() : new List<int>(8);
+                    _grid[key] = list;
+                }
+                list.Add(p.id);
             }
-            list.Add(p.id);
-        }
         p.gridded = true;
     }
 
@@ -219,17 +219,17 @@ internal sealed class PhysicsWorld2D : IFrameSystem
     {
         if (!p.gridded) return;
         for (int cx = p.cx0; cx <= p.cx1; cx++)
-        for (int cy = p.cy0; cy <= p.cy1; cy++)
-        {
-            long key = CellKey(cx, cy);
-            if (!_grid.TryGetValue(key, out var list)) continue;
-            list.Remove(p.id);
-            if (list.Count == 0)
+            for (int cy = p.cy0; cy <= p.cy1; cy++)
             {
-                _grid.Remove(key);
-                _cellPool.Push(list);
+                long key = CellKey(cx, cy);
+                if (!_grid.TryGetValue(key, out var list)) continue;
+                list.Remove(p.id);
+                if (list.Count == 0)
+                {
+                    _grid.Remove(key);
+                    _cellPool.Push(list);
+                }
             }
-        }
         p.gridded = false;
     }
 

@@ -6,6 +6,8 @@ namespace TileTrio.Engine;
 /// <summary>Reads an SVG file's native size from its root element: width and height in pixels, else the view box.</summary>
 internal static class SvgSize
 {
+    private static readonly char[] ViewBoxSeparators = { ' ', ',', '\t', '\n', '\r' };
+
     public static bool TryRead(string file, out float width, out float height, out string error)
     {
         width = height = 0;
@@ -25,7 +27,7 @@ internal static class SvgSize
             string? viewBox = reader.GetAttribute("viewBox");
             if (viewBox != null)
             {
-                var parts = viewBox.Split(new[] { ' ', ',', '\t', '\n', '\r' }, StringSplitOptions.RemoveEmptyEntries);
+                var parts = viewBox.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 4)
                 {
                     vw = Number(parts[2]);

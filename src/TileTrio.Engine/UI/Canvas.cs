@@ -36,7 +36,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit, as the scaler last set it.</summary>
     public float scaleFactor => _scaleFactor;
 
-    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
+    public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>True when no canvas lies above this one.</summary>
     public bool isRootCanvas

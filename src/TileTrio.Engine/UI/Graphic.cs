@@ -16,7 +16,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The element's rectangle transform (added when the object had a plain transform).</summary>
     public RectTransform rectTransform
-        => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
+        => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The nearest canvas above (or on) this element.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();

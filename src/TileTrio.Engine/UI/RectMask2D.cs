@@ -3,5 +3,5 @@ namespace TileTrio.Engine;
 /// <summary>Clips everything below it to its own rectangle, for drawing and for the pointer.</summary>
 public sealed class RectMask2D : Behaviour
 {
-    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
+    public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 }

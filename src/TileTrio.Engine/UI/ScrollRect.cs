@@ -34,7 +34,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Vector2 velocity { get => _velocity; set => _velocity = value; }
     public bool isDragging => _dragging;
 
-    public RectTransform viewRect => viewport ?? transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
+    public RectTransform viewRect => viewport ?? transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
     public float verticalNormalizedPosition
     {

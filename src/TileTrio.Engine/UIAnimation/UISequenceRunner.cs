@@ -17,7 +17,7 @@ public sealed class UISequenceRunner : Behaviour
 
     public static void Stop(Coroutine? routine)
     {
-        if (routine != null && _instance && routine.Owner == _instance) _instance!.StopCoroutine(routine);
+        if (routine != null && _instance && routine.Owner == _instance) _instance.StopCoroutine(routine);
     }
 
     private static UISequenceRunner Instance
@@ -25,7 +25,7 @@ public sealed class UISequenceRunner : Behaviour
         get
         {
             var rt = EngineRuntime.Current;
-            if (_instance && ReferenceEquals(_runtime, rt) && _instance!.isActiveAndEnabled) return _instance;
+            if (_instance && ReferenceEquals(_runtime, rt) && _instance.isActiveAndEnabled) return _instance;
             var go = new GameObject("[UI sequences]");
             DontDestroyOnLoad(go);
             _instance = go.AddComponent<UISequenceRunner>();

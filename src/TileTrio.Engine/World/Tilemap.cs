@@ -13,8 +13,10 @@ public sealed class Tilemap : Component
     /// <summary>Where in a cell its centre lies, as a fraction of the cell (0.5, 0.5: the middle).</summary>
     public Vector3 tileAnchor = new(0.5f, 0.5f, 0);
 
+#pragma warning disable IDE0044 // serialized state: Instantiate copies writable fields only
     [SerializeField] private List<Vector3Int> _cells = new();
     [SerializeField] private List<TileBase?> _tiles = new();
+#pragma warning restore IDE0044
 
     private Dictionary<Vector3Int, int>? _index;
 

@@ -26,7 +26,7 @@ public sealed class AdVideoCard : Behaviour
     {
         instance = this;
         DontDestroyOnLoad(gameObject);
-        if (card) card!.SetActive(false);
+        if (card) card.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -50,17 +50,17 @@ public sealed class AdVideoCard : Behaviour
     private IEnumerator Play(Action<ADS_CALLBACK_STATE> onEnd)
     {
         isPlaying = true;
-        if (card) card!.SetActive(true);
+        if (card) card.SetActive(true);
         cardView?.ShowView();
         if (progress)
         {
-            progress!.fillAmount = 0;
+            progress.fillAmount = 0;
             progress.FillAmountTo(1, VIDEO_SECONDS).SetEase(Ease.Linear).SetLink(progress.gameObject);
         }
         yield return new WaitForSeconds(VIDEO_SECONDS);
-        if (card) card!.SetActive(false);
+        if (card) card.SetActive(false);
         isPlaying = false;
-        if (SoundManager.instance) SoundManager.instance!.PlaySound_Reward();
+        if (SoundManager.instance) SoundManager.instance.PlaySound_Reward();
         onEnd(ADS_CALLBACK_STATE.SUCCESS);
     }
 }

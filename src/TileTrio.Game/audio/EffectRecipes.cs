@@ -1,4 +1,4 @@
-using TileTrio.Engine.Synth;
+using TileTrio.Engine.Audio.Synth;
 
 namespace TileTrio.Game;
 

@@ -37,7 +37,7 @@ public sealed class MusicManager : Behaviour
     {
         if (!Config.isMusic) return;
         if (!audioMusic) return;
-        if (audioMusic!.clip == null)
+        if (audioMusic.clip == null)
         {
             if (listBgMusic.Count == 0)
             {
@@ -55,6 +55,6 @@ public sealed class MusicManager : Behaviour
 
     public void StopMusicBG()
     {
-        if (audioMusic) audioMusic!.Stop();
+        if (audioMusic) audioMusic.Stop();
     }
 }

@@ -64,7 +64,7 @@ public sealed class SoundManager : Behaviour
     private void PlayClip(AudioClip? clip)
     {
         if (!Config.isSound || !audioSound) return;
-        audioSound!.PlayOneShot(clip);
+        audioSound.PlayOneShot(clip);
     }
 
     public void PlaySound_Click() => PlayClip(click2);

@@ -1,4 +1,4 @@
-using TileTrio.Engine.Synth;
+using TileTrio.Engine.Audio.Synth;
 
 namespace TileTrio.Game;
 
@@ -26,8 +26,11 @@ internal static class VoiceRecipes
         return s.Apply(new Reverb(size: 0.45f, wet: 0.25f)).FadeOut(0.12).Finish().ToArray();
     }
 
-    public static float[] Voice1() => Praise(new[] { "C5", "E5", "G5" }, new[] { "C6", "G5", "E6" }, 0.065);
-    public static float[] Voice2() => Praise(new[] { "F5", "A5" }, new[] { "F6", "C6", "A5" }, 0.09);
+    public static float[] Voice1() => Praise(Voice1Low, Voice1High, 0.065);
+    public static float[] Voice2() => Praise(Voice2Low, Voice2High, 0.09);
+
+    private static readonly string[] Voice1Low = { "C5", "E5", "G5" }, Voice1High = { "C6", "G5", "E6" };
+    private static readonly string[] Voice2Low = { "F5", "A5" }, Voice2High = { "F6", "C6", "A5" };
 
     // One sung syllable: a buzz shaped by two formants (the resonances that make a vowel).
     private static Signal Syllable(Waveform wave, Pitch pitch, double gate, double f1, double f2, float gain)

@@ -31,7 +31,7 @@ public sealed partial class GameLevelManager
     private ItemTile? ReturnToFloor(ItemTileSlot slot)
     {
         ItemTile? tile = slot.itemTile;
-        if (!tile || tile!.floorIndex >= listFloors.Count) return null;
+        if (!tile || tile.floorIndex >= listFloors.Count) return null;
         tile.transform.SetParent(listFloors[tile.floorIndex], worldPositionStays: true);
         slot.itemTile = null;
         return tile;
@@ -197,7 +197,7 @@ public sealed partial class GameLevelManager
             handGuild.SetActive(true);
         }
         Vector3 at = listItemTile_Tutorials[0].transform.position;
-        handGuild!.transform.position = new Vector3(at.X, at.Y, 0);
+        handGuild.transform.position = new Vector3(at.X, at.Y, 0);
     }
 
     public void SetNextTut1(ItemTile itemTile)
@@ -211,6 +211,6 @@ public sealed partial class GameLevelManager
         if (handGuild) Destroy(handGuild);
         handGuild = null;
         Play?.HideTut1();
-        if (slotBG && slotBG!.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = SortingLayers.DefaultLayer;
+        if (slotBG && slotBG.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = SortingLayers.DefaultLayer;
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class GameLevelManager
         if (listItemSlots.Count <= SLOT_COUNT - 1 && itemTileSlotPrefab && slotParentTranform)
         {
             int i = FindIndexAddItemTileSlot(itemTile);
-            ItemTileSlot slot = Instantiate(itemTileSlotPrefab!, slotParentTranform);
+            ItemTileSlot slot = Instantiate(itemTileSlotPrefab, slotParentTranform);
             slot.gameObject.SetActive(true);
             slot.transform.localPosition = ItemTileSlot.PlacePosition(i);
             itemTile.transform.SetParent(slot.transform, worldPositionStays: true);
@@ -99,7 +99,7 @@ public sealed partial class GameLevelManager
         StartCoroutine(SetListItemSlot_ResetPosition());
         StartCoroutine(CheckGameWin());
         SoundManager.Play(static s => s.PlaySound_FreeBlock());
-        if (Play is { } play && play.starGroup) play.starGroup!.AddScore();
+        if (Play is { } play && play.starGroup) play.starGroup.AddScore();
     }
 
     public IEnumerator CheckGameWin()

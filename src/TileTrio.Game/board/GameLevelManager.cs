@@ -54,14 +54,14 @@ public sealed partial class GameLevelManager : Behaviour
     public void InitSlotPosition(Vector3 pos)
     {
         posSlotBG = pos;
-        if (slotBG && slotBG!.transform.parent is { } group) group.position = new Vector3(0, pos.Y, 0);
+        if (slotBG && slotBG.transform.parent is { } group) group.position = new Vector3(0, pos.Y, 0);
     }
 
     protected override void Start()
     {
         if (slotBG)
         {
-            slotBG!.SetActive(false);
+            slotBG.SetActive(false);
             var p = slotBG.transform.position;
             originalSlotBgPos = new Vector2(p.X, p.Y);
             if (Config.CheckTutorial_1() && slotBG.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = "TutUI";
@@ -98,7 +98,7 @@ public sealed partial class GameLevelManager : Behaviour
                         listItemTileDatas.Add(new ItemTileData(f, ++counter, new Vector2Int(x, y)));
         }
         if (Play is { isPlayTest: true }) FitTallLayout();
-        if (tileMapGroup) tileMapGroup!.SetActive(false);
+        if (tileMapGroup) tileMapGroup.SetActive(false);
         GenerateItemData();
     }
 
@@ -156,7 +156,7 @@ public sealed partial class GameLevelManager : Behaviour
         {
             ItemTileData data = listItemTileDatas[i];
             if (!itemTilePrefab || data.floorIndex >= listFloors.Count) continue;
-            ItemTile tile = Instantiate(itemTilePrefab!, listFloors[data.floorIndex]);
+            ItemTile tile = Instantiate(itemTilePrefab, listFloors[data.floorIndex]);
             tile.gameObject.SetActive(true);
             tile.InitTile(i, data.indexOnMap, data.floorIndex, data.posTile, data.itemData!);
             tile.gameObject.name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -173,7 +173,7 @@ public sealed partial class GameLevelManager : Behaviour
     public IEnumerator ShowSlotBG()
     {
         if (!slotBG) yield break;
-        slotBG!.transform.MoveLocalYTo(-5, 0);
+        slotBG.transform.MoveLocalYTo(-5, 0);
         yield return new WaitForSeconds(0.5f);
         slotBG.SetActive(true);
         slotBG.transform.MoveLocalYTo(0, 0.5f).SetEase(Ease.OutQuart);

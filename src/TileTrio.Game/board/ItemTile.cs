@@ -40,9 +40,9 @@ public sealed class ItemTile : Behaviour
     protected override void Awake()
     {
         touchCollider2D ??= GetComponent<BoxCollider2D>();
-        if (touchCollider2D) touchCollider2D!.enabled = true;
+        if (touchCollider2D) touchCollider2D.enabled = true;
         itemTileState = Config.ITEMTILE_STATE.START;
-        if (itemTileCheckCollision) itemTileCheckCollision!.gameObject.SetActive(false);
+        if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(false);
     }
 
     private Vector3 CellPosition => new(TILE_SIZE * posTile.x, TILE_SIZE * posTile.y, pZ);
@@ -66,7 +66,7 @@ public sealed class ItemTile : Behaviour
 
     private void LoadPicture()
     {
-        if (icon && itemData != null) icon!.sprite = TileArt.Fruit(PicturePath(itemData));
+        if (icon && itemData != null) icon.sprite = TileArt.Fruit(PicturePath(itemData));
     }
 
     public void ShowTile()
@@ -84,7 +84,7 @@ public sealed class ItemTile : Behaviour
         transform.MoveLocalTo(target, 1.0f).SetEase(Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
-            if (itemTileCheckCollision) itemTileCheckCollision!.gameObject.SetActive(true);
+            if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
         });
     }
 
@@ -96,15 +96,15 @@ public sealed class ItemTile : Behaviour
 
     public void SetTouch_Avaiable(bool b)
     {
-        if (touchCollider2D) touchCollider2D!.enabled = b;
+        if (touchCollider2D) touchCollider2D.enabled = b;
         ResetSensorPosition();
     }
 
-    public bool GetTouch_Avaiable() => touchCollider2D && touchCollider2D!.enabled;
+    public bool GetTouch_Avaiable() => touchCollider2D && touchCollider2D.enabled;
 
     public void SetShadow_Avaiable(bool b)
     {
-        if (shadow) shadow!.gameObject.SetActive(b);
+        if (shadow) shadow.gameObject.SetActive(b);
     }
 
     public IEnumerator SetTouch_Avaiable_IEnumerator()
@@ -121,22 +121,22 @@ public sealed class ItemTile : Behaviour
     private void SetLayer(string layer)
     {
         _layer = layer;
-        if (bg) bg!.sortingLayerName = layer;
-        if (icon) icon!.sortingLayerName = layer;
-        if (shadow) shadow!.sortingLayerName = layer;
+        if (bg) bg.sortingLayerName = layer;
+        if (icon) icon.sortingLayerName = layer;
+        if (shadow) shadow.sortingLayerName = layer;
         ResetSensorPosition();
     }
 
     private void SetOrder(int order)
     {
-        if (bg) bg!.sortingOrder = order;
-        if (icon) icon!.sortingOrder = order;
-        if (shadow) shadow!.sortingOrder = order;
+        if (bg) bg.sortingOrder = order;
+        if (icon) icon.sortingOrder = order;
+        if (shadow) shadow.sortingOrder = order;
     }
 
     private void ResetSensorPosition()
     {
-        if (itemTileCheckCollision) itemTileCheckCollision!.transform.localPosition = new Vector3(0, 0, 0.5f);
+        if (itemTileCheckCollision) itemTileCheckCollision.transform.localPosition = new Vector3(0, 0, 0.5f);
     }
 
     public void SetLayer_Floor()
@@ -206,7 +206,7 @@ public sealed class ItemTile : Behaviour
 
     private void ScaleGroup(float scale)
     {
-        if (objGroup) objGroup!.transform.ScaleTo(scale, 0.1f).SetEase(Ease.Linear);
+        if (objGroup) objGroup.transform.ScaleTo(scale, 0.1f).SetEase(Ease.Linear);
     }
 
     /// <summary>The player takes the tile.</summary>
@@ -218,11 +218,11 @@ public sealed class ItemTile : Behaviour
         if (Config.CheckTutorial_1())
         {
             if (!isTileTutorial) return;
-            board!.SetNextTut1(this);
+            board.SetNextTut1(this);
         }
-        else if (isTileTutorial) board!.SetNextTut1(this);
+        else if (isTileTutorial) board.SetNextTut1(this);
         if (BoosterTutorialShown) return;
-        if (!board!.IsItemTileMoveToSlot())
+        if (!board.IsItemTileMoveToSlot())
         {
             Log.Info("Chua the chuyen xuong slot");
             return;
@@ -236,12 +236,12 @@ public sealed class ItemTile : Behaviour
     public void SetItemTileSuggest()
     {
         var board = GameLevelManager.instance;
-        if (board) SendToSlot(board!);
+        if (board) SendToSlot(board);
     }
 
     private void SendToSlot(GameLevelManager board)
     {
-        if (itemTileCheckCollision) itemTileCheckCollision!.gameObject.SetActive(false);
+        if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(false);
         SetLayer_Move();
         SetTouch_Avaiable(false);
         SetShadow_Avaiable(false);
@@ -253,7 +253,7 @@ public sealed class ItemTile : Behaviour
 
     private static float Tilt() => GameRandom.Cosmetic.Range(10f, 15f);
 
-    private Transform Group => objGroup ? objGroup!.transform : transform;
+    private Transform Group => objGroup ? objGroup.transform : transform;
 
     private Sequence NewSequence() => Tweening.Sequence().SetTarget(transform);
 
@@ -314,7 +314,7 @@ public sealed class ItemTile : Behaviour
         SetTouch_Avaiable(true);
         SetOrderLayer_Floor();
         SetLayer_Floor();
-        if (itemTileCheckCollision) itemTileCheckCollision!.gameObject.SetActive(true);
+        if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
         ResetSensorPosition();
     }
 

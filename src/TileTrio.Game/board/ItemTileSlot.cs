@@ -20,7 +20,7 @@ public sealed class ItemTileSlot : Behaviour
     /// <summary>The tile vanishes, then the place goes with it.</summary>
     public void SetItemSlot_Match3()
     {
-        if (itemTile) itemTile!.SetItemTile_Match3(ItemTileSlot_Match3_CallBack);
+        if (itemTile) itemTile.SetItemTile_Match3(ItemTileSlot_Match3_CallBack);
         else ItemTileSlot_Match3_CallBack();
     }
 
@@ -29,7 +29,7 @@ public sealed class ItemTileSlot : Behaviour
     /// <summary>Slides the place to bar index <paramref name="indexSlot"/>.</summary>
     public void ResetPosSlot(int indexSlot)
     {
-        if (itemTile) itemTile!.SetOrderLayer_Move(indexSlot);
+        if (itemTile) itemTile.SetOrderLayer_Move(indexSlot);
         transform.KillTweens();
         moveResetPosSlot_Sequence = transform.MoveLocalTo(PlacePosition(indexSlot), 0.2f).SetEase(Ease.OutQuad);
     }

@@ -163,7 +163,7 @@ internal static class LevelLayoutReader
         return n;
     }
 
-    private static IEnumerable<float> Numbers(JsonElement e, string at, int exactly)
+    private static List<float> Numbers(JsonElement e, string at, int exactly)
     {
         var items = Items(e, at);
         if (items.Count != exactly) throw new Fault($"{at} needs {exactly} entries, has {items.Count}");

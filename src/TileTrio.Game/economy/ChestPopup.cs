@@ -61,15 +61,15 @@ public sealed class ChestPopup : Popup<ChestPopup>
     {
         SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnClose, fx1, fx2, fx3 }) PopupSteps.SetActive(e, false);
-        if (btnWatchAds) btnWatchAds!.Interactable = true;
+        if (btnWatchAds) btnWatchAds.Interactable = true;
         _claimed = false;
         if (contentReward)
-            foreach (var child in contentReward!.children.ToList()) Destroy(child.gameObject);
+            foreach (var child in contentReward.children.ToList()) Destroy(child.gameObject);
         _light?.Kill();
         foreach (EngineObject? e in new EngineObject?[] { objLight, objChest, objChest2 })
             if (e is GameObject g && g) g.transform.localScale = Vector3.Zero;
             else if (e is Component c && c) c.transform.localScale = Vector3.Zero;
-        if (objChest2) objChest2!.anchoredPosition = Chest2From;
+        if (objChest2) objChest2.anchoredPosition = Chest2From;
         InitListRewards();
         StopAllCoroutines();
         StartCoroutine(InitView_ShowView());
@@ -89,7 +89,7 @@ public sealed class ChestPopup : Popup<ChestPopup>
                 _ => rewardItem_Coin,
             };
             if (!template) continue;
-            var item = Instantiate(template!, contentReward!);
+            var item = Instantiate(template, contentReward);
             item.gameObject.SetActive(true);
             item.InitSpinItem(record);
             _entries.Add(item);
@@ -103,7 +103,7 @@ public sealed class ChestPopup : Popup<ChestPopup>
         double t0 = Time.timeAsDouble;
         if (objChest2)
         {
-            objChest2!.gameObject.SetActive(true);
+            objChest2.gameObject.SetActive(true);
             objChest2.localScale = new Vector3(0.35f);
             objChest2.AnchorPosTo(Chest2To, 0.3f).SetEase(Ease.OutQuad).SetLink(objChest2.gameObject);
             objChest2.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest2.gameObject);
@@ -122,8 +122,8 @@ public sealed class ChestPopup : Popup<ChestPopup>
         PopupSteps.Show(fx1);
         PopupSteps.Show(fx2);
         SoundManager.Play(static s => s.PlaySound_PhaoGiay());
-        if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
-        if (objChest) objChest!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
+        if (objLight) objLight.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
+        if (objChest) objChest.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objChest);
         yield return PopupSteps.At(t0, 3.1);
         SetRotateLight();
         PopupSteps.Show(fx3);
@@ -140,7 +140,7 @@ public sealed class ChestPopup : Popup<ChestPopup>
     {
         if (!objLight) return;
         _light?.Kill();
-        _light = objLight!.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
+        _light = objLight.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objLight);
     }
 

@@ -62,8 +62,8 @@ public sealed class CountDownTimeGroup : Behaviour
         {
             int h = (int)MathF.Floor(countTime / 3600);
             int r = (int)MathF.Floor(countTime - 3600f * h);
-            timeTxt!.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
+            timeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
         }
-        if (UseImage && timeImg) timeImg!.fillAmount = initTime > 0 ? countTime / initTime : 0;
+        if (UseImage && timeImg) timeImg.fillAmount = initTime > 0 ? countTime / initTime : 0;
     }
 }

@@ -18,8 +18,8 @@ public sealed class ItemShop : Behaviour
         if (_started) return;
         _started = true;
         btnBuy?.OnPointerClickCallBack_Completed.AddListener(TouchBuy);
-        if (txtCounItem) txtCounItem!.text = string.Format(CultureInfo.InvariantCulture, "x{0}", itemShopData.countItem);
-        if (txtPrice) txtPrice!.text = string.Format(CultureInfo.InvariantCulture, "{0}", itemShopData.price);
+        if (txtCounItem) txtCounItem.text = string.Format(CultureInfo.InvariantCulture, "x{0}", itemShopData.countItem);
+        if (txtPrice) txtPrice.text = string.Format(CultureInfo.InvariantCulture, "{0}", itemShopData.price);
     }
 
     public void TouchBuy()

@@ -18,19 +18,19 @@ public sealed class ItemShop_FreeCoin : Behaviour
         {
             _started = true;
             btnBuy?.OnPointerClickCallBack_Completed.AddListener(TouchBuy);
-            if (txtCounItem) txtCounItem!.text = string.Format(CultureInfo.InvariantCulture, "{0}", itemShopData.countItem);
+            if (txtCounItem) txtCounItem.text = string.Format(CultureInfo.InvariantCulture, "{0}", itemShopData.countItem);
         }
         Init_ItemShop();
     }
 
     public void Init_ItemShop()
     {
-        if (btnBuy) btnBuy!.SetAvailable(Config.CheckDaily_FreeCoin());
+        if (btnBuy) btnBuy.SetAvailable(Config.CheckDaily_FreeCoin());
     }
 
     public void TouchBuy()
     {
-        if (btnBuy) btnBuy!.SetAvailable(false);
+        if (btnBuy) btnBuy.SetAvailable(false);
         // The line may have been shown available before midnight passed the other way, or the clock turned back:
         // the stored day decides, so the coins are never paid twice in a day.
         if (!Config.CheckDaily_FreeCoin())

@@ -22,7 +22,7 @@ public sealed class ItemShop_VideoCoin : Behaviour
         {
             _started = true;
             btnBuy?.OnPointerClickCallBack_Completed.AddListener(TouchBuy);
-            if (txtCounItem) txtCounItem!.text = string.Format(CultureInfo.InvariantCulture, "x{0}", itemShopData.countItem);
+            if (txtCounItem) txtCounItem.text = string.Format(CultureInfo.InvariantCulture, "x{0}", itemShopData.countItem);
         }
         Init_ItemShop();
     }
@@ -40,8 +40,8 @@ public sealed class ItemShop_VideoCoin : Behaviour
     private void ShowCount()
     {
         int c = Config.GetDaily_VideoCoin_Count();
-        if (txtCountVideo) txtCountVideo!.text = c <= 0 ? "0" : string.Format(CultureInfo.InvariantCulture, "{0}", c);
-        if (btnBuy) btnBuy!.SetAvailable(c > 0);
+        if (txtCountVideo) txtCountVideo.text = c <= 0 ? "0" : string.Format(CultureInfo.InvariantCulture, "{0}", c);
+        if (btnBuy) btnBuy.SetAvailable(c > 0);
     }
 
     public void TouchBuy()

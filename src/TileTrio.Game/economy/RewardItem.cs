@@ -14,14 +14,14 @@ public sealed class RewardItem : Behaviour
     public void InitSpinItem(ConfigItemShopData _configItemShopData)
     {
         configItemShopData = _configItemShopData;
-        if (txtCountItem) txtCountItem!.text = string.Format(CultureInfo.InvariantCulture, "+{0}", _configItemShopData.countItem);
-        if (view) view!.gameObject.SetActive(false);
+        if (txtCountItem) txtCountItem.text = string.Format(CultureInfo.InvariantCulture, "+{0}", _configItemShopData.countItem);
+        if (view) view.gameObject.SetActive(false);
     }
 
     public void ShowView()
     {
         if (!view) return;
-        view!.gameObject.SetActive(true);
+        view.gameObject.SetActive(true);
         view.ShowView();
     }
 }

@@ -52,11 +52,11 @@ public sealed class RewardPopup : Popup<RewardPopup>
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnClose, btnCollectx2 }) PopupSteps.SetActive(e, false);
         _granted = false;
         if (contentReward)
-            foreach (var child in contentReward!.children.ToList()) Destroy(child.gameObject);
+            foreach (var child in contentReward.children.ToList()) Destroy(child.gameObject);
         if (objLight)
         {
             _light?.Kill();
-            objLight!.transform.localScale = Vector3.Zero;
+            objLight.transform.localScale = Vector3.Zero;
         }
         InitListRewards();
         StopAllCoroutines();
@@ -77,7 +77,7 @@ public sealed class RewardPopup : Popup<RewardPopup>
                 Log.Warn("RewardPopup: no entry template for " + record.shopItemType);
                 continue;
             }
-            var item = Instantiate(template!, contentReward!);
+            var item = Instantiate(template, contentReward);
             item.gameObject.SetActive(true);
             item.InitSpinItem(record);
             _entries.Add(item);
@@ -117,7 +117,7 @@ public sealed class RewardPopup : Popup<RewardPopup>
         yield return PopupSteps.At(t0, 0.1);
         PopupSteps.Show(popup);
         yield return PopupSteps.At(t0, 0.2);
-        if (objLight) objLight!.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
+        if (objLight) objLight.transform.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetLink(objLight);
         yield return PopupSteps.At(t0, 0.6);
         SetRotateLight();
         foreach (var entry in _entries)
@@ -140,7 +140,7 @@ public sealed class RewardPopup : Popup<RewardPopup>
     {
         if (!objLight) return;
         _light?.Kill();
-        _light = objLight!.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
+        _light = objLight.transform.RotateLocalTo(new Vector3(0, 0, -90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objLight);
     }
 

@@ -30,7 +30,7 @@ public sealed class ShopPopup2 : Popup<ShopPopup2>
         PopupSteps.SetActive(lockGroup, true);
         gameObject.SetActive(true);
         InitLoadMores();
-        if (scrollView) scrollView!.verticalNormalizedPosition = 1;
+        if (scrollView) scrollView.verticalNormalizedPosition = 1;
         ShowViews();
     }
 

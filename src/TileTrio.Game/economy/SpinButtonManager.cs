@@ -22,7 +22,7 @@ public sealed class SpinButtonManager : Behaviour
 
     protected override void Start()
     {
-        if (icon) _iconRest = icon!.transform.localPosition;
+        if (icon) _iconRest = icon.transform.localPosition;
         countDownTimeGroup?.InitCallBack(CountDownTimeGroup_CallBack);
         Config.OnChangeSpin_LastTime += OnChangeSpin_LastTime;
         ShowSpinButton();
@@ -40,10 +40,10 @@ public sealed class SpinButtonManager : Behaviour
 
     public void ShowSpinButton()
     {
-        if (icon) icon!.color = Color.white;
+        if (icon) icon.color = Color.white;
         PopupSteps.SetActive(countDownTimeGroup, false);
         countDownTimeGroup?.StopCountDownTime();
-        if (buttonSpin) buttonSpin!.Interactable = true;
+        if (buttonSpin) buttonSpin.Interactable = true;
         if (Config.CheckSpinAvaiable())
         {
             ShowSpinButtonAvaiable();
@@ -53,7 +53,7 @@ public sealed class SpinButtonManager : Behaviour
         if (!countDownTimeGroup) return;
         // At the very end of the day the free spin is one second away still (it needs more than a full day).
         long wait = Math.Max(1, Config.GetSpinLastTime() + Config.TIME_SPIN - Config.GetTimeStamp());
-        countDownTimeGroup!.gameObject.SetActive(true);
+        countDownTimeGroup.gameObject.SetActive(true);
         countDownTimeGroup.InitCountDownTimeGroup(wait);
         countDownTimeGroup.StartCountDownTime();
     }
@@ -62,7 +62,7 @@ public sealed class SpinButtonManager : Behaviour
     {
         StopAttention();
         if (!icon) return;
-        var t = icon!.transform;
+        var t = icon.transform;
         var s = Tweening.Sequence();
         s.Insert(0, t.PunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
         s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
@@ -79,7 +79,7 @@ public sealed class SpinButtonManager : Behaviour
         sequence_SpinButton = null;
         if (icon)
         {
-            icon!.transform.localScale = Vector3.One;
+            icon.transform.localScale = Vector3.One;
             icon.transform.localEulerAngles = Vector3.Zero;
             icon.transform.localPosition = _iconRest;
         }

@@ -12,6 +12,6 @@ public sealed class SpinItem : Behaviour
     public void InitSpinItem(ConfigItemShopData _configItemShopData)
     {
         configItemShopData = _configItemShopData;
-        if (txtCountItem) txtCountItem!.text = string.Format(CultureInfo.InvariantCulture, "+{0}", _configItemShopData.countItem);
+        if (txtCountItem) txtCountItem.text = string.Format(CultureInfo.InvariantCulture, "+{0}", _configItemShopData.countItem);
     }
 }

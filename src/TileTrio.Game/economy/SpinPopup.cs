@@ -90,7 +90,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
                 Log.Warn("SpinPopup: no entry template for " + record.shopItemType);
                 continue;
             }
-            var item = Instantiate(template!, listItemsPos[k]);
+            var item = Instantiate(template, listItemsPos[k]);
             item.gameObject.SetActive(true);
             item.InitSpinItem(record);
         }
@@ -127,7 +127,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
     private void SetWatchAds(bool available)
     {
         if (!btnWatchAds) return;
-        btnWatchAds!.Interactable = available;
+        btnWatchAds.Interactable = available;
         if (btnWatchAds.GetComponent<Image>() is { } image) image.color = available ? Color.white : new Color(0.75f, 0.75f, 0.8f, 0.75f);
     }
 
@@ -167,7 +167,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
         Log.Info("indexResult " + indexResult);
         PopupSteps.SetActive(lockGroup, true);
         isSpin = true;
-        var wheel = spinObj!.transform;
+        var wheel = spinObj.transform;
         _lastAngle = Mod360(wheel.localEulerAngles.Z);
         rotateSoundIndex = Sector(_lastAngle);
         wheel.RotateTo(new Vector3(0, 0, 45 * indexResult - 1800), SPIN_SECONDS, RotateMode.Fast)
@@ -180,7 +180,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
     {
         if (!isSpin || !spinObj) return;
         // Follow the wheel through every full turn, so a frame that crosses two sectors ticks twice.
-        float now = spinObj!.transform.localEulerAngles.Z;
+        float now = spinObj.transform.localEulerAngles.Z;
         float delta = Mod360(now - _lastAngle + 180) - 180;
         _lastAngle += delta;
         int sector = Sector(_lastAngle);

@@ -26,7 +26,7 @@ public sealed class StarChestButton : Behaviour
     public void Init_Button()
     {
         int n = Config.GetChestCountStar(), m = Config.CHEST_STAR_MAX;
-        if (txtChest) txtChest!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, m);
+        if (txtChest) txtChest.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, m);
         if (imgChest is { } fill && fill)
         {
             Tweening.Kill(fill);
@@ -34,10 +34,10 @@ public sealed class StarChestButton : Behaviour
             fill.FillAmountTo((float)n / m, 0.2f).SetLink(fill.gameObject);
         }
         if (!btnChest) return;
-        if (n >= m) btnChest!.Interactable = true;
+        if (n >= m) btnChest.Interactable = true;
         else
         {
-            btnChest!.transform.KillTweens();
+            btnChest.transform.KillTweens();
             btnChest.transform.localScale = Vector3.One;
             btnChest.Interactable = false;
         }
@@ -46,7 +46,7 @@ public sealed class StarChestButton : Behaviour
     public void SetAnimation()
     {
         if (!IsFull || !btnChest) return;
-        btnChest!.transform.KillTweens();
+        btnChest.transform.KillTweens();
         btnChest.transform.ScaleTo(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(btnChest.gameObject);
     }
 

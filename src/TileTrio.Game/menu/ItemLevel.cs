@@ -40,7 +40,7 @@ public sealed class ItemLevel : Behaviour
 
     private void ShowOpen(int stars)
     {
-        if (btnLevel) btnLevel!.Interactable = true;
+        if (btnLevel) btnLevel.Interactable = true;
         PopupSteps.SetActive(iconLock, false);
         PopupSteps.SetActive(txtLevel, true);
         SetNumber();
@@ -55,7 +55,7 @@ public sealed class ItemLevel : Behaviour
 
     private void ShowLocked()
     {
-        if (btnLevel) btnLevel!.Interactable = false;
+        if (btnLevel) btnLevel.Interactable = false;
         PopupSteps.SetActive(iconLock, true);
         PopupSteps.SetActive(txtLevel, false);
         SetNumber();
@@ -64,7 +64,7 @@ public sealed class ItemLevel : Behaviour
 
     private void SetNumber()
     {
-        if (txtLevel) txtLevel!.text = string.Format(CultureInfo.InvariantCulture, "{0}", infoLevel.level);
+        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "{0}", infoLevel.level);
     }
 
     private static void SetStar(Image star, bool active, Sprite? sprite)

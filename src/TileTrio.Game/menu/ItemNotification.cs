@@ -13,7 +13,7 @@ public sealed class ItemNotification : Behaviour
 
     public void ShowNotification(string? content)
     {
-        if (txtContent) txtContent!.text = content ?? "";
+        if (txtContent) txtContent.text = content ?? "";
         AutoHideView();
     }
 
@@ -22,10 +22,10 @@ public sealed class ItemNotification : Behaviour
         var seq = Tweening.Sequence().SetLink(gameObject);
         if (bg)
         {
-            seq.Insert(0.1f, bg!.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
-            seq.Insert(0.1f, bg!.rectTransform.AnchorPosYTo(300, 0.5f).SetRelative().SetEase(Ease.OutQuad));
+            seq.Insert(0.1f, bg.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
+            seq.Insert(0.1f, bg.rectTransform.AnchorPosYTo(300, 0.5f).SetRelative().SetEase(Ease.OutQuad));
         }
-        if (txtContent) seq.Insert(0.1f, txtContent!.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
+        if (txtContent) seq.Insert(0.1f, txtContent.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
         var self = gameObject;
         seq.OnComplete(() => Destroy(self));
     }

@@ -51,7 +51,7 @@ public sealed class LevelPopup : Popup<LevelPopup>
         PopupSteps.SetActive(lockGroup, false);
         PopupSteps.SetActive(popup, false);
         PopupSteps.SetActive(btnClose, false);
-        if (txtCounStar) txtCounStar!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Config.GetCountStars(), MAX_STARS);
+        if (txtCounStar) txtCounStar.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Config.GetCountStars(), MAX_STARS);
         InitLevels();
         InitView_ShowView();
     }
@@ -74,7 +74,7 @@ public sealed class LevelPopup : Popup<LevelPopup>
 
     private void ScrollToLevel(int level)
     {
-        if (!scrollView || scrollView!.content == null) return;
+        if (!scrollView || scrollView.content == null) return;
         int index = listItemLevels.FindIndex(i => i && i.infoLevel.level == level);
         if (index < 0) { scrollView.verticalNormalizedPosition = 1; return; }
         Rect view = scrollView.viewRect.rect;

@@ -14,25 +14,25 @@ public sealed partial class MenuManager
 
     public void OpenSettingPopup()
     {
-        if (settingPopup) settingPopup!.OpenSettingPopup();
+        if (settingPopup) settingPopup.OpenSettingPopup();
     }
 
     /// <summary>Opens the coin shop; the coin display's add button calls it too.</summary>
     public void OpenShopCoin()
     {
-        if (shopPopup) shopPopup!.OpenPopup();
+        if (shopPopup) shopPopup.OpenPopup();
     }
 
     public void OpenPopupLevel()
     {
         Log.Info("OpenPopupLevel");
-        if (levelPopup) levelPopup!.ShowLevelPopup();
+        if (levelPopup) levelPopup.ShowLevelPopup();
     }
 
     /// <summary>Called by the settings popup once it has closed.</summary>
     public void OpenRatePopup()
     {
-        if (ratePopup) ratePopup!.OpenRatePopup();
+        if (ratePopup) ratePopup.OpenRatePopup();
     }
 
     public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
@@ -46,13 +46,13 @@ public sealed partial class MenuManager
     /// <summary>Opens the star chest (the full chest's button calls it).</summary>
     public void OpenChestPopup(bool isFullStar)
     {
-        if (chestPopup) chestPopup!.OpenChestPopup(isFullStar);
+        if (chestPopup) chestPopup.OpenChestPopup(isFullStar);
     }
 
     /// <summary>The chest has closed: its button shows what is left in it.</summary>
     public void CloseChestPopup()
     {
-        if (btnChest && btnChest!.GetComponent<StarChestButton>() is { } chest) chest.Init_Button();
+        if (btnChest && btnChest.GetComponent<StarChestButton>() is { } chest) chest.Init_Button();
     }
 
     private static void RequestBanner()

@@ -51,7 +51,7 @@ public sealed partial class MenuManager : Behaviour
         btnPlay?.OnPointerClickCallBack_Completed.AddListener(TouchPlay);
         btnParty?.OnPointerClickCallBack_Completed.AddListener(TouchParty);
         btnLevel?.OnPointerClickCallBack_Completed.AddListener(TouchLevel);
-        if (txtLevel) txtLevel!.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Config.currLevel);
+        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Config.currLevel);
         InitViews();
         RequestBanner();
     }
@@ -77,11 +77,11 @@ public sealed partial class MenuManager : Behaviour
         reveal.InsertCallback(0.45f, () => PopupSteps.Show(logo));
         reveal.InsertCallback(0.5f, () => PopupSteps.Show(btnLevel));
         reveal.InsertCallback(0.75f, () => PopupSteps.Show(btnPlay));
-        reveal.InsertCallback(1.0f, () => { if (btnChest) btnChest!.GetComponent<StarChestButton>()?.SetAnimation(); });
+        reveal.InsertCallback(1.0f, () => { if (btnChest) btnChest.GetComponent<StarChestButton>()?.SetAnimation(); });
         reveal.InsertCallback(1.0f, () =>
         {
             if (!logo) return;
-            logo!.rectTransform.AnchorPosYTo(-30f, 1f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            logo.rectTransform.AnchorPosYTo(-30f, 1f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         });
     }
 
@@ -97,7 +97,7 @@ public sealed partial class MenuManager : Behaviour
     public void HideView()
     {
         SoundManager.Play(static s => s.PlaySound_HideView());
-        if (lockGroup) lockGroup!.SetActive(true);
+        if (lockGroup) lockGroup.SetActive(true);
         SceneManager.LoadSceneAsync(PlaySceneBuilder.Name);
     }
 

@@ -24,13 +24,13 @@ public sealed class NotificationPopup : Behaviour
     /// <summary>Shows one toast with <paramref name="content"/> and plays the notification sound.</summary>
     public void AddNotification(string? content)
     {
-        if (SoundManager.instance) SoundManager.instance!.PlaySound_Notification();
+        if (SoundManager.instance) SoundManager.instance.PlaySound_Notification();
         if (!itemNotification)
         {
             Log.Warn($"NotificationPopup has no toast template; \"{content}\" is not shown");
             return;
         }
-        var toast = Instantiate(itemNotification!, transform);
+        var toast = Instantiate(itemNotification, transform);
         toast.gameObject.SetActive(true);
         toast.ShowNotification(content);
     }

@@ -91,7 +91,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
     private static void ShowIcon(Image? icon, Sprite? sprite)
     {
         if (!icon) return;
-        icon!.sprite = sprite;
+        icon.sprite = sprite;
         icon.SetNativeSize();
     }
 

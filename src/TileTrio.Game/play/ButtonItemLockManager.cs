@@ -13,13 +13,13 @@ public sealed class ButtonItemLockManager : Behaviour
     {
         foreach (var o in listObj_Locks) if (o) o.SetActive(isLock);
         foreach (var o in listObj_Opens) if (o) o.SetActive(!isLock);
-        if (addObj) addObj!.SetActive(false);
+        if (addObj) addObj.SetActive(false);
     }
 
     public void ShowAddIcon()
     {
         foreach (var o in listObj_Locks) if (o) o.SetActive(false);
         foreach (var o in listObj_Opens) if (o) o.SetActive(false);
-        if (addObj) addObj!.SetActive(true);
+        if (addObj) addObj.SetActive(true);
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
             board.SetUndo();
             Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, count - 1);
             SetUpdate_CountItem();
-            if (objUndoBG) objUndoBG!.SetActive(true);
+            if (objUndoBG) objUndoBG.SetActive(true);
             if (Config.CheckTutorial_2() && Config.isShowTut2) HideTut2();
         }
         else if (count == 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.UNDO);
@@ -35,7 +35,7 @@ public sealed partial class GamePlayManager
     {
         Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) - 1);
         SetUpdate_CountItem();
-        if (objSuggestBG) objSuggestBG!.SetActive(true);
+        if (objSuggestBG) objSuggestBG.SetActive(true);
     }
 
     public void TouchShuffle()
@@ -47,7 +47,7 @@ public sealed partial class GamePlayManager
             Board?.SetShuffle();
             Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, count - 1);
             SetUpdate_CountItem();
-            if (objShuffleBG) objShuffleBG!.SetActive(true);
+            if (objShuffleBG) objShuffleBG.SetActive(true);
             if (Config.CheckTutorial_4() && Config.isShowTut4) HideTut4();
         }
         HideTut_HandGuide();

@@ -29,7 +29,7 @@ public sealed partial class GamePlayManager
     public void InitViews()
     {
         foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) PopupSteps.Hide(e);
-        foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj!.SetActive(true);
+        foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj.SetActive(true);
         SetLock(btnUndo, level < UNLOCK_UNDO);
         SetLock(btnSuggest, level < UNLOCK_SUGGEST);
         SetLock(btnShuffle, level < UNLOCK_SHUFFLE);
@@ -48,7 +48,7 @@ public sealed partial class GamePlayManager
     private static void SetLock(PVUIButton? button, bool locked)
     {
         if (!button) return;
-        button!.Interactable = !locked;
+        button.Interactable = !locked;
         button.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(locked);
     }
 
@@ -64,19 +64,19 @@ public sealed partial class GamePlayManager
         int n = Config.GetCount_ItemHelp(kind);
         if (count)
         {
-            count!.text = n.ToString(CultureInfo.InvariantCulture);
+            count.text = n.ToString(CultureInfo.InvariantCulture);
             count.gameObject.SetActive(true);
         }
-        if (add) add!.gameObject.SetActive(false);
+        if (add) add.gameObject.SetActive(false);
         if (n != 0)
         {
             button?.GetComponent<ButtonItemLockManager>()?.ShowButtonItem_Lock(level < unlockLevel);
             return;
         }
-        if (add) add!.gameObject.SetActive(true);
+        if (add) add.gameObject.SetActive(true);
         if (count)
         {
-            count!.gameObject.SetActive(false);
+            count.gameObject.SetActive(false);
             count.text = "+";
         }
     }

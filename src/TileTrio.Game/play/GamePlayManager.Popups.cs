@@ -21,13 +21,13 @@ public sealed partial class GamePlayManager
     /// <summary>Whether a popup is open over which the idle hint must not point (the spin wheel or the free-booster
     /// popup; the coin shop is not part of this scene).</summary>
     private bool IsBlockingPopupOpen()
-        => (freeItemPopup && freeItemPopup!.gameObject.activeInHierarchy) || IsSpinPopupOpen();
+        => (freeItemPopup && freeItemPopup.gameObject.activeInHierarchy) || IsSpinPopupOpen();
 
-    private bool IsSpinPopupOpen() => spinPopup && spinPopup!.gameObject.activeInHierarchy;
+    private bool IsSpinPopupOpen() => spinPopup && spinPopup.gameObject.activeInHierarchy;
 
     private void OpenPausePopup()
     {
-        if (pausePopup) pausePopup!.OpenPausePopup(level);
+        if (pausePopup) pausePopup.OpenPausePopup(level);
         else
         {
             Missing("pause popup");
@@ -44,7 +44,7 @@ public sealed partial class GamePlayManager
             return;
         }
         Config.gameState = Config.GAME_STATE.SHOP;
-        spinPopup!.OpenSpinPopup();
+        spinPopup.OpenSpinPopup();
     }
 
     public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemHelpType)
@@ -55,7 +55,7 @@ public sealed partial class GamePlayManager
             return;
         }
         Config.gameState = Config.GAME_STATE.SHOP;
-        buyItemPopup!.OpenBuyItemPopup(itemHelpType);
+        buyItemPopup.OpenBuyItemPopup(itemHelpType);
     }
 
     /// <summary>Offers one booster for a video. Nothing in play calls it yet.</summary>
@@ -67,7 +67,7 @@ public sealed partial class GamePlayManager
             return;
         }
         Config.gameState = Config.GAME_STATE.SHOP;
-        freeItemPopup!.OpenFreeItemPopup(itemHelpType);
+        freeItemPopup.OpenFreeItemPopup(itemHelpType);
     }
 
     /// <summary>Shows rewards to collect (state WIN while it is open). A scene without the popup grants them at
@@ -82,7 +82,7 @@ public sealed partial class GamePlayManager
             return;
         }
         Config.gameState = Config.GAME_STATE.WIN;
-        rewardPopup!.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
+        rewardPopup.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
     }
 
     /// <summary>Opens the star chest; play waits (state SHOP) until it has closed.</summary>
@@ -94,7 +94,7 @@ public sealed partial class GamePlayManager
             return;
         }
         Config.gameState = Config.GAME_STATE.SHOP;
-        chestPopup!.OpenChestPopup(isFullStar);
+        chestPopup.OpenChestPopup(isFullStar);
     }
 
     /// <summary>The full chest's button, while playing.</summary>
@@ -109,18 +109,18 @@ public sealed partial class GamePlayManager
     public void CloseChestPopup()
     {
         Config.gameState = Config.GAME_STATE.PLAYING;
-        if (starChestButton) starChestButton!.Init_Button();
+        if (starChestButton) starChestButton.Init_Button();
     }
 
     private void ShowWinPopup(int stars)
     {
-        if (winPopup) winPopup!.ShowWinPopup(level, stars);
+        if (winPopup) winPopup.ShowWinPopup(level, stars);
         else Missing("win popup");
     }
 
     private void ShowLosePopup()
     {
-        if (losePopup) losePopup!.ShowLosePopup(level, isRevive);
+        if (losePopup) losePopup.ShowLosePopup(level, isRevive);
         else Missing("lose popup");
     }
 }

@@ -14,13 +14,13 @@ public sealed partial class GamePlayManager
 
     public void ShowTut1()
     {
-        if (tut1Obj) tut1Obj!.SetActive(true);
+        if (tut1Obj) tut1Obj.SetActive(true);
         Board?.ShowTut1_HandGuild();
     }
 
     public void HideTut1()
     {
-        if (tut1Obj) tut1Obj!.SetActive(false);
+        if (tut1Obj) tut1Obj.SetActive(false);
         Config.SetTut_1_Finished();
     }
 
@@ -55,13 +55,13 @@ public sealed partial class GamePlayManager
     {
         shown = true;
         RaiseAboveOverlay(button);
-        if (overlay) overlay!.SetActive(true);
+        if (overlay) overlay.SetActive(true);
         HandOn(button, "HandGuide2");
     }
 
     private static void EndBoosterTutorial(ref bool shown, PVUIButton? button, GameObject? overlay, int siblingIndex)
     {
-        if (overlay) overlay!.SetActive(false);
+        if (overlay) overlay.SetActive(false);
         button?.transform.SetSiblingIndex(siblingIndex);
         shown = false;
     }
@@ -80,7 +80,7 @@ public sealed partial class GamePlayManager
         Config.SetTut_Finished(Config.TUT.TUT_NEXTLEVEL_LEVEL1);
         if (handGuild) return;
         handGuild = MakeHand("HandGuide");
-        if (handGuild) handGuild!.transform.position = pos;
+        if (handGuild) handGuild.transform.position = pos;
     }
 
     private void HandOn(Component? target, string resource)
@@ -88,8 +88,8 @@ public sealed partial class GamePlayManager
         if (!target) return;
         if (!handGuild) handGuild = MakeHand(resource);
         if (!handGuild) return;
-        Vector3 at = target!.transform.position;
-        handGuild!.transform.position = new Vector3(at.X, at.Y, 0);
+        Vector3 at = target.transform.position;
+        handGuild.transform.position = new Vector3(at.X, at.Y, 0);
     }
 
     private GameObject? MakeHand(string resource)

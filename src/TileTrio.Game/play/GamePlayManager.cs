@@ -49,7 +49,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         if (_started) return;
         _started = true;
-        if (lockGroup) lockGroup!.SetActive(true);
+        if (lockGroup) lockGroup.SetActive(true);
         isRevive = false;
         btnPause?.OnPointerClickCallBack_Completed.AddListener(TouchPause);
         btnUndo?.OnPointerClickCallBack_Completed.AddListener(TouchUndo);
@@ -57,7 +57,7 @@ public sealed partial class GamePlayManager : Behaviour
         btnShuffle?.OnPointerClickCallBack_Completed.AddListener(TouchShuffle);
         btnWatchVideo?.OnPointerClickCallBack_Completed.AddListener(TouchWatchVideo);
         ChooseLevel();
-        if (txtLevel) txtLevel!.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
+        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
         Config.gameState = Config.GAME_STATE.START;
         LoadLevelGame();
         InitViews();
@@ -107,7 +107,7 @@ public sealed partial class GamePlayManager : Behaviour
         yield return new WaitForSeconds(0.02f);
         if (!slotBGTranform || !board) yield break;
         Canvas.ForceUpdateCanvases();
-        Log.Info("slotBGTranform " + slotBGTranform!.position);
+        Log.Info("slotBGTranform " + slotBGTranform.position);
         board.InitSlotPosition(slotBGTranform.position);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class GamePlayManager : Behaviour
             Config.SetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5);
             OpenSpinPopup();
         }
-        if (lockGroup) lockGroup!.SetActive(false);
+        if (lockGroup) lockGroup.SetActive(false);
     }
 
     public void TouchPause()
@@ -167,7 +167,7 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.WIN) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.WIN;
-        ShowWinPopup(starGroup ? starGroup!.currStar : 0);
+        ShowWinPopup(starGroup ? starGroup.currStar : 0);
         Config.SetCurrLevel(level + 1);
         Config.currSelectLevel = Config.currLevel;
     }
@@ -184,7 +184,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetFinishedGame()
     {
-        foreach (var b in PlayButtons) if (b) b!.Interactable = false;
+        foreach (var b in PlayButtons) if (b) b.Interactable = false;
     }
 
     public void SetRevive_Success()
@@ -192,7 +192,7 @@ public sealed partial class GamePlayManager : Behaviour
         isRevive = true;
         starGroup?.Revive_InitStarGroup();
         Config.gameState = Config.GAME_STATE.PLAYING;
-        foreach (var b in PlayButtons) if (b) b!.Interactable = true;
+        foreach (var b in PlayButtons) if (b) b.Interactable = true;
     }
 
     public void SetNextGame() => SceneManager.LoadScene("Play");

@@ -56,7 +56,7 @@ public sealed class StarGroup : Behaviour
 
     public void UpdateScore()
     {
-        if (imgProgress) imgProgress!.fillAmount = score / SCORE_MAX;
+        if (imgProgress) imgProgress.fillAmount = score / SCORE_MAX;
     }
 
     public void UpdateStar()
@@ -97,7 +97,7 @@ public sealed class StarGroup : Behaviour
                 score = configLevelGame.listScrore_Stars[currStar + 1] - 0.01f;
         }
         if (!imgProgress) return;
-        imgProgress!.transform.KillTweens();
+        imgProgress.transform.KillTweens();
         var img = imgProgress;
         Tweening.To(() => img.fillAmount, v => img.fillAmount = v, score / SCORE_MAX, 0.2f).SetEase(Ease.Linear).SetTarget(img.transform);
     }

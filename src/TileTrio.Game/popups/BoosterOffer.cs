@@ -40,7 +40,7 @@ public abstract class BoosterOffer<TSelf> : Popup<TSelf> where TSelf : BoosterOf
         gameObject.SetActive(true);
         SoundManager.Play(static s => s.PlaySound_Popup());
         foreach (EngineObject? e in new EngineObject?[] { lockGroup, popup, btnWatchAds, btnClose }) PopupSteps.SetActive(e, false);
-        if (btnWatchAds) btnWatchAds!.Interactable = offerAvailable;
+        if (btnWatchAds) btnWatchAds.Interactable = offerAvailable;
         StopAllCoroutines();
         StartCoroutine(Reveal());
     }
@@ -51,7 +51,7 @@ public abstract class BoosterOffer<TSelf> : Popup<TSelf> where TSelf : BoosterOf
         var kind = configItemShop.shopItemType;
         if (icon)
         {
-            icon!.sprite = kind switch
+            icon.sprite = kind switch
             {
                 Config.SHOPITEM.SHUFFLE => sprite_Shuffle,
                 Config.SHOPITEM.SUGGEST => sprite_Suggest,
@@ -59,8 +59,8 @@ public abstract class BoosterOffer<TSelf> : Popup<TSelf> where TSelf : BoosterOf
             };
             icon.SetNativeSize();
         }
-        if (txtCount) txtCount!.text = configItemShop.countItem.ToString(CultureInfo.InvariantCulture);
-        if (txtTitle) txtTitle!.text = kind switch
+        if (txtCount) txtCount.text = configItemShop.countItem.ToString(CultureInfo.InvariantCulture);
+        if (txtTitle) txtTitle.text = kind switch
         {
             Config.SHOPITEM.SHUFFLE => "Shuffle",
             Config.SHOPITEM.SUGGEST => "Suggest",

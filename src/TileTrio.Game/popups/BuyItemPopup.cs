@@ -15,7 +15,7 @@ public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
     public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemType)
     {
         Open(itemType, Config.COIN_PRICE_ITEM, offerAvailable: true);
-        if (txtPrice) txtPrice!.text = configItemShop!.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtPrice) txtPrice.text = configItemShop!.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void TouchOffer() => TouchBuyItem();

@@ -22,7 +22,7 @@ public sealed class FreeItemPopup : BoosterOffer<FreeItemPopup>
     {
         PopupSteps.WatchVideo(lockGroup, () =>
         {
-            if (btnWatchAds) btnWatchAds!.Interactable = false;
+            if (btnWatchAds) btnWatchAds.Interactable = false;
             WatchAds_Finished();
         });
     }
@@ -32,7 +32,7 @@ public sealed class FreeItemPopup : BoosterOffer<FreeItemPopup>
         SoundManager.Play(static s => s.PlaySound_Cash());
         isSuccess = true;
         if (configItemShop != null) Config.BuySucces_ItemShop(configItemShop);
-        if (btnWatchAds) btnWatchAds!.Interactable = true;
+        if (btnWatchAds) btnWatchAds.Interactable = true;
         PopupSteps.SetActive(lockGroup, true);
         PopupView?.HideView();
     }

@@ -63,7 +63,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
 
     private void Send(string message)
     {
-        if (TOBIDAD) TOBIDAD!.SendMessage(message);
+        if (TOBIDAD) TOBIDAD.SendMessage(message);
         else Log.Info($"LosePopup2: no native-ad object to send \"{message}\" to");
     }
 
@@ -115,7 +115,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
             PopupSteps.SetActive(lockGroup, true);
             bool playing = card.PlayRewardVideo(state =>
             {
-                if (state == ADS_CALLBACK_STATE.SUCCESS && Ad_Manager.instance) Ad_Manager.instance!.Check_Rewarded_Ads();
+                if (state == ADS_CALLBACK_STATE.SUCCESS && Ad_Manager.instance) Ad_Manager.instance.Check_Rewarded_Ads();
                 else PopupSteps.SetActive(lockGroup, false);
             });
             if (!playing) PopupSteps.SetActive(lockGroup, false);

@@ -96,7 +96,7 @@ public sealed class PausePopup2 : Popup<PausePopup2>
 
     public void ShowIconSound()
     {
-        if (iconSound) iconSound!.sprite = Config.isSound ? soundOn : soundOff;
+        if (iconSound) iconSound.sprite = Config.isSound ? soundOn : soundOff;
     }
 
     public void TouchMusic()
@@ -112,6 +112,6 @@ public sealed class PausePopup2 : Popup<PausePopup2>
 
     public void ShowIconMusic()
     {
-        if (iconMusic) iconMusic!.sprite = Config.isMusic ? musicOn : musicOff;
+        if (iconMusic) iconMusic.sprite = Config.isMusic ? musicOn : musicOff;
     }
 }

@@ -84,5 +84,5 @@ public abstract class Popup<TSelf> : Behaviour where TSelf : Popup<TSelf>
     }
 
     /// <summary>The view of a panel, or null when there is no panel or it has no view.</summary>
-    protected static PVUIView? ViewOf(GameObject? panel) => panel ? panel!.GetComponent<PVUIView>() : null;
+    protected static PVUIView? ViewOf(GameObject? panel) => panel ? panel.GetComponent<PVUIView>() : null;
 }

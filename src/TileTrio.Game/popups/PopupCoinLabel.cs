@@ -24,7 +24,7 @@ public sealed class PopupCoinLabel : Behaviour
     public void ShowCoin(bool punch)
     {
         if (!txtCoin) return;
-        txtCoin!.text = Config.currCoin.ToString(CultureInfo.InvariantCulture);
+        txtCoin.text = Config.currCoin.ToString(CultureInfo.InvariantCulture);
         var t = txtCoin.transform;
         t.KillTweens();
         t.localScale = Vector3.One;

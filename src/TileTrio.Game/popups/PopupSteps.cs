@@ -19,7 +19,7 @@ internal static class PopupSteps
     {
         var go = ObjectOf(element);
         if (!go) return;
-        go!.SetActive(true);
+        go.SetActive(true);
         go.GetComponent<PVUIView>()?.ShowView();
     }
 
@@ -28,7 +28,7 @@ internal static class PopupSteps
     public static void SetActive(EngineObject? element, bool active)
     {
         var go = ObjectOf(element);
-        if (go) go!.SetActive(active);
+        if (go) go.SetActive(active);
     }
 
     /// <summary>A wait that ends in the first frame at which <paramref name="offset"/> seconds of game time have
@@ -67,7 +67,7 @@ internal static class PopupSteps
     public static void LoadScene(string scene, GameObject? lockGroup)
     {
         SceneManager.LoadScene(scene);
-        if (!SceneManager.IsRegistered(scene) && lockGroup) lockGroup!.SetActive(false);
+        if (!SceneManager.IsRegistered(scene) && lockGroup) lockGroup.SetActive(false);
     }
 
     /// <summary>A rewarded video asked for from a popup: the popup is locked until the video answers, and

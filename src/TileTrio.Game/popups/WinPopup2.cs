@@ -80,8 +80,8 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         addStar = Math.Max(0, countStar - Config.LevelStar(level));
         Config.SetLevelStar(level, countStar);
         Config.SetChestCountStar(Config.GetChestCountStar() + addStar);
-        if (txtClaimCoin) txtClaimCoin!.text = Plus(coinValue);
-        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(coinValue * xReward);
+        if (txtClaimCoin) txtClaimCoin.text = Plus(coinValue);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(coinValue * xReward);
         ShowViews();
     }
 
@@ -92,7 +92,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         foreach (EngineObject? e in new EngineObject?[] { popupReward, btnClaim, btnClaimxReward, popupAction, btnNextLevel, btnHome })
             PopupSteps.SetActive(e, false);
         foreach (var star in listStars) PopupSteps.SetActive(star, false);
-        if (sliderReward) sliderReward!.value = 0;
+        if (sliderReward) sliderReward.value = 0;
         PopupSteps.Show(panelFrame);
         _baseClaimed = _xRewardClaimed = false;
         StartCoroutine(Reveal());
@@ -143,19 +143,19 @@ public sealed class WinPopup2 : Popup<WinPopup2>
     public void InitSlider_Reward()
     {
         if (!sliderReward) return;
-        sliderReward!.ValueTo(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
+        sliderReward.ValueTo(1, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnUpdate(Slider_UpdateValue);
     }
 
     private void StopSlider()
     {
-        if (sliderReward) Tweening.Kill(sliderReward!);
+        if (sliderReward) Tweening.Kill(sliderReward);
     }
 
     public void Slider_UpdateValue()
     {
         if (!sliderReward) return;
-        xReward = MultiplierAt(sliderReward!.value);
-        if (txtClaimxRewardCoin) txtClaimxRewardCoin!.text = Plus(xReward * coinValue);
+        xReward = MultiplierAt(sliderReward.value);
+        if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(xReward * coinValue);
     }
 
     public void TouchClaimxReward_Start()
@@ -179,7 +179,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
                     int coins = coinValue * xReward;
                     Config.SetCoin(Config.currCoin + coins);
                     // The reward plate flies off once more, now with what was just paid; the button has done its job.
-                    if (txtClaimCoin) txtClaimCoin!.text = Plus(coins);
+                    if (txtClaimCoin) txtClaimCoin.text = Plus(coins);
                     PopupSteps.SetActive(btnClaimxReward, false);
                     StartCoroutine(Claim_Finished());
                 }

@@ -20,6 +20,7 @@ public static class GallerySceneBuilder
         var canvas = Ui.Canvas("Gallery", GameLayers.UI, 0).transform;
 
         Ui.Text("Title", canvas, "TileTrio gallery", 72, Ui.Top, new Vector2(0, -70), new Vector2(1000, 100));
+        Prototype.PrototypeSceneBuilder.SceneButton(canvas, "Prototype", "Prototype", "Sprite/ui/button_blue", new Vector2(420, -70), Prototype.PrototypeSceneBuilder.Name);
         Ui.Text("Chinese", canvas, "关卡: 12", 64, Ui.Top, new Vector2(-260, -170), new Vector2(480, 90));
         Ui.Text("Notice", canvas, "Not enough Coin!", 44, Ui.Top, new Vector2(250, -170), new Vector2(520, 90), Ui.Gold);
         Ui.Text("Plain", canvas, "+25  ★ 3/15  01:02:05", 40, Ui.Top, new Vector2(0, -250), new Vector2(1000, 70), Ui.Ink, outline: 0);

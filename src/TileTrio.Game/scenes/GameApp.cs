@@ -12,8 +12,9 @@ public static class GameApp
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
     public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false);
 
-    /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery.</summary>
-    public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name, GallerySceneBuilder.Name };
+    /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery and the
+    /// prototype board with its demo grid.</summary>
+    public static readonly string[] SceneNames = { PreLoadSceneBuilder.Name, LoadSceneBuilder.Name, MenuSceneBuilder.Name, PlaySceneBuilder.Name, GallerySceneBuilder.Name, Prototype.PrototypeSceneBuilder.Name, Prototype.PrototypeGridSceneBuilder.Name };
 
     /// <summary>
     /// Registers the scenes and creates the long-lived services, then starts: normally with the start-up scene
@@ -24,11 +25,14 @@ public static class GameApp
     {
         GameLayers.Define();
         HandGuides.Register();
+        Prototype.PrototypeLevels.Register();
         SceneManager.Register(PreLoadSceneBuilder.Name, () => PreLoadSceneBuilder.Build(options.KeepLog));
         SceneManager.Register(LoadSceneBuilder.Name, LoadSceneBuilder.Build);
         SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
         SceneManager.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
+        SceneManager.Register(Prototype.PrototypeSceneBuilder.Name, Prototype.PrototypeSceneBuilder.Build);
+        SceneManager.Register(Prototype.PrototypeGridSceneBuilder.Name, Prototype.PrototypeGridSceneBuilder.Build);
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices();

@@ -38,7 +38,7 @@ public static class Ui
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent);
-        var rt = (RectTransform)go.AddComponent(typeof(RectTransform));
+        var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
         rt.pivot = Center;

@@ -15,12 +15,12 @@ public class BackLightRotateEffect : Behaviour
 
     protected override void Start()
     {
-        if (view) view!.ShowBehavior.onCallback_Completed.AddListener(OnViewShown);
+        if (view) view.ShowBehavior.onCallback_Completed.AddListener(OnViewShown);
     }
 
     protected override void OnDestroy()
     {
-        if (view) view!.ShowBehavior.onCallback_Completed.RemoveAllListeners();
+        if (view) view.ShowBehavior.onCallback_Completed.RemoveAllListeners();
     }
 
     private void OnViewShown()
@@ -28,7 +28,7 @@ public class BackLightRotateEffect : Behaviour
         if (!objBackLight) return;
         // One turn at a time: a second show restarts it from where the rays stand, at the same speed.
         if (_turn is { IsActive: true }) _turn.Kill();
-        _turn = objBackLight!.transform.RotateLocalTo(new Vector3(0, 0, 90), 1, RotateMode.FastBeyond360)
+        _turn = objBackLight.transform.RotateLocalTo(new Vector3(0, 0, 90), 1, RotateMode.FastBeyond360)
             .SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(objBackLight);
     }
 }

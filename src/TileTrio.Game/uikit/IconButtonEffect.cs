@@ -18,18 +18,18 @@ public class IconButtonEffect : Behaviour
 
     protected override void Start()
     {
-        if (view) view!.ShowBehavior.onCallback_Completed.AddListener(OnViewShown);
+        if (view) view.ShowBehavior.onCallback_Completed.AddListener(OnViewShown);
     }
 
     protected override void OnDestroy()
     {
-        if (view) view!.ShowBehavior.onCallback_Completed.RemoveAllListeners();
+        if (view) view.ShowBehavior.onCallback_Completed.RemoveAllListeners();
     }
 
     private void OnViewShown()
     {
         if (!iconEffect) return;
-        var t = iconEffect!.transform;
+        var t = iconEffect.transform;
         // A second show of the view replaces the running loop instead of adding another on top, and starts it
         // from the icon's rest, so the icon neither speeds up nor drifts.
         if (_sequence is { IsActive: true }) _sequence.Kill();

@@ -59,7 +59,7 @@ public class PVUIButton : AnimatedUIElement, IPointerClickHandler, IPointerDownH
 
     private static void PlayClickSound()
     {
-        if (SoundManager.instance) SoundManager.instance!.PlaySound_Click();
+        if (SoundManager.instance) SoundManager.instance.PlaySound_Click();
     }
 
     // ---- pointer events

@@ -32,7 +32,7 @@ public sealed class FPSDisplay : Behaviour
             var scaler = root.AddComponent<CanvasScaler>();
             scaler.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
             var labelObject = new GameObject("Label", root.transform);
-            var rect = (RectTransform)labelObject.AddComponent(typeof(RectTransform));
+            var rect = labelObject.AddComponent<RectTransform>();
             rect.anchorMin = rect.anchorMax = new Vector2(0, 1);
             rect.pivot = new Vector2(0, 1);
             var label = labelObject.AddComponent<Text>();

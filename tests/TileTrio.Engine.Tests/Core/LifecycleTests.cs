@@ -3,7 +3,7 @@ using TileTrio.Engine;
 namespace TileTrio.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes every life-cycle call into a shared journal.</summary>
-internal class Journaled : Behaviour
+internal sealed class Journaled : Behaviour
 {
     public static readonly List<string> Journal = new();
     public string label = "";

@@ -31,10 +31,10 @@ public sealed class TriggerTests : IDisposable
         return box;
     }
 
-    private List<string> Journal => TriggerProbe.Journal;
+    private static List<string> Journal => TriggerProbe.Journal;
 
     /// <summary>The journal without the order between different pairs (which depends on where the boxes lie).</summary>
-    private string[] Sorted => Journal.OrderBy(e => e, StringComparer.Ordinal).ToArray();
+    private static string[] Sorted => Journal.OrderBy(e => e, StringComparer.Ordinal).ToArray();
 
     [Fact]
     public void Moving_into_and_out_of_an_area_tells_both_sides_at_the_next_step()
@@ -198,13 +198,13 @@ public sealed class TriggerTests : IDisposable
 
             var expected = new HashSet<(string, string)>();
             foreach (var a in boxes)
-            foreach (var b in boxes)
-            {
-                if (a == b || !(a.isTrigger || b.isTrigger)) continue;
-                Bounds x = a.bounds, y = b.bounds;
-                bool cross = x.min.X < y.max.X - 1e-4f && y.min.X < x.max.X - 1e-4f && x.min.Y < y.max.Y - 1e-4f && y.min.Y < x.max.Y - 1e-4f;
-                if (cross) expected.Add((a.name, b.name));
-            }
+                foreach (var b in boxes)
+                {
+                    if (a == b || !(a.isTrigger || b.isTrigger)) continue;
+                    Bounds x = a.bounds, y = b.bounds;
+                    bool cross = x.min.X < y.max.X - 1e-4f && y.min.X < x.max.X - 1e-4f && x.min.Y < y.max.Y - 1e-4f && y.min.Y < x.max.Y - 1e-4f;
+                    if (cross) expected.Add((a.name, b.name));
+                }
             Assert.True(expected.SetEquals(pairs), $"frame {frame}: expected {expected.Count} pairs, reported {pairs.Count}");
         }
     }

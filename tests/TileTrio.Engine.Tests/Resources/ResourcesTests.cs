@@ -35,7 +35,7 @@ public sealed class ResourcesTests : IDisposable
         Write("Sprite/fruits/7.svg", svg);
         var sprite = Engine.Resources.Load<Sprite>("Sprite/fruits/7");
         Assert.NotNull(sprite);
-        Assert.Equal((w, h, "Sprite/fruits/7"), (sprite!.width, sprite.height, sprite.path));
+        Assert.Equal((w, h, "Sprite/fruits/7"), (sprite.width, sprite.height, sprite.path));
         Assert.Same(sprite, Engine.Resources.Load<Sprite>("Sprite/fruits/7")); // cached
     }
 

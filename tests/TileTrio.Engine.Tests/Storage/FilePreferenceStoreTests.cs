@@ -47,7 +47,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.False(store.HasKey("coin"));
         Assert.NotNull(store.SetAsidePath);
-        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
         Assert.Single(stderr.ToString().Trim().Split('\n'));
         Assert.Contains("could not be read", stderr.ToString());
 

@@ -84,8 +84,8 @@ public class TweenKillTests
     public void A_delayed_call_outlives_a_scene_load()
     {
         using var host = new HeadlessHost();
-        SceneManager.Register("A", () => new GameObject("a"));
-        SceneManager.Register("B", () => new GameObject("b"));
+        SceneManager.Register("A", () => _ = new GameObject("a"));
+        SceneManager.Register("B", () => _ = new GameObject("b"));
         host.LoadScene("A");
         bool fired = false;
         Tweening.DelayedCall(0.3f, () => fired = true);

@@ -27,8 +27,8 @@ public sealed class TilemapTests : IDisposable
         // Reading row by row as a level reader does finds exactly the filled cells, in reading order.
         var found = new List<(int, int)>();
         for (int y = b.yMin; y < b.yMax; y++)
-        for (int x = b.xMin; x < b.xMax; x++)
-            if (map.HasTile(new Vector3Int(x, y, 0))) found.Add((x, y));
+            for (int x = b.xMin; x < b.xMax; x++)
+                if (map.HasTile(new Vector3Int(x, y, 0))) found.Add((x, y));
         Assert.Equal(new[] { (3, -1), (-2, 0), (0, 4) }, found);
         Assert.Equal(3, map.GetUsedTilesCount());
 

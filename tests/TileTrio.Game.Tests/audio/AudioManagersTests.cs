@@ -149,8 +149,8 @@ public sealed class AudioManagersTests : GameStaticsTest
     [Fact]
     public void The_players_outlive_scene_loads_and_the_music_plays_on()
     {
-        SceneManager.Register("First", () => new GameObject("Logo"));
-        SceneManager.Register("Second", () => new GameObject("Board"));
+        SceneManager.Register("First", () => _ = new GameObject("Logo"));
+        SceneManager.Register("Second", () => _ = new GameObject("Board"));
         Host.LoadScene("First");
         Music.PlayMusicBG();
         var sound = Sound;

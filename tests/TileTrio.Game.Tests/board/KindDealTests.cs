@@ -1,7 +1,7 @@
 using TileTrio.Engine;
 using TileTrio.Game;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.board;
 
 public class KindDealTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TileTrio.Game;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.board;
 
 public class LevelGeometryTests
 {

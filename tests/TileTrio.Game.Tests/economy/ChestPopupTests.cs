@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.economy;
 
 /// <summary>The star chest through the real "Play" scene: the button's progress, the opening, the claim and the
 /// close.</summary>
@@ -34,7 +34,7 @@ public sealed class ChestPopupTests : PopupTest
         Assert.Equal(full ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING, Config.gameState);
     }
 
-    private (int Coins, int Undo, int Suggest, int Shuffle) Stock()
+    private static (int Coins, int Undo, int Suggest, int Shuffle) Stock()
         => (Config.currCoin, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST),
             Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE));
 

@@ -5,7 +5,7 @@ namespace TileTrio.Game.Tests.economy;
 /// <summary>The menu's coin display: redrawn with a punch on every coin change, for as long as its scene lives.</summary>
 public sealed class CoinDisplayTests : GameAppTest
 {
-    private Text Label => MenuManager.instance!.coinGroup!.txtCoin!;
+    private static Text Label => MenuManager.instance!.coinGroup!.txtCoin!;
 
     private void OpenMenuWithCoins(int coins)
     {

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.economy;
 
 /// <summary>The reward popup through the real "Play" scene: what it shows, what it grants (once, or twice over by
 /// video), and the way back to play.</summary>

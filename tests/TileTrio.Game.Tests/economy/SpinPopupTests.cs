@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.economy;
 
 /// <summary>The daily spin wheel through the real "Play" scene: the draw and where the wheel stops, the free spin's
 /// day, the paid spin, the ticks, and the prize handed to the reward popup.</summary>
@@ -96,7 +96,7 @@ public sealed class SpinPopupTests : PopupTest
         StartAndOpen();
         TapButton(Spin.btnCoin);
         Assert.Equal((spins, left), (Spin.isSpin, Config.currCoin));
-        Assert.Equal(spins ? new string[0] : new[] { "Not enough Coin!" }, Toasts());
+        Assert.Equal(spins ? Array.Empty<string>() : new[] { "Not enough Coin!" }, Toasts());
         Host.RunFor(SpinPopup.SPIN_SECONDS + 0.2);
         Assert.Equal(spins, Play.rewardPopup!.gameObject.activeSelf);
         // Any spin starts a new day's wait; within this opening the video button keeps the state it opened with.

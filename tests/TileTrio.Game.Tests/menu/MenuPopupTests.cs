@@ -20,7 +20,7 @@ public sealed class MenuPopupTests : GameAppTest
     private void TapButton(PVUIButton? button, double budget = 3)
     {
         Assert.True(button != null);
-        Assert.True(Host.Until(() => button!.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
+        Assert.True(Host.Until(() => button.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
             $"{button!.name} is ready to tap");
         Host.Tap(button.gameObject);
         Host.RunFor(Click);
@@ -30,12 +30,12 @@ public sealed class MenuPopupTests : GameAppTest
         => new[] { Menu.levelPopup?.lockGroup, Menu.settingPopup?.lockGroup, Menu.ratePopup?.lockGroup, Menu.shopPopup?.lockGroup }
             .Any(l => l != null && l.activeInHierarchy);
 
-    private IEnumerable<string> Toasts()
+    private static IEnumerable<string> Toasts()
         => NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Select(t => t.txtContent!.text);
 
     // ---- level select
 
-    private ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
+    private static ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
 
     private static int Lit(ItemLevel item) => item.listStars.Count(s => s.gameObject.activeSelf && s.sprite == item.spriteStar_On);
 
@@ -110,7 +110,7 @@ public sealed class MenuPopupTests : GameAppTest
         }
         Assert.Equal(level, GamePlayManager.instance!.level);
         Host.LoadScene(PlaySceneBuilder.Name);
-        Assert.Equal(3, GamePlayManager.instance!.level);
+        Assert.Equal(3, GamePlayManager.instance.level);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class MenuPopupTests : GameAppTest
 
         Assert.Equal((!sound, !music), (Config.isSound, Config.isMusic));
         Assert.Equal((sound ? 0 : 1, music ? 0 : 1), (Prefs.GetInt("sound", -1), Prefs.GetInt("music", -1)));
-        Assert.Equal((Icon("sound", !sound), Icon("music", !music)), (popup.icon_Sound.sprite!.path, popup.icon_Music.sprite!.path));
+        Assert.Equal((Icon("sound", !sound), Icon("music", !music)), (popup.icon_Sound.sprite.path, popup.icon_Music.sprite.path));
         Assert.Equal(popup.icon_Music.sprite.width, popup.icon_Music.rectTransform.sizeDelta.X);
     }
 
@@ -204,11 +204,11 @@ public sealed class MenuPopupTests : GameAppTest
 
     // ---- coin shop
 
-    private ItemShop Booster(Config.SHOPITEM kind, int count)
+    private static ItemShop Booster(Config.SHOPITEM kind, int count)
         => Menu.shopPopup!.GetComponentsInChildren<ItemShop>(true).Single(i => i.itemShopData.shopItemType == kind && i.itemShopData.countItem == count);
 
-    private ItemShop_FreeCoin FreeLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_FreeCoin>(true)!;
-    private ItemShop_VideoCoin VideoLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_VideoCoin>(true)!;
+    private static ItemShop_FreeCoin FreeLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_FreeCoin>(true)!;
+    private static ItemShop_VideoCoin VideoLine => Menu.shopPopup!.GetComponentInChildren<ItemShop_VideoCoin>(true)!;
 
     private void OpenShop()
     {

@@ -108,7 +108,7 @@ public sealed class MenuTests : GameAppTest
         Assert.Equal(12, GamePlayManager.instance!.level);
 
         Host.LoadScene(PlaySceneBuilder.Name);
-        Assert.Equal(3, GamePlayManager.instance!.level);
+        Assert.Equal(3, GamePlayManager.instance.level);
     }
 
     [Theory]

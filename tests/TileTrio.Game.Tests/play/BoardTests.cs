@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.play;
 
 public sealed class BoardTests : PlayTest
 {

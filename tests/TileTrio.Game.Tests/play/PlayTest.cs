@@ -82,12 +82,12 @@ public abstract class PlayTest : GameStaticsTest
     {
         var tile = FreeTiles(kind).FirstOrDefault();
         Assert.True(tile != null, $"a free tile of kind {kind}");
-        Host.Tap(tile!.gameObject);
+        Host.Tap(tile.gameObject);
     }
 
     /// <summary>Runs until every tile taken has landed in the bar (or vanished).</summary>
     protected void UntilLanded()
-        => Assert.True(Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile!.itemTileState == Config.ITEMTILE_STATE.SLOT), 3));
+        => Assert.True(Host.Until(() => Board.listItemSlots.All(s => !s.itemTile || s.itemTile.itemTileState == Config.ITEMTILE_STATE.SLOT), 3));
 
     protected override void Cleanup()
     {

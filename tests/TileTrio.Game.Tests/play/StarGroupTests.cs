@@ -1,8 +1,8 @@
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.play;
 
 public sealed class StarGroupTests : PlayTest
 {
-    private StarGroup Stars => Play.starGroup!;
+    private static StarGroup Stars => Play.starGroup!;
 
     // A layout with the default tuning: 5 s of grace, thresholds 25, 50, 75.
     public StarGroupTests() => UseLayout(9, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));

@@ -1,4 +1,4 @@
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.play;
 
 /// <summary>Suggest's choice for the bar as it stands. Kinds: 1 = P, 2 = Q, 3 = R and so on.</summary>
 public sealed class SuggestTests : PlayTest

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.popups;
 
 /// <summary>The local ad stand-in as game code sees it, on the services that start-up creates.</summary>
 [Collection(GameStaticsCollection.Name)]
@@ -88,8 +88,8 @@ public sealed class AdFacadeTests : GameStaticsTest
     [Fact]
     public void The_services_are_made_once_and_outlive_scene_loads_and_a_second_relay_removes_itself()
     {
-        SceneManager.Register("First", () => new GameObject("Logo"));
-        SceneManager.Register("Second", () => new GameObject("Board"));
+        SceneManager.Register("First", () => _ = new GameObject("Logo"));
+        SceneManager.Register("Second", () => _ = new GameObject("Board"));
         Host.LoadScene("First");
         var (ads, relay, card) = (AdmobManager.instance, Ad_Manager.instance, AdVideoCard.instance);
         GameAds.CreateServices();

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.popups;
 
 public sealed class BoosterPopupTests : PopupTest
 {
@@ -14,7 +14,7 @@ public sealed class BoosterPopupTests : PopupTest
         Host.RunFor(0.5); // the footer has shown
     }
 
-    private PVUIButton ButtonOf(Config.ITEMHELP_TYPE kind) => kind switch
+    private static PVUIButton ButtonOf(Config.ITEMHELP_TYPE kind) => kind switch
     {
         Config.ITEMHELP_TYPE.UNDO => Play.btnUndo!,
         Config.ITEMHELP_TYPE.SUGGEST => Play.btnSuggest!,

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.popups;
 
 public sealed class LosePopupTests : PopupTest
 {

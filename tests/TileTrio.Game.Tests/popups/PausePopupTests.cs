@@ -1,7 +1,7 @@
 using TileTrio.Engine;
 using static TileTrio.Engine.RecordingAudioBackend;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.popups;
 
 public sealed class PausePopupTests : PopupTest
 {
@@ -50,8 +50,8 @@ public sealed class PausePopupTests : PopupTest
         TapButton(Popup.btnMusic);
         Assert.Equal((!sound, !music), (Config.isSound, Config.isMusic));
         Assert.Equal((sound ? 0 : 1, music ? 0 : 1), (Prefs.GetInt("sound", -1), Prefs.GetInt("music", -1)));
-        Assert.Equal(Icon("sound", !sound), Popup.iconSound.sprite!.path);
-        Assert.Equal(Icon("music", !music), Popup.iconMusic.sprite!.path);
+        Assert.Equal(Icon("sound", !sound), Popup.iconSound.sprite.path);
+        Assert.Equal(Icon("music", !music), Popup.iconMusic.sprite.path);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public abstract class PopupTest : PlayTest
     protected void TapButton(PVUIButton? button, double budget = 4)
     {
         Assert.True(button != null);
-        Assert.True(Host.Until(() => button!.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
+        Assert.True(Host.Until(() => button.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !AnyLockUp(), budget),
             $"{button!.name} is ready to tap");
         Host.Tap(button.gameObject);
         Host.RunFor(Click);

@@ -1,6 +1,6 @@
 using TileTrio.Engine;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.scenes;
 
 /// <summary>Two games one after the other in one process, as the play-through bot runs them.</summary>
 [Collection(GameStaticsCollection.Name)]
@@ -25,8 +25,8 @@ public sealed class GameHostTests
     {
         var firstStore = new MemoryPreferenceStore();
         var first = StartLevel12(firstStore);
-        var firstPlay = GamePlayManager.instance!;
-        var firstSound = SoundManager.instance!;
+        var firstPlay = GamePlayManager.instance;
+        var firstSound = SoundManager.instance;
         var deal = Deal();
         foreach (var tile in Tiles().Where(t => t.GetTouch_Avaiable()).Take(2)) first.Tap(tile.gameObject);
         first.RunFor(0.1); // tiles on their way to the bar

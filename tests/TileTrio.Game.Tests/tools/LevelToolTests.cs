@@ -1,7 +1,7 @@
 using TileTrio.Game;
 using TileTrio.LevelTool;
 
-namespace TileTrio.Game.Tests;
+namespace TileTrio.Game.Tests.tools;
 
 public class LevelToolTests
 {

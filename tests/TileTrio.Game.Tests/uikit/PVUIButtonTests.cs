@@ -154,7 +154,7 @@ public sealed class PVUIButtonTests : UIKitTest
     [InlineData(Loss.SceneLoaded)]
     public void The_global_block_ends_on_time_even_when_the_tapped_button_is_gone(Loss loss)
     {
-        SceneManager.Register("Next", () => new GameObject("next"));
+        SceneManager.Register("Next", () => _ = new GameObject("next"));
         var a = MakeButton("A", Click);
         a.OnPointerClick();
         switch (loss)

@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 public enum FilterType { LowPass, HighPass, BandPass }
 

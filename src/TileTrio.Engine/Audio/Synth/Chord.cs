@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>Chords as MIDI numbers from a root.</summary>
 public static class Chord

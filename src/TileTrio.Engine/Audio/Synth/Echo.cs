@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>A feedback delay: repeats fading by <c>feedback</c> each time, each repeat a little darker.</summary>
 public sealed class Echo : ISampleProcessor

@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// An ADSR loudness curve: rise over <see cref="Attack"/>, fall to <see cref="Sustain"/> over <see cref="Decay"/>, hold

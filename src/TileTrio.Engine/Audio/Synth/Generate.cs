@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// Generators that render one note or noise burst into a new <see cref="Signal"/>: oscillator tones with an

@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>Seeded white noise (xorshift32): the same seed always gives the same hiss, so sounds are reproducible.</summary>
 public struct NoiseSource

@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>Note names and numbers: MIDI numbers (A4 = 69 = 440 Hz) and names like "C5", "F#3", "Bb4".</summary>
 public static class Note

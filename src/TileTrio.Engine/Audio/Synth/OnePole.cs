@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>The gentlest filter (6 dB per octave): low-pass softens, high-pass thins out rumble.</summary>
 public sealed class OnePole : ISampleProcessor

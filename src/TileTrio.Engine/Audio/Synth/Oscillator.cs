@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// One oscillator with its running phase. Saw, square and pulse use polyBLEP corrections at their jumps, which

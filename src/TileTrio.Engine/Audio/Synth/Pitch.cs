@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// A frequency over time: a glide from <see cref="From"/> to <see cref="To"/> Hz over <see cref="Glide"/> seconds

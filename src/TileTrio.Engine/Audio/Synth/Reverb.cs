@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// A small room: four damped feedback combs in parallel and two all-passes in series (the classic

@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// A mono buffer of samples at <see cref="Rate"/> Hz that sounds are built in: mix parts in at a time offset,

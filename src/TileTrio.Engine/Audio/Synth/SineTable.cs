@@ -1,4 +1,4 @@
-namespace TileTrio.Engine.Synth;
+namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>A fast sine by table and linear interpolation (error below −120 dB), for inner loops.</summary>
 public static class SineTable
