@@ -156,7 +156,7 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
-    private static IEnumerable<string> SpritePaths(Scene scene)
+    private static HashSet<string> SpritePaths(Scene scene)
     {
         var paths = new HashSet<string>(StringComparer.Ordinal);
         foreach (var root in scene.rootObjects)
