@@ -33,8 +33,8 @@ internal sealed class SvgArt : IDisposable
     // A size wanted for fewer frames in a row than this is drawn from the nearest size already rasterized (within
     // MaxStretch): during a scale tween the picture passes through a size step every frame or two, and rasterizing
     // each of them on the main thread made frames of 20–30 ms; once the size holds still it gets its own pixels.
-    private const int SettleFrames = 6;
-    private const float MaxStretch = 2f;
+    internal const int SettleFrames = 6;
+    internal const float MaxStretch = 2f;
     private readonly Dictionary<(string Path, int W, int H), (int First, int Last)> _wanted = new();
     private readonly Dictionary<string, List<(int W, int H)>> _sizes = new(StringComparer.Ordinal);
 
