@@ -33,7 +33,7 @@ public sealed class BoardBench : IBench
             host.LoadScene(PlaySceneBuilder.Name); // the scene with its HUD and its own board, before the timing
             host.Step();
             long t0 = Stopwatch.GetTimestamp();
-            var board = LevelBoardBuilder.Create(level);
+            var board = LevelBoardBuilder.Create(level, out _)!;
             double built = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             host.Step(); // the board's start: deal and create every tile
             if (run == 5) Console.WriteLine($"  (of which reading and building the layout object: {built:F2} ms)");

@@ -1,6 +1,14 @@
+using System.Globalization;
+using TileTrio.Game;
+
 namespace TileTrio.Desktop;
 
-/// <summary>The options of the executable. Parsing never throws: a bad option yields an error line.</summary>
+/// <summary>
+/// The options of the executable. <see cref="Options"/> is the one table of them: the parser reads it, the
+/// <c>--help</c> text is made from it, and a test holds the README's table to it. Adding an option is one row
+/// there (and the property it sets). Parsing never throws: a bad value yields one line in <see cref="Error"/>,
+/// found before any window opens.
+/// </summary>
 public sealed record CommandLine
 {
     public int? Level { get; init; }
@@ -22,95 +30,180 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public string? Error { get; init; }
 
-    public const string Usage = """
-        TileTrio — a triple-tile puzzle.
+    /// <summary>Smallest window side the game lays out in.</summary>
+    public const int MIN_SIDE = 100;
 
-        Usage: TileTrio [options]
+    /// <summary>Largest window side when the screen's size cannot be asked (no X server to ask).</summary>
+    public const int MAX_SIDE = 16384;
 
-          --level N            start straight in level N (1-1000)
-          --data-dir DIR       keep progress in DIR instead of the user's data folder
-          --seed S             seed the game's random numbers (replays a deal exactly)
-          --scene NAME         start in the named scene (PreLoadScene, LoadScene, Menu, Play, Gallery,
-                               Prototype, PrototypeGrid)
-          --screenshot FILE    write a PNG of the window to FILE and exit
-          --after SECONDS      how long to run before the screenshot (default 1)
-          --frames N           run N frames and exit
-          --size WxH           window size in pixels (default 540x960)
-          --fps                show the frame-time label
-          --log                keep the diagnostic log on (written to stderr)
-          --timing             print "first-frame S" and "scene-frame NAME S" to stderr: seconds from
-                               process start to the first frame drawn, and to each scene's first frame
-          --trace-board FILE   append a JSON line to FILE whenever what can be tapped changes: the scene,
-                               the game state, the free tiles (window pixel centre, kind, tutorial order),
-                               the bar's kinds, the tappable buttons' centres and the menu's labels
-                               (for automated play)
-          --bench-roundtrips N go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the
-                               window draws, print "roundtrip I rss MB managed MB" to stderr, then exit
-          --trace-input FILE   write each press, release, window size and frame the game sees to FILE
-                               (JSON lines)
-          --stepped-clock      run the game clock 1/60 s per frame, as fast as the window draws (tests)
-          --help               show this text
-        """;
+    /// <summary>Longest run before a screenshot: a day.</summary>
+    public const double MAX_AFTER = 86400;
+
+    /// <summary>One option: its name, the name of its value (none for a switch), its help, and how it reads the
+    /// value into the options (throwing <see cref="BadValue"/> with the line to show).</summary>
+    public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, CommandLine> Read);
+
+    /// <summary>A value the option cannot take; its message is the one line the player sees.</summary>
+    public sealed class BadValue(string message) : Exception(message);
+
+    public static readonly IReadOnlyList<Option> Options =
+    [
+        new("--level", "N", $"start straight in level N (1-{Config.MAX_LEVEL})",
+            (o, v) => o with { Level = Whole("--level", v, 1, Config.MAX_LEVEL, "a level number") }),
+        new("--data-dir", "DIR", "keep progress in DIR instead of the user's data folder",
+            (o, v) => o with { DataDir = Folder("--data-dir", v) }),
+        new("--seed", "S", "seed the game's random numbers (replays a deal exactly)",
+            (o, v) => o with { Seed = ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s) ? s : throw new BadValue($"--seed needs a whole number of 0 or more, not \"{v}\"") }),
+        new("--scene", "NAME", $"start in the named scene ({string.Join(", ", GameApp.SceneNames)})",
+            (o, v) => o with { Scene = GameApp.SceneNames.Contains(v) ? v : throw new BadValue($"--scene needs one of {string.Join(", ", GameApp.SceneNames)}, not \"{v}\"") }),
+        new("--screenshot", "FILE", "write a PNG of the window to FILE and exit",
+            (o, v) => o with { ScreenshotFile = OutputFile("--screenshot", v, keep: false) }),
+        new("--after", "SECONDS", "how long to run before the screenshot (default 1)",
+            (o, v) => o with { ScreenshotAfter = Seconds("--after", v) }),
+        new("--frames", "N", "run N frames and exit",
+            (o, v) => o with { Frames = Whole("--frames", v, 1, int.MaxValue, "a frame count") }),
+        new("--size", "WxH", "window size in pixels (default 540x960), at most the screen's",
+            (o, v) => Size(o, v)),
+        new("--fps", null, "show the frame-time label", (o, _) => o with { ShowFps = true }),
+        new("--log", null, "keep the diagnostic log on (written to stderr)", (o, _) => o with { KeepLog = true }),
+        new("--timing", null, "print \"first-frame S\" and \"scene-frame NAME S\" to stderr: seconds from process start to the first frame drawn, and to each scene's first frame",
+            (o, _) => o with { Timing = true }),
+        new("--trace-board", "FILE", "append a JSON line to FILE whenever what can be tapped changes: the scene, the game state, the free tiles (window pixel centre, kind, tutorial order), the bar's kinds, the tappable buttons' centres and the menu's labels (for automated play)",
+            (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
+        new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
+            (o, v) => o with { BenchRoundTrips = Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
+        new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
+            (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
+        new("--stepped-clock", null, "run the game clock 1/60 s per frame, as fast as the window draws (tests)",
+            (o, _) => o with { SteppedClock = true }),
+        new("--help", null, "show this text", (o, _) => o with { Help = true }),
+    ];
+
+    /// <summary>The <c>--help</c> text, made from <see cref="Options"/>.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new System.Text.StringBuilder("TileTrio — a triple-tile puzzle.\n\nUsage: TileTrio [options]\n\n");
+            const int column = 23, width = 110;
+            foreach (Option option in Options)
+            {
+                string head = "  " + option.Name + (option.Value != null ? " " + option.Value : "");
+                text.Append(head.PadRight(column - 1)).Append(' ');
+                int used = column;
+                bool first = true;
+                foreach (string word in option.Help.Split(' '))
+                {
+                    if (!first && used + 1 + word.Length > width)
+                    {
+                        text.Append('\n').Append(' ', column);
+                        used = column;
+                    }
+                    else if (!first) { text.Append(' '); used++; }
+                    text.Append(word);
+                    used += word.Length;
+                    first = false;
+                }
+                text.Append('\n');
+            }
+            return text.ToString();
+        }
+    }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
-            CommandLine Fail(string why) => result with { Error = why };
-            switch (a)
+            string a = args[i] == "-h" ? "--help" : args[i];
+            Option? option = Options.FirstOrDefault(o => o.Name == a);
+            if (option == null) return result with { Error = $"unknown option {args[i]} (see --help)" };
+            string value = "";
+            if (option.Value != null)
             {
-                case "--help" or "-h": result = result with { Help = true }; break;
-                case "--fps": result = result with { ShowFps = true }; break;
-                case "--log": result = result with { KeepLog = true }; break;
-                case "--timing": result = result with { Timing = true }; break;
-                case "--stepped-clock": result = result with { SteppedClock = true }; break;
-                case "--trace-board":
-                    string? board = Next();
-                    if (string.IsNullOrWhiteSpace(board)) return Fail("--trace-board needs a file name");
-                    result = result with { TraceBoardFile = board }; break;
-                case "--bench-roundtrips":
-                    if (!int.TryParse(Next(), out int trips) || trips < 1) return Fail("--bench-roundtrips needs a count of 1 or more");
-                    result = result with { BenchRoundTrips = trips }; break;
-                case "--level":
-                    if (!int.TryParse(Next(), out int level) || level < 1) return Fail("--level needs a level number of 1 or more");
-                    result = result with { Level = level }; break;
-                case "--data-dir":
-                    string? dir = Next();
-                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder");
-                    result = result with { DataDir = dir }; break;
-                case "--seed":
-                    if (!ulong.TryParse(Next(), out ulong seed)) return Fail("--seed needs a whole number");
-                    result = result with { Seed = seed }; break;
-                case "--scene":
-                    string? scene = Next();
-                    if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name");
-                    result = result with { Scene = scene }; break;
-                case "--screenshot":
-                    string? file = Next();
-                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name");
-                    result = result with { ScreenshotFile = file }; break;
-                case "--after":
-                    if (!double.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double after) || after < 0)
-                        return Fail("--after needs a number of seconds");
-                    result = result with { ScreenshotAfter = after }; break;
-                case "--frames":
-                    if (!int.TryParse(Next(), out int frames) || frames < 1) return Fail("--frames needs a frame count of 1 or more");
-                    result = result with { Frames = frames }; break;
-                case "--size":
-                    string[] parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100)
-                        return Fail("--size needs WIDTHxHEIGHT, e.g. 540x960");
-                    result = result with { Width = w, Height = h }; break;
-                case "--trace-input":
-                    string? trace = Next();
-                    if (string.IsNullOrWhiteSpace(trace)) return Fail("--trace-input needs a file name");
-                    result = result with { TraceInputFile = trace }; break;
-                default: return Fail($"unknown option {a} (see --help)");
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    return result with { Error = $"{option.Name} needs a value: {option.Name} {option.Value}" };
+                value = args[++i];
             }
+            try { result = option.Read(result, value); }
+            catch (BadValue bad) { return result with { Error = bad.Message }; }
         }
         return result;
+    }
+
+    private static int Whole(string name, string v, int min, int max, string what)
+    {
+        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+        string range = max == int.MaxValue ? $"of {min} or more" : $"from {min} to {max}";
+        throw new BadValue($"{name} needs {what} {range}, not \"{v}\"");
+    }
+
+    private static double Seconds(string name, string v)
+    {
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0 && s <= MAX_AFTER) return s;
+        throw new BadValue($"{name} needs a number of seconds from 0 to {MAX_AFTER}, not \"{v}\"");
+    }
+
+    private static CommandLine Size(CommandLine o, string v)
+    {
+        string[] parts = v.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new BadValue($"--size needs WIDTHxHEIGHT in pixels, e.g. 540x960, not \"{v}\"");
+        if (w < MIN_SIDE || h < MIN_SIDE) throw new BadValue($"--size {v} is too small: each side needs at least {MIN_SIDE} pixels");
+        var (maxW, maxH, of) = Display.ScreenSize() is (int sw, int sh) ? (sw, sh, $"the screen ({sw}x{sh})") : (MAX_SIDE, MAX_SIDE, $"{MAX_SIDE}x{MAX_SIDE}");
+        if (w > maxW || h > maxH) throw new BadValue($"--size {v} is larger than {of}");
+        return o with { Width = w, Height = h };
+    }
+
+    /// <summary>A folder to keep progress in: it may not exist yet, but nothing in its place may be a file.</summary>
+    private static string Folder(string name, string v)
+    {
+        string full = FullPath(name, v);
+        if (File.Exists(full)) throw new BadValue($"{name} {v} is a file, not a folder");
+        if (NearestFileAbove(full) is { } file) throw new BadValue($"{name} {v} cannot be a folder: {file} is a file");
+        return v;
+    }
+
+    /// <summary>A file the game will write: its folder is made when missing; the path must not be a folder or
+    /// lie under a file, and the file must be writable (tried now, so the run does not fail at its end).</summary>
+    private static string OutputFile(string name, string v, bool keep)
+    {
+        string full = FullPath(name, v);
+        if (Directory.Exists(full)) throw new BadValue($"{name} {v} is a folder; give a file name");
+        if (NearestFileAbove(full) is { } file) throw new BadValue($"{name} {v} cannot be written: {file} is a file, not a folder");
+        bool existed = File.Exists(full);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.Append, FileAccess.Write)) { }
+            if (!existed && !keep) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadValue($"{name} {v} cannot be written ({e.Message})");
+        }
+        return v;
+    }
+
+    private static string FullPath(string name, string v)
+    {
+        try { return Path.GetFullPath(v); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new BadValue($"{name} \"{v}\" is not a usable path ({e.Message})");
+        }
+    }
+
+    /// <summary>The nearest existing entry above <paramref name="full"/> when it is a file (so nothing can be made
+    /// under it), else null.</summary>
+    private static string? NearestFileAbove(string full)
+    {
+        for (string? dir = Path.GetDirectoryName(full); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return dir;
+        }
+        return null;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
+    private Diagnostics.InputTrace? _inputTrace;
 
     private DesktopHost(CommandLine options, SvgArt art)
     {
@@ -76,7 +77,7 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Problem($"the data folder {folder} cannot be used ({e.Message}); progress will not be kept this run.");
-            return new MemoryPreferenceStore();
+            return new MemoryPreferenceStore(notKept: e.Message);
         }
     }
 
@@ -97,7 +98,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
-        if (_options.TraceInputFile != null) _runtime.Build(() => Diagnostics.InputTrace.Install(_options.TraceInputFile));
+        if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
         int frames = 0;
         double started = Raylib.GetTime();
@@ -162,15 +163,51 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _trace?.Dispose();
+        _inputTrace?.Close();
+        if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
+        (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 }
 
-/// <summary>Whether a window can be opened: the native window call crashes the process without a display.</summary>
+/// <summary>Whether a window can be opened (the native window call crashes the process without a display), and
+/// how large the screen is.</summary>
 internal static class Display
 {
+    /// <summary>The X screen's size in pixels, or null when there is no X server to ask (Wayland, Windows, macOS,
+    /// no libX11): the size is then only bounded by a fixed limit.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int screen = X11.XDefaultScreen(display);
+                return (X11.XDisplayWidth(display, screen), X11.XDisplayHeight(display, screen));
+            }
+            finally { _ = X11.XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static class X11
+    {
+        private const string Lib = "libX11.so.6";
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern IntPtr XOpenDisplay(IntPtr name);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDefaultScreen(IntPtr display);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDisplayWidth(IntPtr display, int screen);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XDisplayHeight(IntPtr display, int screen);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
+    }
+
     public static bool IsAvailable(out string why)
     {
         if (OperatingSystem.IsLinux()

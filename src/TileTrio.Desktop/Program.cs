@@ -1,15 +1,16 @@
 using TileTrio.Desktop;
 
 MallocTuning.Apply(); // before the native libraries allocate
+// Every option is read and checked before any window opens: a bad one is one line and exit code 2.
 var options = CommandLine.Parse(args);
+if (options.Error != null)
+{
+    Console.Error.WriteLine("TileTrio: " + options.Error);
+    return 2;
+}
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
-}
-if (options.Error != null)
-{
-    Console.Error.WriteLine("TileTrio: " + options.Error);
-    return 1;
 }
 return DesktopHost.Run(options);

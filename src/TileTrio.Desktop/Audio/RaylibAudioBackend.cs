@@ -42,6 +42,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
+            AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {

@@ -15,11 +15,21 @@ internal sealed class InputTrace : Behaviour
     private int _width, _height;
     private long _lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
 
-    public static void Install(string file)
+    /// <summary>Starts the trace; the host closes it at exit (the object lives across scenes, so it is never
+    /// destroyed before the process ends).</summary>
+    public static InputTrace Install(string file)
     {
         var go = new GameObject("InputTrace");
         DontDestroyOnLoad(go);
-        go.AddComponent<InputTrace>()._out = new StreamWriter(file, append: false) { AutoFlush = true };
+        var trace = go.AddComponent<InputTrace>();
+        trace._out = new StreamWriter(file, append: false) { AutoFlush = true };
+        return trace;
+    }
+
+    public void Close()
+    {
+        _out?.Dispose();
+        _out = null;
     }
 
     // Late in the frame, after the fitting behaviours have reacted to a new size.
@@ -56,5 +66,5 @@ internal sealed class InputTrace : Behaviour
 
     private void Write(string line) => _out?.WriteLine(line);
 
-    protected override void OnDestroy() => _out?.Dispose();
+    protected override void OnDestroy() => Close();
 }

@@ -12,6 +12,9 @@ public interface IPreferenceStore
 
     /// <summary>Makes every change so far durable.</summary>
     void Save();
+
+    /// <summary>Why progress is not reaching the disk (the last save failed, or saving is off); null while it is.</summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>The store that lives only in memory; tests use it, and it is what a broken data folder falls back to.</summary>
@@ -48,6 +51,14 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public virtual void Save() => SaveCount++;
+
+    private readonly string? _notKept;
+
+    /// <param name="notKept">why nothing of this store will outlive the run, when it stands in for a store on
+    /// disk that could not be opened; null for a store that is meant to live in memory</param>
+    public MemoryPreferenceStore(string? notKept = null) => _notKept = notKept;
+
+    public virtual string? SaveProblem => _notKept;
 }
 
 /// <summary>The game's preference store as game code reaches it. The host installs the real store at start.</summary>
@@ -61,5 +72,32 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void Save() => Store.Save();
+
+    private static int _groupDepth;
+    private static bool _savePending;
+
+    /// <summary>Saves now, or inside a <see cref="Group"/> once when the group ends.</summary>
+    public static void Save()
+    {
+        if (_groupDepth > 0) _savePending = true;
+        else Store.Save();
+    }
+
+    /// <summary>Makes the writes of one player action one save (<c>using (Prefs.Group()) { pay; grant; }</c>), so a
+    /// crash between them cannot keep the payment and lose the goods. Groups nest; the outermost one saves.</summary>
+    public static SaveGroup Group()
+    {
+        _groupDepth++;
+        return new SaveGroup();
+    }
+
+    public readonly struct SaveGroup : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--_groupDepth > 0 || !_savePending) return;
+            _savePending = false;
+            Store.Save();
+        }
+    }
 }

@@ -44,7 +44,7 @@ public sealed class Ad_Manager : Behaviour
         Log.Info("Video Watched");
         if (free_coin)
         {
-            Config.SetCoin(Config.currCoin + 10);
+            Config.AddCoin(10);
             free_coin = false;
         }
         if (LosePopup2.instance is { } lose && lose && lose.is_continue)

@@ -13,17 +13,30 @@ public static class LevelBoardBuilder
     /// <summary>Offset of the tile face's centre below the middle of the tile picture (the rim sits under it).</summary>
     private const float FACE_OFFSET_Y = -0.066f;
 
-    /// <summary>The level's board, or null (logged) when its layout is missing or unreadable.</summary>
-    public static GameObject? Create(int level)
+    /// <summary>The level's board, or null when its layout is missing, unreadable or not playable;
+    /// <paramref name="why"/> then says in one line what is wrong.</summary>
+    public static GameObject? Create(int level, out string why)
     {
         string name = LevelLayout.ResourceName(level);
         string? json = Resources.LoadText(name);
-        if (json == null) return null;
-        if (!LevelLayout.TryParse(json, out var layout, out string error))
+        if (json == null)
         {
-            Log.Error($"{name}: {error}");
+            why = $"its layout {name} is missing";
             return null;
         }
+        if (!LevelLayout.TryParse(json, out var layout, out string error))
+        {
+            why = $"its layout {name} cannot be read: {error}";
+            return null;
+        }
+        List<string> problems = layout.PlayProblems(level);
+        if (problems.Count > 0)
+        {
+            string more = problems.Count > 1 ? $" (and {problems.Count - 1} more problem{(problems.Count > 2 ? "s" : "")})" : "";
+            why = $"its layout {name} has {problems[0]}{more}";
+            return null;
+        }
+        why = "";
         return Build(layout, "Level" + level);
     }
 

@@ -81,4 +81,8 @@ public sealed class LevelLayout
 
     /// <summary>Problems that would spoil the level, one line each; empty when the layout is sound.</summary>
     public List<string> Validate(int level) => LevelLayoutRules.Problems(this, level);
+
+    /// <summary>What keeps the game from playing the level (a subset of <see cref="Validate"/>: the board's size,
+    /// place and tiles, not its tuning); empty when it can be played.</summary>
+    public List<string> PlayProblems(int level) => LevelLayoutRules.Unplayable(this, level);
 }

@@ -3,7 +3,21 @@ namespace TileTrio.Game;
 /// <summary>What a playable layout must satisfy beyond being readable.</summary>
 internal static class LevelLayoutRules
 {
+    /// <summary>Most tiles a board can hold: every floor filled with as many full-size tiles as the board area
+    /// takes (ten columns, eleven rows).</summary>
+    public const int MAX_CELLS = LevelLayout.MAX_FLOORS * 10 * 11;
+
+    /// <summary>Everything the level checker refuses: what the game refuses to play, and tuning out of range.</summary>
     public static List<string> Problems(LevelLayout layout, int level)
+    {
+        List<string> problems = Unplayable(layout, level);
+        CheckTuning(layout.configLevelGame, problems);
+        return problems;
+    }
+
+    /// <summary>What the game checks when it loads a level: a board it can draw inside the play area, that can be
+    /// won, and on the tutorial level a free place for the tutorial's tiles. Empty when the level can be played.</summary>
+    public static List<string> Unplayable(LevelLayout layout, int level)
     {
         var problems = new List<string>();
 
@@ -17,7 +31,13 @@ internal static class LevelLayoutRules
         }
 
         int cells = layout.CellCount;
+        if (cells == 0) problems.Add("no cells: a board without tiles can never be won");
         if (cells % 3 != 0) problems.Add($"{cells} cells is not a multiple of 3");
+        if (cells > MAX_CELLS)
+        {
+            problems.Add($"{cells} cells, more than the {MAX_CELLS} that {LevelLayout.MAX_FLOORS} floors of the board area hold");
+            return problems; // listing every cell of such a layout only costs time and memory
+        }
 
         if (level == LevelLayout.TUTORIAL_LEVEL) CheckTutorial(layout, problems);
 
@@ -32,7 +52,6 @@ internal static class LevelLayoutRules
                              $"x {BoardArea.xMin}..{BoardArea.xMax}, y {BoardArea.yMin}..{BoardArea.yMax}");
         }
 
-        CheckTuning(layout.configLevelGame, problems);
         return problems;
     }
 

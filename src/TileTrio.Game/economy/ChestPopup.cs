@@ -164,8 +164,11 @@ public sealed class ChestPopup : Popup<ChestPopup>
         if (_claimed) return;
         _claimed = true;
         SoundManager.Play(static s => s.PlaySound_Cash());
-        foreach (var record in listDatas) Config.BuySucces_ItemShop(record);
-        Config.SetChestCountStar(Math.Max(0, Config.GetChestCountStar() - Config.CHEST_STAR_MAX));
+        using (Prefs.Group()) // the rewards and the emptied chest are saved together
+        {
+            foreach (var record in listDatas) Config.BuySucces_ItemShop(record);
+            Config.SetChestCountStar(Math.Max(0, Config.GetChestCountStar() - Config.CHEST_STAR_MAX));
+        }
         PopupSteps.SetActive(lockGroup, true);
         PopupView?.HideView();
         if (GamePlayManager.instance is { } play && play && play.gameObject.activeInHierarchy) play.SetUpdate_CountItem();

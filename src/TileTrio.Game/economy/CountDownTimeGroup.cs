@@ -4,7 +4,8 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>A countdown shown as "hh:mm:ss" text (refreshed every 0.1 s) and/or as a draining fill; when it
-/// reaches zero it stops and calls its callback once.</summary>
+/// reaches zero it stops and calls its callback once. It counts in doubles: a float stops changing when a frame's
+/// time is added to a wait of about six days, and the countdown would never end.</summary>
 public sealed class CountDownTimeGroup : Behaviour
 {
     public bool UseText = true;
@@ -13,16 +14,19 @@ public sealed class CountDownTimeGroup : Behaviour
     public Text? timeTxt;
     public bool UseImage;
     public Image? timeImg;
-    [RuntimeOnly] public float initTime;
-    [RuntimeOnly] public float countTime;
-    [RuntimeOnly] public float lastCountDownTime;
+    [RuntimeOnly] public double initTime;
+    [RuntimeOnly] public double countTime;
+    [RuntimeOnly] public double lastCountDownTime;
+
+    /// <summary>Longest time shown, 999:59:59: a wait from a far-off clock still fits its label.</summary>
+    public const double MAX_SHOWN = 1000 * 3600 - 1;
     [RuntimeOnly] public bool isStartCountTime;
     [RuntimeOnly] public Action<Config.COUNTDOWN_TIME_TYPE> CountDownTimeGroup_Callback = static _ => { };
 
     public void InitCallBack(Action<Config.COUNTDOWN_TIME_TYPE> _countDownTimeGroup_Callback)
         => CountDownTimeGroup_Callback = _countDownTimeGroup_Callback ?? (static _ => { });
 
-    public void InitCountDownTimeGroup(float _initTime)
+    public void InitCountDownTimeGroup(double _initTime)
     {
         initTime = countTime = _initTime;
         ShowTime();
@@ -60,10 +64,11 @@ public sealed class CountDownTimeGroup : Behaviour
     {
         if (UseText && timeTxt)
         {
-            int h = (int)MathF.Floor(countTime / 3600);
-            int r = (int)MathF.Floor(countTime - 3600f * h);
+            double shown = Math.Clamp(countTime, 0, MAX_SHOWN);
+            int h = (int)Math.Floor(shown / 3600);
+            int r = (int)Math.Floor(shown - 3600.0 * h);
             timeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
         }
-        if (UseImage && timeImg) timeImg.fillAmount = initTime > 0 ? countTime / initTime : 0;
+        if (UseImage && timeImg) timeImg.fillAmount = initTime > 0 ? (float)(countTime / initTime) : 0;
     }
 }

@@ -31,8 +31,7 @@ public sealed class ItemShop : Behaviour
             return;
         }
         SoundManager.Play(static s => s.PlaySound_Cash());
-        Config.SetCoin(Config.currCoin - itemShopData.price);
-        Config.BuySucces_ItemShop(itemShopData);
+        Config.BuyWithCoin(itemShopData);
         NotificationPopup.Show("Buy Success!");
     }
 }

@@ -165,8 +165,9 @@ public sealed class RewardPopup : Popup<RewardPopup>
         }
         _granted = true;
         SoundManager.Play(static s => s.PlaySound_Cash());
-        foreach (var record in listDatas)
-            Config.BuySucces_ItemShop(times == 1 ? record : new ConfigItemShopData(record.shopItemType, record.countItem * times, record.price));
+        using (Prefs.Group())
+            foreach (var record in listDatas)
+                Config.BuySucces_ItemShop(times == 1 ? record : new ConfigItemShopData(record.shopItemType, record.countItem * times, record.price));
         PopupSteps.SetActive(lockGroup, true);
         if (GamePlayManager.instance is { } play && play) play.SetUpdate_CountItem();
         StartCoroutine(TouchClose_IEnumerator());

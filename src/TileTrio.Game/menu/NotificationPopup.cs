@@ -14,7 +14,24 @@ public sealed class NotificationPopup : Behaviour
     /// <summary>The toast template, inactive under this host.</summary>
     public ItemNotification? itemNotification;
 
+    // Messages said while leaving a scene, for the host of a later scene (the one being left may start its host
+    // after they were said).
+    private static readonly List<(string Content, Scene Left)> NextScene = new();
+
+    static NotificationPopup() => EngineRuntime.ResetWithEveryRun(static () => NextScene.Clear());
+
     protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (instance != this || NextScene.Count == 0) return;
+        Scene here = SceneManager.GetActiveScene();
+        foreach (var (content, _) in NextScene.Where(m => m.Left != here)) AddNotification(content);
+        NextScene.RemoveAll(m => m.Left != here);
+    }
+
+    /// <summary>Shows a toast in the next scene that has a toast host (the current one is being left).</summary>
+    public static void ShowInNextScene(string content) => NextScene.Add((content, SceneManager.GetActiveScene()));
 
     protected override void OnDestroy()
     {

@@ -77,7 +77,8 @@ public sealed partial class GamePlayManager
         if (!rewardPopup)
         {
             Missing("reward popup");
-            foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
+            using (Prefs.Group())
+                foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
             SetUpdate_CountItem();
             return;
         }

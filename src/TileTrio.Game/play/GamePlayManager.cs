@@ -32,6 +32,9 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
     public static string FallbackScene = "Menu";
 
+    /// <summary>The toast in the menu after a level whose layout cannot be played.</summary>
+    public static string LevelBroken(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level} is damaged!");
+
     static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
     private static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
@@ -83,11 +86,13 @@ public sealed partial class GamePlayManager : Behaviour
     public void LoadLevelGame()
     {
         if (level == 0) level = 1;
-        levelGame = LevelBoardBuilder.Create(level);
+        levelGame = LevelBoardBuilder.Create(level, out string why);
         if (!levelGame)
         {
-            // A missing or unreadable layout: say so once and leave for the menu rather than show an empty board.
-            Log.Problem($"level {level} cannot be played (its layout {LevelLayout.ResourceName(level)} is missing or broken); going back");
+            // A missing, unreadable or unplayable layout: say what is wrong once and leave for the menu rather than
+            // show a board that cannot start or cannot be won.
+            Log.Problem($"level {level} cannot be played: {why}; going back to the menu");
+            NotificationPopup.ShowInNextScene(LevelBroken(level));
             SceneManager.LoadScene(SceneManager.IsRegistered(FallbackScene) ? FallbackScene : SceneManager.GetActiveScene().name);
             return;
         }
@@ -167,8 +172,12 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.WIN) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.WIN;
-        ShowWinPopup(starGroup ? starGroup.currStar : 0);
-        Config.SetCurrLevel(level + 1);
+        // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
+        using (Prefs.Group())
+        {
+            ShowWinPopup(starGroup ? starGroup.currStar : 0);
+            Config.SetCurrLevel(level + 1);
+        }
         Config.currSelectLevel = Config.currLevel;
     }
 

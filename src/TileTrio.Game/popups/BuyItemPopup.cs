@@ -30,8 +30,7 @@ public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
             play?.OpenShopPopup();
             return;
         }
-        Config.SetCoin(Config.currCoin - configItemShop.price);
-        Config.BuySucces_ItemShop(configItemShop);
+        Config.BuyWithCoin(configItemShop);
         play?.SetFreeItem_Success();
         NotificationPopup.Show("Buy Success!");
     }

@@ -7,7 +7,8 @@ namespace TileTrio.Game;
 /// is set in Awake and cleared in OnDestroy; <see cref="AddListeners"/> runs once, the first time the popup is
 /// enabled, and whatever it adds through <see cref="OnClick"/>, <see cref="OnShown"/>, <see cref="OnHidden"/> or
 /// <see cref="Listen"/> is removed again when the popup is destroyed. The steps of a popup's timeline (show an
-/// element, switch one on or off, wait for an offset, play a sound) are in <see cref="PopupSteps"/>.
+/// element, switch one on or off, wait for an offset, ask for a rewarded video) are in <see cref="PopupSteps"/>;
+/// a sound is <see cref="SoundManager.Play"/>.
 /// <para>A new popup:</para>
 /// <code>
 /// public sealed class GiftPopup : Popup&lt;GiftPopup&gt;

@@ -79,7 +79,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         xReward = 2;
         addStar = Math.Max(0, countStar - Config.LevelStar(level));
         Config.SetLevelStar(level, countStar);
-        Config.SetChestCountStar(Config.GetChestCountStar() + addStar);
+        Config.SetChestCountStar(Config.SaturatingAdd(Config.GetChestCountStar(), addStar));
         if (txtClaimCoin) txtClaimCoin.text = Plus(coinValue);
         if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(coinValue * xReward);
         ShowViews();
@@ -127,7 +127,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         if (!_baseClaimed)
         {
             _baseClaimed = true;
-            Config.SetCoin(Config.currCoin + coinValue);
+            Config.AddCoin(coinValue);
         }
         else Log.Info("WinPopup2: the base reward was paid already");
         StopSlider();
@@ -177,7 +177,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
                 {
                     _xRewardClaimed = true;
                     int coins = coinValue * xReward;
-                    Config.SetCoin(Config.currCoin + coins);
+                    Config.AddCoin(coins);
                     // The reward plate flies off once more, now with what was just paid; the button has done its job.
                     if (txtClaimCoin) txtClaimCoin.text = Plus(coins);
                     PopupSteps.SetActive(btnClaimxReward, false);

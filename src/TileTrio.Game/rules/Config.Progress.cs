@@ -77,6 +77,24 @@ public static partial class Config
 
     public static int GetCoin() => Prefs.GetInt(KEY_COIN, 100);
 
+    /// <summary>Adds coins to the balance; at the largest balance there is, it stays there rather than wrapping
+    /// round to a debt.</summary>
+    public static void AddCoin(int coins) => SetCoin(SaturatingAdd(currCoin, coins));
+
+    /// <summary>A sum that stops at the ends of the 32-bit range instead of wrapping round.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>Pays a line of goods with coins and grants it as one save, so no crash can keep the payment and lose
+    /// the goods. The caller has checked the balance.</summary>
+    public static void BuyWithCoin(ConfigItemShopData itemShopData)
+    {
+        using (Prefs.Group())
+        {
+            SetCoin(currCoin - itemShopData.price);
+            BuySucces_ItemShop(itemShopData);
+        }
+    }
+
     /// <summary>Grants a line of goods. The price has already been paid by the caller.</summary>
     public static void BuySucces_ItemShop(ConfigItemShopData itemShopData)
     {
@@ -88,7 +106,7 @@ public static partial class Config
         switch (itemShopData.shopItemType)
         {
             case SHOPITEM.COIN:
-                SetCoin(currCoin + itemShopData.countItem);
+                AddCoin(itemShopData.countItem);
                 break;
             case SHOPITEM.UNDO:
                 AddCount_ItemHelp(ITEMHELP_TYPE.UNDO, itemShopData.countItem);
@@ -103,7 +121,7 @@ public static partial class Config
     }
 
     private static void AddCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) =>
-        SetCount_ItemHelp(itemHelpType, GetCount_ItemHelp(itemHelpType) + count);
+        SetCount_ItemHelp(itemHelpType, SaturatingAdd(GetCount_ItemHelp(itemHelpType), count));
 
     /// <summary>Booster counts are stored under the booster's name ("UNDO", "SUGGEST", "SHUFFLE"), unclamped.</summary>
     public static void SetCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) => StoreInt(itemHelpType.ToString(), count);

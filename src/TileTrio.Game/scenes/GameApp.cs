@@ -36,6 +36,7 @@ public static class GameApp
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices();
+        SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 
         string? first = options.Scene;

@@ -16,12 +16,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_reopen_and_the_missing_folder_is_created()
     {
-        var store = new FilePreferenceStore(Path.Combine(_dir, "nested"));
-        store.SetInt("coin", 250);
-        store.SetString("levelStar", "[\"1_3\"]");
-        store.Save();
+        using (var store = new FilePreferenceStore(Path.Combine(_dir, "nested")))
+        {
+            store.SetInt("coin", 250);
+            store.SetString("levelStar", "[\"1_3\"]");
+            store.Save();
+        }
 
-        var again = new FilePreferenceStore(Path.Combine(_dir, "nested"));
+        using var again = new FilePreferenceStore(Path.Combine(_dir, "nested"));
         Assert.Equal(250, again.GetInt("coin", 100));
         Assert.Equal("[\"1_3\"]", again.GetString("levelStar", ""));
         Assert.False(again.HasKey("music"));
@@ -53,8 +55,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         store.SetInt("coin", 5);
         store.Save(); // a fresh file; the unreadable one stays where it was put
+        store.Dispose();
         Assert.True(File.Exists(store.SetAsidePath));
-        Assert.Equal(5, new FilePreferenceStore(_dir).GetInt("coin", 0));
+        using var again = new FilePreferenceStore(_dir);
+        Assert.Equal(5, again.GetInt("coin", 0));
     }
 
     [Fact]
@@ -63,8 +67,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         string stray = Path.Combine(_dir, FilePreferenceStore.FileName + ".tmp-123-abc");
         File.WriteAllText(stray, "{\"ints\":{\"coin\":1}");
-        _ = new FilePreferenceStore(_dir);
+        using var store = new FilePreferenceStore(_dir);
         Assert.False(File.Exists(stray));
+    }
+
+    [Fact]
+    public void A_running_copy_owns_the_folder_until_it_is_killed()
+    {
+        string writer = Path.Combine(AppContext.BaseDirectory, "StoreCrashWriter.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Assert.Equal("ready", process.StandardOutput.ReadLine());
+
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        int seen;
+        try
+        {
+            using var second = new FilePreferenceStore(_dir);
+            Assert.NotNull(second.SaveProblem);
+            seen = second.GetInt("generation", 0);
+            Assert.True(seen > 0, "it reads the first copy's progress");
+            second.SetInt("generation", -1);
+            second.Save();
+        }
+        finally { Console.SetError(old); }
+        Assert.Contains("another copy of the game is using", stderr.ToString());
+
+        process.Kill();
+        process.WaitForExit();
+        using var after = new FilePreferenceStore(_dir);
+        Assert.Null(after.SaveProblem);
+        Assert.True(after.GetInt("generation", 0) >= seen, "the second copy never wrote over the first");
     }
 
     [Fact]
@@ -86,9 +125,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Thread.Sleep(random.Next(1, 40));
             process.Kill();
             process.WaitForExit();
+            Assert.Equal("", process.StandardError.ReadToEnd()); // it owned the folder: no other copy, no failed save
 
-            var store = new FilePreferenceStore(_dir);
+            using var store = new FilePreferenceStore(_dir);
             Assert.Null(store.SetAsidePath); // never a torn file
+            Assert.Null(store.SaveProblem); // the killed writer's lock went with it
             int generation = store.GetInt("generation", 0);
             Assert.True(generation >= lastGeneration);
             if (generation > 0)

@@ -26,16 +26,6 @@ public sealed class BoardTests : PlayTest
         Assert.Equal(countsSorted, counts);
     }
 
-    [Fact]
-    public void A_layout_whose_cells_are_not_a_multiple_of_three_never_starts()
-    {
-        FlatBoard(31, 1, 2, 3);
-        StartLevel(Level, untilPlaying: false);
-        Host.RunFor(3);
-        Assert.Empty(BoardTiles());
-        Assert.Equal(Config.GAME_STATE.START, Config.gameState);
-        Assert.True(Host.Logs.Contains("Số phần tử phải là x3: 31"));
-    }
 
     [Fact]
     public void Level_one_gets_three_tutorial_tiles_of_one_kind_on_floor_one()

@@ -1,0 +1,22 @@
+using TileTrio.Engine;
+using TileTrio.Game;
+
+// Usage: BuyCrashWriter DIR — buys one Shuffle for BuyCrashWriter.Price coins, over and over, each purchase one
+// Config.BuyWithCoin as the shop makes it. Coins + Price × Shuffles never changes while the purchases are whole.
+using var store = new FilePreferenceStore(args[0]);
+Prefs.Store = store;
+if (!Prefs.HasKey(Config.KEY_COIN))
+{
+    using (Prefs.Group())
+    {
+        Config.SetCoin(1_000_000_000);
+        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, 0);
+    }
+}
+Config.currCoin = Config.GetCoin();
+var shuffle = new ConfigItemShopData(Config.SHOPITEM.SHUFFLE, 1, 100);
+// "ready" after the first purchase, so every kill lands among purchases (not in the start-up of a slow machine).
+Config.BuyWithCoin(shuffle);
+Console.WriteLine("ready");
+Console.Out.Flush();
+while (true) Config.BuyWithCoin(shuffle);
