@@ -20,10 +20,6 @@ internal sealed class DrawListRenderer : IDisposable
     private bool _recordOnly;
     private Scene? _scene;
     private const int AheadMillisecondsPerFrame = 2;
-    // Warming waits this long into a scene: its own entrance (a board's fly-in, the menu's reveal) has the frames
-    // first, and no popup opens before it is over.
-    private const int AheadAfterFrames = 90;
-    private int _aheadWait;
     private const float MinAheadPixels = 8;
     private readonly DrawList _aheadList = new();
     private readonly Queue<DrawItem> _ahead = new();
@@ -119,7 +115,6 @@ internal sealed class DrawListRenderer : IDisposable
         _art.Unpin();
         _text.Unpin();
         _ahead.Clear();
-        _aheadWait = AheadAfterFrames;
         DrawListBuilder.BuildAhead(_aheadList, screenW, screenH);
         var screen = new RectangleF(0, 0, screenW, screenH);
         foreach (DrawItem item in _aheadList.Items)
@@ -135,7 +130,7 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Rasterizes queued pictures and labels for up to <see cref="AheadMillisecondsPerFrame"/>.</summary>
     private void WarmAhead()
     {
-        if (_ahead.Count == 0 || --_aheadWait > 0) return;
+        if (_ahead.Count == 0) return;
         long end = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency * AheadMillisecondsPerFrame / 1000;
         while (_ahead.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
