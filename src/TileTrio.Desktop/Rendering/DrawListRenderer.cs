@@ -19,10 +19,6 @@ internal sealed class DrawListRenderer : IDisposable
     private (int W, int H) _screen;
     private bool _recordOnly;
     private Scene? _scene;
-    private const int AheadMillisecondsPerFrame = 2;
-    private const float MinAheadPixels = 8;
-    private readonly DrawList _aheadList = new();
-    private readonly Queue<DrawItem> _ahead = new();
     // Flat rectangles: raylib's own 1×1 white texture.
     private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
 
@@ -50,21 +46,18 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
-        bool resized = _screen != (list.ScreenWidth, list.ScreenHeight);
-        if (resized)
+        if (_screen != (list.ScreenWidth, list.ScreenHeight))
         {
             // Every picture is now wanted at a new pixel size: start the pages afresh rather than fill them with both.
             _screen = (list.ScreenWidth, list.ScreenHeight);
             _atlas?.Clear();
         }
-        bool newScene = EngineRuntime.HasCurrent && !ReferenceEquals(SceneManager.GetActiveScene(), _scene);
-        if (newScene)
+        if (EngineRuntime.HasCurrent && SceneManager.GetActiveScene() is var scene && !ReferenceEquals(scene, _scene))
         {
-            _scene = SceneManager.GetActiveScene();
+            _scene = scene;
             _atlas?.StartGroup();
-            _art.PrepareFirst(SpritePaths(_scene));
+            _art.PrepareFirst(SpritePaths(scene));
         }
-        if ((newScene || resized) && !_recordOnly) QueueAhead(list.ScreenWidth, list.ScreenHeight);
         if (!_recordOnly)
         {
             Raylib.ClearBackground(ToRaylib(list.Background));
@@ -99,55 +92,11 @@ internal sealed class DrawListRenderer : IDisposable
         {
             if (_clip.Width > 0) Raylib.EndScissorMode();
             Raylib.EndBlendMode();
-            WarmAhead();
         }
         QuadsLastFrame = quads;
         _art.EndFrame();
         _text.EndFrame();
         _atlas?.EndFrame();
-    }
-
-    /// <summary>What the scene shows or may show on screen, hidden popups included, at the size it has now: rasterized
-    /// a little each frame (<see cref="WarmAhead"/>), so an entrance draws from its final size as it grows instead of
-    /// rasterizing the sizes it passes through.</summary>
-    private void QueueAhead(int screenW, int screenH)
-    {
-        _art.Unpin();
-        _text.Unpin();
-        _ahead.Clear();
-        DrawListBuilder.BuildAhead(_aheadList, screenW, screenH);
-        var screen = new RectangleF(0, 0, screenW, screenH);
-        foreach (DrawItem item in _aheadList.Items)
-        {
-            var (sx, sy) = Scales(item.Transform);
-            if (item.Rect.Width * sx < MinAheadPixels || item.Rect.Height * sy < MinAheadPixels) continue; // hidden by a zero scale
-            if (!screen.IntersectsWith(ScreenBox(item))) continue; // off screen, or further down a scroll list
-            _ahead.Enqueue(item);
-        }
-        _aheadList.Clear();
-    }
-
-    /// <summary>Rasterizes queued pictures and labels for up to <see cref="AheadMillisecondsPerFrame"/>.</summary>
-    private void WarmAhead()
-    {
-        if (_ahead.Count == 0) return;
-        long end = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency * AheadMillisecondsPerFrame / 1000;
-        while (_ahead.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
-        {
-            DrawItem item = _ahead.Dequeue();
-            var (sx, sy) = Scales(item.Transform);
-            if (item.Kind == DrawKind.Sprite && item.Sprite != null) _art.Warm(item.Sprite, item.Rect.Width * sx, item.Rect.Height * sy);
-            else if (item.Kind == DrawKind.Text && !string.IsNullOrEmpty(item.Text)) _text.Warm(item.Text, item.FontSize, item.Bold, item.Color, item.OutlineWidth, item.OutlineColor);
-        }
-    }
-
-    private static RectangleF ScreenBox(in DrawItem item)
-    {
-        RectangleF r = item.Rect;
-        Vector2 a = Vector2.Transform(new Vector2(r.Left, r.Top), item.Transform), b = Vector2.Transform(new Vector2(r.Right, r.Top), item.Transform);
-        Vector2 c = Vector2.Transform(new Vector2(r.Left, r.Bottom), item.Transform), d = Vector2.Transform(new Vector2(r.Right, r.Bottom), item.Transform);
-        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return RectangleF.FromLTRB(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>

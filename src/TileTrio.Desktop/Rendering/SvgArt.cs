@@ -42,8 +42,6 @@ internal sealed class SvgArt : IDisposable
     {
         public ArtSlot Slot;
         public int LastUsed;
-        /// <summary>Rasterized ahead for the current scene: kept while it lasts, drawn or not.</summary>
-        public bool Pinned;
     }
 
     public SvgArt(string contentRoot) => _contentRoot = contentRoot;
@@ -77,36 +75,11 @@ internal sealed class SvgArt : IDisposable
         _wanted.Remove(key);
         SKPicture? picture = Picture(sprite.path);
         if (picture == null) return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
-        return Keep(key, Rasterize(picture, w, h)).Slot;
-    }
-
-    private Entry Keep((string Path, int W, int H) key, ArtSlot slot)
-    {
-        var entry = new Entry { Slot = slot, LastUsed = _frame };
-        _textures[key] = entry;
-        if (!_sizes.TryGetValue(key.Path, out var sizes)) _sizes[key.Path] = sizes = new List<(int, int)>(2);
-        if (!sizes.Contains((key.W, key.H))) sizes.Add((key.W, key.H));
-        return entry;
-    }
-
-    /// <summary>Rasterizes the sprite at this size now, if it is not already, and keeps it until
-    /// <see cref="Unpin"/> (a popup's art before its entrance: then the entrance draws from it while it grows).</summary>
-    public void Warm(Sprite sprite, float pixelWidth, float pixelHeight)
-    {
-        (int w, int h) = Bucket(pixelWidth, pixelHeight);
-        var key = (sprite.path, w, h);
-        if (!_textures.TryGetValue(key, out var entry) || !entry.Slot.IsLive)
-        {
-            if (Picture(sprite.path) is not { } picture) return;
-            entry = Keep(key, Rasterize(picture, w, h));
-        }
-        entry.Pinned = true;
-    }
-
-    /// <summary>The pictures rasterized ahead for the last scene may go like any others.</summary>
-    public void Unpin()
-    {
-        foreach (var e in _textures.Values) e.Pinned = false;
+        ArtSlot slot = Rasterize(picture, w, h);
+        _textures[key] = new Entry { Slot = slot, LastUsed = _frame };
+        if (!_sizes.TryGetValue(sprite.path, out var sizes)) _sizes[sprite.path] = sizes = new List<(int, int)>(2);
+        if (!sizes.Contains((w, h))) sizes.Add((w, h));
+        return slot;
     }
 
     /// <summary>The rasterized size of the picture closest to w×h, if one is within <see cref="MaxStretch"/>.</summary>
@@ -162,10 +135,7 @@ internal sealed class SvgArt : IDisposable
         _frame++;
         if (_frame % 120 != 0) return;
         foreach (var (key, entry) in _textures)
-        {
-            if (entry.Pinned && entry.Slot.IsLive) Atlas?.Touch(entry.Slot); // its page stays too
-            else if (_frame - entry.LastUsed > EvictAfterFrames || !entry.Slot.IsLive) _evict.Add(key);
-        }
+            if (_frame - entry.LastUsed > EvictAfterFrames || !entry.Slot.IsLive) _evict.Add(key);
         foreach (var key in _evict)
         {
             // A picture on an atlas page goes with its page.

@@ -42,8 +42,6 @@ internal sealed class TextArt : IDisposable
         public float Pad;
         /// <summary>The font size in pixels it was rasterized at.</summary>
         public int Size;
-        /// <summary>Rasterized ahead for the current scene: kept while it lasts, drawn or not.</summary>
-        public bool Pinned;
         public int LastUsed;
     }
 
@@ -71,34 +69,12 @@ internal sealed class TextArt : IDisposable
             return near;
         }
         _wanted.Remove(key);
-        return Keep(key, Rasterize(key, color, outlineColor));
-    }
-
-    private Entry Keep(Key key, Entry entry)
-    {
+        entry = Rasterize(key, color, outlineColor);
         entry.LastUsed = _frame;
         _cache[key] = entry;
-        var family = key with { Size = 0 };
         if (!_sizes.TryGetValue(family, out var sizes)) _sizes[family] = sizes = new List<int>(2);
         if (!sizes.Contains(key.Size)) sizes.Add(key.Size);
         return entry;
-    }
-
-    /// <summary>Rasterizes the label at this size now, if it is not already, and keeps it until <see cref="Unpin"/>.</summary>
-    public void Warm(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
-    {
-        var key = new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
-        if (!_cache.TryGetValue(key, out var entry) || !entry.Slot.IsLive)
-        {
-            entry = Keep(key, Rasterize(key, color, outlineColor));
-        }
-        entry.Pinned = true;
-    }
-
-    /// <summary>The labels rasterized ahead for the last scene may go like any others.</summary>
-    public void Unpin()
-    {
-        foreach (var e in _cache.Values) e.Pinned = false;
     }
 
     /// <summary>The whole font size in pixels a label of <paramref name="fontSize"/> is looked up at.</summary>
@@ -125,11 +101,7 @@ internal sealed class TextArt : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (key, e) in _cache)
-        {
-            if (e.Pinned && e.Slot.IsLive) Atlas?.Touch(e.Slot); // its page stays too
-            else if (_frame - e.LastUsed > EvictAfterFrames || !e.Slot.IsLive) _evict.Add(key);
-        }
+        foreach (var (key, e) in _cache) if (_frame - e.LastUsed > EvictAfterFrames || !e.Slot.IsLive) _evict.Add(key);
         foreach (var key in _evict)
         {
             Unload(_cache[key]);

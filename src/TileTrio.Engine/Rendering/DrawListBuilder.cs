@@ -209,57 +209,36 @@ public static class DrawListBuilder
             Color color = d.graphic.EffectiveColor();
             color = color with { a = color.a * d.alpha };
             if (color.a <= 0f) continue;
-            if (CanvasItem(d.graphic, rt, color, d.alpha, d.clip, out var item)) items.Add(item);
-        }
-    }
-
-    /// <summary>A canvas graphic's item at this colour, group opacity and clip; false when nothing of it shows.</summary>
-    private static bool CanvasItem(Graphic graphic, RectTransform rt, Color color, float alpha, RectangleF clip, out DrawItem item)
-    {
-        Rect r = rt.rect;
-        item = new DrawItem
-        {
-            Transform = FlipY * WorldBox.To2D(rt.localToWorldMatrix) * _view,
-            Rect = new RectangleF(r.x, -(r.y + r.height), r.width, r.height),
-            Color = color,
-            Clip = clip,
-            Fill = FillMethod.None,
-            FillAmount = 1f,
-            Source = graphic,
-        };
-        if (graphic is Image image) return FillImage(ref item, image);
-        if (graphic is not Text text || string.IsNullOrEmpty(text.text)) return false;
-        float px = item.PixelScale;
-        item.Kind = DrawKind.Text;
-        item.Text = text.text;
-        item.FontSize = text.fontSize * px;
-        item.Alignment = text.alignment;
-        item.Bold = text.bold;
-        item.OutlineWidth = text.outlineWidth * px;
-        item.OutlineColor = text.outlineColor with { a = text.outlineColor.a * alpha };
-        return true;
-    }
-
-    /// <summary>
-    /// Every image and text of the active scene, shown or hidden, placed where it is now, opaque and unclipped, in
-    /// hierarchy order: not a picture to draw, but what a backend can rasterize ahead of its first showing (a
-    /// popup's art at its own size before its entrance). Allocates; meant for once per scene.
-    /// </summary>
-    public static void BuildAhead(DrawList list, int screenW, int screenH)
-    {
-        list.Clear();
-        list.ScreenWidth = screenW;
-        list.ScreenHeight = screenH;
-        if (!EngineRuntime.HasCurrent) return;
-        WorldState.Current.RefreshCanvases();
-        _view = Camera.MainView(screenW, screenH).WorldToScreenMatrix;
-        foreach (var root in EngineRuntime.Current.Scenes.ActiveScene.rootObjects)
-            foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
+            Rect r = rt.rect;
+            var item = new DrawItem
             {
-                if (graphic.transform is not RectTransform rt) continue;
-                Color color = graphic.EffectiveColor() with { a = 1f };
-                if (CanvasItem(graphic, rt, color, 1f, default, out var item)) list.Items.Add(item);
+                Transform = FlipY * WorldBox.To2D(rt.localToWorldMatrix) * _view,
+                Rect = new RectangleF(r.x, -(r.y + r.height), r.width, r.height),
+                Color = color,
+                Clip = d.clip,
+                Fill = FillMethod.None,
+                FillAmount = 1f,
+                Source = d.graphic,
+            };
+            if (d.graphic is Image image)
+            {
+                if (!FillImage(ref item, image)) continue;
             }
+            else if (d.graphic is Text text)
+            {
+                if (string.IsNullOrEmpty(text.text)) continue;
+                float px = item.PixelScale;
+                item.Kind = DrawKind.Text;
+                item.Text = text.text;
+                item.FontSize = text.fontSize * px;
+                item.Alignment = text.alignment;
+                item.Bold = text.bold;
+                item.OutlineWidth = text.outlineWidth * px;
+                item.OutlineColor = text.outlineColor with { a = text.outlineColor.a * d.alpha };
+            }
+            else continue;
+            items.Add(item);
+        }
     }
 
     /// <summary>Completes an image's item; false when nothing of it shows.</summary>
