@@ -16,7 +16,7 @@ internal static class MallocTuning
     // glibc refuses an mmap threshold above 32 MB on 64-bit systems; blocks up to that size come from the heap.
     private const int MmapThreshold = 32 * 1024 * 1024;
     // Free memory at the top of the heap is returned only once this much has piled up.
-    private const int TrimThreshold = 128 * 1024 * 1024;
+    private const int TrimThreshold = 32 * 1024 * 1024;
 
     /// <summary>Sets the thresholds; true when they were set (Linux with glibc). Call once, before the window opens.</summary>
     public static unsafe bool Apply()

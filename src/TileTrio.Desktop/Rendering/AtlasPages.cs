@@ -27,7 +27,7 @@ internal sealed class AtlasPages : IDisposable
     /// <summary>Pictures larger than this on either side (backgrounds, popup panels) keep a texture of their own.</summary>
     public const int MaxSide = 256;
     private const int Border = 1;
-    private const int MaxPages = 8;
+    private const int MaxPages = 4;
     private const int ReleaseAfterFrames = 900;
 
     public sealed class Page
