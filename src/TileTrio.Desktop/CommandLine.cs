@@ -20,6 +20,7 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public bool ShowFps { get; init; }
     public bool KeepLog { get; init; }
+    public bool NoAds { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Timing { get; init; }
@@ -66,6 +67,7 @@ public sealed record CommandLine
             (o, v) => Size(o, v)),
         new("--fps", null, "show the frame-time label", (o, _) => o with { ShowFps = true }),
         new("--log", null, "keep the diagnostic log on (written to stderr)", (o, _) => o with { KeepLog = true }),
+        new("--no-ads", null, "show no house ads (banners, cards, full-screen ads) this run", (o, _) => o with { NoAds = true }),
         new("--timing", null, "print \"first-frame S\" and \"scene-frame NAME S\" to stderr: seconds from process start to the first frame drawn, and to each scene's first frame",
             (o, _) => o with { Timing = true }),
         new("--trace-board", "FILE", "append a JSON line to FILE whenever what can be tapped changes: the scene, the game state, the free tiles (window pixel centre, kind, tutorial order), the bar's kinds, the tappable buttons' centres and the menu's labels (for automated play)",

@@ -19,10 +19,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
+    private readonly KeyPump _keys;
     private readonly IAudioBackend _audio;
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
+    private SceneCrossFade? _crossFade;
     private Diagnostics.InputTrace? _inputTrace;
 
     private DesktopHost(CommandLine options, SvgArt art)
@@ -35,6 +37,7 @@ internal sealed class DesktopHost : IDisposable
         GameRandom.Seed(options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art);
         _pointer = new PointerPump(_runtime);
+        _keys = new KeyPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -53,6 +56,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
         Prefs.Store = OpenStore(options.DataDir);
+        Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -63,7 +67,10 @@ internal sealed class DesktopHost : IDisposable
             art.Dispose();
             return 2;
         }
+        // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor(options);
+        if (options.Width == null) WindowPlacement.Restore();
         using var host = new DesktopHost(options, art);
         return host.Loop();
     }
@@ -99,14 +106,17 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
-        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog));
+        // The round-trip bench measures the scenes themselves, without the fade between them.
+        if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
+        GameApp.Install(new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
         string drawnScene = "";
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             _pointer.Pump();
+            _keys.Pump();
             _steppedClock?.Advance();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
@@ -117,17 +127,25 @@ internal sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             _renderer.Draw(_drawList);
+            _crossFade?.DrawOver();
             frames++;
             bool due = _options.ScreenshotFile != null && Raylib.GetTime() - started >= _options.ScreenshotAfter;
             if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
             if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+            if (frames == 1) WindowIcon.Set(_renderer.Art); // after the first frame: costs it nothing
             _trace?.AfterFrame(frames);
             _roundTrips?.AfterFrame();
 
             if (due) return screenshotTaken ? 0 : 1;
             if (_options.Frames is int n && frames >= n) break;
             if (_roundTrips is { Finished: true }) break;
+        }
+        if (_options.Frames == null && _roundTrips == null)
+        {
+            // The player closed the window or quit: keep its place and everything of this session.
+            WindowPlacement.Remember();
+            Prefs.Save();
         }
         return 0;
     }
@@ -163,6 +181,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _trace?.Dispose();
+        _crossFade?.Dispose();
         _inputTrace?.Close();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock

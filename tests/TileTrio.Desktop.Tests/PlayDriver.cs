@@ -12,7 +12,8 @@ internal sealed class PlayDriver : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public PlayDriver()
+    /// <param name="houseAds">let the house ads show (banners, cards, full-screen ads), as in a real run</param>
+    public PlayDriver(bool houseAds = false)
     {
         Host = GameHost.StartClean(seed: 11);
         Host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -21,7 +22,7 @@ internal sealed class PlayDriver : IDisposable
         GameLayers.Define();
         HandGuides.Register();
         SceneManager.Register(PlaySceneBuilder.Name, PlaySceneBuilder.Build);
-        GameAds.CreateServices();
+        GameAds.CreateServices(houseAds);
         Config.SetTut_1_Finished();
         Config.SetTut_3_Finished();
         Config.SetTut_4_Finished();
@@ -120,6 +121,10 @@ internal sealed class PlayDriver : IDisposable
                 Host.RunFor(1.0);
                 Tap("Popups/LosePopup/PopupReward/BtnContinue_Video");
                 Host.RunFor(0.8);
+                break;
+            case "playing":
+                Start(9);
+                Host.RunFor(2.0);
                 break;
             case "pause":
                 Start(9);

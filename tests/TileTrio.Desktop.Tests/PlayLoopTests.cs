@@ -173,8 +173,9 @@ public sealed class PlayLoopTests : IDisposable
         public TracedGame(string display, string dataDir, string run)
         {
             _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
+            // The player's road without house ads in the way (their own tests show them between levels).
             _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "270x480", "--stepped-clock",
-                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"));
+                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"), "--no-ads");
         }
 
         private string Window => _window ??= _game.Window();
@@ -221,11 +222,15 @@ public sealed class PlayLoopTests : IDisposable
             Assert.Fail($"{button} did not lead to {what}; last trace: {Latest().Line}");
         }
 
-        /// <summary>Quits with the Escape key over the window, as a player closes it; the run must end by itself.</summary>
+        /// <summary>Quits as a player does from the menu: Esc asks "Quit?" (it never quits at once), Enter answers
+        /// "Quit"; the run must end by itself.</summary>
         public void Quit()
         {
             _game.XDo("mousemove", "--window", Window, "270", "480", "key", "Escape");
-            Assert.True(_game.WaitForExit(10_000), "the game quits when its window is closed");
+            Assert.True(GameProcess.Until(() => Latest().Button("BtnYes") != null, 30), "Esc asks \"Quit?\"");
+            Assert.False(_game.HasExited, "Esc alone only asks");
+            _game.XDo("key", "--window", Window, "Return");
+            Assert.True(_game.WaitForExit(10_000), "the game quits when Quit is chosen");
             Assert.Equal(0, _game.ExitCode);
         }
 

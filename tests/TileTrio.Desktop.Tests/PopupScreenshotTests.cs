@@ -25,7 +25,7 @@ public sealed class PopupScreenshotTests
     [InlineData("win_coins", "WinPopup/Panel/Card", "+5")]
     [InlineData("lose_offer", "LosePopup/PopupReward/Card", "Out of Space!")]
     [InlineData("lose_action", "LosePopup/PopupAction/Card", "Level Failed")]
-    [InlineData("lose_video", "AdVideo/Dim/Video/Card", "Thanks for watching!")]
+    [InlineData("lose_video", "AdNetwork/RewardVideo/Content/Body", "Reward in 5")]
     [InlineData("pause", "PausePopup/Popup/Card", "Paused")]
     [InlineData("buy", "BuyItemPopup/Popup/Card", "Shuffle")]
     [InlineData("buy_toast", "BuyItemPopup/Popup/Card", "Not enough Coin!")]

@@ -16,10 +16,10 @@ public static class CurveReport
         var first = rates.Where(r => r.Key <= 10).Select(r => r.Value).ToList();
         if (first.Count > 0)
             sb.AppendLine(FormattableString.Invariant($"levels 1-10: lowest {first.Min() * 100:0.0} %, mean {first.Average() * 100:0.0} %"));
-        var breathers = rates.Where(r => DifficultyCurve.IsBreather(r.Key)).Select(r => r.Value).ToList();
-        var others = rates.Where(r => !DifficultyCurve.IsBreather(r.Key)).Select(r => r.Value).ToList();
-        if (breathers.Count > 0 && others.Count > 0)
-            sb.AppendLine(FormattableString.Invariant($"breathers (every 10th): mean {breathers.Average() * 100:0.0} % against {others.Average() * 100:0.0} % for the rest"));
+        var byPlace = rates.Where(r => r.Key > DifficultyCurve.RAMP_FROM).GroupBy(r => DifficultyCurve.PlaceInTen(r.Key))
+            .OrderBy(g => g.Key).Select(g => FormattableString.Invariant($"{g.Key}: {g.Average(r => r.Value) * 100:0.0}")).ToList();
+        if (byPlace.Count > 0)
+            sb.AppendLine("mean win rate by place in each ten (1 = breather, 10 = hard level), %: " + string.Join("  ", byPlace));
         return sb.ToString().TrimEnd();
     }
 

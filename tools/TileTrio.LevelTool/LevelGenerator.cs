@@ -15,6 +15,10 @@ public static class LevelGenerator
     private const double HALF = LevelGeometry.TILE_SIZE / 2;
     private const float MIN_SCALE = 0.8f;
 
+    /// <summary>The first level is drawn below the first tutorial's hint ("Tap the marked tiles!", centred at y 4.83
+    /// with letters about 0.4 high).</summary>
+    private const float TUTORIAL_TOP = 4.0f;
+
     private static readonly Shape[] Solid = { Shape.Rect, Shape.Diamond, Shape.Disc, Shape.Heart, Shape.Triangle, Shape.Butterfly, Shape.Cross };
     private static readonly Shape[] Open = { Shape.Ring, Shape.Chevrons, Shape.Towers, Shape.Frame, Shape.Checker };
 
@@ -27,53 +31,83 @@ public static class LevelGenerator
     /// <summary>Deals each candidate is played with while choosing.</summary>
     private const int TRIAL_DEALS = 32;
 
-    /// <summary>How many kinds fewer than planned a level may get when no design comes near its target.</summary>
+    /// <summary>How many kinds fewer (or more) than planned a level may get when no design comes near its target.</summary>
     private const int MAX_KIND_RELIEF = 7;
+    private const int MAX_KIND_EXTRA = 3;
 
-    /// <summary>What one kind fewer than planned costs in the choice, against a miss of the target win rate.</summary>
+    /// <summary>What one kind more or fewer than planned costs in the choice, against a miss of the target win rate.</summary>
     private const double KIND_RELIEF_COST = 0.015;
 
     private const double GOOD_ENOUGH = 0.05;
 
-    /// <summary>The trial deals use their own seeds, apart from those of the sim command.</summary>
+    /// <summary>The trial deals use their own seeds, apart from those of the sim command and the certification.</summary>
     private const ulong TRIAL_SALT = 0x5EED_7E57UL;
     private const ulong VERIFY_SALT = 0x0C0F_FEE5UL;
+    private const ulong SOLVER_SALT = 0x501F_E500UL;
 
     /// <summary>Fresh deals the favourite of a round is played with before it is trusted.</summary>
     private const int VERIFY_DEALS = 64;
 
-    /// <summary>The level's layout: candidates drawn at the planned size are played by the greedy player, and the
-    /// one whose win rate comes nearest the curve's target is kept. The favourite of each round is played again
-    /// on fresh deals (the best of several noisy trials looks better than it is), and only when it still misses
-    /// does the level get fewer kinds than planned.</summary>
+    /// <summary>Deals the solver must win (all but <see cref="SOLVER_MISSES"/>) before a design is kept; the first
+    /// levels must win them all.</summary>
+    private const int SOLVER_DEALS = 40;
+    private const int SOLVER_MISSES = 1;
+
+    /// <summary>Candidates of a round played again on fresh deals; the nearest the target that the solver certifies is kept.</summary>
+    private const int FAVOURITES = 3;
+
+    /// <summary>The level's layout: candidates drawn at the planned size are played by the human-like player, and
+    /// the one whose win rate comes nearest the curve's target is kept, once the solver has won nearly every deal of
+    /// it. The favourite of each round is played again on fresh deals (the best of several noisy trials looks better
+    /// than it is); when it still misses, the level gets fewer kinds (too hard) or more (too easy) than planned.</summary>
     public static LevelLayout Generate(ulong seed, int level)
     {
         LevelPlan plan = DifficultyCurve.For(level);
         if (level == LevelLayout.TUTORIAL_LEVEL) return TutorialLevel(plan);
         RandomSource rng = RandomFor(seed, level);
         double target = DifficultyCurve.TargetWinRate(level);
-        double lowest = level <= 10 ? 0.98 : 0;
+        double lowest = level < DifficultyCurve.RAMP_FROM ? 0.98 : 0;
+        int misses = level <= Certification.ALL_DEALS_LEVELS ? 0 : SOLVER_MISSES;
         LevelLayout? best = null;
         double bestScore = double.MaxValue;
-        for (int kinds = plan.kinds; kinds >= Math.Max(3, plan.kinds - MAX_KIND_RELIEF); kinds--)
+        int kinds = plan.kinds, direction = 0;
+        int fewest = Math.Max(3, plan.kinds - MAX_KIND_RELIEF);
+        int most = Math.Min(Math.Min(LevelLayout.MAX_KIND, plan.cells / 3), plan.kinds + MAX_KIND_EXTRA);
+        while (kinds >= fewest && kinds <= most)
         {
             LevelPlan p = plan with { kinds = kinds };
-            LevelLayout? favourite = null;
-            double favouriteMiss = double.MaxValue;
+            var candidates = new List<(LevelLayout layout, double rate)>();
             for (int c = 0; c < CANDIDATES; c++)
             {
                 LevelLayout? layout = TryCandidate(rng, p);
                 if (layout == null) continue;
-                double rate = Simulator.WinRate(layout, level, TRIAL_DEALS, seed ^ TRIAL_SALT);
-                if (rate < lowest) continue;
-                if (Math.Abs(rate - target) < favouriteMiss) { favourite = layout; favouriteMiss = Math.Abs(rate - target); }
+                var board = new BoardModel(layout, level);
+                double rate = Simulator.WinRate(board, TRIAL_DEALS, seed ^ TRIAL_SALT, Player.Human);
+                if (rate >= lowest) candidates.Add((layout, rate));
             }
-            if (favourite == null) continue;
-            double verified = Simulator.WinRate(favourite, level, VERIFY_DEALS, seed ^ VERIFY_SALT);
-            if (verified < lowest) continue;
-            double score = Miss(verified, target) + KIND_RELIEF_COST * (plan.kinds - kinds);
-            if (score < bestScore) { best = favourite; bestScore = score; }
-            if (bestScore <= GOOD_ENOUGH || verified > target) break;
+            double? verified = null;
+            // The few nearest the target are played again on fresh deals, and the nearest of those that the
+            // solver certifies is the round's pick.
+            var favourites = candidates.OrderBy(c => Math.Abs(c.rate - target)).Take(FAVOURITES)
+                .Select(c => (c.layout, board: new BoardModel(c.layout, level)))
+                .Select(c => (c.layout, c.board, rate: Simulator.WinRate(c.board, VERIFY_DEALS, seed ^ VERIFY_SALT, Player.Human)))
+                .Where(c => c.rate >= lowest)
+                .OrderBy(c => Miss(c.rate, target));
+            foreach (var (layout, board, v) in favourites)
+            {
+                LevelCertificate cert = Certifier.Certify(board, SOLVER_DEALS, salt: seed ^ SOLVER_SALT, stopAfterMisses: misses + 1);
+                if (cert.lost + cert.unknown > misses) continue;
+                verified = v;
+                double score = Miss(v, target) + KIND_RELIEF_COST * Math.Abs(plan.kinds - kinds);
+                if (score < bestScore) { best = layout; bestScore = score; }
+                break;
+            }
+            if (bestScore <= GOOD_ENOUGH) break;
+            // Too hard: fewer kinds; too easy: more. Once the way is chosen it is not turned back.
+            int want = verified is double r && r > target ? +1 : -1;
+            if (direction != 0 && want != direction) break;
+            direction = want;
+            kinds += direction;
         }
         return best ?? throw new InvalidOperationException($"level {level}: no design fits {plan}");
     }
@@ -120,7 +154,7 @@ public static class LevelGenerator
         {
             var floors = Draw(design, plan.floors, size);
             if (floors.Any(f => f.Count == 0)) continue;
-            if (ScaleToFit(floors) < MIN_SCALE) break;
+            if (Place(Centres(floors)) == null) break;
             int drawn = floors.Sum(f => f.Count);
             if (!TrimToTriples(floors) || floors.Any(f => f.Count == 0)) continue;
             int miss = Math.Abs(floors.Sum(f => f.Count) - plan.cells);
@@ -209,16 +243,42 @@ public static class LevelGenerator
     private static bool IsCovered(List<HashSet<(int, int)>> floors, int f, int hx, int hy) =>
         f + 1 < floors.Count && RestsOn(floors[f + 1], hx, hy);
 
-    /// <summary>The largest scale (in steps of 0.05, at most 1) at which the floors fit the board area.</summary>
-    public static float ScaleToFit(List<HashSet<(int, int)>> floors)
+    /// <summary>The largest scale a layout is drawn at: small early boards grow to fill the play area. The slot
+    /// bar belongs to the layout and grows with it: at 1.4 it is 11.9 units wide, inside the 12.42 of the screen.</summary>
+    public const float MAX_SCALE = 1.4f;
+
+    /// <summary>The largest scale (in steps of 0.05, from <paramref name="maxScale"/> down to
+    /// <see cref="MIN_SCALE"/>) and the position at which tiles centred at the given points (under the layout)
+    /// lie inside the play area, below <paramref name="top"/>: centred across, and as near the middle of the height
+    /// as the top corners allow. Null when the tiles fit at no allowed scale.</summary>
+    public static (float scale, Vector2 position)? Place(IReadOnlyList<Vector2> centres, float maxScale = MAX_SCALE, float top = PlayArea.yMax)
     {
-        var all = floors.SelectMany(f => f).ToList();
-        if (all.Count == 0) return 1;
-        double w = (all.Max(c => c.Item1) - all.Min(c => c.Item1)) * HALF + LevelGeometry.TILE_SIZE;
-        double h = (all.Max(c => c.Item2) - all.Min(c => c.Item2)) * HALF + LevelGeometry.TILE_SIZE;
-        double fit = Math.Min(1, Math.Min((BoardArea.xMax - BoardArea.xMin) / w, (BoardArea.yMax - BoardArea.yMin) / h));
-        return (float)(Math.Floor(fit * 20 + 1e-9) / 20);
+        if (centres.Count == 0) return (1, Vector2.Zero);
+        float half = LevelGeometry.TILE_SIZE / 2;
+        float l = centres.Min(c => c.X) - half, r = centres.Max(c => c.X) + half;
+        float b = centres.Min(c => c.Y) - half, t = centres.Max(c => c.Y) + half;
+        double fit = Math.Min(maxScale, Math.Min((PlayArea.xMax - PlayArea.xMin) / (r - l), (top - PlayArea.yMin) / (t - b)));
+        for (int step = (int)Math.Floor(fit * 20 + 1e-6); step >= (int)Math.Round(MIN_SCALE * 20); step--)
+        {
+            float scale = step / 20f;
+            float bottom = PlayArea.BottomFor(scale);
+            if (scale * (t - b) > top - bottom) continue;
+            float x = (float)Math.Round((PlayArea.xMin + PlayArea.xMax) / 2 - scale * (l + r) / 2, 2);
+            float centred = (bottom + top) / 2 - scale * (b + t) / 2;
+            // From the middle downwards in steps of 0.05 until the bottom row would leave the area.
+            for (float y = (float)Math.Round(centred, 2); bottom - 1e-4 <= y + scale * b; y = (float)Math.Round(y - 0.05f, 2))
+            {
+                if (y + scale * t <= top + 1e-4 && centres.All(c => PlayArea.Contains(x + scale * c.X - scale * half, y + scale * c.Y - scale * half,
+                                                        x + scale * c.X + scale * half, y + scale * c.Y + scale * half)))
+                    return (scale, new Vector2(x, y));
+            }
+        }
+        return null;
     }
+
+    /// <summary>Where the tiles of half-cell floors lie under the layout.</summary>
+    private static List<Vector2> Centres(List<HashSet<(int, int)>> floors) =>
+        floors.SelectMany(f => f).Select(c => new Vector2((float)(c.Item1 * HALF), (float)(c.Item2 * HALF))).ToList();
 
     private static List<ItemData> PickKinds(RandomSource rng, int count)
     {
@@ -243,17 +303,15 @@ public static class LevelGenerator
             var offset = new Vector2((float)(px * HALF), (float)(py * HALF));
             floors.Add(LevelFloor.FromCells(halfCells[f].Select(c => new CellPos((c.Item1 - px) / 2, (c.Item2 - py) / 2)), offset));
         }
-        float scale = ScaleToFit(halfCells);
-        return Centred(floors, kinds, Tuning(halfCells.Sum(f => f.Count)), scale, level: plan.level);
+        return Placed(floors, kinds, Tuning(halfCells.Sum(f => f.Count)), plan.level, MAX_SCALE);
     }
 
-    /// <summary>Places the layout so that its tiles are centred in the board area.</summary>
-    private static LevelLayout Centred(List<LevelFloor> floors, List<ItemData> kinds, ConfigLevelGame config, float scale, int level)
+    /// <summary>The layout drawn as large as the play area allows (<see cref="Place"/>).</summary>
+    private static LevelLayout Placed(List<LevelFloor> floors, List<ItemData> kinds, ConfigLevelGame config, int level, float maxScale, float top = PlayArea.yMax)
     {
         var probe = new LevelLayout(floors, kinds, config, Vector2.Zero, 1);
-        var (l, b, r, t) = LevelGeometry.WorldExtent(probe, probe.ReadTiles(level));
-        float x = BoardArea.centerX - scale * (l + r) / 2, y = BoardArea.centerY - scale * (b + t) / 2;
-        var position = new Vector2((float)Math.Round(x, 2), (float)Math.Round(y, 2));
+        var centres = probe.ReadTiles(level).Select(t => LevelGeometry.TileLocal(probe, t.floorIndex, t.posTile)).ToList();
+        var (scale, position) = Place(centres, maxScale, top) ?? throw new InvalidOperationException($"level {level}: the layout does not fit the play area");
         return new LevelLayout(floors, kinds, config, position, scale);
     }
 
@@ -276,6 +334,6 @@ public static class LevelGenerator
                 LevelLayout.TutorialTiles.Select(t => t.posTile)),
         };
         var kinds = Enumerable.Range(1, 3).Select(ItemData.Of).ToList();
-        return Centred(floors, kinds, Tuning(plan.cells), 1f, plan.level);
+        return Placed(floors, kinds, Tuning(plan.cells), plan.level, MAX_SCALE, TUTORIAL_TOP);
     }
 }

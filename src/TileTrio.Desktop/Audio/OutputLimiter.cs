@@ -1,7 +1,7 @@
 namespace TileTrio.Desktop.Audio;
 
 /// <summary>
-/// The last step before the speakers. Each clip peaks at −3 dBFS, but several at once (a triple's bells, a voice and
+/// The last step before the speakers. No clip peaks above −3 dBFS, but several at once (a triple's bells, a voice and
 /// a landing in the same frame) can add up past full scale, which the device would clip harshly. Below the threshold
 /// the sound passes untouched; above it the gain dips at once and recovers over about 80 ms, with a soft knee as a
 /// last guard, so loud moments stay clean. Runs on the audio thread; interleaved frames.

@@ -98,6 +98,9 @@ internal sealed class SvgArt : IDisposable
         return best;
     }
 
+    /// <summary>The parsed picture at a sprite path (null where it is missing or broken; already said so in the log).</summary>
+    public SKPicture? PictureOf(string path) => Picture(path);
+
     /// <summary>Parses a picture ahead of its first use (so the first frame that shows it does not pay for it).</summary>
     public void Prepare(string path) => Picture(path);
 

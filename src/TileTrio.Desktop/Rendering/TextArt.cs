@@ -6,9 +6,11 @@ using Color = TileTrio.Engine.Color;
 namespace TileTrio.Desktop.Rendering;
 
 /// <summary>
-/// Rasterizes texts with the system's fonts: a bold sans (rounded where installed) for Latin text, with
-/// per-character fallback to a CJK face so "关卡: 12" renders where one is installed. Each distinct text, size
-/// and style is rasterized once and kept while it is drawn; fades only change the tint.
+/// Rasterizes texts. A release carries its own faces in content/fonts (Latin and Chinese, regular and bold), so
+/// text looks the same on every platform; without them (a source checkout) it takes the system's: a bold sans
+/// (rounded where installed) for Latin text, with per-character fallback to a CJK face so "关卡: 12" renders
+/// where one is installed. Each distinct text, size and style is rasterized once and kept while it is drawn;
+/// fades only change the tint.
 /// </summary>
 internal sealed class TextArt : IDisposable
 {
@@ -16,8 +18,22 @@ internal sealed class TextArt : IDisposable
 
     // Short: labels that change every frame (the frame-time label, counters) must not pile up.
     private const int EvictAfterFrames = 180;
-    private static readonly string[] LatinFamilies = { "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans" };
-    private static readonly string[] CjkFamilies = { "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP" };
+    private static readonly string[] LatinFamilies =
+    {
+        "Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "Arial Rounded MT Bold",
+        "DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans", "Segoe UI", "Helvetica Neue", "Arial",
+    };
+    // Linux, then Windows (Microsoft YaHei, SimSun), then macOS (PingFang, Hiragino).
+    private static readonly string[] CjkFamilies =
+    {
+        "Noto Sans CJK SC", "Noto Sans SC", "WenQuanYi Micro Hei", "Noto Sans CJK JP",
+        "Microsoft YaHei", "Microsoft YaHei UI", "SimSun", "NSimSun",
+        "PingFang SC", "Hiragino Sans GB", "Heiti SC",
+    };
+    private const int LatinProbe = 'A', CjkProbe = '关';
+
+    private readonly string _fontFolder;
+    private List<SKTypeface>? _bundled;
 
     private readonly Dictionary<bool, SKTypeface> _latin = new();
     private readonly Dictionary<bool, SKTypeface?> _cjk = new();
@@ -46,6 +62,10 @@ internal sealed class TextArt : IDisposable
     }
 
     public int Rasterizations { get; private set; }
+
+    /// <param name="fontFolder">Where a release keeps its own faces; by default content/fonts beside the program.</param>
+    public TextArt(string? fontFolder = null)
+        => _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
     /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
     public AtlasPages? Atlas { get; set; }
@@ -95,6 +115,23 @@ internal sealed class TextArt : IDisposable
         return best;
     }
 
+    /// <summary>The width of the text's widest line at this size, laid out as it is rasterized (no outline).</summary>
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        float size = Math.Max(1, (int)MathF.Round(fontSize)), widest = 0;
+        foreach (string line in text.Replace("\r", "").Split('\n'))
+        {
+            float w = 0;
+            foreach (var (run, face) in Runs(line, bold))
+            {
+                using var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+                w += font.MeasureText(run);
+            }
+            widest = MathF.Max(widest, w);
+        }
+        return widest;
+    }
+
     private static uint Rgb(Color c) => ((uint)(c.r * 255) << 16) | ((uint)(c.g * 255) << 8) | (uint)(c.b * 255);
 
     public void EndFrame()
@@ -116,32 +153,52 @@ internal sealed class TextArt : IDisposable
         _evict.Clear();
     }
 
-    private SKTypeface Latin(bool bold)
+    internal SKTypeface Latin(bool bold)
     {
         if (_latin.TryGetValue(bold, out var face)) return face;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
-        foreach (string family in LatinFamilies)
+        face = BundledFace(bold, LatinProbe);
+        foreach (string family in face == null ? LatinFamilies : [])
         {
             var candidate = SKFontManager.Default.MatchFamily(family, style);
-            if (candidate != null && Has(candidate, 'A')) { face = candidate; break; }
+            if (candidate != null && Has(candidate, LatinProbe)) { face = candidate; break; }
         }
         face ??= SKTypeface.Default;
         _latin[bold] = face;
         return face;
     }
 
-    private SKTypeface? Cjk(bool bold)
+    internal SKTypeface? Cjk(bool bold)
     {
         if (_cjk.TryGetValue(bold, out var face)) return face;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
-        foreach (string family in CjkFamilies)
+        face = BundledFace(bold, CjkProbe);
+        foreach (string family in face == null ? CjkFamilies : [])
         {
             var candidate = SKFontManager.Default.MatchFamily(family, style);
-            if (candidate != null && Has(candidate, '关')) { face = candidate; break; }
+            if (candidate != null && Has(candidate, CjkProbe)) { face = candidate; break; }
         }
-        face ??= SKFontManager.Default.MatchCharacter(null, style, ChineseLocale, '关');
+        face ??= SKFontManager.Default.MatchCharacter(null, style, ChineseLocale, CjkProbe);
+        if (face == null && !_cjk.ContainsKey(!bold))
+            Log.Problem("no font with Chinese characters was found; the level label shows boxes (install a CJK font, e.g. Noto Sans CJK)");
         _cjk[bold] = face;
         return face;
+    }
+
+    /// <summary>The release's own face of that weight that has the character, if the game carries one.</summary>
+    private SKTypeface? BundledFace(bool bold, int probe)
+    {
+        if (_bundled == null)
+        {
+            _bundled = new List<SKTypeface>();
+            if (Directory.Exists(_fontFolder))
+                foreach (string file in Directory.GetFiles(_fontFolder, "*.ttf").Order(StringComparer.Ordinal))
+                {
+                    if (SKTypeface.FromFile(file) is { } loaded) _bundled.Add(loaded);
+                    else Log.Warn($"the font {file} could not be read; using the system's fonts for its characters");
+                }
+        }
+        return _bundled.FirstOrDefault(f => (f.FontStyle.Weight >= (int)SKFontStyleWeight.SemiBold) == bold && Has(f, probe));
     }
 
     /// <summary>Splits a line into runs of one typeface: the Latin face where it has the glyph, else a fallback.</summary>
@@ -235,5 +292,6 @@ internal sealed class TextArt : IDisposable
     {
         foreach (var e in _cache.Values) Unload(e);
         _cache.Clear();
+        foreach (var face in _bundled ?? []) face.Dispose();
     }
 }

@@ -92,6 +92,9 @@ public sealed class EngineRuntime
     /// <summary>When true (tests) an exception in game code propagates; otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnError { get; set; }
 
+    /// <summary>Set by <see cref="Application.Quit"/>: the host ends the program after the frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
     /// <summary>Target frames per second asked for by the game (the desktop host honours it).</summary>
     public int TargetFrameRate { get; set; } = 60;
 

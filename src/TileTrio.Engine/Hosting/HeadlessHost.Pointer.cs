@@ -29,6 +29,9 @@ public sealed partial class HeadlessHost
 
     public void MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
 
+    /// <summary>A key press seen by the game in the next frame.</summary>
+    public void PressKey(Key key) => Keyboard.Current.Press(key);
+
     /// <summary>Presses over the object's centre, runs a frame, releases there and runs another frame.</summary>
     public void Tap(GameObject target)
     {

@@ -229,7 +229,7 @@ public static class DrawListBuilder
                 if (string.IsNullOrEmpty(text.text)) continue;
                 float px = item.PixelScale;
                 item.Kind = DrawKind.Text;
-                item.Text = text.text;
+                item.Text = TextTranslation.Shown(text.text);
                 item.FontSize = text.fontSize * px;
                 item.Alignment = text.alignment;
                 item.Bold = text.bold;

@@ -60,6 +60,14 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => EngineRuntime.Current.Scenes.ActiveScene;
 
+    /// <summary>Raised just before the active scene's objects are destroyed to load another: the last moment the
+    /// old scene can still be read (a host draws it once more to fade it out over the new one).</summary>
+    public static event Action<Scene>? sceneUnloading
+    {
+        add => EngineRuntime.Current.Scenes.SceneUnloading += value;
+        remove => EngineRuntime.Current.Scenes.SceneUnloading -= value;
+    }
+
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? sceneLoaded
     {

@@ -18,6 +18,7 @@ internal sealed class SceneRegistry
     public Scene ActiveScene { get; private set; }
     public Scene Persistent { get; }
     public event Action<Scene>? SceneLoaded;
+    public event Action<Scene>? SceneUnloading;
 
     public void Register(string name, Action builder) => _builders[name] = builder;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -67,6 +68,7 @@ internal sealed class SceneRegistry
     public void Load(string name)
     {
         var old = ActiveScene;
+        SceneUnloading?.Invoke(old);
         foreach (var root in old.rootObjects.ToArray()) _runtime.DestroyNow(root);
         ActiveScene = new Scene(name);
         _runtime.Build(_builders[name]);

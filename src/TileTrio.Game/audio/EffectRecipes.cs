@@ -4,8 +4,10 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// How every sound effect of the game is made. Each recipe is short, soft and pleasant: sines, triangles,
-/// struck partials and filtered noise, nothing harsh; every one ends with <see cref="Signal.Finish"/> (5 ms edge
-/// fades, peak at −3 dBFS). Lengths follow the sound direction (clicks well under 0.15 s).
+/// struck partials and filtered noise, nothing harsh; every one ends with <see cref="Signal.Finish"/> (DC out, 5 ms
+/// edge fades, the house loudness with the true peak at most −3 dBFS), so all stand equally loud. The shortest
+/// (ticks, taps) ring a little fuller than a bare strike would, to reach that loudness under the peak ceiling.
+/// Lengths follow the sound direction (clicks well under 0.15 s).
 /// </summary>
 internal static class EffectRecipes
 {
@@ -21,12 +23,14 @@ internal static class EffectRecipes
     private static Signal Chime(double hz, double decay, float gain = 1f) => Generate.Struck(hz, 0.003,
         new Partial(1, gain, decay), new Partial(2, 0.22 * gain, decay * 0.45), new Partial(3, 0.07 * gain, decay * 0.2));
 
-    // A wooden tick: a short struck tone plus a breath of band-passed noise for the contact.
+    // A wooden tick: a short struck tone plus a breath of band-passed noise for the contact. The tone rings
+    // through the whole tick and the contact stays under it, so a tick this short still carries enough body to
+    // stand as loud as the longer sounds without its first spike hitting the peak ceiling.
     private static Signal WoodTick(double hz, double seconds, uint seed)
     {
         var s = new Signal(seconds + Strike);
-        s.Mix(Generate.Struck(hz, 0.0008, new Partial(1, 1, seconds * 0.85), new Partial(2.71, 0.3, seconds * 0.35), new Partial(4.95, 0.1, seconds * 0.18)), Strike);
-        s.Mix(Generate.Noise(Envelope.Hit(0.0004, 0.006), seed: seed, gain: 0.5f).Apply(new Biquad(FilterType.BandPass, hz * 2.2, 1.2)), Strike);
+        s.Mix(Generate.Struck(hz, 0.0008, new Partial(1, 1, seconds * 2.2), new Partial(2.71, 0.3, seconds * 0.5), new Partial(4.95, 0.1, seconds * 0.25)), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.0004, 0.006), seed: seed, gain: 0.3f).Apply(new Biquad(FilterType.BandPass, hz * 2.2, 1.2)), Strike);
         return s.Apply(OnePole.LowPass(7000)).Trim(seconds + Strike);
     }
 
@@ -37,15 +41,15 @@ internal static class EffectRecipes
         return Biquad.Sweep(n, FilterType.BandPass, t => fromHz * Math.Pow(toHz / fromHz, Math.Min(1, t / seconds)), q);
     }
 
-    public static float[] Click1() => WoodTick(1650, 0.03, 3).Finish().ToArray();
-    public static float[] Click2() => WoodTick(1250, 0.04, 5).Finish().ToArray();
-    public static float[] Click3() => WoodTick(880, 0.05, 9).Finish().ToArray();
+    public static float[] Click1() => WoodTick(1650, 0.036, 3).Finish().ToArray();
+    public static float[] Click2() => WoodTick(1250, 0.045, 5).Finish().ToArray();
+    public static float[] Click3() => WoodTick(880, 0.055, 9).Finish().ToArray();
 
     public static float[] BlockClick()
     {
-        var s = new Signal(0.066);
-        s.Mix(Generate.Pluck(Note.Hz("E6"), 0.062, brightness: 0.8f, sustain: 0.99f, seed: 21).Shape(t => Envelope.Fall(t / 0.062)), Strike);
-        s.Mix(Generate.Struck(Note.Hz("E7"), 0.0008, new Partial(1, 0.35, 0.025)), Strike);
+        var s = new Signal(0.07);
+        s.Mix(Generate.Pluck(Note.Hz("E6"), 0.066, brightness: 0.6f, sustain: 0.995f, seed: 21).FadeOut(0.04), Strike);
+        s.Mix(Generate.Struck(Note.Hz("E7"), 0.0008, new Partial(1, 0.45, 0.09)), Strike);
         return s.Finish().ToArray();
     }
 
@@ -128,6 +132,17 @@ internal static class EffectRecipes
         s.Mix(Generate.Tone(Waveform.Sine, new Pitch(520, 1350, 0.035), Envelope.Hit(0.002, 0.05), gain: 0.55f), 0.05);
         s.Mix(Generate.Tone(Waveform.Triangle, new Pitch(600, 1900, 0.05), Envelope.Hit(0.001, 0.04), gain: 0.08f), Strike);
         return s.Apply(OnePole.LowPass(6000)).Trim(0.13).Finish().ToArray();
+    }
+
+    // The accent on a triple: a round, quick "pop" a fifth above the bubbly popup sound, with a tiny airy tail.
+    // Its body rings to the end of the clip, so the pop stands as loud as the other effects under the peak ceiling.
+    public static float[] TriplePop()
+    {
+        var s = new Signal(0.09);
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(700, 1500, 0.03), Envelope.Hit(0.0015, 0.08)), Strike);
+        s.Mix(Generate.Tone(Waveform.Sine, new Pitch(1400, 2300, 0.025), Envelope.Hit(0.001, 0.03), gain: 0.3f), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.02), seed: 77, gain: 0.12f).Apply(new Biquad(FilterType.BandPass, 4200, 1.5)), Strike);
+        return s.Apply(OnePole.LowPass(7000)).Trim(0.09).Finish().ToArray();
     }
 
     public static float[] Win()
@@ -226,7 +241,7 @@ internal static class EffectRecipes
     public static float[] PhaoGiay()
     {
         var s = new Signal(0.7);
-        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.05), seed: 91, gain: 0.8f).Apply(OnePole.LowPass(3200)), Strike);
+        s.Mix(Generate.Noise(Envelope.Hit(0.001, 0.05), seed: 91, gain: 0.55f).Apply(OnePole.LowPass(3200)), Strike);
         s.Mix(Generate.Tone(Waveform.Sine, new Pitch(190, 60, 0.05), Envelope.Hit(0.001, 0.07), gain: 0.8f), Strike);
         var rnd = new NoiseSource(92);
         for (int i = 0; i < 22; i++)
@@ -241,10 +256,12 @@ internal static class EffectRecipes
 
     public static float[] Spin()
     {
-        var s = new Signal(0.03);
-        s.Mix(Generate.Noise(Envelope.Hit(0.0008, 0.009), seed: 111).Apply(new Biquad(FilterType.BandPass, 2800, 2)), Strike);
-        s.Mix(Generate.Struck(1900, 0.0008, new Partial(1, 0.45, 0.018), new Partial(2.3, 0.2, 0.008)), Strike);
-        return s.Trim(0.03).Finish().ToArray();
+        // The click of the pawl over a short ring of the wheel's rim: the ring carries the tick's loudness without a
+        // taller spike, and dies within the tick so quick repeats stay ticks.
+        var s = new Signal(0.04);
+        s.Mix(Generate.Noise(Envelope.Hit(0.0008, 0.012), seed: 111, gain: 0.75f).Apply(new Biquad(FilterType.BandPass, 2800, 2)), Strike);
+        s.Mix(Generate.Struck(1900, 0.0008, new Partial(1, 0.6, 0.09), new Partial(2.3, 0.3, 0.025), new Partial(3.7, 0.12, 0.012)), Strike);
+        return s.Trim(0.04).Finish().ToArray();
     }
 
     public static float[] Notification()

@@ -42,6 +42,7 @@ public static class GameAudio
         m.blockClear = SoundBank.Get("blockClear");
         m.voice = SoundBank.Voices;
         m.free_block = SoundBank.Get("free_block");
+        m.triple_pop = SoundBank.Get("triple_pop");
         m.game_over = SoundBank.Get("game_over");
         m.gold = SoundBank.Get("gold");
         m.horeo = SoundBank.Get("horeo");

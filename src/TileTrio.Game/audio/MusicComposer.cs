@@ -14,6 +14,10 @@ internal static class MusicComposer
     // the fades at the loop point only touch fading tails: the loop joins without a dip or a softened first strike.
     internal const double NoteDelay = 0.006;
 
+    /// <summary>Each track's integrated loudness as rendered (LUFS). Played at <see cref="GameAudio.MusicVolume"/>
+    /// (−6 dB) it sits about 4 LU under the effects (<see cref="Signal.EffectLoudness"/>): music accompanies.</summary>
+    internal const double TrackLoudness = -21;
+
     private static readonly float[] ShakerAccents = { 0.35f, 0.14f, 0.7f, 0.2f }; // sixteenths of a beat, the "and" leaning
 
     public static float[] Render(Song song)
@@ -59,7 +63,7 @@ internal static class MusicComposer
         var mix = new Signal(length);
         mix.Mix(lead, 0, 1f).Mix(bells, 0, 0.18f).Mix(bass, 0, 0.85f).Mix(comp, 0, 0.32f).Mix(shaker, 0, 0.16f);
         mix.ApplyLooped(new Reverb(size: 0.5f, wet: 0.16f, damping: 0.45f));
-        return mix.Finish().ToArray();
+        return mix.Finish(TrackLoudness, loop: true).ToArray();
     }
 
     private static Signal LeadNote(LeadVoice voice, double hz, double seconds, int midi)

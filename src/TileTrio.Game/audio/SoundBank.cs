@@ -21,6 +21,7 @@ public static class SoundBank
         ("blockCash", EffectRecipes.Cash),
         ("blockClear", EffectRecipes.BlockClear),
         ("free_block", EffectRecipes.FreeBlock),
+        ("triple_pop", EffectRecipes.TriplePop),
         ("game_over", EffectRecipes.GameOver),
         ("gold", EffectRecipes.Gold),
         ("horeo", EffectRecipes.Horeo),

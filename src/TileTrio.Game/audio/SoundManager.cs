@@ -25,6 +25,8 @@ public sealed class SoundManager : Behaviour
     public AudioClip[] voice = Array.Empty<AudioClip>();
 
     public AudioClip? free_block;
+    /// <summary>The short accent over a triple's burst.</summary>
+    public AudioClip? triple_pop;
     public AudioClip? game_over;
     public AudioClip? gold;
     public AudioClip? horeo;
@@ -72,6 +74,7 @@ public sealed class SoundManager : Behaviour
     public void PlaySound_Wind() => PlayClip(sfx_wind);
     public void PlaySound_BlockMoveFinish() => PlayClip(blockMoveFinish);
     public void PlaySound_FreeBlock() => PlayClip(free_block);
+    public void PlaySound_TriplePop() => PlayClip(triple_pop);
 
     /// <summary>Plays voice <paramref name="index"/> counted from 1; an index with no voice plays nothing.</summary>
     public void PlaySound_Voice(int index)

@@ -65,6 +65,18 @@ public sealed partial class GameLevelManager
             copy.RemoveAt(r);
         }
         for (int i = 0; i < listShuffle_ItemTiles.Count; i++) listShuffle_ItemTiles[i].SetItemTile_Shuffle(kinds[i]);
+        ShuffleGather(listShuffle_ItemTiles);
+    }
+
+    /// <summary>The shuffled tiles' faces gather towards the middle of the board and spread again.</summary>
+    private static void ShuffleGather(List<ItemTile> tiles)
+    {
+        if (tiles.Count == 0) return;
+        Vector3 centre = Vector3.Zero;
+        foreach (var t in tiles) centre += t.transform.position;
+        centre /= tiles.Count;
+        foreach (var t in tiles) t.SetItemTile_ShuffleGather(centre);
+        SoundManager.Play(static s => s.PlaySound_Wind());
     }
 
     public void Split_ListSuggest_ItemTiles()

@@ -96,6 +96,7 @@ public sealed partial class GameLevelManager
             listCheckUndo_ItemTileSlots.Remove(slot);
             slot.SetItemSlot_Match3();
         }
+        if (match[1].itemTile?.itemData is { } middle) Play?.OnTriple(match[1].transform.position, (int)middle.itemType);
         StartCoroutine(SetListItemSlot_ResetPosition());
         StartCoroutine(CheckGameWin());
         SoundManager.Play(static s => s.PlaySound_FreeBlock());

@@ -54,7 +54,13 @@ public sealed partial class GameLevelManager : Behaviour
     public void InitSlotPosition(Vector3 pos)
     {
         posSlotBG = pos;
-        if (slotBG && slotBG.transform.parent is { } group) group.position = new Vector3(0, pos.Y, 0);
+        if (slotBG && slotBG.transform.parent is { } group)
+        {
+            group.position = new Vector3(0, pos.Y, 0);
+            // The bar is the same size on every level: it does not take the board's scale.
+            Vector3 board = transform.localScale;
+            group.localScale = new Vector3(board.X == 0 ? 1 : 1 / board.X, board.Y == 0 ? 1 : 1 / board.Y, 1);
+        }
     }
 
     protected override void Start()

@@ -267,6 +267,8 @@ public sealed class ItemTile : Behaviour
         moveToSlot_Sequence.Insert(0, g.ScaleTo(1.1f, 0.1f).SetEase(Ease.OutQuad));
         moveToSlot_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.1f));
         moveToSlot_Sequence.Insert(0, transform.MoveLocalTo(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad));
+        // The bar keeps one size whatever the board's scale: a tile from a smaller board grows to its place on the way.
+        moveToSlot_Sequence.Insert(0, transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutQuad));
         moveToSlot_Sequence.Insert(0.1f, g.ScaleTo(1f, 0.2f).SetEase(Ease.InQuad));
         moveToSlot_Sequence.Insert(0.1f, g.RotateLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         moveToSlot_Sequence.InsertCallback(0.1f, static () => SoundManager.Play(static s => s.PlaySound_Wind()));
@@ -300,6 +302,7 @@ public sealed class ItemTile : Behaviour
         moveUndo_Sequence.Insert(0, g.ScaleTo(1.1f, 0.05f).SetEase(Ease.OutQuad));
         moveUndo_Sequence.Insert(0, g.RotateLocalTo(new Vector3(0, 0, Tilt()), 0.05f));
         moveUndo_Sequence.Insert(0, transform.MoveLocalTo(CellPosition, 0.2f).SetEase(Ease.OutQuad));
+        moveUndo_Sequence.Insert(0, transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutQuad)); // back to the board's size
         moveUndo_Sequence.Insert(0.05f, g.ScaleTo(1f, 0.1f).SetEase(Ease.InQuad));
         moveUndo_Sequence.Insert(0.05f, g.RotateLocalTo(Vector3.Zero, 0.1f).SetEase(Ease.InQuad));
         moveUndo_Sequence.OnComplete(() =>
@@ -326,6 +329,7 @@ public sealed class ItemTile : Behaviour
         g.localScale = Vector3.One;
         g.localEulerAngles = Vector3.Zero;
         transform.localPosition = CellPosition;
+        transform.localScale = Vector3.One;
         itemTileState = Config.ITEMTILE_STATE.FLOOR;
         SetItemTile_Undo_Finished();
     }
@@ -348,4 +352,17 @@ public sealed class ItemTile : Behaviour
     }
 
     public void SetItemTile_Shuffle_ChangeItemData() => LoadPicture();
+
+    /// <summary>The look of a shuffle beside its change of picture: the tile's face swoops part of the way towards
+    /// <paramref name="centre"/> (a world point, the board's middle) while it shrinks and back while it grows, so
+    /// the pictures visibly gather and spread. Only the face moves; the tile and its sensor stay on their cell.</summary>
+    public void SetItemTile_ShuffleGather(Vector3 centre)
+    {
+        var g = Group;
+        Vector3 towards = transform.InverseTransformPoint(centre) * 0.45f; // the face is centred on the tile
+        towards.Z = 0;
+        var swoop = Tweening.Sequence().SetTarget(this);
+        swoop.Insert(0, g.MoveLocalTo(towards, 0.1f).SetEase(Ease.OutQuad));
+        swoop.Insert(0.1f, g.MoveLocalTo(Vector3.Zero, 0.2f).SetEase(Ease.OutBack));
+    }
 }

@@ -22,7 +22,14 @@ public class CoinGroup : Behaviour
     protected override void OnDestroy() => Config.OnChangeCoin -= OnChangeCoin;
 
     /// <summary>The total comes from <see cref="Config.currCoin"/>, already updated when the event is raised.</summary>
-    public void OnChangeCoin(int coinValue) => ShowCoin();
+    public void OnChangeCoin(int coinValue)
+    {
+        if (txtCoin && CoinFlight.instance is { } flight && flight.TryFly(txtCoin, PopupCoinLabel.Shown(txtCoin), Config.currCoin)) return;
+        ShowCoin();
+    }
+
+    /// <summary>The last of the flying coins has arrived (sent by <see cref="CoinFlight"/>).</summary>
+    public void CoinsArrived() => ShowCoin();
 
     public void ShowCoin() => ShowCoin(txtCoin);
 

@@ -179,9 +179,11 @@ public sealed class RewardPopup : Popup<RewardPopup>
         PopupView?.HideView();
     }
 
+    /// <summary>Closed: the scene's controller hears of it (the menu's, else the play scene's).</summary>
     public void HidePopup_Finished()
     {
-        if (GamePlayManager.instance is { } play && play) play.SetRewardPpopup_Finished();
+        if (MenuManager.instance is { } menu && menu) menu.SetRewardPpopup_Finished();
+        else if (GamePlayManager.instance is { } play && play) play.SetRewardPpopup_Finished();
         gameObject.SetActive(false);
     }
 }

@@ -9,8 +9,11 @@ public sealed partial class MenuManager
     public ShopPopup2? shopPopup;
     public SettingPopup? settingPopup;
     public RatePopup? ratePopup;
+    /// <summary>"Quit?", asked when Esc is pressed in the menu.</summary>
+    public QuitPopup? quitPopup;
     public LevelPopup? levelPopup;
     public ChestPopup? chestPopup;
+    public RewardPopup? rewardPopup;
 
     public void OpenSettingPopup()
     {
@@ -35,9 +38,17 @@ public sealed partial class MenuManager
         if (ratePopup) ratePopup.OpenRatePopup();
     }
 
+    /// <summary>Shows rewards to collect; the popup grants them. A menu without the popup grants them at once, so
+    /// a reward is never lost.</summary>
     public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
     {
         Config.gameState = Config.GAME_STATE.WIN;
+        if (rewardPopup) rewardPopup.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
+        else
+        {
+            Log.Info("MenuManager: this menu has no reward popup; the rewards are granted at once");
+            foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
+        }
     }
 
     /// <summary>The reward popup has closed in the menu: nothing follows.</summary>

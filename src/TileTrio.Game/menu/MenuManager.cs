@@ -54,6 +54,7 @@ public sealed partial class MenuManager : Behaviour
         if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Config.currLevel);
         InitViews();
         RequestBanner();
+        HouseAdOffers.OpenPendingInMenu(this);
     }
 
     public void InitViews()

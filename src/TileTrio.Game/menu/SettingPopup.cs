@@ -24,8 +24,15 @@ public sealed class SettingPopup : Popup<SettingPopup>
     public PVUIButton? btnMusic;
     public Image? icon_Music;
     public Sprite? sprite_MusicOn, sprite_MusicOff;
+    /// <summary>House ads (banners, cards, full-screen ads) on or off; rewarded videos are not touched.</summary>
+    public PVUIButton? btnAds;
+    public Image? icon_Ads;
+    public Sprite? sprite_AdsOn, sprite_AdsOff;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
     public PVUIButton? btnRate;
+    /// <summary>Switches between English and 中文; its label is the language in use, written in that language.</summary>
+    public PVUIButton? btnLanguage;
+    public Text? txtLanguage;
     public GameObject? lockGroup;
     [RuntimeOnly] public STATE_CLOSEPOPUP stateClosePopup = STATE_CLOSEPOPUP.CLOSE;
 
@@ -37,6 +44,8 @@ public sealed class SettingPopup : Popup<SettingPopup>
         OnClick(btnSound, TouchSound);
         OnClick(btnMusic, TouchMusic);
         OnClick(btnRate, TouchRate);
+        OnClick(btnAds, TouchAds);
+        OnClick(btnLanguage, TouchLanguage);
         OnHidden(View, PopupHideView_Finished);
     }
 
@@ -56,6 +65,8 @@ public sealed class SettingPopup : Popup<SettingPopup>
         PopupSteps.SetActive(btnMusic, true);
         ShowButtonSound();
         ShowButtonMusic();
+        ShowButtonAds();
+        ShowLanguage();
         InitViews_ShowView();
     }
 
@@ -64,6 +75,17 @@ public sealed class SettingPopup : Popup<SettingPopup>
         var reveal = Tweening.Sequence().SetLink(gameObject);
         reveal.InsertCallback(0.01f, () => PopupSteps.Show(popup));
         reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
+    }
+
+    public void TouchLanguage()
+    {
+        Localization.SetLanguage(Localization.language == Language.English ? Language.Chinese : Language.English);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (txtLanguage) txtLanguage!.text = Localization.NameOf(Localization.language);
     }
 
     public void TouchSound()
@@ -84,6 +106,14 @@ public sealed class SettingPopup : Popup<SettingPopup>
         }
         ShowButtonMusic();
     }
+
+    public void TouchAds()
+    {
+        Config.SetHouseAds(!Config.GetHouseAds());
+        ShowButtonAds();
+    }
+
+    public void ShowButtonAds() => ShowIcon(icon_Ads, Config.GetHouseAds() ? sprite_AdsOn : sprite_AdsOff);
 
     public void ShowButtonMusic() => ShowIcon(icon_Music, Config.isMusic ? sprite_MusicOn : sprite_MusicOff);
 

@@ -9,6 +9,16 @@ public sealed class ButtonItemLockManager : Behaviour
     public List<GameObject> listObj_Locks = new();
     public GameObject? addObj;
 
+    private bool _enabledOnce;
+
+    /// <summary>The add decoration starts hidden; the play controller shows it when the stock runs out.</summary>
+    protected override void OnEnable()
+    {
+        if (_enabledOnce) return;
+        _enabledOnce = true;
+        if (addObj) addObj.SetActive(false);
+    }
+
     public void ShowButtonItem_Lock(bool isLock)
     {
         foreach (var o in listObj_Locks) if (o) o.SetActive(isLock);

@@ -131,6 +131,7 @@ public sealed partial class GamePlayManager : Behaviour
             Config.SetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5);
             OpenSpinPopup();
         }
+        HouseAdOffers.OpenPendingInPlay(this);
         if (lockGroup) lockGroup.SetActive(false);
     }
 

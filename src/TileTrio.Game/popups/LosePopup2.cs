@@ -7,8 +7,9 @@ namespace TileTrio.Game;
 /// The lose popup. On the first loss of an attempt it offers to continue — by watching a video, or for 100 coins —
 /// with "no thanks" coming after 2.8 s; declining (or a second loss, after a revive) leads to the action panel:
 /// restart, and home 2 s later. A continue puts the bar's tiles back on the board and play goes on; the popup
-/// closes. The video continue plays our local rewarded video; when the watched video comes back through
-/// <see cref="Ad_Manager"/> the board revives, the day's free revive is stamped and the popup closes, once.
+/// closes. The video continue asks the native-ad object for a rewarded video ("看广告"); when the watched video
+/// comes back through <see cref="Ad_Manager"/> the board revives, the day's free revive is stamped and the popup
+/// closes, once. On opening the popup asks that object for its picture-and-text ad ("显示图文广告").
 /// </summary>
 public sealed class LosePopup2 : Popup<LosePopup2>
 {
@@ -106,20 +107,13 @@ public sealed class LosePopup2 : Popup<LosePopup2>
         if (GamePlayManager.instance is { } play && play) play.SetRevive_Success();
     }
 
-    /// <summary>Continue by video: asks for the video and waits for it to be reported watched.</summary>
+    /// <summary>Continue by video: asks the native-ad object for a rewarded video ("看广告") and waits for the
+    /// watched video to be reported. The video covers the screen while it plays; without an ad network the
+    /// player is told there is none.</summary>
     public void Reward_Ads()
     {
         is_continue = true;
-        if (AdVideoCard.instance is { } card && card && Ad_Manager.instance)
-        {
-            PopupSteps.SetActive(lockGroup, true);
-            bool playing = card.PlayRewardVideo(state =>
-            {
-                if (state == ADS_CALLBACK_STATE.SUCCESS && Ad_Manager.instance) Ad_Manager.instance.Check_Rewarded_Ads();
-                else PopupSteps.SetActive(lockGroup, false);
-            });
-            if (!playing) PopupSteps.SetActive(lockGroup, false);
-        }
+        if (AdNetwork.instance is { } network && network && TOBIDAD) Send("看广告");
         else NotificationPopup.Show("No Video Available!");
     }
 
@@ -129,7 +123,6 @@ public sealed class LosePopup2 : Popup<LosePopup2>
     {
         if (rewardAction == REWARD_ACTION.REVIVE) return;
         PopupSteps.SetActive(lockGroup, true);
-        Send("看广告");
         Config.SetDaily_FreeRevive();
         rewardAction = REWARD_ACTION.REVIVE;
         popupReward?.HideView();

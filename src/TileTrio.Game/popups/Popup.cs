@@ -41,7 +41,7 @@ namespace TileTrio.Game;
 /// and sets the fields; game code reaches it as <c>GiftPopup.instance</c>. A popup that needs more in Awake,
 /// OnEnable or OnDestroy overrides them and calls the base.
 /// </summary>
-public abstract class Popup<TSelf> : Behaviour where TSelf : Popup<TSelf>
+public abstract class Popup<TSelf> : Behaviour, IPopup where TSelf : Popup<TSelf>
 {
     /// <summary>The popup of this kind in the running scene, or null when it has none.</summary>
     public static TSelf? instance;
@@ -53,10 +53,13 @@ public abstract class Popup<TSelf> : Behaviour where TSelf : Popup<TSelf>
 
     protected override void OnEnable()
     {
+        PopupCover.Refresh(transform.parent, closing: null);
         if (_listening) return;
         _listening = true;
         AddListeners();
     }
+
+    protected override void OnDisable() => PopupCover.Refresh(transform.parent, closing: this);
 
     protected override void OnDestroy()
     {

@@ -19,7 +19,16 @@ public sealed class PopupCoinLabel : Behaviour
 
     protected override void OnDisable() => Config.OnChangeCoin -= OnChangeCoin;
 
-    private void OnChangeCoin(int coinValue) => ShowCoin(punch: true);
+    private void OnChangeCoin(int coinValue)
+    {
+        if (txtCoin && CoinFlight.instance is { } flight && flight.TryFly(txtCoin, Shown(txtCoin), Config.currCoin)) return;
+        ShowCoin(punch: true);
+    }
+
+    /// <summary>The last of the flying coins has arrived (sent by <see cref="CoinFlight"/>).</summary>
+    public void CoinsArrived() => ShowCoin(punch: true);
+
+    internal static int Shown(Text label) => int.TryParse(label.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : int.MaxValue;
 
     public void ShowCoin(bool punch)
     {

@@ -10,7 +10,8 @@ public static class GameApp
     /// <param name="Scene">start in this scene instead of the start-up chain</param>
     /// <param name="ShowFps">show the frame-time label</param>
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
-    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false);
+    /// <param name="NoAds">show no house ads this run (rewarded videos the player asks for still play)</param>
+    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false);
 
     /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery and the
     /// prototype board with its demo grid.</summary>
@@ -35,7 +36,10 @@ public static class GameApp
         SceneManager.Register(Prototype.PrototypeGridSceneBuilder.Name, Prototype.PrototypeGridSceneBuilder.Build);
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
-        GameAds.CreateServices();
+        GameAds.CreateServices(houseAds: !options.NoAds);
+        KeyShortcuts.Create();
+        CoinFlight.Create();
+        _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
         SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 

@@ -28,6 +28,7 @@ public static class LevelPopupBuilder
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         popup.scrollView = view.gameObject.AddComponent<ScrollRect>();
+        popup.scrollView.scrollSensitivity = Cell.Y; // one wheel notch, one row of levels
         var content = Ui.Rect("Content", view, Ui.Top, Vector2.Zero, Vector2.Zero);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -35,6 +36,7 @@ public static class LevelPopupBuilder
         int rows = (levels + Columns - 1) / Columns;
         content.sizeDelta = new Vector2(0, rows * Cell.Y + 20);
         popup.scrollView.content = content;
+        ScrollCue.Attach(popup.scrollView, panel, new Vector2(0, -50), ViewSize);
 
         var on = Resources.Load<Sprite>("Sprite/ui/star_small");
         var off = Resources.Load<Sprite>("Sprite/ui/star_off");
@@ -59,7 +61,8 @@ public static class LevelPopupBuilder
         item.infoLevel = new InfoLevel(level, 0);
         item.spriteStar_On = on;
         item.spriteStar_Off = off;
-        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64,
+        // Four digits ("1000") need a smaller size to stay on the tile.
+        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 1000 ? 54 : 64,
             Ui.Center, new Vector2(0, 16), new Vector2(170, 90), outline: 5);
         for (int k = 0; k < 3; k++)
         {

@@ -4,8 +4,9 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>
-/// The lose popup: the offer to continue (by video, for 100 coins, or no thanks) and, in its place once declined, the action panel (restart, home). The empty "TOBIDAD" object stands
-/// where the native-ad component would be; the popup sends it its messages by name.
+/// The lose popup: the offer to continue (by video, for 100 coins, or no thanks) and, in its place once declined,
+/// the action panel (restart, home). Its "TOBIDAD" object carries the picture-and-text ad component, which the
+/// popup reaches by name: its card under the panel and the rewarded video of a continue.
 /// </summary>
 public static class LosePopupBuilder
 {
@@ -14,6 +15,7 @@ public static class LosePopupBuilder
         var root = PopupUi.Root("LosePopup", canvas);
         var popup = root.gameObject.AddComponent<LosePopup2>();
         popup.TOBIDAD = new GameObject("TOBIDAD", root);
+        popup.TOBIDAD.AddComponent<图文广告>();
         BuildOffer(popup, root);
         BuildAction(popup, root);
         PopupUi.Coins(root);
@@ -34,6 +36,7 @@ public static class LosePopupBuilder
 
         (popup.btnContinue_Video, _) = PopupUi.Button("BtnContinue_Video", panel, PopupUi.Gold, "Continue", new Vector2(0, 50),
             new Vector2(640, 160), "Sprite/ui/video_icon", 62);
+        PopupUi.AttentionOnIcon(popup.btnContinue_Video);
         var (coin, label) = PopupUi.Button("BtnContinue_Coin", panel, PopupUi.Green, "Continue", new Vector2(0, -135), new Vector2(640, 160), fontSize: 58);
         label.rectTransform.anchoredPosition = new Vector2(-100, 8);
         Ui.Image("Coin", coin.transform, "Sprite/ui/coin", Ui.Center, new Vector2(118, 8), new Vector2(90, 90));

@@ -7,7 +7,8 @@ namespace TileTrio.Game;
 /// <summary>
 /// The "Menu" scene: the sky, coins top left and settings top right, the logo over a pile of fruit tiles in
 /// slowly turning light, the big green Play button with the level on it, and a row of round buttons (shop, level
-/// select, star chest) below. Positions are canvas units of the 1080×1920 reference screen.
+/// select, star chest) below, kept clear of the banner strip along the bottom. Positions are canvas units of the
+/// 1080×1920 reference screen.
 /// </summary>
 public static class MenuSceneBuilder
 {
@@ -19,13 +20,15 @@ public static class MenuSceneBuilder
         var canvas = Ui.Canvas("Menu", GameLayers.UI, 0);
         var root = canvas.transform;
 
-        var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 120), new Vector2(1100, 1100));
+        var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 160), new Vector2(1100, 1100));
         rays.color = new Color(1, 1, 1, 0.7f);
         rays.transform.RotateLocalTo(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
-        Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 110), new Vector2(640, 640));
+        Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 150), new Vector2(600, 600));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        // The menu's ads: a banner along the bottom, and a full-screen ad when the player comes back from a level.
+        new GameObject("TOBIDAD").AddComponent<TOBIDAD>();
         menu.canvasScaler = canvas.GetComponent<CanvasScaler>();
         menu.logo = Ui.Image("Logo", root, "Sprite/ui/logo", Ui.Center, new Vector2(0, 590), new Vector2(930, 310));
         Ui.AddView(menu.logo.gameObject, UIAnimationPresets.ItemPopIn, null);
@@ -34,7 +37,7 @@ public static class MenuSceneBuilder
         menu.btnSetting = Ui.Button("BtnSetting", root, "Sprite/ui/gear", Ui.TopRight, new Vector2(-105, -105), new Vector2(150, 150));
         menu.btnParty = Ui.Button("BtnParty", root, "Sprite/ui/star_small", Ui.Top, new Vector2(0, -105), new Vector2(100, 100));
 
-        menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -390), new Vector2(660, 236));
+        menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -300), new Vector2(660, 236));
         menu.txtLevel = Ui.Text("TxtLevel", menu.btnPlay.transform, "关卡:1", 96, Ui.Center, new Vector2(0, 10), new Vector2(620, 200), outline: 6);
         // Once Play has popped in, its label keeps swelling gently: the one thing on the screen that asks for a tap.
         var label = menu.txtLevel.transform;
@@ -45,9 +48,10 @@ public static class MenuSceneBuilder
             label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
         });
 
-        menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -700), new Vector2(180, 180));
+        menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -560), new Vector2(180, 180));
         Caption(menu.btnShop, "Shop");
-        menu.btnLevel = Ui.Button("BtnLevel", root, "Sprite/ui/menu_levels", Ui.Center, new Vector2(0, -700), new Vector2(180, 180));
+        Badges.Add(menu.btnShop, BADGE_REASON.FREE_COINS, new Vector2(62, 62));
+        menu.btnLevel = Ui.Button("BtnLevel", root, "Sprite/ui/menu_levels", Ui.Center, new Vector2(0, -560), new Vector2(180, 180));
         Caption(menu.btnLevel, "Levels");
         menu.btnChest = BuildChestButton(root);
 
@@ -60,7 +64,16 @@ public static class MenuSceneBuilder
         menu.ratePopup = RatePopupBuilder.Build(popups);
         menu.shopPopup = ShopPopupBuilder.Build(popups);
         menu.chestPopup = ChestPopupBuilder.Build(popups);
+        menu.rewardPopup = RewardPopupBuilder.Build(popups);
+        menu.quitPopup = QuitPopupBuilder.Build(popups);
         NotificationBuilder.Build();
+
+        // The daily reminder, shown in the game at the first start on a new day.
+        var daily = new GameObject("Daily_Notifiaction").AddComponent<Daily_Notifiaction>();
+        daily.repeatTitle = "TileTrio";
+        daily.repeatSubtitle = "A new day!";
+        daily.repeatMessage = "New day: free spin and coins!";
+        daily.repeatDelayHours = 24;
     }
 
     /// <summary>A short name under a round button, where the chest button has its star bar.</summary>
@@ -82,9 +95,10 @@ public static class MenuSceneBuilder
 
     private static PVUIButton BuildChestButton(Transform root)
     {
-        var button = Ui.Button("BtnChest", root, "Sprite/ui/chest_closed", Ui.Center, new Vector2(330, -690), new Vector2(200, 200));
+        var button = Ui.Button("BtnChest", root, "Sprite/ui/chest_closed", Ui.Center, new Vector2(330, -550), new Vector2(200, 200));
         var chest = button.gameObject.AddComponent<StarChestButton>();
         chest.btnChest = button;
+        Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(70, 70));
         var bar = Ui.Rect("Bar", button.transform, Ui.Center, new Vector2(0, -92), new Vector2(190, 44));
         Ui.Image("Frame", bar, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(190, 44));
         var fill = Ui.Image("Fill", bar, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(190, 44));

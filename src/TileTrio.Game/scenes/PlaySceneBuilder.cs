@@ -42,6 +42,28 @@ public static class PlaySceneBuilder
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
+        BuildCoins(hud);
+        play.comboWord = BuildComboWord(hud);
+    }
+
+    /// <summary>The praise word for quick triples, above the bar (hidden until earned).</summary>
+    private static ComboWord BuildComboWord(Transform hud)
+    {
+        var word = Ui.Text("ComboWord", hud, "", 96, Ui.Center, new Vector2(0, (BoardArea.SLOT_BAR_Y + 1.9f) * UnitsPerWorld), new Vector2(900, 140), Ui.Gold, outline: 8);
+        word.gameObject.SetActive(false);
+        var combo = word.gameObject.AddComponent<ComboWord>();
+        combo.txtWord = word;
+        return combo;
+    }
+
+    /// <summary>The player's coins in the top row, right of the level label: they are spent here (revive,
+    /// boosters), so they are in sight.</summary>
+    private static void BuildCoins(Transform hud)
+    {
+        var pill = Ui.Image("Coins", hud, "Sprite/ui/toast", Ui.TopRight, new Vector2(-250, -72), new Vector2(160, 62));
+        Ui.Image("Coin", pill.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-66, 2), new Vector2(66, 66));
+        var label = pill.gameObject.AddComponent<PopupCoinLabel>();
+        label.txtCoin = Ui.Text("Count", pill.transform, "0", 40, Ui.Center, new Vector2(18, 1), new Vector2(116, 56), Ui.Gold, outline: 3);
     }
 
     /// <summary>The spin button: a clear tap area holding the wheel icon (which wobbles while the free spin is
@@ -60,6 +82,7 @@ public static class PlaySceneBuilder
         var manager = button.gameObject.AddComponent<SpinButtonManager>();
         manager.icon = icon;
         manager.countDownTimeGroup = countDown;
+        Badges.Add(button, BADGE_REASON.FREE_SPIN, new Vector2(50, 50));
         return button;
     }
 
@@ -69,6 +92,7 @@ public static class PlaySceneBuilder
         var button = Ui.Button("BtnChest", hud, "Sprite/ui/chest_closed", Ui.TopLeft, new Vector2(100, -265), new Vector2(130, 130));
         var chest = button.gameObject.AddComponent<StarChestButton>();
         chest.btnChest = button;
+        Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(48, 48), 56);
         Ui.Image("Frame", button.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
         var fill = Ui.Image("Fill", button.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
         fill.type = Image.Type.Filled;
@@ -135,6 +159,7 @@ public static class PlaySceneBuilder
         var locks = button.gameObject.AddComponent<ButtonItemLockManager>();
         locks.listObj_Locks.Add(padlock.gameObject);
         locks.listObj_Opens.Add(badge.gameObject);
+        locks.addObj = add.gameObject;
         return (button, count, add, badge.gameObject);
     }
 

@@ -63,6 +63,15 @@ public static class PopupUi
         return (button, text);
     }
 
+    /// <summary>Once the button has popped in, its icon keeps swelling and wobbling (a video offer asks for a tap).</summary>
+    public static IconButtonEffect AttentionOnIcon(PVUIButton button)
+    {
+        var effect = button.gameObject.AddComponent<IconButtonEffect>();
+        effect.view = button.GetComponent<PVUIView>();
+        effect.iconEffect = button.transform.Find("Icon")?.gameObject;
+        return effect;
+    }
+
     /// <summary>The round red × of a panel's corner.</summary>
     public static PVUIButton Close(string name, Transform parent, Vector2 position)
         => Ui.Button(name, parent, "Sprite/ui/button_close", Ui.Center, position, new Vector2(128, 128));

@@ -29,6 +29,7 @@ public static class RewardPopupBuilder
         popup.rewardItem_Shuffle = Entry(templates, "RewardItem_Shuffle", "Sprite/ui/btn_shuffle");
 
         (popup.btnCollectx2, _) = PopupUi.Button("BtnCollectx2", panel, PopupUi.Gold, "Collect x2", new Vector2(0, -185), new Vector2(560, 150), "Sprite/ui/video_icon", 60);
+        PopupUi.AttentionOnIcon(popup.btnCollectx2);
         (popup.btnClose, popup.txtCollect) = PopupUi.Button("BtnCollect", panel, PopupUi.Green, "Collect", new Vector2(0, -350), new Vector2(400, 140), fontSize: 60);
         PopupUi.Coins(root);
         popup.lockGroup = PopupUi.Lock(root);

@@ -11,7 +11,7 @@ public static class SpinPopupBuilder
 {
     public const float WheelSize = 760;
     /// <summary>Distance of the prizes from the wheel's centre, between the hub and the rim.</summary>
-    public const float PrizeRadius = 238;
+    public const float PrizeRadius = 250;
     private const float WheelY = 105;
 
     /// <summary>The prize pool dealt onto the wheel at every opening.</summary>
@@ -74,7 +74,8 @@ public static class SpinPopupBuilder
         var rect = Ui.Rect(name, parent, Ui.Center, Vector2.Zero, new Vector2(150, 190));
         var item = rect.gameObject.AddComponent<SpinItem>();
         Ui.Image("Icon", rect, picture, Ui.Center, new Vector2(0, 32), new Vector2(112, 112));
-        item.txtCountItem = Ui.Text("TxtCount", rect, "+0", 50, Ui.Center, new Vector2(0, -52), new Vector2(170, 70), outline: 5);
+        // Small enough that two neighbouring counts ("+100", "+200") keep a clear gap where the sectors meet near the hub.
+        item.txtCountItem = Ui.Text("TxtCount", rect, "+0", 42, Ui.Center, new Vector2(0, -46), new Vector2(130, 60), outline: 5);
         return item;
     }
 }

@@ -22,6 +22,8 @@ public static class WinPopupBuilder
     {
         var root = PopupUi.Root("WinPopup", canvas);
         var popup = root.gameObject.AddComponent<WinPopup2>();
+        // The screen's ads: a banner under the card and, once the level is won, a full-screen ad between levels.
+        new GameObject("TOBIDAD", root).AddComponent<TOBIDAD>();
         var (panel, view, _) = PopupUi.Panel("Panel", root, new Vector2(0, -30), new Vector2(880, 1100), "Level Clear!", PopupUi.RibbonGreen);
         popup.panelFrame = view;
 

@@ -140,18 +140,52 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void Finishing_fades_both_ends_and_sets_the_peak_at_minus_3_dbfs()
+    public void Finishing_fades_both_ends_and_sets_the_loudness_to_the_house_level()
     {
-        var s = Generate.Tone(Waveform.Square, 330, new Envelope(0, 0, 1, 0), gate: 0.2, gain: 0.3f).Finish();
-        Assert.Equal(-3, Signal.GainToDb(s.Peak()), 2);
+        var s = Generate.Tone(Waveform.Sine, 330, new Envelope(0, 0, 1, 0), gate: 0.6, gain: 0.3f).Finish();
+        Assert.Equal(Signal.EffectLoudness, Loudness.Integrated(s.Samples, Signal.Rate), 1);
+        Assert.True(Signal.GainToDb(Loudness.TruePeak(s.Samples)) <= Signal.PeakCeiling + 0.01);
         Assert.Equal(0f, s.Samples[0]);
         Assert.Equal(0f, s.Samples[^1], 3);
         int fade = Signal.ToSamples(0.005);
+        // A tone switched on at once overshoots its later level by under 1 % in the DC filter's first cycles.
         for (int i = 0; i < fade; i++)
         {
-            float bound = (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade)) * s.Peak() + 1e-6f;
+            float bound = (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade)) * s.Peak() * 1.02f + 1e-6f;
             Assert.True(Math.Abs(s.Samples[i]) <= bound && Math.Abs(s.Samples[^(i + 1)]) <= bound, $"sample {i} escapes the fade");
         }
+    }
+
+    [Fact]
+    public void A_click_too_short_to_reach_the_loudness_stops_at_the_peak_ceiling()
+    {
+        var s = Generate.Struck(2000, 0.0005, new Partial(1, 1, 0.003)).Pad(0.01).Finish();
+        Assert.Equal(Signal.PeakCeiling, Signal.GainToDb(Loudness.TruePeak(s.Samples)), 2);
+        Assert.True(Loudness.Integrated(s.Samples, Signal.Rate) < Signal.EffectLoudness - 3);
+    }
+
+    [Fact]
+    public void Finishing_takes_out_a_DC_offset()
+    {
+        // A pulse wave of 30 % duty sits off centre; what is left after finishing is below −70 dBFS.
+        var s = Generate.Tone(Waveform.Pulse, 220, new Envelope(0.01, 0.1, 0.7, 0.1), gate: 0.4, pulseWidth: 0.3f);
+        Assert.True(Math.Abs(s.Samples.Average()) > 0.05);
+        s.Finish();
+        Assert.True(Math.Abs(s.Samples.Average()) < 3e-4, $"mean {s.Samples.Average():F5}");
+    }
+
+    [Fact]
+    public void A_finished_loop_still_joins_its_end_to_its_start()
+    {
+        // A tone that rings across the loop point: the high pass runs as if the loop repeated, so the samples either
+        // side of the join differ no more than neighbours elsewhere.
+        var loop = new Signal(Signal.ToSamples(0.5));
+        loop.MixWrapped(Generate.Tone(Waveform.Sine, 200, Envelope.Hit(0.01, 0.3)), 0.4);
+        loop.Finish(-20, loop: true, fadeMs: 0);
+        var s = loop.Samples;
+        double largest = 0;
+        for (int i = 1; i < s.Length; i++) largest = Math.Max(largest, Math.Abs(s[i] - s[i - 1]));
+        Assert.True(Math.Abs(s[0] - s[^1]) <= largest, $"{Math.Abs(s[0] - s[^1]):F4} against {largest:F4}");
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using TileTrio.Engine;
+using TileTrio.Engine.Audio.Synth;
+using TileTrio.SoundTool;
 
 namespace TileTrio.Game.Tests.audio;
 
@@ -26,12 +28,11 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void Every_clip_has_sound_peaking_at_minus_3_dbfs_and_fades_in_and_out_over_5_ms(string name)
+    public void Every_clip_has_sound_and_fades_in_and_out_over_5_ms(string name)
     {
         var s = Clip(name).data.Span;
         Assert.True(s.Length > 2 * FadeSamples, $"{name} has {s.Length} samples");
-        float peak = Peak(s);
-        Assert.InRange(20 * Math.Log10(peak), -3.5, -2.5);
+        Assert.True(Peak(s) > 0.05f, $"{name} is all but silent");
         Assert.Equal(0f, s[0], 4);
         Assert.Equal(0f, s[^1], 4);
         // Inside the fades the sound never rises faster than a raised-cosine ramp to full scale: no jump, no click.
@@ -41,6 +42,33 @@ public sealed class SoundBankTests
             Assert.True(Math.Abs(s[i]) <= bound, $"{name}: sample {i} jumps in ({s[i]:F4} > {bound:F4})");
             Assert.True(Math.Abs(s[^(i + 1)]) <= bound, $"{name}: sample {i} from the end jumps out");
         }
+    }
+
+    public static TheoryData<string> Effects() => new(SoundBank.EffectNames);
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Every_effect_is_as_loud_as_the_others_and_never_clips_nor_sits_off_centre(string name)
+    {
+        var clip = Clip(name);
+        var m = ClipMeasure.Of(name, clip.data.Span, clip.frequency, loop: false);
+        // Within 1 LU of the house level, so any two effects are within 2 LU of each other.
+        Assert.InRange(m.Lufs, Signal.EffectLoudness - 1, Signal.EffectLoudness + 1);
+        Assert.True(m.TruePeakDb <= Signal.PeakCeiling + 0.01, $"{name} peaks at {m.TruePeakDb:F2} dBFS between samples");
+        Assert.True(Math.Abs(m.Dc) < 1e-3, $"{name} sits {m.Dc:F5} off centre");
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_track_is_quieter_than_the_effects_as_played_never_clips_and_steps_across_its_loop_point_no_more_than_inside(int track)
+    {
+        var clip = SoundBank.Music[track];
+        var m = ClipMeasure.Of(clip.name, clip.data.Span, clip.frequency, loop: true);
+        Assert.InRange(m.Lufs, MusicComposer.TrackLoudness - 0.5, MusicComposer.TrackLoudness + 0.5);
+        Assert.True(m.Lufs + Signal.GainToDb(GameAudio.MusicVolume) <= Signal.EffectLoudness - 3, $"{clip.name} plays at {m.Lufs:F1} LUFS before its volume");
+        Assert.True(m.TruePeakDb <= Signal.PeakCeiling + 0.01, $"{clip.name} peaks at {m.TruePeakDb:F2} dBFS between samples");
+        Assert.True(Math.Abs(m.Dc) < 1e-3, $"{clip.name} sits {m.Dc:F5} off centre");
+        Assert.True(m.SeamStep <= m.MaxStep, $"the loop point steps {m.SeamStep:F5}, the track at most {m.MaxStep:F5}");
     }
 
     [Theory]

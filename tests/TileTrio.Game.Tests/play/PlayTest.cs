@@ -43,12 +43,16 @@ public abstract class PlayTest : GameStaticsTest
 
     /// <summary>Writes a one-off layout for <paramref name="level"/>: floors of rows ('x' filled), each with its
     /// top-left cell and offset, and the kinds it deals.</summary>
+    /// <summary>The scale the next <see cref="UseLayout"/> writes (the layout's own size on screen).</summary>
+    protected float LayoutScale { get; set; } = 1;
+
     protected void UseLayout(int level, int[] kinds, params (int X, int Y, float Dx, float Dy, string[] Rows)[] floors)
     {
         _fixtureRoot ??= Directory.CreateTempSubdirectory("tiletrio-levels-").FullName;
         Resources.root = _fixtureRoot;
         var json = new StringBuilder();
-        json.Append("{\"level\":").Append(level).Append(",\"position\":[0,1],\"scale\":1,\"listItemDataOnMaps\":[")
+        json.Append("{\"level\":").Append(level).Append(",\"position\":[0,1],\"scale\":").Append(LayoutScale.ToString(CultureInfo.InvariantCulture))
+            .Append(",\"listItemDataOnMaps\":[")
             .Append(string.Join(",", kinds)).Append("],\"floors\":[");
         json.Append(string.Join(",", floors.Select(f => string.Format(CultureInfo.InvariantCulture,
             "{{\"cell\":[{0},{1}],\"offset\":[{2},{3}],\"rows\":[{4}]}}", f.X, f.Y, f.Dx, f.Dy, string.Join(",", f.Rows.Select(r => "\"" + r + "\""))))));

@@ -91,7 +91,7 @@ public sealed class AdFacadeTests : GameStaticsTest
         SceneManager.Register("First", () => _ = new GameObject("Logo"));
         SceneManager.Register("Second", () => _ = new GameObject("Board"));
         Host.LoadScene("First");
-        var (ads, relay, card) = (AdmobManager.instance, Ad_Manager.instance, AdVideoCard.instance);
+        var (ads, relay, card) = (AdmobManager.instance, Ad_Manager.instance, AdNetwork.instance);
         GameAds.CreateServices();
         Host.Build(() => new GameObject("Another relay").AddComponent<Ad_Manager>());
         Host.Step();
@@ -104,6 +104,6 @@ public sealed class AdFacadeTests : GameStaticsTest
         Assert.True(ads && relay && card);
         Assert.Same(ads, AdmobManager.instance);
         Assert.Same(relay, Ad_Manager.instance);
-        Assert.Same(card, AdVideoCard.instance);
+        Assert.Same(card, AdNetwork.instance);
     }
 }

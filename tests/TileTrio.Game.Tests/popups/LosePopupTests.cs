@@ -28,7 +28,8 @@ public sealed class LosePopupTests : PopupTest
         After(t0, 2.8);
         Assert.True(Popup.btnNoThanks.gameObject.activeSelf);
         Assert.False(Popup.popupAction!.gameObject.activeSelf);
-        Assert.True(Host.Logs.Contains("SendMessage 显示图文广告 has no receiver on TOBIDAD"));
+        Assert.False(Host.Logs.Contains("has no receiver"));
+        Assert.NotNull(Popup.TOBIDAD!.GetComponent<图文广告>()!.adManager); // "显示图文广告" reached the native-ad component
     }
 
     [Theory]
@@ -72,25 +73,30 @@ public sealed class LosePopupTests : PopupTest
         After(t0, 2.1);
         Assert.True(Popup.btnHome.gameObject.activeSelf);
         Assert.False(Popup.popupReward.gameObject.activeSelf);
-        Assert.Equal(2, Host.Logs.Lines.Count(l => l.Message.Contains("显示图文广告")));
+        Assert.Equal(2, Host.Logs.Lines.Count(l => l.Message.StartsWith("native ad failed: no fill", StringComparison.Ordinal))); // asked for twice; house ads are off here
     }
 
     [Fact]
-    public void Continuing_by_video_plays_the_video_then_revives_once_and_closes()
+    public void Continuing_by_video_plays_the_rewarded_video_then_revives_once_and_closes()
     {
         Lose();
         TapButton(Popup.btnContinue_Video);
         Assert.True(Popup.is_continue);
-        Assert.True(AdVideoCard.instance!.card!.activeInHierarchy);
-        Host.RunFor(AdVideoCard.VIDEO_SECONDS - 0.05);
+        Host.RunFrames(2);
+        var video = Assert.IsType<HouseRewardVideoAd>(AdNetwork.instance!.fullScreenAd);
+        Host.RunFor(4.8);
         Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState); // still watching
+        Assert.Equal("Reward in 1", video.card!.txtCountdown!.text);
+        Assert.False(video.card.btnClose!.gameObject.activeSelf); // no way out before the reward
 
-        Host.RunFor(0.1);
-        Assert.False(AdVideoCard.instance.card.activeInHierarchy);
+        Host.RunFor(0.3);
+        Assert.Equal("Reward earned!", video.card!.txtCountdown!.text);
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
         Assert.False(Popup.is_continue);
         Assert.False(Ad_Manager.instance!.ad_watched);
         Assert.Equal(Config.GetCurrDayTime(), Prefs.GetInt("daily_freerevive", 0));
+        TapButton(video.card.btnClose);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
         Host.RunFor(0.6);
         Assert.False(Popup.gameObject.activeSelf);
         Assert.Empty(Board.listItemSlots);
@@ -100,7 +106,6 @@ public sealed class LosePopupTests : PopupTest
         Popup.is_continue = true;
         Ad_Manager.instance.Check_Rewarded_Ads();
         Host.RunFor(0.5);
-        Assert.Single(Host.Logs.Lines, l => l.Message.Contains("看广告"));
         Assert.False(Popup.gameObject.activeSelf);
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
     }

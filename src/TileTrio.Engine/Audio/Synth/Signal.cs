@@ -2,7 +2,7 @@ namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
 /// A mono buffer of samples at <see cref="Rate"/> Hz that sounds are built in: mix parts in at a time offset,
-/// shape, filter, then <see cref="Finish"/> (edge fades and peak normalising) and hand the samples to a clip.
+/// shape, filter, then <see cref="Finish"/> (DC out, edge fades, loudness to the house level) and hand the samples to a clip.
 /// Methods change the buffer in place and return it, so steps chain.
 /// </summary>
 public sealed class Signal
@@ -149,8 +149,37 @@ public sealed class Signal
         return this;
     }
 
-    /// <summary>The last step of every sound: 5 ms fades at both ends, then the peak at −3 dBFS.</summary>
-    public Signal Finish(double peakDb = -3, double fadeMs = 5) => FadeEdges(fadeMs).NormalizePeak(peakDb);
+    /// <summary>Where every effect's loudness is set by <see cref="Finish"/>: EBU R128's programme level. Short,
+    /// peaky clips that cannot reach it under the peak ceiling are made fuller in their recipes instead.</summary>
+    public const double EffectLoudness = -23;
+
+    /// <summary>No sound's true peak (between samples, as the player's converter outputs it) goes above this.</summary>
+    public const double PeakCeiling = -3;
+
+    /// <summary>The last step of every sound: DC taken out (a 20 Hz high pass, then the mean), 5 ms fades at both
+    /// ends, then the gain that brings the integrated loudness to <paramref name="loudness"/> LUFS, unless that would
+    /// lift the true peak over <see cref="PeakCeiling"/>, where the ceiling sets it. A loop (<paramref name="loop"/>)
+    /// is filtered as if it repeated, so its end still leads into its start.</summary>
+    public Signal Finish(double loudness = EffectLoudness, bool loop = false, double fadeMs = 5)
+    {
+        var highPass = OnePole.HighPass(20);
+        if (loop) ApplyLooped(highPass);
+        else Apply(highPass);
+        if (Samples.Length > 0) Offset(-Samples.Average());
+        FadeEdges(fadeMs);
+        double measured = Loudness.Integrated(Samples, Rate);
+        float peak = Loudness.TruePeak(Samples, loop);
+        if (double.IsNegativeInfinity(measured) || peak <= 0) return this;
+        double gainDb = Math.Min(loudness - measured, PeakCeiling - GainToDb(peak));
+        return Scale(DbToGain(gainDb));
+    }
+
+    private Signal Offset(double by)
+    {
+        var s = Samples;
+        for (int i = 0; i < s.Length; i++) s[i] += (float)by;
+        return this;
+    }
 
     public float[] ToArray() => Samples;
 }

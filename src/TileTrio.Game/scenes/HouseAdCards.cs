@@ -1,0 +1,193 @@
+using System.Numerics;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The cards of the house ads, on the ad network's canvas, whose units are screen pixels (the ad formats place
+/// themselves in pixels). Each card is laid out at a design size in the game's reference units and scaled to the
+/// pixels it is given; each carries the small "Ad" mark.
+/// </summary>
+public static class HouseAdCards
+{
+    /// <summary>Order of the ad canvas on the popup layer: above popups and toasts.</summary>
+    public const int CanvasOrder = 150;
+
+    /// <summary>Order of the banners' canvas: over the screen's own UI but under its popups, which dim it as they
+    /// dim the screen (a banner is part of the screen, not of a popup).</summary>
+    public const int BannerOrder = -10;
+
+    public const float BannerDesignWidth = 1080, BannerDesignHeight = 1080 / 6.4f;
+    public const float NativeDesignWidth = 980, NativeDesignHeight = 340;
+
+    /// <summary>A canvas of the network: one pixel per unit, top left at the screen's top left.</summary>
+    public static RectTransform Layer(string name, int order)
+    {
+        var canvas = Ui.Canvas(name, GameLayers.Popup, order);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        scaler.scaleFactor = 1;
+        return (RectTransform)canvas.transform;
+    }
+
+    private static RectTransform At(string name, Transform layer, float x, float y, float w, float h)
+        => Ui.Rect(name, layer, Ui.TopLeft, new Vector2(x + w / 2, -(y + h / 2)), new Vector2(w, h));
+
+    private static RectTransform Content(Transform root, Vector2 design, float scale)
+    {
+        var content = Ui.Rect("Content", root, Ui.Center, Vector2.Zero, design);
+        content.localScale = new Vector3(scale, scale, 1);
+        return content;
+    }
+
+    private static HouseAdCard Card(GameObject root, HouseAd ad)
+    {
+        var card = root.AddComponent<HouseAdCard>();
+        card.ad = ad;
+        return card;
+    }
+
+    private static void Mark(Transform parent, Vector2 position)
+        => Ui.Image("AdMark", parent, "Sprite/ads/ad_mark", Ui.Center, position, new Vector2(84, 52));
+
+    private static Text Title(Transform parent, string text, int size, Vector2 position, Vector2 box)
+        => Ui.Text("Title", parent, text, size, Ui.Center, position, box, Ui.Ink, outline: 0);
+
+    private static Text Line(Transform parent, string text, int size, Vector2 position, Vector2 box)
+    {
+        var line = Ui.Text("Line", parent, text, size, Ui.Center, position, box, Ui.Ink, outline: 0);
+        line.bold = false;
+        return line;
+    }
+
+    /// <summary>The strip in the banner's rectangle: picture, title and line, and an "Open" pill.</summary>
+    public static HouseAdCard Banner(Transform layer, HouseBannerAd ad, int x, int y, int width, int height)
+    {
+        var root = At("Banner", layer, x, y, width, height);
+        var offer = ad.offer!;
+        float scale = Math.Min(width / BannerDesignWidth, height / BannerDesignHeight);
+        var content = Content(root, new Vector2(BannerDesignWidth, BannerDesignHeight), scale);
+        var strip = Ui.Button("Strip", content, "Sprite/ads/banner", Ui.Center, Vector2.Zero, new Vector2(BannerDesignWidth, BannerDesignHeight));
+        Ui.Image("Picture", strip.transform, offer.picture, Ui.Center, new Vector2(-430, 0), new Vector2(140, 140));
+        var title = Ui.Text("Title", strip.transform, offer.title, 54, Ui.Center, new Vector2(-90, 26), new Vector2(520, 70), outline: 5);
+        title.alignment = TextAnchor.MiddleLeft;
+        var line = Ui.Text("Line", strip.transform, offer.line, 40, Ui.Center, new Vector2(-90, -32), new Vector2(520, 60), outline: 4);
+        line.alignment = TextAnchor.MiddleLeft;
+        var open = Ui.Image("Open", strip.transform, "Sprite/ui/button_green", Ui.Center, new Vector2(390, -4), new Vector2(230, 104));
+        Ui.Text("Label", open.transform, "Open", 46, Ui.Center, new Vector2(0, 6), new Vector2(220, 90), outline: 4);
+        Mark(strip.transform, new Vector2(-488, 52));
+        var card = Card(root.gameObject, ad);
+        card.btnAd = strip;
+        return card;
+    }
+
+    /// <summary>A picture-and-text card with its top left corner at (x, y), as wide as the ad was loaded; a height
+    /// of 0 keeps the card's own proportions.</summary>
+    public static HouseAdCard Native(Transform layer, HouseNativeAd ad, int x, int y)
+    {
+        float w = ad.width > 0 ? ad.width : Screen.width - 100;
+        float scale = w / NativeDesignWidth;
+        float h = ad.height > 0 ? ad.height : NativeDesignHeight * scale;
+        var root = At("Native", layer, x, y, w, h);
+        root.gameObject.AddComponent<ScaleTransision>(); // the card grows in where it is placed
+        var offer = ad.offer!;
+        var content = Content(root, new Vector2(NativeDesignWidth, NativeDesignHeight), Math.Min(scale, h / NativeDesignHeight));
+        var body = Ui.Button("Body", content, "Sprite/ads/native", Ui.Center, Vector2.Zero, new Vector2(NativeDesignWidth, NativeDesignHeight));
+        Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(-330, 0), new Vector2(230, 230));
+        var title = Title(body.transform, offer.title, 62, new Vector2(90, 70), new Vector2(560, 80));
+        title.alignment = TextAnchor.MiddleLeft;
+        var line = Line(body.transform, offer.line, 44, new Vector2(90, -2), new Vector2(560, 64));
+        line.alignment = TextAnchor.MiddleLeft;
+        var open = Ui.Image("Open", body.transform, "Sprite/ui/button_green", Ui.Center, new Vector2(-80, -96), new Vector2(240, 100));
+        Ui.Text("Label", open.transform, "Open", 46, Ui.Center, new Vector2(0, 6), new Vector2(230, 90), outline: 4);
+        Mark(body.transform, new Vector2(-420, 130));
+        var card = Card(root.gameObject, ad);
+        card.btnAd = body;
+        card.btnDislike = Ui.Button("BtnDislike", content, "Sprite/ui/button_close", Ui.Center, new Vector2(452, 132), new Vector2(84, 84));
+        return card;
+    }
+
+    public static void MoveNative(HouseAdCard card, HouseNativeAd ad, int x, int y)
+    {
+        var rt = (RectTransform)card.transform;
+        rt.anchoredPosition = new Vector2(x + rt.sizeDelta.X / 2, -(y + rt.sizeDelta.Y / 2));
+    }
+
+    /// <summary>The full-screen card between screens: dim, a big card with the offer, the close button after 3 s.</summary>
+    public static HouseAdCard Interstitial(Transform layer, HouseInterstitialAd ad)
+    {
+        var (root, panel) = FullScreen("Interstitial", layer);
+        var offer = ad.offer!;
+        var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
+        var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 210), new Vector2(700, 700));
+        glow.color = new Color(1, 1, 1, 0.6f);
+        glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 20f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
+        Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 210), new Vector2(460, 460));
+        Title(body.transform, offer.title, 96, new Vector2(0, -160), new Vector2(820, 120));
+        Line(body.transform, offer.line, 56, new Vector2(0, -270), new Vector2(820, 90));
+        // Only the Open button opens: a full-screen card is easily touched by a tap meant for what it covers.
+        var open = Ui.LabelButton("BtnOpen", body.transform, "Sprite/ui/button_green", "Open", Ui.Center, new Vector2(0, -440), new Vector2(520, 170), 70);
+        Mark(body.transform, new Vector2(-372, 570));
+        var card = Card(root.gameObject, ad);
+        card.btnAd = open;
+        card.closeAfter = 3;
+        card.btnClose = HiddenClose(panel);
+        var wait = Ui.Image("Wait", panel, "Sprite/ads/countdown", Ui.Center, new Vector2(400, 600), new Vector2(110, 110));
+        card.txtCountdown = Ui.Text("TxtCountdown", wait.transform, "3", 60, Ui.Center, new Vector2(0, 2), new Vector2(110, 110), outline: 0);
+        return card;
+    }
+
+    /// <summary>The rewarded video: the offer plays (bobbing over turning light) while a bar fills for 5 s; then the
+    /// reward is reported and the card can be closed.</summary>
+    public static HouseAdCard RewardVideo(Transform layer, HouseRewardVideoAd ad)
+    {
+        var (root, panel) = FullScreen("RewardVideo", layer);
+        var offer = ad.offer!;
+        var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
+        var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 220), new Vector2(720, 720));
+        glow.color = new Color(1, 1, 1, 0.7f);
+        glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
+        var picture = Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 220), new Vector2(440, 440));
+        picture.transform.ScaleTo(1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(picture.gameObject);
+        Title(body.transform, offer.title, 96, new Vector2(0, -150), new Vector2(820, 120));
+        Line(body.transform, offer.line, 56, new Vector2(0, -255), new Vector2(820, 90));
+        Ui.Image("Track", body.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -380), new Vector2(700, 64));
+        var fill = Ui.Image("Fill", body.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -380), new Vector2(700, 64));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 0;
+        var count = Title(body.transform, "Reward in 5", 64, new Vector2(0, -490), new Vector2(820, 90));
+        Mark(body.transform, new Vector2(-372, 570));
+        var card = Card(root.gameObject, ad);
+        card.progress = fill;
+        card.txtCountdown = count;
+        card.rewardAfter = 5;
+        card.btnClose = HiddenClose(panel);
+        return card;
+    }
+
+    /// <summary>The close button of a full-screen card, in its top right corner; it comes when the card says.</summary>
+    private static PVUIButton HiddenClose(Transform panel)
+    {
+        var close = PopupUi.Close("BtnClose", panel, new Vector2(400, 600));
+        close.gameObject.SetActive(false);
+        return close;
+    }
+
+    /// <summary>A dim over the whole screen that takes every tap, and the card's reference-sized panel in the middle,
+    /// scaled to fit the screen.</summary>
+    private static (RectTransform Root, RectTransform Panel) FullScreen(string name, Transform layer)
+    {
+        var root = Ui.Stretch(name, layer);
+        Ui.Layer("Dim", root, Ui.Ink.WithAlpha(0.85f));
+        float scale = Math.Min(Screen.width / (float)Screen.ReferenceWidth, Screen.height / (float)Screen.ReferenceHeight);
+        var panel = Content(root, new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight), scale);
+        panel.gameObject.AddComponent<CanvasGroup>();
+        Ui.AddView(panel.gameObject, UIAnimationPresets.PanelPopIn, null).ShowView();
+        return (root, panel);
+    }
+}

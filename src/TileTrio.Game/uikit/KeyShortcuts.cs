@@ -1,0 +1,152 @@
+using System.Numerics;
+using TileTrio.Engine;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// The keyboard of a desktop player. Every shortcut presses a button on screen the way a finger would (a tap at the
+/// button's centre, through the same input path), and only when that tap would reach the button: so a key does
+/// nothing that a tap could not do at that moment — not under a popup, not while a lock is up, never twice.
+/// <list type="bullet">
+/// <item>Esc closes the top popup (its close or "No thanks" button); in a level with no popup it opens pause; in
+/// the menu it asks "Quit?".</item>
+/// <item>Enter or Space press the top popup's main button (Next, Claim, Collect, Resume …; the menu's Play).</item>
+/// <item>In a level: U or 1 Undo, H or 2 Suggest, S or 3 Shuffle, P pause; their keys show on the buttons while
+/// the mouse is over them.</item>
+/// </list>
+/// </summary>
+public sealed class KeyShortcuts : Behaviour
+{
+    internal static readonly string[] CloseButtons = { "BtnClose", "BtnNo", "BtnNoThanks" };
+    internal static readonly string[] MainButtons =
+        { "BtnNextLevel", "BtnClaim", "BtnCollect", "BtnYes", "BtnLike", "BtnContinue_Video", "BtnClose", "BtnRestart", "BtnPlay" };
+
+    private static readonly (Key Key, Key Alt, Func<GamePlayManager, PVUIButton?> Button, string Hint)[] PlayKeys =
+    {
+        (Key.U, Key.Digit1, p => p.btnUndo, "U"), (Key.H, Key.Digit2, p => p.btnSuggest, "H"),
+        (Key.S, Key.Digit3, p => p.btnShuffle, "S"), (Key.P, Key.None, p => p.btnPause, "P"),
+    };
+
+    [RuntimeOnly] private readonly List<PVUIButton> _buttons = new();
+    [RuntimeOnly] private readonly Dictionary<PVUIButton, Text> _hints = new();
+
+    public static void Create()
+    {
+        var go = new GameObject("KeyShortcuts");
+        go.AddComponent<KeyShortcuts>();
+        DontDestroyOnLoad(go);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButton(0)) return; // a finger is on the screen: its gesture comes first
+        var keyboard = Keyboard.Current;
+        if (keyboard.Consume(Key.Escape)) Escape();
+        if (keyboard.Consume(Key.Enter) | keyboard.Consume(Key.Space)) PressFirst(MainButtons);
+        if (!InPlay || GamePlayManager.instance is not { } play) return;
+        foreach (var (key, alt, button, _) in PlayKeys)
+            if ((keyboard.Consume(key) | keyboard.Consume(alt)) && Config.gameState == Config.GAME_STATE.PLAYING)
+                Press(button(play));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!InPlay || GamePlayManager.instance is not { } play)
+        {
+            if (_hints.Count > 0) _hints.Clear();
+            return;
+        }
+        Vector2 mouse = new(Input.mousePosition.X, Input.mousePosition.Y);
+        foreach (var (_, _, find, hint) in PlayKeys)
+        {
+            var button = find(play);
+            if (!button || !button!.gameObject.activeInHierarchy) continue;
+            bool over = !Input.GetMouseButton(0) && Inside(button, mouse) && Reaches(button, mouse);
+            var label = HintOf(button, hint);
+            if (label.gameObject.activeSelf != over) label.gameObject.SetActive(over);
+        }
+    }
+
+    private static bool InPlay => SceneManager.GetActiveScene().name == PlaySceneBuilder.Name;
+
+    private void Escape()
+    {
+        if (PressFirst(CloseButtons)) return;
+        if (AnyActive(CloseButtons)) return; // a popup is open but busy (entering, leaving, locked)
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene == PlaySceneBuilder.Name)
+        {
+            if (Config.gameState == Config.GAME_STATE.PLAYING && GamePlayManager.instance is { } play) Press(play.btnPause);
+        }
+        else if (scene == MenuSceneBuilder.Name && MenuManager.instance is { } menu && menu.quitPopup)
+        {
+            menu.quitPopup!.OpenQuitPopup();
+        }
+    }
+
+    /// <summary>Taps the first of the named buttons that a tap would reach now. True when one was tapped.</summary>
+    private bool PressFirst(params string[] names)
+    {
+        foreach (string name in names)
+            if (Press(FindButton(name, reachableOnly: true))) return true;
+        return false;
+    }
+
+    private static bool Press(PVUIButton? button)
+    {
+        if (!button || button!.transform is not RectTransform rt || !button.gameObject.activeInHierarchy || !button.Interactable) return false;
+        Vector2 centre = Input.ScreenCentreOf(rt);
+        if (!Reaches(button, centre)) return false;
+        Input.QueueTap(centre);
+        return true;
+    }
+
+    private static bool Inside(PVUIButton button, Vector2 screen)
+    {
+        var rt = (RectTransform)button.transform;
+        Rect r = rt.rect;
+        Vector2 a = Input.ScreenPointOf(rt, new Vector2(r.xMin, r.yMin)), b = Input.ScreenPointOf(rt, new Vector2(r.xMax, r.yMax));
+        return screen.X >= MathF.Min(a.X, b.X) && screen.X <= MathF.Max(a.X, b.X) && screen.Y >= MathF.Min(a.Y, b.Y) && screen.Y <= MathF.Max(a.Y, b.Y);
+    }
+
+    private bool AnyActive(string[] names)
+    {
+        foreach (string name in names)
+            if (FindButton(name) != null) return true;
+        return false;
+    }
+
+    /// <summary>An active button of that name in the scene (the one a tap reaches, when asked).</summary>
+    private PVUIButton? FindButton(string name, bool reachableOnly = false)
+    {
+        _buttons.Clear();
+        foreach (var root in SceneManager.GetActiveScene().rootObjects)
+            if (root && root.activeInHierarchy) _buttons.AddRange(root.GetComponentsInChildren<PVUIButton>());
+        foreach (var button in _buttons)
+        {
+            if (button.name != name || button.transform is not RectTransform rt) continue;
+            if (!reachableOnly) return button;
+            if (button.Interactable && Reaches(button, Input.ScreenCentreOf(rt))) return button;
+        }
+        return null;
+    }
+
+    /// <summary>A press at this point would reach the button (or something inside it).</summary>
+    private static bool Reaches(PVUIButton button, Vector2 screen)
+    {
+        for (var t = Input.UIElementAt(screen)?.transform; t != null; t = t.parent)
+            if (t == button.transform) return true;
+        return false;
+    }
+
+    private Text HintOf(PVUIButton button, string hint)
+    {
+        if (_hints.TryGetValue(button, out var label) && label) return label;
+        var rect = ((RectTransform)button.transform).rect;
+        label = Ui.Text("KeyHint", button.transform, hint, 40, Ui.Center, new Vector2(rect.width / 2 - 14, rect.height / 2 - 14),
+            new Vector2(56, 56), outline: 4);
+        label.gameObject.SetActive(false);
+        _hints[button] = label;
+        return label;
+    }
+}

@@ -1,0 +1,120 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game.Tests;
+
+/// <summary>House ads in the play scene: the full-screen ad between levels (never over a level being played), its
+/// close button after 3 s and <see cref="TOBIDAD.intershow"/>, the lose popup's picture-and-text card, and the
+/// revive of the native-ad component asked for by name; and the attention effect on the video continue's icon.</summary>
+public sealed class PlayHouseAdTests : PopupTest
+{
+    public PlayHouseAdTests() => AdNetwork.instance!.houseAdsAllowed = true;
+
+    [Fact]
+    public void A_won_level_gets_one_interstitial_closable_after_three_seconds_and_intershow_holds_while_it_is_up()
+    {
+        Win(3);
+        Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows between levels");
+        var inter = (HouseInterstitialAd)AdNetwork.instance!.fullScreenAd!;
+        double shown = Time.timeAsDouble;
+        Assert.True(TOBIDAD.intershow);
+        Assert.False(inter.card!.btnClose!.gameObject.activeSelf);
+        Assert.Equal("3", inter.card.txtCountdown!.text);
+
+        Before(shown, 3);
+        Assert.False(inter.card.btnClose.gameObject.activeSelf);
+        After(shown, 3);
+        Assert.True(inter.card.btnClose.gameObject.activeSelf);
+        TapButton(inter.card.btnClose);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.False(TOBIDAD.intershow);
+
+        // The next scheduled request, 60 s on, finds this level's interstitial already shown.
+        Host.RunFor(TOBIDAD.INTER_EVERY);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.True(Play.winPopup!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Open_on_the_interstitial_between_levels_leads_to_the_menu_with_the_advertised_popup_open()
+    {
+        SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        Win(3);
+        Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
+        var inter = AdNetwork.instance!.fullScreenAd!;
+        var target = inter.offer!.target;
+        Assert.NotEqual(HOUSE_AD_TARGET.SPIN, target); // (the spin offer leads to the next attempt, tested from the menu)
+        string popup = target switch { HOUSE_AD_TARGET.CHEST => "ChestPopup", HOUSE_AD_TARGET.LEVELS => "LevelPopup", _ => "ShopPopup" };
+        Host.RunFor(HouseAdCard.TAP_GUARD);
+        Host.Tap(inter.card!.btnAd!.gameObject);
+        Assert.True(Host.Until(() => MenuManager.instance != null, 2), "the menu opens");
+        Host.RunFrames(3);
+        Assert.True(Host.FindAny("Popups/" + popup)!.activeInHierarchy, popup + " is open");
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.False(TOBIDAD.intershow);
+    }
+
+    [Fact]
+    public void The_spin_offer_tapped_after_a_won_level_starts_the_next_attempt_with_the_wheel_open()
+    {
+        Win(3);
+        UseLayout(Level + 1, new[] { 5 }, (-1, 0, 0, 0, new[] { "xxx" }));
+        var won = Play;
+        HouseAdOffers.Open(HOUSE_AD_TARGET.SPIN);
+        Assert.True(Host.Until(() => GamePlayManager.instance != won && Config.gameState == Config.GAME_STATE.SHOP, 6), "the next attempt opens the wheel");
+        Assert.True(Play.spinPopup!.gameObject.activeInHierarchy);
+        Assert.Null(HouseAdOffers.pending);
+    }
+
+    [Fact]
+    public void While_a_level_is_played_an_interstitial_answers_failed_and_covers_nothing()
+    {
+        StartLevel(Level);
+        TOBIDAD ads = null!;
+        Host.Build(() => ads = new GameObject("Ads").AddComponent<TOBIDAD>());
+        Host.RunFrames(3);
+        Assert.Null(AdNetwork.instance!.fullScreenAd);
+        Assert.True(Host.Logs.Contains("interstitial failed: no fill: a level is being played"));
+        Assert.False(TOBIDAD.intershow);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+    }
+
+    [Fact]
+    public void The_lose_popup_shows_its_card_under_the_panel_and_drops_it_when_the_popup_closes()
+    {
+        Config.SetCoin(250);
+        Lose();
+        Host.RunFrames(2);
+        var native = Assert.IsType<HouseNativeAd>(Assert.Single(AdNetwork.Shown));
+        Assert.Same(native, Play.losePopup!.TOBIDAD!.GetComponent<图文广告>()!.adManager);
+        var rt = (RectTransform)native.card!.transform;
+        Assert.Equal(50 + rt.sizeDelta.X / 2, rt.anchoredPosition.X, 1);
+        Assert.Equal(-(Screen.height - 400 + rt.sizeDelta.Y / 2), rt.anchoredPosition.Y, 1);
+
+        TapButton(Play.losePopup.btnContinue_Coin);
+        Host.RunFor(0.6);
+        Assert.True(native.isDisposed);
+        Assert.Empty(AdNetwork.Shown);
+    }
+
+    [Fact]
+    public void The_video_continues_icon_swells_for_attention_once_its_button_has_popped_in()
+    {
+        Lose();
+        var icon = Play.losePopup!.btnContinue_Video!.transform.Find("Icon")!;
+        Host.RunFor(0.5); // the button is in at 0.2 s and its pop-in has played
+        float largest = 0;
+        for (int i = 0; i < 20; i++) { Host.RunFor(0.05); largest = Math.Max(largest, icon.localScale.X); }
+        Assert.True(largest > 1.05f, $"the icon swells (largest scale {largest})");
+    }
+
+    [Fact]
+    public void The_native_ad_component_revives_the_lost_level_when_asked_by_name()
+    {
+        Lose();
+        Play.losePopup!.TOBIDAD!.SendMessage("看完广告");
+        Host.RunFor(0.6);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.Empty(Board.listItemSlots);
+        Assert.Equal(Config.GetCurrDayTime(), Prefs.GetInt("daily_freerevive", 0));
+    }
+}

@@ -1,0 +1,164 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game.Tests;
+
+/// <summary>The keyboard in a level: Esc, Enter and the booster keys press what a tap could press at that moment.</summary>
+public sealed class KeyShortcutsInPlayTests : PopupTest
+{
+    public KeyShortcutsInPlayTests() => KeyShortcuts.Create();
+
+    private void StartBoard()
+    {
+        UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
+        StartLevel(Level);
+        Host.RunFor(1);
+    }
+
+    private void Press(Key key, double then = 0.3)
+    {
+        Host.PressKey(key);
+        Host.RunFor(then);
+    }
+
+    [Fact]
+    public void Esc_opens_pause_then_closes_it_and_play_goes_on()
+    {
+        StartBoard();
+        Press(Key.Escape);
+        Assert.Equal(Config.GAME_STATE.PAUSE, Config.gameState);
+        Assert.True(Play.pausePopup!.gameObject.activeSelf);
+
+        Host.RunFor(1); // the panel has shown
+        Press(Key.Escape, then: 1.5);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.False(Play.pausePopup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Esc_during_the_pause_entrance_is_ignored_and_never_stacks_a_second_pause()
+    {
+        StartBoard();
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Host.Step();
+        Host.PressKey(Key.Escape); // the panel is still coming in under its lock
+        Host.Step();
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1.2);
+        Assert.Equal(Config.GAME_STATE.PAUSE, Config.gameState);
+        Assert.True(Play.pausePopup!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Enter_on_pause_resumes()
+    {
+        StartBoard();
+        Press(Key.P, then: 1.2);
+        Assert.Equal(Config.GAME_STATE.PAUSE, Config.gameState);
+        Press(Key.Enter, then: 1.5);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+    }
+
+    [Theory]
+    [InlineData(Key.S, Config.ITEMHELP_TYPE.SHUFFLE)]
+    [InlineData(Key.Digit3, Config.ITEMHELP_TYPE.SHUFFLE)]
+    [InlineData(Key.H, Config.ITEMHELP_TYPE.SUGGEST)]
+    [InlineData(Key.Digit2, Config.ITEMHELP_TYPE.SUGGEST)]
+    public void A_booster_key_uses_that_booster_once(Key key, Config.ITEMHELP_TYPE booster)
+    {
+        StartBoard();
+        int before = Config.GetCount_ItemHelp(booster);
+        Host.PressKey(key);
+        Host.Step();
+        Host.PressKey(key); // a second press while the first is still animating
+        Host.RunFor(0.05);
+        Host.RunFor(2);
+        Assert.Equal(before - 1, Config.GetCount_ItemHelp(booster));
+    }
+
+    [Fact]
+    public void Booster_keys_do_nothing_under_the_pause_popup()
+    {
+        StartBoard();
+        Press(Key.Escape, then: 1.2);
+        int before = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE);
+        Press(Key.S);
+        Assert.Equal(before, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE));
+        Assert.Equal(Config.GAME_STATE.PAUSE, Config.gameState);
+    }
+}
+
+/// <summary>The keyboard in the menu: Esc asks before quitting, and only "Quit" ends the program.</summary>
+public sealed class KeyShortcutsInMenuTests : GameAppTest
+{
+    private void OpenMenu()
+    {
+        Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        Host.RunFor(1.5);
+    }
+
+    [Fact]
+    public void Esc_asks_quit_and_esc_again_stays()
+    {
+        OpenMenu();
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1);
+        var quit = MenuManager.instance!.quitPopup!;
+        Assert.True(quit.gameObject.activeSelf);
+        Assert.False(Host.Runtime.QuitRequested);
+
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1.5);
+        Assert.False(quit.gameObject.activeSelf);
+        Assert.False(Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Enter_on_the_question_quits_and_saves()
+    {
+        OpenMenu();
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1);
+        int saves = Store.SaveCount;
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.5);
+        Assert.True(Host.Runtime.QuitRequested);
+        Assert.True(Store.SaveCount > saves);
+    }
+
+    [Fact]
+    public void Esc_closes_an_open_menu_popup_first()
+    {
+        OpenMenu();
+        MenuManager.instance!.OpenPopupLevel();
+        Host.RunFor(1.5);
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1.5);
+        Assert.False(MenuManager.instance.levelPopup!.gameObject.activeSelf);
+        Assert.False(MenuManager.instance.quitPopup!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("level")]
+    [InlineData("shop")]
+    public void A_wheel_notch_scrolls_about_one_row(string which)
+    {
+        OpenMenu();
+        var menu = MenuManager.instance!;
+        ScrollRect scroll;
+        if (which == "level") { menu.OpenPopupLevel(); scroll = menu.levelPopup!.scrollView!; }
+        else { menu.OpenShopCoin(); scroll = menu.shopPopup!.scrollView!; }
+        Host.RunFor(1.5);
+        scroll.verticalNormalizedPosition = 1;
+        Host.Step();
+        Assert.True(scroll.GetComponent<ScrollCue>()!.MoreBelow); // the cue says the list goes on
+        float before = scroll.content!.anchoredPosition.Y;
+        var centre = Input.ScreenCentreOf((RectTransform)scroll.transform);
+        Host.MoveTo(centre);
+        InputSystem.Current.Scroll(new System.Numerics.Vector2(0, -1)); // one notch towards the player: the list goes up
+        Host.Step();
+        float moved = scroll.content.anchoredPosition.Y - before;
+        float row = which == "level" ? LevelPopupBuilder.Cell.Y : 200;
+        Assert.InRange(moved, row * 0.9f, row * 1.1f);
+    }
+}

@@ -1,0 +1,179 @@
+using SkiaSharp;
+using Svg.Skia;
+using static TileTrio.ArtTool.ColourVision;
+
+namespace TileTrio.ArtTool;
+
+/// <summary>The fruit kinds drawn on their tile faces at the size a player sees them, through the same SVG
+/// rasterizer as the game's window, and how far apart every two kinds are for each kind of colour vision.</summary>
+internal sealed class FruitTiles
+{
+    public const int Kinds = 20;
+    /// <summary>A tile's width in a 540×960 window (50–60 px there).</summary>
+    public const int TileSide = 56;
+    // The board's proportions: a tile is 1.2 units wide, its fruit 1.0 unit; the face picture is 256×280.
+    private const int FruitSide = TileSide * 10 / 12;
+    private const int TileHeight = TileSide * 280 / 256;
+
+    /// <summary>One kind on its tile: the pixels, which of them the fruit covers, and their L*a*b* as each vision sees them.</summary>
+    public sealed class Tile
+    {
+        public Tile(int kind, SKColor[] pixels, bool[] mask)
+        {
+            Kind = kind;
+            Pixels = pixels;
+            Mask = mask;
+            Lab = All.ToDictionary(v => v, v => Seen(this, v).Select(p => ColourVision.Lab(p.Red / 255.0, p.Green / 255.0, p.Blue / 255.0)).ToArray());
+        }
+
+        public int Kind { get; }
+        public SKColor[] Pixels { get; }
+        public bool[] Mask { get; }
+        public IReadOnlyDictionary<Vision, (double L, double A, double B)[]> Lab { get; }
+    }
+
+    public IReadOnlyList<Tile> Tiles { get; }
+    public static int Width => TileSide;
+    public static int Height => TileHeight;
+
+    private FruitTiles(IReadOnlyList<Tile> tiles) => Tiles = tiles;
+
+    /// <summary>Draws Sprite/fruits/1 … 20 from <paramref name="contentRoot"/>; throws when one is missing or unreadable.</summary>
+    public static FruitTiles Draw(string contentRoot, string theme = "fruits")
+    {
+        using var face = Load(Path.Combine(contentRoot, "Sprite", "ui", "tile_face.svg"));
+        var tiles = new List<Tile>();
+        for (int kind = 1; kind <= Kinds; kind++)
+        {
+            using var fruit = Load(Path.Combine(contentRoot, "Sprite", theme, kind + ".svg"));
+            var fruitAlone = Raster(canvas => Place(canvas, fruit));
+            var onFace = Raster(canvas =>
+            {
+                Place(canvas, face, 0, 0, TileSide, TileHeight);
+                Place(canvas, fruit);
+            });
+            tiles.Add(new Tile(kind, onFace, fruitAlone.Select(p => p.Alpha >= 128).ToArray()));
+        }
+        return new FruitTiles(tiles);
+    }
+
+    private static SKPicture Load(string file)
+    {
+        if (!File.Exists(file)) throw new FileNotFoundException($"no picture at {file}", file);
+        var svg = new SKSvg();
+        var picture = svg.Load(file);
+        if (picture == null || picture.CullRect.Width <= 0) throw new InvalidDataException($"{file} could not be read");
+        return picture;
+    }
+
+    private static void Place(SKCanvas canvas, SKPicture picture)
+        => Place(canvas, picture, (TileSide - FruitSide) / 2f, (TileSide - FruitSide) / 2f, FruitSide, FruitSide);
+
+    // As the game's window draws a picture: scaled to the box from its cull rectangle.
+    private static void Place(SKCanvas canvas, SKPicture picture, float x, float y, float w, float h)
+    {
+        SKRect cull = picture.CullRect;
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.Scale(w / cull.Width, h / cull.Height);
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Restore();
+    }
+
+    private static SKColor[] Raster(Action<SKCanvas> draw)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(TileSide, TileHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        return bitmap.Pixels;
+    }
+
+    /// <summary>The tile's pixels as seen with <paramref name="vision"/> (alpha kept).</summary>
+    public static SKColor[] Seen(Tile tile, Vision vision) => tile.Pixels.Select(p =>
+    {
+        var (r, g, b) = Simulate(vision, p.Red / 255.0, p.Green / 255.0, p.Blue / 255.0);
+        return new SKColor(Byte(r), Byte(g), Byte(b), p.Alpha);
+    }).ToArray();
+
+    private static byte Byte(double c) => (byte)Math.Round(Math.Clamp(c, 0, 1) * 255);
+
+    /// <summary>Mean CIEDE2000 difference of two tiles as seen with <paramref name="vision"/>, over the pixels
+    /// either fruit covers (the face around them is the same on every tile).</summary>
+    public static double ColourDistance(Tile a, Tile b, Vision vision)
+    {
+        var la = a.Lab[vision];
+        var lb = b.Lab[vision];
+        double sum = 0;
+        int n = 0;
+        for (int i = 0; i < la.Length; i++)
+        {
+            if (!a.Mask[i] && !b.Mask[i]) continue;
+            sum += DeltaE2000(la[i], lb[i]);
+            n++;
+        }
+        return n == 0 ? 0 : sum / n;
+    }
+
+    /// <summary>How different the two silhouettes are: the share of their union that only one covers (Jaccard distance).</summary>
+    public static double SilhouetteDistance(Tile a, Tile b)
+    {
+        int union = 0, both = 0;
+        for (int i = 0; i < a.Mask.Length; i++)
+        {
+            if (a.Mask[i] || b.Mask[i]) union++;
+            if (a.Mask[i] && b.Mask[i]) both++;
+        }
+        return union == 0 ? 0 : 1 - (double)both / union;
+    }
+
+    public sealed record Pair(int KindA, int KindB, double Distance);
+
+    /// <summary>Every pair of kinds with its distance, closest first.</summary>
+    public IReadOnlyList<Pair> Pairs(Func<Tile, Tile, double> distance)
+    {
+        var pairs = new List<Pair>();
+        for (int i = 0; i < Tiles.Count; i++)
+            for (int j = i + 1; j < Tiles.Count; j++)
+                pairs.Add(new Pair(Tiles[i].Kind, Tiles[j].Kind, distance(Tiles[i], Tiles[j])));
+        return pairs.OrderBy(p => p.Distance).ToList();
+    }
+
+    /// <summary>A contact sheet: one row per vision (normal, deuteranopia, protanopia, greyscale), one column per
+    /// kind, each tile at the size it is measured, enlarged <paramref name="zoom"/>× pixel for pixel.</summary>
+    public void WriteSheet(string path, int zoom)
+    {
+        const int Label = 110, Header = 18, Gap = 4;
+        int cellW = TileSide + Gap, cellH = TileHeight + Gap;
+        int w = Label + Tiles.Count * cellW, h = Header + All.Length * cellH;
+        using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(small))
+        {
+            canvas.Clear(new SKColor(0x9F, 0xD9, 0xF3)); // the sky behind the board
+            using var font = new SKFont(SKTypeface.Default, 11);
+            using var ink = new SKPaint { Color = new SKColor(0x3B, 0x33, 0x55), IsAntialias = true };
+            for (int c = 0; c < Tiles.Count; c++)
+                canvas.DrawText(Tiles[c].Kind.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    Label + c * cellW + TileSide / 2f, Header - 5, SKTextAlign.Center, font, ink);
+            for (int r = 0; r < All.Length; r++)
+            {
+                canvas.DrawText(All[r].ToString(), 4, Header + r * cellH + TileHeight / 2f, SKTextAlign.Left, font, ink);
+                for (int c = 0; c < Tiles.Count; c++)
+                {
+                    using var tile = new SKBitmap(new SKImageInfo(TileSide, TileHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                    tile.Pixels = Seen(Tiles[c], All[r]);
+                    using var image = SKImage.FromBitmap(tile);
+                    canvas.DrawImage(image, Label + c * cellW, Header + r * cellH, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                }
+            }
+        }
+        using var big = small.Resize(new SKImageInfo(w * zoom, h * zoom), new SKSamplingOptions(SKFilterMode.Nearest));
+        using var sheet = SKImage.FromBitmap(big);
+        using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+}
