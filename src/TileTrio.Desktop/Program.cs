@@ -1,5 +1,6 @@
 using TileTrio.Desktop;
 
+MallocTuning.Apply(); // before the native libraries allocate
 // Every option is read and checked before any window opens: a bad one is one line and exit code 2.
 var options = CommandLine.Parse(args);
 if (options.Error != null)

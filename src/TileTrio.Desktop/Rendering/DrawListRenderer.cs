@@ -14,50 +14,118 @@ internal sealed class DrawListRenderer : IDisposable
 {
     private readonly SvgArt _art;
     private readonly TextArt _text = new();
+    private readonly AtlasPages? _atlas;
+    private RectangleF _clip;
+    private (int W, int H) _screen;
+    private bool _recordOnly;
+    private Scene? _scene;
+    // Flat rectangles: raylib's own 1×1 white texture.
+    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
 
     public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
 
-    /// <summary>A renderer with pictures that may already be being prepared.</summary>
-    public DrawListRenderer(SvgArt art) => _art = art;
+    /// <summary>A renderer with pictures that may already be being prepared. With <paramref name="atlas"/> small
+    /// pictures and labels share atlas pages (the game); without, each gets a texture of its own.</summary>
+    public DrawListRenderer(SvgArt art, bool atlas = true)
+    {
+        _art = art;
+        if (!atlas) return;
+        _atlas = new AtlasPages();
+        _art.Atlas = _atlas;
+        _text.Atlas = _atlas;
+    }
 
     public SvgArt Art => _art;
     public TextArt Texts => _text;
+    public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
+
+    /// <summary>When set, every quad drawn is also written here, in order (the window bench replays them with bare
+    /// Raylib calls); null in the game.</summary>
+    public List<ReplayQuad>? Capture { get; set; }
 
     public void Draw(DrawList list)
     {
-        Raylib.ClearBackground(ToRaylib(list.Background));
-        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (_screen != (list.ScreenWidth, list.ScreenHeight))
+        {
+            // Every picture is now wanted at a new pixel size: start the pages afresh rather than fill them with both.
+            _screen = (list.ScreenWidth, list.ScreenHeight);
+            _atlas?.Clear();
+        }
+        if (EngineRuntime.HasCurrent && SceneManager.GetActiveScene() is var scene && !ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _atlas?.StartGroup();
+            _art.PrepareFirst(SpritePaths(scene));
+        }
+        if (!_recordOnly)
+        {
+            Raylib.ClearBackground(ToRaylib(list.Background));
+            Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
         int quads = 0;
         var items = list.Items;
-        RectangleF clip = default;
+        _clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (item.Color.a <= 0.001f) continue;
-            if (item.Clip != clip)
+            if (item.Clip != _clip)
             {
                 // A scroll view's entries are cut at its viewport (width 0: no clip).
-                if (clip.Width > 0) Raylib.EndScissorMode();
-                clip = item.Clip;
-                if (clip.Width > 0)
-                    Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                if (_clip.Width > 0 && !_recordOnly) Raylib.EndScissorMode();
+                _clip = item.Clip;
+                if (_clip.Width > 0 && !_recordOnly)
+                    Raylib.BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
             }
             switch (item.Kind)
             {
                 case DrawKind.Sprite when item.Sprite != null: DrawSprite(in item); break;
                 case DrawKind.Text when !string.IsNullOrEmpty(item.Text): DrawText(in item); break;
-                case DrawKind.Rect: DrawQuad(Rlgl.GetTextureIdDefault(), in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
+                case DrawKind.Rect: DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
                 default: continue;
             }
             quads++;
         }
-        if (clip.Width > 0) Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
+        if (!_recordOnly)
+        {
+            if (_clip.Width > 0) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+        }
         QuadsLastFrame = quads;
         _art.EndFrame();
         _text.EndFrame();
+        _atlas?.EndFrame();
+    }
+
+    /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
+    private static HashSet<string> SpritePaths(Scene scene)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.rootObjects)
+        {
+            foreach (var image in root.GetComponentsInChildren<TileTrio.Engine.Image>(includeInactive: true))
+                if (image.sprite != null) paths.Add(image.sprite.path);
+            foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                if (sprite.sprite != null) paths.Add(sprite.sprite.path);
+        }
+        return paths;
+    }
+
+    /// <summary>Writes the quads the list would draw into <paramref name="into"/> (rasterizing what they need)
+    /// without drawing anything: the window bench's bare replays draw them.</summary>
+    public void Record(DrawList list, List<ReplayQuad> into)
+    {
+        var capture = Capture;
+        Capture = into;
+        _recordOnly = true;
+        try { Draw(list); }
+        finally
+        {
+            _recordOnly = false;
+            Capture = capture;
+        }
     }
 
     private static (float Sx, float Sy) Scales(in Matrix3x2 m)
@@ -66,27 +134,27 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawSprite(in DrawItem item)
     {
         var (sx, sy) = Scales(item.Transform);
-        Texture2D tex = _art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy);
+        ArtSlot tex = _art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy);
         RectangleF r = item.Rect;
         float a = Math.Clamp(item.FillAmount, 0, 1);
         switch (item.Fill)
         {
             case FillMethod.Horizontal:
                 if (a <= 0) return;
-                if (item.FillOrigin == 0) DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Y, r.Width * a, r.Height), new RectangleF(0, 0, a, 1), item.Color);
-                else DrawQuad(tex.Id, in item.Transform, new RectangleF(r.Right - r.Width * a, r.Y, r.Width * a, r.Height), new RectangleF(1 - a, 0, a, 1), item.Color);
+                if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width * a, r.Height), new RectangleF(0, 0, a, 1), item.Color);
+                else DrawQuad(tex, in item.Transform, new RectangleF(r.Right - r.Width * a, r.Y, r.Width * a, r.Height), new RectangleF(1 - a, 0, a, 1), item.Color);
                 break;
             case FillMethod.Vertical:
                 if (a <= 0) return;
-                if (item.FillOrigin == 0) DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Bottom - r.Height * a, r.Width, r.Height * a), new RectangleF(0, 1 - a, 1, a), item.Color);
-                else DrawQuad(tex.Id, in item.Transform, new RectangleF(r.X, r.Y, r.Width, r.Height * a), new RectangleF(0, 0, 1, a), item.Color);
+                if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Bottom - r.Height * a, r.Width, r.Height * a), new RectangleF(0, 1 - a, 1, a), item.Color);
+                else DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width, r.Height * a), new RectangleF(0, 0, 1, a), item.Color);
                 break;
             case FillMethod.Radial360 when a < 1:
                 if (a <= 0) return;
-                DrawRadial(tex.Id, in item, a);
+                DrawRadial(tex, in item, a);
                 break;
             default:
-                DrawQuad(tex.Id, in item.Transform, r, new RectangleF(0, 0, 1, 1), item.Color);
+                DrawQuad(tex, in item.Transform, r, new RectangleF(0, 0, 1, 1), item.Color);
                 break;
         }
     }
@@ -97,31 +165,44 @@ internal sealed class DrawListRenderer : IDisposable
         if (sx <= 1e-4f) return;
         var e = _text.Get(item.Text!, item.FontSize, item.Bold, item.Color, item.OutlineWidth, item.OutlineColor);
         RectangleF r = item.Rect;
-        float w = e.Width / sx, h = e.Height / sx, pad = e.Pad / sx;
+        // Drawn from a nearby size while its own is not rasterized yet (a label in a scale tween): scaled to fit.
+        float k = TextArt.SizeOf(item.FontSize) / (float)e.Size / sx;
+        float w = e.Width * k, h = e.Height * k, pad = e.Pad * k;
         float innerW = w - 2 * pad, innerH = h - 2 * pad;
         int col = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
         float x = col switch { 0 => r.X, 1 => r.X + (r.Width - innerW) / 2, _ => r.Right - innerW } - pad;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - innerH) / 2, _ => r.Bottom - innerH } - pad;
         // The glyphs carry their own colours; only the opacity comes from the tint.
-        DrawQuad(e.Texture.Id, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
+        DrawQuad(e.Slot, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
     }
 
-    private static void DrawQuad(uint texture, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
+    /// <summary>The rectangle, with the part <paramref name="uv"/> of the picture (0–1 of the picture, whose own
+    /// place in its texture the slot gives).</summary>
+    private void DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
     {
+        RectangleF t = slot.Uv;
+        float u0 = t.X + uv.Left * t.Width, u1 = t.X + uv.Right * t.Width, v0 = t.Y + uv.Top * t.Height, v1 = t.Y + uv.Bottom * t.Height;
+        Vector4 a = Corner(m, r.Left, r.Top, u0, v0), b = Corner(m, r.Left, r.Bottom, u0, v1);
+        Vector4 d = Corner(m, r.Right, r.Bottom, u1, v1), e = Corner(m, r.Right, r.Top, u1, v0);
+        Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
+        if (_recordOnly) return;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(slot.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Tint(c);
-        Vertex(m, r.Left, r.Top, uv.Left, uv.Top);
-        Vertex(m, r.Left, r.Bottom, uv.Left, uv.Bottom);
-        Vertex(m, r.Right, r.Bottom, uv.Right, uv.Bottom);
-        Vertex(m, r.Right, r.Top, uv.Right, uv.Top);
+        Vertex(a); Vertex(b); Vertex(d); Vertex(e);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
+    private static Vector4 Corner(in Matrix3x2 m, float x, float y, float u, float v)
+    {
+        Vector2 p = Vector2.Transform(new Vector2(x, y), m);
+        return new Vector4(p.X, p.Y, u, v);
+    }
+
     /// <summary>A clock-wipe of the rectangle: a fan from the centre, swept from the origin side.</summary>
-    private static void DrawRadial(uint texture, in DrawItem item, float amount)
+    private void DrawRadial(in ArtSlot slot, in DrawItem item, float amount)
     {
         RectangleF r = item.Rect;
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -132,26 +213,32 @@ internal sealed class DrawListRenderer : IDisposable
         float sweep = MathF.PI * 2 * amount;
         // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
         // so everything stays in quads mode.
-        Rlgl.CheckRenderBatchLimit(segments * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Tint(item.Color);
+        if (!_recordOnly)
+        {
+            Rlgl.CheckRenderBatchLimit(segments * 4);
+            Rlgl.SetTexture(slot.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Tint(item.Color);
+        }
         Vector2 prev = Border(r, centre, start);
         for (int i = 1; i <= segments; i++)
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
-            Corner(item, r, centre);
-            Corner(item, r, prev);
-            Corner(item, r, next);
-            Corner(item, r, next);
+            Vector4 c = Corner(item, slot, centre), p = Corner(item, slot, prev), n = Corner(item, slot, next);
+            Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(item.Color), c, p, n, n));
+            if (!_recordOnly) { Vertex(c); Vertex(p); Vertex(n); Vertex(n); }
             prev = next;
         }
+        if (_recordOnly) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(in DrawItem item, RectangleF r, Vector2 p)
-        => Vertex(item.Transform, p.X, p.Y, (p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+    private static Vector4 Corner(in DrawItem item, in ArtSlot slot, Vector2 p)
+    {
+        RectangleF r = item.Rect, t = slot.Uv;
+        return Corner(item.Transform, p.X, p.Y, t.X + (p.X - r.X) / r.Width * t.Width, t.Y + (p.Y - r.Y) / r.Height * t.Height);
+    }
 
     /// <summary>Where a ray from the centre at an angle leaves the rectangle.</summary>
     private static Vector2 Border(RectangleF r, Vector2 c, float angle)
@@ -165,15 +252,22 @@ internal sealed class DrawListRenderer : IDisposable
 
     private static void Tint(Color c)
     {
-        float a = Math.Clamp(c.a, 0, 1);
-        Rlgl.Color4ub((byte)(Math.Clamp(c.r, 0, 1) * a * 255), (byte)(Math.Clamp(c.g, 0, 1) * a * 255), (byte)(Math.Clamp(c.b, 0, 1) * a * 255), (byte)(a * 255));
+        Raylib_cs.Color t = TintBytes(c);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
     }
 
-    private static void Vertex(in Matrix3x2 m, float x, float y, float u, float v)
+    /// <summary>The tint premultiplied by its opacity, as the textures are.</summary>
+    private static Raylib_cs.Color TintBytes(Color c)
     {
-        Vector2 p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        float a = Math.Clamp(c.a, 0, 1);
+        return new((byte)(Math.Clamp(c.r, 0, 1) * a * 255), (byte)(Math.Clamp(c.g, 0, 1) * a * 255), (byte)(Math.Clamp(c.b, 0, 1) * a * 255), (byte)(a * 255));
+    }
+
+    /// <summary>A corner (x, y on screen; u, v in the texture).</summary>
+    private static void Vertex(Vector4 v)
+    {
+        Rlgl.TexCoord2f(v.Z, v.W);
+        Rlgl.Vertex2f(v.X, v.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)
@@ -185,3 +279,7 @@ internal sealed class DrawListRenderer : IDisposable
         _text.Dispose();
     }
 }
+
+/// <summary>One quad as the renderer drew it: texture, scissor (width 0: none), premultiplied tint and the four
+/// corners in screen pixels with their texture coordinates (x, y, u, v).</summary>
+internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D);

@@ -17,10 +17,12 @@ internal sealed class SvgArt : IDisposable
     private const int EvictAfterFrames = 900;
 
     private readonly string _contentRoot;
-    // Pictures are parsed on the main thread when first drawn, or ahead of that on a worker
-    // (PrepareInBackground); one parse at a time, so the SVG library never runs on two threads at once.
-    private readonly ConcurrentDictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
-    private readonly object _parseLock = new();
+    // Pictures are parsed on the main thread when first drawn, or ahead of that on workers (PrepareInBackground),
+    // each exactly once: a frame that needs a picture a worker is parsing waits for that one picture only. The SVG
+    // library parses separate documents on several threads at once with the same pixels as one at a time (checked
+    // over all the game's art, cold and warm).
+    private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _urgent = new();
     private Task? _preparing;
     private volatile bool _disposed;
     private readonly Dictionary<(string Path, int W, int H), Entry> _textures = new();
@@ -28,32 +30,72 @@ internal sealed class SvgArt : IDisposable
     private Texture2D? _placeholder;
     private int _frame;
 
+    // A size wanted for fewer frames in a row than this is drawn from the nearest size already rasterized (within
+    // MaxStretch): during a scale tween the picture passes through a size step every frame or two, and rasterizing
+    // each of them on the main thread made frames of 20–30 ms; once the size holds still it gets its own pixels.
+    internal const int SettleFrames = 6;
+    internal const float MaxStretch = 2f;
+    private readonly Dictionary<(string Path, int W, int H), (int First, int Last)> _wanted = new();
+    private readonly Dictionary<string, List<(int W, int H)>> _sizes = new(StringComparer.Ordinal);
+
     private sealed class Entry
     {
-        public Texture2D Texture;
+        public ArtSlot Slot;
         public int LastUsed;
     }
 
     public SvgArt(string contentRoot) => _contentRoot = contentRoot;
 
+    /// <summary>Pages small pictures are packed onto; null: every picture gets a texture of its own.</summary>
+    public AtlasPages? Atlas { get; set; }
+
     public int TextureCount => _textures.Count;
     public int Rasterizations { get; private set; }
 
-    /// <summary>The texture for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> pixels.</summary>
-    public Texture2D Get(Sprite sprite, float pixelWidth, float pixelHeight)
+    /// <summary>The pixels for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> pixels.</summary>
+    public ArtSlot Get(Sprite sprite, float pixelWidth, float pixelHeight)
     {
         (int w, int h) = Bucket(pixelWidth, pixelHeight);
         var key = (sprite.path, w, h);
-        if (_textures.TryGetValue(key, out var entry))
+        if (_textures.TryGetValue(key, out var entry) && entry.Slot.IsLive)
         {
             entry.LastUsed = _frame;
-            return entry.Texture;
+            if (Atlas != null && Atlas.ShouldMove(entry.Slot) && Picture(sprite.path) is { } again) entry.Slot = Rasterize(again, w, h);
+            Atlas?.Touch(entry.Slot);
+            return entry.Slot;
         }
+        var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
+        if (_frame - want.Item1 < SettleFrames && Nearest(sprite.path, w, h) is { } near)
+        {
+            _wanted[key] = want;
+            near.LastUsed = _frame;
+            Atlas?.Touch(near.Slot);
+            return near.Slot;
+        }
+        _wanted.Remove(key);
         SKPicture? picture = Picture(sprite.path);
-        if (picture == null) return _placeholder ??= Pixels.Placeholder();
-        Texture2D texture = Rasterize(picture, w, h);
-        _textures[key] = new Entry { Texture = texture, LastUsed = _frame };
-        return texture;
+        if (picture == null) return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
+        ArtSlot slot = Rasterize(picture, w, h);
+        _textures[key] = new Entry { Slot = slot, LastUsed = _frame };
+        if (!_sizes.TryGetValue(sprite.path, out var sizes)) _sizes[sprite.path] = sizes = new List<(int, int)>(2);
+        if (!sizes.Contains((w, h))) sizes.Add((w, h));
+        return slot;
+    }
+
+    /// <summary>The rasterized size of the picture closest to w×h, if one is within <see cref="MaxStretch"/>.</summary>
+    private Entry? Nearest(string path, int w, int h)
+    {
+        if (!_sizes.TryGetValue(path, out var sizes)) return null;
+        Entry? best = null;
+        float bestStretch = MaxStretch;
+        foreach (var (sw, sh) in sizes)
+        {
+            float stretch = MathF.Max(sw, w) / (float)Math.Min(sw, w);
+            if (stretch > bestStretch || !_textures.TryGetValue((path, sw, sh), out var e) || !e.Slot.IsLive) continue;
+            best = e;
+            bestStretch = stretch;
+        }
+        return best;
     }
 
     /// <summary>The parsed picture at a sprite path (null where it is missing or broken; already said so in the log).</summary>
@@ -62,19 +104,24 @@ internal sealed class SvgArt : IDisposable
     /// <summary>Parses a picture ahead of its first use (so the first frame that shows it does not pay for it).</summary>
     public void Prepare(string path) => Picture(path);
 
-    /// <summary>Parses the pictures on a worker thread, in the order given, so the frames that first show them
-    /// (and the SVG library's own start-up) cost the main thread nothing but the rasterization.</summary>
+    /// <summary>Parses the pictures on worker threads, roughly in the order given (and those asked for with
+    /// <see cref="PrepareFirst"/> before the rest), so the frames that first show them (and the SVG library's own
+    /// start-up) cost the main thread nothing but the rasterization.</summary>
     public void PrepareInBackground(IEnumerable<string> paths)
     {
-        var list = paths.ToList();
-        _preparing = Task.Run(() =>
+        var queue = new ConcurrentQueue<string>(paths);
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+        _preparing = Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
-            foreach (string path in list)
-            {
-                if (_disposed) return;
-                Picture(path);
-            }
-        });
+            while (!_disposed && (_urgent.TryDequeue(out string? path) || queue.TryDequeue(out path))) Picture(path);
+        })));
+    }
+
+    /// <summary>Moves these pictures to the front of the workers' queue (a scene's art when it is built).</summary>
+    public void PrepareFirst(IEnumerable<string> paths)
+    {
+        foreach (string path in paths)
+            if (!_pictures.ContainsKey(path)) _urgent.Enqueue(path);
     }
 
     /// <summary>Every picture under the content folder, as sprite paths ("Sprite/ui/coin").</summary>
@@ -91,12 +138,19 @@ internal sealed class SvgArt : IDisposable
         _frame++;
         if (_frame % 120 != 0) return;
         foreach (var (key, entry) in _textures)
-            if (_frame - entry.LastUsed > EvictAfterFrames) _evict.Add(key);
+            if (_frame - entry.LastUsed > EvictAfterFrames || !entry.Slot.IsLive) _evict.Add(key);
         foreach (var key in _evict)
         {
-            Raylib.UnloadTexture(_textures[key].Texture);
+            // A picture on an atlas page goes with its page.
+            ArtSlot slot = _textures[key].Slot;
+            if (slot.Page == null) Raylib.UnloadTexture(slot.Texture);
             _textures.Remove(key);
+            _sizes[key.Item1].Remove((key.Item2, key.Item3));
         }
+        _evict.Clear();
+        foreach (var (key, want) in _wanted)
+            if (want.Last < _frame - 1) _evict.Add(key);
+        foreach (var key in _evict) _wanted.Remove(key);
         _evict.Clear();
     }
 
@@ -109,16 +163,7 @@ internal sealed class SvgArt : IDisposable
     }
 
     private SKPicture? Picture(string path)
-    {
-        if (_pictures.TryGetValue(path, out var cached)) return cached;
-        lock (_parseLock)
-        {
-            if (_pictures.TryGetValue(path, out cached)) return cached;
-            var picture = Parse(path);
-            _pictures[path] = picture;
-            return picture;
-        }
-    }
+        => _pictures.GetOrAdd(path, p => new Lazy<SKPicture?>(() => Parse(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     private SKPicture? Parse(string path)
     {
@@ -142,28 +187,32 @@ internal sealed class SvgArt : IDisposable
         return picture;
     }
 
-    private Texture2D Rasterize(SKPicture picture, int w, int h)
+    private ArtSlot Rasterize(SKPicture picture, int w, int h)
     {
         Rasterizations++;
-        using var bitmap = Pixels.NewBitmap(w, h);
+        bool packed = Atlas != null && AtlasPages.Fits(w, h);
+        int offset = packed ? AtlasPages.Offset : 0;
+        using var bitmap = packed ? AtlasPages.NewBitmap(w, h) : Pixels.NewBitmap(w, h);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             SKRect cull = picture.CullRect;
+            canvas.Translate(offset, offset);
             canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(picture);
         }
-        return Pixels.Upload(bitmap);
+        return packed ? Atlas!.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
     }
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _textures.Values) if (e.Slot.Page == null) Raylib.UnloadTexture(e.Slot.Texture);
         _textures.Clear();
         if (_placeholder is { } p) Raylib.UnloadTexture(p);
         _disposed = true;
         try { _preparing?.Wait(); } catch (AggregateException) { }
-        foreach (var pic in _pictures.Values) pic?.Dispose();
+        foreach (var pic in _pictures.Values)
+            if (pic.IsValueCreated) pic.Value?.Dispose();
     }
 }

@@ -43,12 +43,21 @@ internal sealed class TextArt : IDisposable
 
     private readonly record struct Key(string Text, int Size, bool Bold, uint Rgb, int Outline, uint OutlineRgb);
 
+    // As with the art: a size held for fewer frames than this (a label in a scale tween) is drawn from the nearest
+    // size already rasterized, within MaxStretch, instead of rasterizing every whole pixel size it passes.
+    private const int SettleFrames = 6;
+    private const float MaxStretch = 2f;
+    private readonly Dictionary<Key, (int First, int Last)> _wanted = new();
+    private readonly Dictionary<Key, List<int>> _sizes = new(); // by the key with size 0
+
     public sealed class Entry
     {
-        public Texture2D Texture;
+        public ArtSlot Slot;
         public int Width, Height;
         /// <summary>Pixels from the texture's left/top edge to the text's own box (outline padding).</summary>
         public float Pad;
+        /// <summary>The font size in pixels it was rasterized at.</summary>
+        public int Size;
         public int LastUsed;
     }
 
@@ -58,14 +67,52 @@ internal sealed class TextArt : IDisposable
     public TextArt(string? fontFolder = null)
         => _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
+    public AtlasPages? Atlas { get; set; }
+
     public Entry Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
     {
-        var key = new Key(text, Math.Max(1, (int)MathF.Round(fontSize)), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
-        if (_cache.TryGetValue(key, out var entry)) { entry.LastUsed = _frame; return entry; }
+        var key = new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
+        if (_cache.TryGetValue(key, out var entry) && entry.Slot.IsLive)
+        {
+            entry.LastUsed = _frame;
+            Atlas?.Touch(entry.Slot);
+            return entry;
+        }
+        var family = key with { Size = 0 };
+        var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
+        if (_frame - want.Item1 < SettleFrames && Nearest(family, key.Size) is { } near)
+        {
+            _wanted[key] = want;
+            near.LastUsed = _frame;
+            Atlas?.Touch(near.Slot);
+            return near;
+        }
+        _wanted.Remove(key);
         entry = Rasterize(key, color, outlineColor);
         entry.LastUsed = _frame;
         _cache[key] = entry;
+        if (!_sizes.TryGetValue(family, out var sizes)) _sizes[family] = sizes = new List<int>(2);
+        if (!sizes.Contains(key.Size)) sizes.Add(key.Size);
         return entry;
+    }
+
+    /// <summary>The whole font size in pixels a label of <paramref name="fontSize"/> is looked up at.</summary>
+    public static int SizeOf(float fontSize) => Math.Max(1, (int)MathF.Round(fontSize));
+
+    private Entry? Nearest(Key family, int size)
+    {
+        if (!_sizes.TryGetValue(family, out var sizes)) return null;
+        Entry? best = null;
+        float bestStretch = MaxStretch;
+        foreach (int s in sizes)
+        {
+            float stretch = Math.Max(s, size) / (float)Math.Min(s, size);
+            if (stretch > bestStretch || !_cache.TryGetValue(family with { Size = s }, out var e) || !e.Slot.IsLive) continue;
+            best = e;
+            bestStretch = stretch;
+        }
+        return best;
     }
 
     /// <summary>The width of the text's widest line at this size, laid out as it is rasterized (no outline).</summary>
@@ -91,8 +138,18 @@ internal sealed class TextArt : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (key, e) in _cache) if (_frame - e.LastUsed > EvictAfterFrames) _evict.Add(key);
-        foreach (var key in _evict) { Raylib.UnloadTexture(_cache[key].Texture); _cache.Remove(key); }
+        foreach (var (key, e) in _cache) if (_frame - e.LastUsed > EvictAfterFrames || !e.Slot.IsLive) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            Unload(_cache[key]);
+            _cache.Remove(key);
+            var family = key with { Size = 0 };
+            if (_sizes.TryGetValue(family, out var sizes) && sizes.Remove(key.Size) && sizes.Count == 0) _sizes.Remove(family);
+        }
+        _evict.Clear();
+        foreach (var (key, want) in _wanted)
+            if (want.Last < _frame - 1) _evict.Add(key);
+        foreach (var key in _evict) _wanted.Remove(key);
         _evict.Clear();
     }
 
@@ -188,10 +245,12 @@ internal sealed class TextArt : IDisposable
         }
         int tw = (int)MathF.Ceiling(width + pad * 2);
         int th = (int)MathF.Ceiling(lineHeight * lines.Length + pad * 2);
-        using var bitmap = Pixels.NewBitmap(tw, th);
+        bool packed = Atlas != null && AtlasPages.Fits(tw, th);
+        using var bitmap = packed ? AtlasPages.NewBitmap(tw, th) : Pixels.NewBitmap(tw, th);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            if (packed) canvas.Translate(AtlasPages.Offset, AtlasPages.Offset);
             var fill = new SKColor((byte)(color.r * 255), (byte)(color.g * 255), (byte)(color.b * 255));
             var stroke = new SKColor((byte)(outlineColor.r * 255), (byte)(outlineColor.g * 255), (byte)(outlineColor.b * 255));
             for (int l = 0; l < measured.Count; l++)
@@ -213,7 +272,14 @@ internal sealed class TextArt : IDisposable
                 }
             }
         }
-        return new Entry { Texture = Pixels.Upload(bitmap), Width = tw, Height = th, Pad = pad };
+        ArtSlot slot = packed ? Atlas!.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
+        return new Entry { Slot = slot, Width = tw, Height = th, Pad = pad, Size = key.Size };
+    }
+
+    // A label on an atlas page goes with its page.
+    private static void Unload(Entry e)
+    {
+        if (e.Slot.Page == null) Raylib.UnloadTexture(e.Slot.Texture);
     }
 
     private static bool Has(SKTypeface face, int codepoint)
@@ -224,7 +290,7 @@ internal sealed class TextArt : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _cache.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _cache.Values) Unload(e);
         _cache.Clear();
         foreach (var face in _bundled ?? []) face.Dispose();
     }

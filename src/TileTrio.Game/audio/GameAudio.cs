@@ -26,7 +26,9 @@ public static class GameAudio
             music.AddComponent<AudioSource>().volume = MusicVolume;
             music.AddComponent<MusicManager>().listBgMusic = SoundBank.Music.ToList();
         });
-        SoundBank.PrepareEffects();
+        // With no sound device (the silent backend) nothing would ever hear them: the workers' half second of
+        // synthesis is saved for the start-up's other work.
+        if (AudioOutput.Current is not NullAudioBackend) SoundBank.PrepareEffects();
     }
 
     private static void Fill(SoundManager m)

@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TileTrio.Desktop.Rendering;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.DesktopBench;
+
+/// <summary>
+/// Plays the game's own scenes on a fixed 60 Hz game clock (the same picture whatever the frame rate) through the
+/// desktop renderer, and after each game frame replays its quads bare, twice: with the game's textures and from
+/// one atlas (the two replays take turns going first). Moments: the menu, level select opening, the levels' fly-in
+/// and steady play, the pause popup's and the spin wheel's entrances and a spin.
+/// </summary>
+internal sealed class SceneBench : IDisposable
+{
+    private const double FrameSeconds = 1.0 / 60, BudgetMs = 16.7;
+    private static readonly int[] Levels = { 1, 40, 545, 944 };
+    private static readonly HashSet<int> PopupLevels = new() { 1, 40, 944 };
+
+    private readonly HeadlessHost _host;
+    private readonly DrawListRenderer _renderer;
+    // The same list as it would be drawn without atlas pages, a texture per picture and label: what the bare
+    // replays draw.
+    private readonly DrawListRenderer _plain;
+    private readonly List<ReplayQuad> _gameQuads = new(4096);
+    private readonly DrawList _list = new();
+    private readonly BareReplay _bare = new();
+    private readonly List<ReplayQuad> _quads = new(4096);
+    private readonly int _width, _height;
+    private int _turn;
+
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized);
+    private readonly List<Row> _rows = new();
+
+    public SceneBench(string content, int width, int height)
+    {
+        (_width, _height) = (width, height);
+        Resources.root = content;
+        _host = new HeadlessHost(seed: 7, store: new MemoryPreferenceStore());
+        Screen.SetSize(width, height);
+        AudioOutput.Install(_host.Runtime, new NullAudioBackend());
+        // As the game starts: the pictures are parsed on a worker from the start.
+        var art = new SvgArt(content);
+        art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
+        _renderer = new DrawListRenderer(art) { Capture = _gameQuads };
+        var plainArt = new SvgArt(content);
+        plainArt.PrepareInBackground(plainArt.AllPaths());
+        _plain = new DrawListRenderer(plainArt, atlas: false);
+    }
+
+    public void Run(int steadyFrames)
+    {
+        GameApp.Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        Measure("menu: entrance", 150);
+        Measure("menu", steadyFrames);
+        MenuManager.instance!.TouchLevel();
+        Measure("level select: open", 60);
+        MenuManager.instance!.levelPopup!.TouchClose();
+        Unmeasured(60);
+
+        foreach (int level in Levels)
+        {
+            Config.isSelectLevel = true;
+            Config.currSelectLevel = level;
+            var before = GamePlayManager.instance;
+            SceneManager.LoadScene(PlaySceneBuilder.Name);
+            Measure($"level {level}: fly-in", 900, until: () => GamePlayManager.instance is { } now && now && now != before && Config.gameState == Config.GAME_STATE.PLAYING);
+            Measure($"level {level}", steadyFrames);
+            if (level == 944) ReportMemoryAndTap();
+            if (!PopupLevels.Contains(level)) continue;
+
+            var play = GamePlayManager.instance!;
+            play.TouchPause();
+            Measure($"level {level}: pause popup", 60);
+            play.pausePopup!.TouchClose();
+            Unmeasured(900, until: () => Config.gameState == Config.GAME_STATE.PLAYING);
+            Unmeasured(30);
+
+            Config.SetCoin(Config.currCoin + 10 * Config.SPIN_PRICE);
+            play.TouchWatchVideo();
+            Measure($"level {level}: spin wheel", 60);
+            play.spinPopup!.TouchSpinCoin();
+            Measure($"level {level}: spin", (int)(SpinPopup.SPIN_SECONDS * 60) + 30);
+        }
+        Print();
+    }
+
+    /// <summary>Runs game frames, each followed by the two bare replays of its quads, for <paramref name="frames"/>
+    /// frames or until the condition holds, and keeps a row of figures.</summary>
+    private void Measure(string name, int frames, Func<bool>? until = null)
+    {
+        var game = new List<double>(frames);
+        var bare = new List<double>(frames);
+        var atlas = new List<double>(frames);
+        var engine = new List<double>(frames);
+        var quads = new List<int>(frames);
+        var calls = new List<int>(frames);
+        var bareCalls = new List<int>(frames);
+        long bytes = 0;
+        int rasterized = Rasterizations();
+        for (int f = 0; f < frames; f++)
+        {
+            if (until != null && until()) break;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            var (total, own) = GameFrame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            game.Add(total);
+            engine.Add(own);
+            quads.Add(_gameQuads.Count);
+            calls.Add(BareReplay.DrawCalls(_gameQuads));
+            _quads.Clear();
+            _plain.Record(_list, _quads);
+            bareCalls.Add(BareReplay.DrawCalls(_quads));
+            bool atlasFirst = (_turn++ & 1) == 1;
+            if (atlasFirst) atlas.Add(Bare(oneAtlas: true));
+            bare.Add(Bare(oneAtlas: false));
+            if (!atlasFirst) atlas.Add(Bare(oneAtlas: true));
+        }
+        if (game.Count == 0) return;
+        _rows.Add(new Row(name, game.Count, Median(game), Median(bare), Median(atlas), game.Max(),
+            game.Count(t => t > BudgetMs), bare.Count(t => t > BudgetMs), atlas.Count(t => t > BudgetMs),
+            (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()), (int)Median(bareCalls.Select(c => (double)c).ToList()),
+            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized));
+    }
+
+    /// <summary>Pictures and labels the game's renderer has rasterized so far (main-thread work at busy moments).</summary>
+    private int Rasterizations() => _renderer.Art.Rasterizations + _renderer.Texts.Rasterizations;
+
+    private void Unmeasured(int frames, Func<bool>? until = null)
+    {
+        for (int f = 0; f < frames && (until == null || !until()); f++) GameFrame();
+    }
+
+    /// <summary>One frame as the desktop host runs it: the engine frame on the fixed clock, the draw list, the
+    /// drawing and the buffer swap. Milliseconds in all, and of the game's own CPU work (frame and draw list).</summary>
+    private (double Total, double Own) GameFrame()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _host.Clock.Advance(FrameSeconds);
+        _host.Runtime.Frame();
+        GameApp.BuildDrawList(_list, _width, _height);
+        long t1 = Stopwatch.GetTimestamp();
+        _gameQuads.Clear();
+        Raylib.BeginDrawing();
+        _renderer.Draw(_list);
+        Raylib.EndDrawing();
+        long t2 = Stopwatch.GetTimestamp();
+        return (Ms(t0, t2), Ms(t0, t1));
+    }
+
+    private double Bare(bool oneAtlas)
+    {
+        if (oneAtlas) _bare.Prepare(_quads);
+        var bg = _list.Background;
+        var background = new Raylib_cs.Color((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)(bg.a * 255));
+        long t0 = Stopwatch.GetTimestamp();
+        _bare.Draw(_quads, background, oneAtlas);
+        return Ms(t0, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>Resident memory in steady play of the biggest board, and what one tap on a free tile allocates
+    /// (from the press to the tile resting in the bar).</summary>
+    private void ReportMemoryAndTap()
+    {
+        using (var self = Process.GetCurrentProcess()) Console.WriteLine($"resident memory at level 944: {self.WorkingSet64 / 1048576.0:F0} MB");
+        var tile = GameLevelManager.instance!.listFloors
+            .SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()))
+            .FirstOrDefault(t => t != null && t.GetTouch_Avaiable());
+        if (tile == null) { Console.WriteLine("bytes per tap: no free tile (not checked)"); return; }
+        var point = _host.ScreenPointOf(tile.gameObject);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        _host.PressAt(point);
+        GameFrame();
+        _host.ReleaseAt(point);
+        for (int f = 0; f < 60; f++) GameFrame();
+        Console.WriteLine($"bytes per tap at level 944 (press to a second after): {GC.GetAllocatedBytesForCurrentThread() - a0}");
+    }
+
+    private void Print()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var r in _rows)
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} |");
+        Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v[v.Count / 2];
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    public void Dispose()
+    {
+        _bare.Dispose();
+        _renderer.Dispose();
+        _plain.Dispose();
+        _host.Dispose();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Drawing;
+using System.Numerics;
+using Raylib_cs;
+using TileTrio.Desktop.Rendering;
+using TileTrio.Engine;
+using Color = TileTrio.Engine.Color;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>Atlas pages and sizes in motion, through renderers of their own in the shared window.</summary>
+[Collection("Window")]
+public sealed class AtlasTests
+{
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "fixtures");
+    private readonly WindowFixture _window;
+
+    public AtlasTests(WindowFixture window) => _window = window;
+
+    private static DrawList List(int screenWidth, params DrawItem[] items)
+    {
+        var list = new DrawList { ScreenWidth = screenWidth, ScreenHeight = WindowFixture.Height, Background = Color.white };
+        list.Items.AddRange(items);
+        return list;
+    }
+
+    private static DrawItem Sprite(string path, float x, float y, float size) => new()
+    {
+        Kind = DrawKind.Sprite,
+        Sprite = new Sprite(path, 100, 100),
+        Transform = Matrix3x2.CreateTranslation(x, y),
+        Rect = new RectangleF(0, 0, size, size),
+        Color = Color.white,
+    };
+
+    private static DrawItem Label(float x, float y) => new()
+    {
+        Kind = DrawKind.Text,
+        Text = "Level 12",
+        FontSize = 40,
+        Bold = true,
+        Color = new Color(0, 0, 0, 1),
+        Transform = Matrix3x2.CreateTranslation(x, y),
+        Rect = new RectangleF(0, 0, 240, 60),
+        Alignment = TextAnchor.MiddleLeft,
+    };
+
+    private static unsafe Raylib_cs.Color[,] Render(DrawListRenderer renderer, DrawList list)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(list);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var result = new Raylib_cs.Color[shot.Width, shot.Height];
+        var px = (Raylib_cs.Color*)shot.Data;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++) result[x, y] = px[y * shot.Width + x];
+        Raylib.UnloadImage(shot);
+        return result;
+    }
+
+    /// <summary>The largest channel difference and how many pixels differ by more than 3.</summary>
+    private static (int Worst, int Off) Differences(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b, System.Drawing.Rectangle area)
+    {
+        int worst = 0, off = 0;
+        for (int y = area.Y; y < area.Bottom; y++)
+            for (int x = area.X; x < area.Right; x++)
+            {
+                int d = Math.Max(Math.Abs(a[x, y].R - b[x, y].R), Math.Max(Math.Abs(a[x, y].G - b[x, y].G), Math.Abs(a[x, y].B - b[x, y].B)));
+                worst = Math.Max(worst, d);
+                if (d > 3) off++;
+            }
+        return (worst, off);
+    }
+
+    [SkippableFact]
+    public void Small_art_and_labels_share_one_page_and_draw_the_same_pixels_as_on_textures_of_their_own()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 40, 40, 90), Sprite("Sprite/testart/blue_circle", 150, 40, 90), Label(40, 160));
+        using var packed = new DrawListRenderer(new SvgArt(Fixtures));
+        using var plain = new DrawListRenderer(new SvgArt(Fixtures), atlas: false);
+        var quads = new List<ReplayQuad>();
+        packed.Capture = quads;
+
+        var fromAtlas = Render(packed, list);
+        var own = Render(plain, list);
+
+        Assert.Equal(3, quads.Count);
+        Assert.Single(quads.Select(q => q.Texture.Id).Distinct()); // one texture: one draw call
+        // Edges included: the page's borders copy each picture's own edge, so filtering never reads a neighbour.
+        var area = new System.Drawing.Rectangle(30, 30, 260, 200);
+        // Filtering on a bigger texture rounds its weights a little differently at a few edge pixels; a wrong
+        // place, a missing border or a neighbour's bleed would spoil whole rows.
+        var (worst, off) = Differences(fromAtlas, own, new System.Drawing.Rectangle(30, 30, 260, 200));
+        Assert.True(worst <= 16 && off <= 10, $"atlas and own textures differ by up to {worst} at {off} pixels");
+    }
+
+    [SkippableFact]
+    public void A_size_in_motion_draws_from_the_nearest_rasterized_size_until_it_holds_still()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
+        Assert.Equal(1, renderer.Art.Rasterizations);
+
+        var grown = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 130)); // another size step, within reach
+        Raylib_cs.Color[,] px = new Raylib_cs.Color[0, 0];
+        for (int frame = 0; frame < SvgArt.SettleFrames; frame++) px = Render(renderer, grown);
+        Assert.Equal(1, renderer.Art.Rasterizations);
+        Assert.Equal(255, px[125, 125].R); // drawn, stretched, at the new size
+        Assert.True(px[125, 125].G < 20);
+
+        Render(renderer, grown);
+        Assert.Equal(2, renderer.Art.Rasterizations); // held still: its own pixels
+
+        Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100 * SvgArt.MaxStretch * 1.5f)));
+        Assert.Equal(3, renderer.Art.Rasterizations); // too far from any size there is: rasterized at once
+    }
+
+    [SkippableFact]
+    public void A_new_window_size_releases_the_pages_and_the_art_comes_back_at_the_new_size()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
+        Assert.Equal(1, renderer.Atlas!.PageCount);
+
+        var px = Render(renderer, List(WindowFixture.Width - 40, Sprite("Sprite/testart/red_square", 0, 0, 100)));
+
+        Assert.Equal(2, renderer.Art.Rasterizations);
+        Assert.Equal(1, renderer.Atlas.PageCount); // the old page went, a fresh one holds the picture again
+        Assert.Equal(255, px[50, 50].R);
+        Assert.True(px[50, 50].G < 20);
+    }
+}
