@@ -43,7 +43,7 @@ internal sealed class SceneBench : IDisposable
         // As the game starts: the pictures are parsed on a worker from the start.
         var art = new SvgArt(content);
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
-        _renderer = new DrawListRenderer(art) { Capture = _gameQuads };
+        _renderer = new DrawListRenderer(art) { Capture = _gameQuads, Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         var plainArt = new SvgArt(content);
         plainArt.PrepareInBackground(plainArt.AllPaths());
         _plain = new DrawListRenderer(plainArt, atlas: false);

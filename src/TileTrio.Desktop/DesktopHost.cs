@@ -45,7 +45,7 @@ internal sealed class DesktopHost : IDisposable
         _runtime = new EngineRuntime(_replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
-        _renderer = new DrawListRenderer(art);
+        _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();

@@ -119,6 +119,55 @@ public sealed class AtlasTests
     }
 
     [SkippableFact]
+    public void Once_a_frames_rasterizing_time_is_spent_new_art_and_labels_are_rasterized_on_workers_and_drawn_when_done()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        // Packed art, art too big for a page (a texture of its own) and a label.
+        var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 40, 40, 90), Sprite("Sprite/testart/blue_circle", 20, 260, 300), Label(40, 160));
+        using var aside = new DrawListRenderer(new SvgArt(Fixtures)) { Budget = new RasterBudget(0) };
+        using var atOnce = new DrawListRenderer(new SvgArt(Fixtures));
+        var quads = new List<ReplayQuad>();
+        aside.Capture = quads;
+
+        var first = Render(aside, list);
+        Assert.Empty(quads); // nothing to draw yet, and nothing rasterized on this thread
+        Assert.Equal(0, aside.Art.Rasterizations + aside.Texts.Rasterizations);
+        Assert.Equal(255, first[85, 85].G);
+
+        aside.Art.WaitForWorkers();
+        aside.Texts.WaitForWorkers();
+        quads.Clear();
+        var later = Render(aside, list);
+        var own = Render(atOnce, list);
+
+        Assert.Equal(3, quads.Count);
+        Assert.Equal(3, aside.Art.Rasterizations + aside.Texts.Rasterizations);
+        var (worst, off) = Differences(later, own, new System.Drawing.Rectangle(10, 30, 340, 540));
+        Assert.True(worst <= 3 && off == 0, $"pixels rasterized on workers differ by up to {worst} at {off} pixels");
+    }
+
+    [SkippableFact]
+    public void A_size_rasterized_on_a_worker_is_drawn_from_the_nearest_size_there_is_until_it_is_done()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
+        renderer.Budget = new RasterBudget(0);
+
+        var grown = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 130));
+        for (int frame = 0; frame <= SvgArt.SettleFrames + 2; frame++)
+        {
+            var px = Render(renderer, grown);
+            Assert.Equal(255, px[125, 125].R); // until its own pixels are placed (never in the frame that hands them out): the old size, stretched
+            Assert.True(px[125, 125].G < 20);
+        }
+
+        renderer.Art.WaitForWorkers();
+        Render(renderer, grown);
+        Assert.Equal(2, renderer.Art.Rasterizations);
+    }
+
+    [SkippableFact]
     public void A_new_window_size_releases_the_pages_and_the_art_comes_back_at_the_new_size()
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);

@@ -35,6 +35,14 @@ internal sealed class DrawListRenderer : IDisposable
         _text.Atlas = _atlas;
     }
 
+    /// <summary>Main-thread time per frame for rasterizing what is drawn for the first time (art and labels
+    /// together); the rest is rasterized on workers and drawn from a later frame. Unlimited unless set.</summary>
+    public RasterBudget Budget
+    {
+        get => _art.Budget;
+        set { _art.Budget = value; _text.Budget = value; }
+    }
+
     public SvgArt Art => _art;
     public TextArt Texts => _text;
     public AtlasPages? Atlas => _atlas;
@@ -58,6 +66,7 @@ internal sealed class DrawListRenderer : IDisposable
             _atlas?.StartGroup();
             _art.PrepareFirst(SpritePaths(scene));
         }
+        _art.Budget.StartFrame();
         if (!_recordOnly)
         {
             Raylib.ClearBackground(ToRaylib(list.Background));
@@ -81,8 +90,8 @@ internal sealed class DrawListRenderer : IDisposable
             }
             switch (item.Kind)
             {
-                case DrawKind.Sprite when item.Sprite != null: DrawSprite(in item); break;
-                case DrawKind.Text when !string.IsNullOrEmpty(item.Text): DrawText(in item); break;
+                case DrawKind.Sprite when item.Sprite != null: if (!DrawSprite(in item)) continue; break;
+                case DrawKind.Text when !string.IsNullOrEmpty(item.Text): if (!DrawText(in item)) continue; break;
                 case DrawKind.Rect: DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
                 default: continue;
             }
@@ -131,39 +140,42 @@ internal sealed class DrawListRenderer : IDisposable
     private static (float Sx, float Sy) Scales(in Matrix3x2 m)
         => (MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
-    private void DrawSprite(in DrawItem item)
+    /// <summary>False where the picture has no pixels yet (rasterizing on a worker): nothing drawn.</summary>
+    private bool DrawSprite(in DrawItem item)
     {
         var (sx, sy) = Scales(item.Transform);
-        ArtSlot tex = _art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy);
+        if (_art.Get(item.Sprite!, item.Rect.Width * sx, item.Rect.Height * sy) is not { } tex) return false;
         RectangleF r = item.Rect;
         float a = Math.Clamp(item.FillAmount, 0, 1);
         switch (item.Fill)
         {
             case FillMethod.Horizontal:
-                if (a <= 0) return;
+                if (a <= 0) return true;
                 if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width * a, r.Height), new RectangleF(0, 0, a, 1), item.Color);
                 else DrawQuad(tex, in item.Transform, new RectangleF(r.Right - r.Width * a, r.Y, r.Width * a, r.Height), new RectangleF(1 - a, 0, a, 1), item.Color);
                 break;
             case FillMethod.Vertical:
-                if (a <= 0) return;
+                if (a <= 0) return true;
                 if (item.FillOrigin == 0) DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Bottom - r.Height * a, r.Width, r.Height * a), new RectangleF(0, 1 - a, 1, a), item.Color);
                 else DrawQuad(tex, in item.Transform, new RectangleF(r.X, r.Y, r.Width, r.Height * a), new RectangleF(0, 0, 1, a), item.Color);
                 break;
             case FillMethod.Radial360 when a < 1:
-                if (a <= 0) return;
+                if (a <= 0) return true;
                 DrawRadial(tex, in item, a);
                 break;
             default:
                 DrawQuad(tex, in item.Transform, r, new RectangleF(0, 0, 1, 1), item.Color);
                 break;
         }
+        return true;
     }
 
-    private void DrawText(in DrawItem item)
+    /// <summary>False where the label has no pixels yet (rasterizing on a worker).</summary>
+    private bool DrawText(in DrawItem item)
     {
         var (sx, _) = Scales(item.Transform);
-        if (sx <= 1e-4f) return;
-        var e = _text.Get(item.Text!, item.FontSize, item.Bold, item.Color, item.OutlineWidth, item.OutlineColor);
+        if (sx <= 1e-4f) return true;
+        if (_text.Get(item.Text!, item.FontSize, item.Bold, item.Color, item.OutlineWidth, item.OutlineColor) is not { } e) return false;
         RectangleF r = item.Rect;
         // Drawn from a nearby size while its own is not rasterized yet (a label in a scale tween): scaled to fit.
         float k = TextArt.SizeOf(item.FontSize) / (float)e.Size / sx;
@@ -174,6 +186,7 @@ internal sealed class DrawListRenderer : IDisposable
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - innerH) / 2, _ => r.Bottom - innerH } - pad;
         // The glyphs carry their own colours; only the opacity comes from the tint.
         DrawQuad(e.Slot, in item.Transform, new RectangleF(x, y, w, h), new RectangleF(0, 0, 1, 1), new Color(1, 1, 1, item.Color.a));
+        return true;
     }
 
     /// <summary>The rectangle, with the part <paramref name="uv"/> of the picture (0–1 of the picture, whose own

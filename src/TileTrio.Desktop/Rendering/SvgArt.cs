@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Raylib_cs;
 using SkiaSharp;
 using Svg.Skia;
@@ -44,42 +45,104 @@ internal sealed class SvgArt : IDisposable
         public int LastUsed;
     }
 
+    // Rasterizations a frame handed to a worker once its budget was spent (or its picture was still being parsed):
+    // plain pixels, placed by the first frame that wants them after they are done.
+    private readonly Dictionary<(string Path, int W, int H), Aside> _aside = new();
+
+    private sealed class Aside
+    {
+        public required Task<SKBitmap?> Pixels;
+        public required bool Packed;
+        public int LastWanted;
+    }
+
     public SvgArt(string contentRoot) => _contentRoot = contentRoot;
 
     /// <summary>Pages small pictures are packed onto; null: every picture gets a texture of its own.</summary>
     public AtlasPages? Atlas { get; set; }
 
+    /// <summary>The main thread's time for first-time rasterizations per frame (shared with the texts).</summary>
+    public RasterBudget Budget { get; set; } = RasterBudget.Unlimited;
+
     public int TextureCount => _textures.Count;
     public int Rasterizations { get; private set; }
 
-    /// <summary>The pixels for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> pixels.</summary>
-    public ArtSlot Get(Sprite sprite, float pixelWidth, float pixelHeight)
+    /// <summary>The pixels for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/>
+    /// pixels; null while its first pixels are still being rasterized on a worker (nothing to draw this frame).</summary>
+    public ArtSlot? Get(Sprite sprite, float pixelWidth, float pixelHeight)
     {
         (int w, int h) = Bucket(pixelWidth, pixelHeight);
         var key = (sprite.path, w, h);
         if (_textures.TryGetValue(key, out var entry) && entry.Slot.IsLive)
         {
             entry.LastUsed = _frame;
-            if (Atlas != null && Atlas.ShouldMove(entry.Slot) && Picture(sprite.path) is { } again) entry.Slot = Rasterize(again, w, h);
+            if (Atlas != null && Budget.HasRoom && Atlas.ShouldMove(entry.Slot) && Picture(sprite.path) is { } again)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                entry.Slot = Rasterize(again, w, h);
+                Budget.SpendSince(t0);
+            }
             Atlas?.Touch(entry.Slot);
             return entry.Slot;
         }
+        if (_aside.TryGetValue(key, out var aside))
+        {
+            aside.LastWanted = _frame;
+            if (!aside.Pixels.IsCompleted) return StandIn(sprite.path, w, h);
+            _aside.Remove(key);
+            using SKBitmap? pixels = aside.Pixels.IsCompletedSuccessfully ? aside.Pixels.Result : null;
+            if (pixels != null) return Keep(key, Place(pixels, aside.Packed));
+            if (aside.Pixels.Exception is { } e) Log.Warn($"art {sprite.path} could not be rasterized ({e.InnerException?.Message}); drawing a placeholder");
+            return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
+        }
         var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
-        if (_frame - want.Item1 < SettleFrames && Nearest(sprite.path, w, h) is { } near)
+        if (_frame - want.Item1 < SettleFrames && StandIn(sprite.path, w, h) is { } near)
         {
             _wanted[key] = want;
-            near.LastUsed = _frame;
-            Atlas?.Touch(near.Slot);
-            return near.Slot;
+            return near;
         }
         _wanted.Remove(key);
+        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path)))
+        {
+            bool packed = Packs(w, h);
+            _aside[key] = new Aside { Pixels = PaintOnWorker(sprite.path, w, h, packed), Packed = packed, LastWanted = _frame };
+            return StandIn(sprite.path, w, h);
+        }
         SKPicture? picture = Picture(sprite.path);
         if (picture == null) return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
+        long start = Stopwatch.GetTimestamp();
         ArtSlot slot = Rasterize(picture, w, h);
+        Budget.SpendSince(start);
+        return Keep(key, slot);
+    }
+
+    private ArtSlot Keep((string Path, int W, int H) key, ArtSlot slot)
+    {
         _textures[key] = new Entry { Slot = slot, LastUsed = _frame };
-        if (!_sizes.TryGetValue(sprite.path, out var sizes)) _sizes[sprite.path] = sizes = new List<(int, int)>(2);
-        if (!sizes.Contains((w, h))) sizes.Add((w, h));
+        if (!_sizes.TryGetValue(key.Path, out var sizes)) _sizes[key.Path] = sizes = new List<(int, int)>(2);
+        if (!sizes.Contains((key.W, key.H))) sizes.Add((key.W, key.H));
         return slot;
+    }
+
+    /// <summary>The nearest size already rasterized (within <see cref="MaxStretch"/>), drawn instead of one not ready.</summary>
+    private ArtSlot? StandIn(string path, int w, int h)
+    {
+        if (Nearest(path, w, h) is not { } near) return null;
+        near.LastUsed = _frame;
+        Atlas?.Touch(near.Slot);
+        return near.Slot;
+    }
+
+    // A method of its own: a lambda in Get would make every call allocate its captured variables.
+    private Task<SKBitmap?> PaintOnWorker(string path, int w, int h, bool packed)
+        => Task.Run(() => Picture(path) is { } picture ? Paint(picture, w, h, packed) : null);
+
+    private bool IsParsed(string path) => _pictures.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
+
+    /// <summary>Waits for the rasterizations handed to workers (tests: what the next frame then places).</summary>
+    internal void WaitForWorkers()
+    {
+        foreach (var aside in _aside.Values) ((IAsyncResult)aside.Pixels).AsyncWaitHandle.WaitOne();
     }
 
     /// <summary>The rasterized size of the picture closest to w×h, if one is within <see cref="MaxStretch"/>.</summary>
@@ -152,6 +215,15 @@ internal sealed class SvgArt : IDisposable
             if (want.Last < _frame - 1) _evict.Add(key);
         foreach (var key in _evict) _wanted.Remove(key);
         _evict.Clear();
+        // Pixels rasterized aside for a size nobody asks for any more.
+        foreach (var (key, aside) in _aside)
+            if (aside.Pixels.IsCompleted && _frame - aside.LastWanted > 120) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            _aside.Remove(key, out var aside);
+            if (aside!.Pixels.IsCompletedSuccessfully) aside.Pixels.Result?.Dispose();
+        }
+        _evict.Clear();
     }
 
     internal static (int W, int H) Bucket(float pixelWidth, float pixelHeight)
@@ -187,28 +259,46 @@ internal sealed class SvgArt : IDisposable
         return picture;
     }
 
+    private bool Packs(int w, int h) => Atlas != null && AtlasPages.Fits(w, h);
+
     private ArtSlot Rasterize(SKPicture picture, int w, int h)
     {
-        Rasterizations++;
-        bool packed = Atlas != null && AtlasPages.Fits(w, h);
+        bool packed = Packs(w, h);
+        using var pixels = Paint(picture, w, h, packed);
+        return Place(pixels, packed);
+    }
+
+    /// <summary>The picture's pixels at w×h (with the atlas border when <paramref name="packed"/>). Touches no GL
+    /// and no shared state: runs on any thread (a parsed picture is only read).</summary>
+    private static SKBitmap Paint(SKPicture picture, int w, int h, bool packed)
+    {
         int offset = packed ? AtlasPages.Offset : 0;
-        using var bitmap = packed ? AtlasPages.NewBitmap(w, h) : Pixels.NewBitmap(w, h);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            SKRect cull = picture.CullRect;
-            canvas.Translate(offset, offset);
-            canvas.Scale(w / cull.Width, h / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-        }
-        return packed ? Atlas!.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
+        var bitmap = packed ? AtlasPages.NewBitmap(w, h) : Pixels.NewBitmap(w, h);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        SKRect cull = picture.CullRect;
+        canvas.Translate(offset, offset);
+        canvas.Scale(w / cull.Width, h / cull.Height);
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
+    /// <summary>Uploads pixels onto an atlas page or into a texture of their own (main thread).</summary>
+    private ArtSlot Place(SKBitmap pixels, bool packed)
+    {
+        Rasterizations++;
+        return packed && Atlas != null ? Atlas.Add(pixels) : ArtSlot.Whole(Pixels.Upload(pixels));
     }
 
     public void Dispose()
     {
         foreach (var e in _textures.Values) if (e.Slot.Page == null) Raylib.UnloadTexture(e.Slot.Texture);
         _textures.Clear();
+        WaitForWorkers();
+        foreach (var aside in _aside.Values)
+            if (aside.Pixels.IsCompletedSuccessfully) aside.Pixels.Result?.Dispose();
+        _aside.Clear();
         if (_placeholder is { } p) Raylib.UnloadTexture(p);
         _disposed = true;
         try { _preparing?.Wait(); } catch (AggregateException) { }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using SkiaSharp;
 using TileTrio.Engine;
@@ -63,6 +64,15 @@ internal sealed class TextArt : IDisposable
 
     public int Rasterizations { get; private set; }
 
+    /// <summary>The main thread's time for first-time rasterizations per frame (shared with the art).</summary>
+    public RasterBudget Budget { get; set; } = RasterBudget.Unlimited;
+
+    // Labels a frame handed to a worker once its budget was spent: placed by the first frame that wants them after.
+    private readonly Dictionary<Key, (Task<Painted> Pixels, int LastWanted)> _aside = new();
+
+    /// <summary>A label's pixels before they are uploaded.</summary>
+    private sealed record Painted(SKBitmap Bitmap, int Width, int Height, float Pad, bool Packed);
+
     /// <param name="fontFolder">Where a release keeps its own faces; by default content/fonts beside the program.</param>
     public TextArt(string? fontFolder = null)
         => _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
@@ -70,7 +80,9 @@ internal sealed class TextArt : IDisposable
     /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
     public AtlasPages? Atlas { get; set; }
 
-    public Entry Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
+    /// <summary>The rasterized label; null while its first pixels are still being rasterized on a worker (nothing
+    /// to draw this frame).</summary>
+    public Entry? Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
     {
         var key = new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
         if (_cache.TryGetValue(key, out var entry) && entry.Slot.IsLive)
@@ -80,21 +92,67 @@ internal sealed class TextArt : IDisposable
             return entry;
         }
         var family = key with { Size = 0 };
+        if (_aside.TryGetValue(key, out var aside))
+        {
+            if (!aside.Pixels.IsCompleted)
+            {
+                _aside[key] = (aside.Pixels, _frame);
+                return StandIn(family, key.Size);
+            }
+            _aside.Remove(key);
+            // A label that failed on the worker is tried again here, where a failure shows as it always did.
+            if (aside.Pixels.IsCompletedSuccessfully) return Keep(key, Place(aside.Pixels.Result, key.Size));
+        }
         var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
-        if (_frame - want.Item1 < SettleFrames && Nearest(family, key.Size) is { } near)
+        if (_frame - want.Item1 < SettleFrames && StandIn(family, key.Size) is { } near)
         {
             _wanted[key] = want;
-            near.LastUsed = _frame;
-            Atlas?.Touch(near.Slot);
             return near;
         }
         _wanted.Remove(key);
-        entry = Rasterize(key, color, outlineColor);
+        // The faces are found here (their caches are the main thread's); measuring and drawing may run anywhere.
+        long start = Stopwatch.GetTimestamp();
+        var lines = new List<List<(string Text, SKTypeface Face)>>();
+        foreach (string line in key.Text.Replace("\r", "").Split('\n')) lines.Add(Runs(line, key.Bold));
+        bool atlas = Atlas != null;
+        if (!Budget.HasRoom)
+        {
+            _aside[key] = (PaintOnWorker(key, color, outlineColor, lines, atlas), _frame);
+            Budget.SpendSince(start);
+            return StandIn(family, key.Size);
+        }
+        entry = Place(Paint(key, color, outlineColor, lines, atlas), key.Size);
+        Budget.SpendSince(start);
+        return Keep(key, entry);
+    }
+
+    // A method of its own: a lambda in Get would make every call allocate its captured variables.
+    private static Task<Painted> PaintOnWorker(Key key, Color color, Color outlineColor, List<List<(string Text, SKTypeface Face)>> lines, bool atlas)
+        => Task.Run(() => Paint(key, color, outlineColor, lines, atlas));
+
+    private Entry Keep(Key key, Entry entry)
+    {
         entry.LastUsed = _frame;
         _cache[key] = entry;
+        var family = key with { Size = 0 };
         if (!_sizes.TryGetValue(family, out var sizes)) _sizes[family] = sizes = new List<int>(2);
         if (!sizes.Contains(key.Size)) sizes.Add(key.Size);
         return entry;
+    }
+
+    /// <summary>The nearest size already rasterized (within MaxStretch), drawn instead of one not ready.</summary>
+    private Entry? StandIn(Key family, int size)
+    {
+        if (Nearest(family, size) is not { } near) return null;
+        near.LastUsed = _frame;
+        Atlas?.Touch(near.Slot);
+        return near;
+    }
+
+    /// <summary>Waits for the labels handed to workers (tests: what the next frame then places).</summary>
+    internal void WaitForWorkers()
+    {
+        foreach (var (pixels, _) in _aside.Values) ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
     }
 
     /// <summary>The whole font size in pixels a label of <paramref name="fontSize"/> is looked up at.</summary>
@@ -150,6 +208,15 @@ internal sealed class TextArt : IDisposable
         foreach (var (key, want) in _wanted)
             if (want.Last < _frame - 1) _evict.Add(key);
         foreach (var key in _evict) _wanted.Remove(key);
+        _evict.Clear();
+        // Pixels rasterized aside for a label nobody asks for any more.
+        foreach (var (key, aside) in _aside)
+            if (aside.Pixels.IsCompleted && _frame - aside.LastWanted > 120) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            _aside.Remove(key, out var aside);
+            if (aside.Pixels.IsCompletedSuccessfully) aside.Pixels.Result.Bitmap.Dispose();
+        }
         _evict.Clear();
     }
 
@@ -222,18 +289,17 @@ internal sealed class TextArt : IDisposable
         return runs;
     }
 
-    private Entry Rasterize(Key key, Color color, Color outlineColor)
+    /// <summary>Lays out and draws a label whose lines are already split into runs of one face. Touches no GL and
+    /// none of this object's caches: runs on any thread.</summary>
+    private static Painted Paint(Key key, Color color, Color outlineColor, List<List<(string Text, SKTypeface Face)>> lines, bool atlas)
     {
-        Rasterizations++;
-        string[] lines = key.Text.Replace("\r", "").Split('\n');
         float size = key.Size;
         float lineHeight = size * 1.2f;
         float pad = key.Outline + 2;
         var measured = new List<(List<(string Text, SKTypeface Face)> Runs, float Width)>();
         float width = 1;
-        foreach (string line in lines)
+        foreach (var runs in lines)
         {
-            var runs = Runs(line, key.Bold);
             float w = 0;
             foreach (var (text, face) in runs)
             {
@@ -244,9 +310,9 @@ internal sealed class TextArt : IDisposable
             width = MathF.Max(width, w);
         }
         int tw = (int)MathF.Ceiling(width + pad * 2);
-        int th = (int)MathF.Ceiling(lineHeight * lines.Length + pad * 2);
-        bool packed = Atlas != null && AtlasPages.Fits(tw, th);
-        using var bitmap = packed ? AtlasPages.NewBitmap(tw, th) : Pixels.NewBitmap(tw, th);
+        int th = (int)MathF.Ceiling(lineHeight * lines.Count + pad * 2);
+        bool packed = atlas && AtlasPages.Fits(tw, th);
+        var bitmap = packed ? AtlasPages.NewBitmap(tw, th) : Pixels.NewBitmap(tw, th);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -272,8 +338,16 @@ internal sealed class TextArt : IDisposable
                 }
             }
         }
-        ArtSlot slot = packed ? Atlas!.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
-        return new Entry { Slot = slot, Width = tw, Height = th, Pad = pad, Size = key.Size };
+        return new Painted(bitmap, tw, th, pad, packed);
+    }
+
+    /// <summary>Uploads a painted label onto an atlas page or into a texture of its own (main thread).</summary>
+    private Entry Place(Painted painted, int size)
+    {
+        Rasterizations++;
+        using SKBitmap bitmap = painted.Bitmap;
+        ArtSlot slot = painted.Packed && Atlas != null ? Atlas.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
+        return new Entry { Slot = slot, Width = painted.Width, Height = painted.Height, Pad = painted.Pad, Size = size };
     }
 
     // A label on an atlas page goes with its page.
@@ -292,6 +366,10 @@ internal sealed class TextArt : IDisposable
     {
         foreach (var e in _cache.Values) Unload(e);
         _cache.Clear();
+        WaitForWorkers();
+        foreach (var (pixels, _) in _aside.Values)
+            if (pixels.IsCompletedSuccessfully) pixels.Result.Bitmap.Dispose();
+        _aside.Clear();
         foreach (var face in _bundled ?? []) face.Dispose();
     }
 }

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace TileTrio.Desktop.Rendering;
+
+/// <summary>
+/// How much main-thread time a frame may spend rasterizing pictures and labels it sees for the first time, shared
+/// by the art and the texts. Once it is spent, what is still missing is rasterized on a worker into plain pixels
+/// and only uploaded by a later frame (drawn meanwhile from the nearest size there is, or not at all for a frame
+/// or two), so a scene's entrance or a popup full of new labels no longer makes frames of 20–30 ms.
+/// Unlimited (everything at once, as the screenshot tests expect) unless a limit is given.
+/// </summary>
+internal sealed class RasterBudget
+{
+    /// <summary>The game's: a 960-pixel-high frame of the biggest board draws in about 8 ms in software GL, so a few
+    /// milliseconds of first-time pictures a frame still leave it well inside 16.7 ms.</summary>
+    public const double GameMilliseconds = 3;
+
+    private readonly long _limitTicks;
+    private long _spent;
+
+    /// <param name="milliseconds">Per frame; infinity: no limit.</param>
+    public RasterBudget(double milliseconds)
+        => _limitTicks = double.IsFinite(milliseconds) ? (long)(milliseconds * Stopwatch.Frequency / 1000) : long.MaxValue;
+
+    public static RasterBudget Unlimited => new(double.PositiveInfinity);
+
+    public bool IsLimited => _limitTicks != long.MaxValue;
+
+    /// <summary>Whether this frame may still rasterize on the main thread.</summary>
+    public bool HasRoom => _spent < _limitTicks;
+
+    public void StartFrame() => _spent = 0;
+
+    /// <summary>Counts the time since <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp).</summary>
+    public void SpendSince(long startTimestamp) => _spent += Stopwatch.GetTimestamp() - startTimestamp;
+}
