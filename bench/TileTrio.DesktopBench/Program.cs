@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using TileTrio.Desktop;
+using TileTrio.Desktop.Rendering;
 using TileTrio.DesktopBench;
 using TileTrio.Engine;
 
@@ -13,6 +14,8 @@ using TileTrio.Engine;
 //   --frames N          steady frames per scene (default 240)
 //   --malloc-defaults   leave glibc's malloc thresholds as they are (to see what setting them changes)
 //   --size WxH          window size (default 540x960)
+//   --raster-budget MS  main-thread rasterizing time a frame for pictures and labels seen for the first time (default
+//                       the game's; "none": all at once on the main thread, to compare)
 //   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
 //                       the game's `--timing` first frame is measured against)
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -35,12 +38,16 @@ if (args.Contains("--bare-start"))
 }
 int steadyFrames = 240, width = 540, height = 960;
 bool mallocDefaults = false;
+double rasterBudget = RasterBudget.GameMilliseconds;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--frames": steadyFrames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--malloc-defaults": mallocDefaults = true; break;
+        case "--raster-budget":
+            rasterBudget = args[++i] == "none" ? double.PositiveInfinity : double.Parse(args[i], CultureInfo.InvariantCulture);
+            break;
         case "--size":
             var wh = args[++i].Split('x');
             (width, height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
@@ -53,10 +60,10 @@ bool tuned = !mallocDefaults && MallocTuning.Apply();
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.InitWindow(width, height, "TileTrio bench");
 Raylib.SetTargetFPS(0);
-Console.WriteLine($"window {width}x{height}, malloc thresholds {(tuned ? "set" : "glibc defaults")}, {steadyFrames} steady frames per scene; " +
+Console.WriteLine($"window {width}x{height}, malloc thresholds {(tuned ? "set" : "glibc defaults")}, {steadyFrames} steady frames per scene, rasterizing budget {(double.IsFinite(rasterBudget) ? rasterBudget + " ms" : "none")} a frame; " +
                   "each frame: game, bare replay (same textures), bare replay (one atlas), in turn");
 
-var bench = new SceneBench(Path.Combine(AppContext.BaseDirectory, "content"), width, height);
+var bench = new SceneBench(Path.Combine(AppContext.BaseDirectory, "content"), width, height, rasterBudget);
 bench.Run(steadyFrames);
 bench.Dispose();
 Raylib.CloseWindow();

@@ -30,10 +30,12 @@ internal sealed class SceneBench : IDisposable
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized);
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, double RasterMax);
     private readonly List<Row> _rows = new();
 
-    public SceneBench(string content, int width, int height)
+    /// <param name="rasterBudgetMs">Main-thread rasterizing time a frame (the game's by default; infinity: all at
+    /// once, as before there was a budget).</param>
+    public SceneBench(string content, int width, int height, double rasterBudgetMs)
     {
         (_width, _height) = (width, height);
         Resources.root = content;
@@ -43,7 +45,7 @@ internal sealed class SceneBench : IDisposable
         // As the game starts: the pictures are parsed on a worker from the start.
         var art = new SvgArt(content);
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
-        _renderer = new DrawListRenderer(art) { Capture = _gameQuads, Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
+        _renderer = new DrawListRenderer(art) { Capture = _gameQuads, Budget = new RasterBudget(rasterBudgetMs) };
         var plainArt = new SvgArt(content);
         plainArt.PrepareInBackground(plainArt.AllPaths());
         _plain = new DrawListRenderer(plainArt, atlas: false);
@@ -98,6 +100,7 @@ internal sealed class SceneBench : IDisposable
         var calls = new List<int>(frames);
         var bareCalls = new List<int>(frames);
         long bytes = 0;
+        double rasterMax = 0;
         int rasterized = Rasterizations();
         for (int f = 0; f < frames; f++)
         {
@@ -107,6 +110,7 @@ internal sealed class SceneBench : IDisposable
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             game.Add(total);
             engine.Add(own);
+            rasterMax = Math.Max(rasterMax, _renderer.Budget.SpentMilliseconds);
             quads.Add(_gameQuads.Count);
             calls.Add(BareReplay.DrawCalls(_gameQuads));
             _quads.Clear();
@@ -121,7 +125,7 @@ internal sealed class SceneBench : IDisposable
         _rows.Add(new Row(name, game.Count, Median(game), Median(bare), Median(atlas), game.Max(),
             game.Count(t => t > BudgetMs), bare.Count(t => t > BudgetMs), atlas.Count(t => t > BudgetMs),
             (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()), (int)Median(bareCalls.Select(c => (double)c).ToList()),
-            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized));
+            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized, rasterMax));
     }
 
     /// <summary>Pictures and labels the game's renderer has rasterized so far (main-thread work at busy moments).</summary>
@@ -180,10 +184,10 @@ internal sealed class SceneBench : IDisposable
     private void Print()
     {
         Console.WriteLine();
-        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized | worst frame's rasterizing ms |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in _rows)
-            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} |");
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} | {r.RasterMax:F1} |");
         Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
     }
 

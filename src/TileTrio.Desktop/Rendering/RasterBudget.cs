@@ -31,6 +31,9 @@ internal sealed class RasterBudget
 
     public void StartFrame() => _spent = 0;
 
+    /// <summary>The main thread's rasterizing time in this frame so far (the window bench prints its worst).</summary>
+    public double SpentMilliseconds => _spent * 1000.0 / Stopwatch.Frequency;
+
     /// <summary>Counts the time since <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp).</summary>
     public void SpendSince(long startTimestamp) => _spent += Stopwatch.GetTimestamp() - startTimestamp;
 }

@@ -91,7 +91,13 @@ internal sealed class SvgArt : IDisposable
             if (!aside.Pixels.IsCompleted) return StandIn(sprite.path, w, h);
             _aside.Remove(key);
             using SKBitmap? pixels = aside.Pixels.IsCompletedSuccessfully ? aside.Pixels.Result : null;
-            if (pixels != null) return Keep(key, Place(pixels, aside.Packed));
+            if (pixels != null)
+            {
+                long placing = Stopwatch.GetTimestamp(); // the upload is the main thread's too
+                ArtSlot placed = Place(pixels, aside.Packed);
+                Budget.SpendSince(placing);
+                return Keep(key, placed);
+            }
             if (aside.Pixels.Exception is { } e) Log.Warn($"art {sprite.path} could not be rasterized ({e.InnerException?.Message}); drawing a placeholder");
             return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
         }
@@ -108,9 +114,9 @@ internal sealed class SvgArt : IDisposable
             _aside[key] = new Aside { Pixels = PaintOnWorker(sprite.path, w, h, packed), Packed = packed, LastWanted = _frame };
             return StandIn(sprite.path, w, h);
         }
-        SKPicture? picture = Picture(sprite.path);
-        if (picture == null) return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
         long start = Stopwatch.GetTimestamp();
+        SKPicture? picture = Picture(sprite.path); // may wait for a worker's parse
+        if (picture == null) return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
         ArtSlot slot = Rasterize(picture, w, h);
         Budget.SpendSince(start);
         return Keep(key, slot);

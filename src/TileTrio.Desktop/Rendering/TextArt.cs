@@ -101,7 +101,13 @@ internal sealed class TextArt : IDisposable
             }
             _aside.Remove(key);
             // A label that failed on the worker is tried again here, where a failure shows as it always did.
-            if (aside.Pixels.IsCompletedSuccessfully) return Keep(key, Place(aside.Pixels.Result, key.Size));
+            if (aside.Pixels.IsCompletedSuccessfully)
+            {
+                long placing = Stopwatch.GetTimestamp(); // the upload is the main thread's too
+                var placed = Place(aside.Pixels.Result, key.Size);
+                Budget.SpendSince(placing);
+                return Keep(key, placed);
+            }
         }
         var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
         if (_frame - want.Item1 < SettleFrames && StandIn(family, key.Size) is { } near)
