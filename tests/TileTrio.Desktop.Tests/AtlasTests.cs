@@ -136,8 +136,13 @@ public sealed class AtlasTests
 
         aside.Art.WaitForWorkers();
         aside.Texts.WaitForWorkers();
-        quads.Clear();
-        var later = Render(aside, list);
+        // At least one upload a frame, however little time a frame has.
+        Raylib_cs.Color[,] later = first;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            quads.Clear();
+            later = Render(aside, list);
+        }
         var own = Render(atOnce, list);
 
         Assert.Equal(3, quads.Count);

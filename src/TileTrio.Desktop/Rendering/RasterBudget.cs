@@ -29,6 +29,10 @@ internal sealed class RasterBudget
     /// <summary>Whether this frame may still rasterize on the main thread.</summary>
     public bool HasRoom => _spent < _limitTicks;
 
+    /// <summary>Whether this frame may still upload pixels painted on a worker: at least one a frame, so they
+    /// always come through.</summary>
+    public bool HasRoomForUpload => _spent == 0 || HasRoom;
+
     public void StartFrame() => _spent = 0;
 
     /// <summary>The main thread's rasterizing time in this frame so far (the window bench prints its worst).</summary>

@@ -88,7 +88,8 @@ internal sealed class SvgArt : IDisposable
         if (_aside.TryGetValue(key, out var aside))
         {
             aside.LastWanted = _frame;
-            if (!aside.Pixels.IsCompleted) return StandIn(sprite.path, w, h);
+            // Done pixels wait for a frame with time left for their upload.
+            if (!aside.Pixels.IsCompleted || !Budget.HasRoomForUpload) return StandIn(sprite.path, w, h);
             _aside.Remove(key);
             using SKBitmap? pixels = aside.Pixels.IsCompletedSuccessfully ? aside.Pixels.Result : null;
             if (pixels != null)
@@ -108,9 +109,11 @@ internal sealed class SvgArt : IDisposable
             return near;
         }
         _wanted.Remove(key);
-        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path)))
+        // Pictures too big for a page (popup panels, backgrounds) take longest to rasterize (one took 20–40 ms):
+        // with a budget they are always painted on a worker.
+        bool packed = Packs(w, h);
+        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path) || !packed))
         {
-            bool packed = Packs(w, h);
             _aside[key] = new Aside { Pixels = PaintOnWorker(sprite.path, w, h, packed), Packed = packed, LastWanted = _frame };
             return StandIn(sprite.path, w, h);
         }

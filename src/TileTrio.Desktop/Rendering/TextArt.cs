@@ -94,7 +94,7 @@ internal sealed class TextArt : IDisposable
         var family = key with { Size = 0 };
         if (_aside.TryGetValue(key, out var aside))
         {
-            if (!aside.Pixels.IsCompleted)
+            if (!aside.Pixels.IsCompleted || !Budget.HasRoomForUpload) // done pixels wait for a frame with time for the upload
             {
                 _aside[key] = (aside.Pixels, _frame);
                 return StandIn(family, key.Size);
