@@ -8,9 +8,9 @@ namespace TileTrio.PlayBot;
 public enum Outcome { Win, Loss, Home, TimeUp, Violation, Exception }
 
 /// <summary>What one game did: its level and seed, taps, wins and losses on the way, and the first violation or
-/// exception with the replay that shows it.</summary>
+/// exception with the replay that shows it; for a menu game (level 0) the lines granted or sold and the visits to Play.</summary>
 public sealed record GameResult(int Level, ulong Seed, Outcome Outcome, int Taps, int Wins, int Losses, double GameSeconds,
-    string? Problem, string? ReplayFile);
+    string? Problem, string? ReplayFile, int Grants = 0, int PlayVisits = 0);
 
 /// <summary>
 /// One game of the bot: a fresh game on a headless host (memory store seeded with a made-up progress, seeded

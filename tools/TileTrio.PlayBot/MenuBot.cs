@@ -68,7 +68,7 @@ public static class MenuBot
             file = Path.Combine(replayDir, $"menu-seed{seed}.replay.json");
             (replay with { Note = problem, Events = session.Recorded, End = session.End }).Write(file);
         }
-        return new GameResult(0, seed, outcome, player.Taps, 0, 0, session.GameSeconds, problem, file);
+        return new GameResult(0, seed, outcome, player.Taps, 0, 0, session.GameSeconds, problem, file, invariants.Grants, invariants.PlayVisits);
     }
 }
 
@@ -88,6 +88,9 @@ public sealed class MenuPlayer
 
     public int Taps { get; private set; }
     public int LastPressFrame { get; private set; } = -1;
+
+    /// <summary>Frame of the last press that a tap could take (on a button that is open to taps and on top).</summary>
+    public int LastFairPressFrame { get; private set; } = -1;
 
     /// <summary>The button under the last press, for the lines of the report.</summary>
     public string LastTarget { get; private set; } = "";
@@ -118,7 +121,11 @@ public sealed class MenuPlayer
             var way = buttons.Where(b => b.name is "BtnPause" or "BtnHome" or "BtnClose" or "BtnNoThanks").ToList();
             if (way.Count > 0) buttons = way;
         }
-        var b = buttons[_rng.Next(buttons.Count)];
+        // A group of buttons first (the level list's hundreds of entries are one group), then one of it.
+        var groups = buttons.GroupBy(x => x.transform.parent).ToList();
+        var group = groups[_rng.Next(groups.Count)].ToList();
+        var b = group[_rng.Next(group.Count)];
+        if (b.name == "BtnYes" && b.GetComponentInParent<QuitPopup>() != null && _rng.Next(6) != 0) { _plan.Enqueue((gap + 1, static () => { })); return; } // quit only now and then
         var p = _s.Host.ScreenPointOf(b.gameObject);
         double t = _rng.NextDouble();
         if (t < 0.2) DoubleTap(b, p, gap);
@@ -151,6 +158,7 @@ public sealed class MenuPlayer
         Taps++;
         LastPressFrame = _s.Frame;
         LastTarget = b ? BotPlayer.PathOf(b.transform) : "?";
+        if (b && b.Interactable && Reaches(b, p)) LastFairPressFrame = _s.Frame;
         _s.Press(p);
     }
 
@@ -210,6 +218,10 @@ public sealed class MenuInvariants
 
     public bool Quit { get; private set; }
 
+    /// <summary>Lines granted or sold, and visits to Play, so far.</summary>
+    public int Grants { get; private set; }
+    public int PlayVisits { get; private set; }
+
     public void Begin() => _held = Held();
 
     private static int[] Held() => new[]
@@ -257,6 +269,7 @@ public sealed class MenuInvariants
         string scene = SceneManager.GetActiveScene().name;
         bool sameScene = scene == _scene;
         _scene = scene;
+        if (!sameScene && scene == PlaySceneBuilder.Name) PlayVisits++;
         int video = Config.GetDaily_VideoCoin_Count();
         if (video < 0 || video > Config.DAILY_VIDEOCOIN_MAX) return $"the day's video coins count is {video}, outside 0-{Config.DAILY_VIDEOCOIN_MAX}";
         for (int i = 0; i < now.Length; i++)
@@ -271,6 +284,7 @@ public sealed class MenuInvariants
         if (_accepted-- <= 0) return $"{change} ({match.Name}) with no tap accepted to pay for it (last tap: {_player.LastTarget}): paid twice";
         if (match.Name == "free coins" && !_freeBefore && lines.All(l => l.Name == "free coins" || !l.Delta.SequenceEqual(delta)))
             return $"{change}: free coins granted again the same day (last tap: {_player.LastTarget})";
+        Grants++;
         return null;
     }
 
@@ -319,16 +333,16 @@ public sealed class MenuInvariants
             yield return ("chest", Sum(chest.listDatas.Select(d => Of(d))));
     }
 
-    /// <summary>No lock stays up: presses keep being taken by some button within 6 s.</summary>
+    /// <summary>No lock stays up: presses on buttons open to taps and on top keep being taken within 6 s.</summary>
     private string? Input()
     {
         double now = Time.timeAsDouble;
         bool clickFree = SettingPVUIButton.isClickAvaiable;
         bool accepted = _clickFree && !clickFree;
         _clickFree = clickFree;
-        if (_player.LastPressFrame != _lastPress)
+        if (_player.LastFairPressFrame != _lastPress)
         {
-            _lastPress = _player.LastPressFrame;
+            _lastPress = _player.LastFairPressFrame;
             _pressesSinceAccepted++;
         }
         if (accepted || SceneManager.GetActiveScene().name != MenuSceneBuilder.Name)
