@@ -112,6 +112,13 @@ public sealed class MenuPlayer
         int gap = _rng.Next(0, 19);
         double r = _rng.NextDouble();
         if (r < 0.05) { _plan.Enqueue((_rng.Next(20, 120), static () => { })); return; }
+        if (r < 0.012)
+        {
+            // The wall clock moves on to the next day, or is turned back one (a player's clock setting).
+            var days = _rng.Next(4) == 0 ? -1 : 1;
+            _plan.Enqueue((1, () => _s.Host.Clock.UtcNow = _s.Host.Clock.UtcNow.AddDays(days)));
+            return;
+        }
         if (r < 0.10) { Key(_rng.Next(3) == 0 ? Engine.Key.Enter : Engine.Key.Escape, gap); return; }
         var buttons = VisibleButtons();
         if (buttons.Count == 0) { _plan.Enqueue((gap + 3, static () => { })); return; }
@@ -209,6 +216,8 @@ public sealed class MenuInvariants
     private bool _clickFree = true, _yesPressed, _freeBefore;
     private double _acceptedAt;
     private QuitPopup? _hooked;
+    private readonly HashSet<int> _freeDays = new();
+    private readonly Dictionary<int, int> _videoDays = new();
 
     public MenuInvariants(BotSession session, MenuPlayer player)
     {
@@ -282,8 +291,12 @@ public sealed class MenuInvariants
         var match = lines.FirstOrDefault(l => l.Delta.SequenceEqual(delta));
         if (match.Name == null) return $"{change} at once (last tap: {_player.LastTarget}): no single line grants or charges that";
         if (_accepted-- <= 0) return $"{change} ({match.Name}) with no tap accepted to pay for it (last tap: {_player.LastTarget}): paid twice";
-        if (match.Name == "free coins" && !_freeBefore && lines.All(l => l.Name == "free coins" || !l.Delta.SequenceEqual(delta)))
-            return $"{change}: free coins granted again the same day (last tap: {_player.LastTarget})";
+        bool only(string name) => lines.All(l => l.Name == name || !l.Delta.SequenceEqual(delta));
+        int day = Config.GetCurrDayTime();
+        if (match.Name == "free coins" && only("free coins") && (!_freeBefore || !_freeDays.Add(day)))
+            return $"{change}: free coins granted again on day {day} (last tap: {_player.LastTarget})";
+        if (match.Name == "video coins" && only("video coins") && (_videoDays[day] = _videoDays.GetValueOrDefault(day) + 1) > Config.DAILY_VIDEOCOIN_MAX)
+            return $"{change}: video coins granted {_videoDays[day]} times on day {day}, more than the day's {Config.DAILY_VIDEOCOIN_MAX}";
         Grants++;
         return null;
     }
