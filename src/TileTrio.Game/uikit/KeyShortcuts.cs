@@ -62,8 +62,8 @@ public sealed class KeyShortcuts : Behaviour
             var button = find(play);
             if (!button || !button!.gameObject.activeInHierarchy) continue;
             bool over = !Input.GetMouseButton(0) && Inside(button, mouse) && Reaches(button, mouse);
-            var label = HintOf(button, hint);
-            if (label.gameObject.activeSelf != over) label.gameObject.SetActive(over);
+            var plate = HintOf(button, hint).transform.parent!.gameObject;
+            if (plate.activeSelf != over) plate.SetActive(over);
         }
     }
 
@@ -142,10 +142,13 @@ public sealed class KeyShortcuts : Behaviour
     private Text HintOf(PVUIButton button, string hint)
     {
         if (_hints.TryGetValue(button, out var label) && label) return label;
+        // The top-left corner: the top-right one carries the booster's count badge.
         var rect = ((RectTransform)button.transform).rect;
-        label = Ui.Text("KeyHint", button.transform, hint, 40, Ui.Center, new Vector2(rect.width / 2 - 14, rect.height / 2 - 14),
-            new Vector2(56, 56), outline: 4);
-        label.gameObject.SetActive(false);
+        var plate = Ui.Image("KeyHint", button.transform, "Sprite/ui/toast", Ui.Center, new Vector2(-rect.width / 2 + 26, rect.height / 2 - 26),
+            new Vector2(58, 58));
+        label = Ui.Text("Key", plate.transform, hint, 38, Ui.Center, new Vector2(0, 1), new Vector2(56, 56), outline: 3);
+        label.gameObject.SetActive(true);
+        plate.gameObject.SetActive(false);
         _hints[button] = label;
         return label;
     }

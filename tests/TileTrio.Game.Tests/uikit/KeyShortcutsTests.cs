@@ -77,6 +77,23 @@ public sealed class KeyShortcutsInPlayTests : PopupTest
     }
 
     [Fact]
+    public void A_booster_shows_its_key_while_the_mouse_is_over_it()
+    {
+        StartBoard();
+        var undo = (RectTransform)Play.btnUndo!.transform;
+        GameObject? Hint() => undo.Find("KeyHint")?.gameObject;
+        Host.MoveTo(Input.ScreenCentreOf(undo));
+        Host.Step();
+        Host.Step();
+        Assert.True(Hint()!.activeSelf);
+        Assert.Equal("U", Hint()!.GetComponentInChildren<Text>()!.text);
+        Host.MoveTo(Input.ScreenCentreOf(undo) + new System.Numerics.Vector2(0, -400));
+        Host.Step();
+        Host.Step();
+        Assert.False(Hint()!.activeSelf);
+    }
+
+    [Fact]
     public void Booster_keys_do_nothing_under_the_pause_popup()
     {
         StartBoard();
