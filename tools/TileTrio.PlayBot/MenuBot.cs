@@ -146,8 +146,9 @@ public sealed class MenuPlayer
         var all = new List<PVUIButton>();
         foreach (var root in SceneManager.GetActiveScene().rootObjects)
             if (root && root.activeInHierarchy) all.AddRange(root.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
-        foreach (string ad in new[] { "AdNetwork/RewardVideo", "AdNetwork/Interstitial" })
-            if (GameObject.Find(ad) is { } card) all.AddRange(card.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        // The house ads' cards (banners, natives, full-screen ads) live beside the scenes.
+        if (AdNetwork.instance is { } network && network && network.gameObject.activeInHierarchy)
+            all.AddRange(network.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
         if (_rng.Next(4) == 0) return all;
         var reached = all.Where(b => Reaches(b, _s.Host.ScreenPointOf(b.gameObject))).ToList();
         return reached.Count > 0 ? reached : all;
