@@ -89,7 +89,8 @@ public sealed class MenuPlayer
     public int Taps { get; private set; }
     public int LastPressFrame { get; private set; } = -1;
 
-    /// <summary>Frame of the last press that a tap could take (on a button that is open to taps and on top).</summary>
+    /// <summary>Frame of the last press that a tap could take: on a button that is open to taps and on top, or
+    /// under nothing but a lock layer (which must come down again).</summary>
     public int LastFairPressFrame { get; private set; } = -1;
 
     /// <summary>The button under the last press, for the lines of the report.</summary>
@@ -117,6 +118,14 @@ public sealed class MenuPlayer
             // The wall clock moves on to the next day, or is turned back one (a player's clock setting).
             var days = _rng.Next(4) == 0 ? -1 : 1;
             _plan.Enqueue((1, () => _s.Host.Clock.UtcNow = _s.Host.Clock.UtcNow.AddDays(days)));
+            return;
+        }
+        if (r < 0.02 && SceneManager.GetActiveScene().name == MenuSceneBuilder.Name)
+        {
+            // A house ad's card tapped (a level's end shows them; in the menu they come at any moment): what it
+            // points to opens over whatever is on screen, as the card's tap does.
+            var target = HouseAdOffers.All[_rng.Next(HouseAdOffers.All.Length)].target;
+            _plan.Enqueue((Math.Max(1, gap), () => { LastTarget = "house ad " + target; HouseAdOffers.Open(target); }));
             return;
         }
         if (r < 0.10) { Key(_rng.Next(3) == 0 ? Engine.Key.Enter : Engine.Key.Escape, gap); return; }
@@ -161,12 +170,19 @@ public sealed class MenuPlayer
         return false;
     }
 
+    private static bool UnderLock(Vector2 screen)
+    {
+        for (var t = Input.UIElementAt(screen)?.transform; t != null; t = t.parent)
+            if (t.gameObject.name == "LockGroup") return true;
+        return false;
+    }
+
     private void Press(PVUIButton b, Vector2 p)
     {
         Taps++;
         LastPressFrame = _s.Frame;
         LastTarget = b ? BotPlayer.PathOf(b.transform) : "?";
-        if (b && b.Interactable && Reaches(b, p)) LastFairPressFrame = _s.Frame;
+        if (b && b.Interactable && (Reaches(b, p) || UnderLock(p))) LastFairPressFrame = _s.Frame;
         _s.Press(p);
     }
 
