@@ -8,9 +8,9 @@ namespace TileTrio.PlayBot;
 public enum Outcome { Win, Loss, Home, TimeUp, Violation, Exception }
 
 /// <summary>What one game did: its level and seed, taps, wins and losses on the way, and the first violation or
-/// exception with the replay that shows it.</summary>
+/// exception with the replay that shows it; for a menu game (level 0) the lines granted or sold and the visits to Play.</summary>
 public sealed record GameResult(int Level, ulong Seed, Outcome Outcome, int Taps, int Wins, int Losses, double GameSeconds,
-    string? Problem, string? ReplayFile);
+    string? Problem, string? ReplayFile, int Grants = 0, int PlayVisits = 0);
 
 /// <summary>
 /// One game of the bot: a fresh game on a headless host (memory store seeded with a made-up progress, seeded
@@ -114,11 +114,14 @@ public static class BotGame
 public sealed class BotSession : IDisposable
 {
     private readonly Replay _replay;
+    private readonly string? _scene;
     private int _frame;
 
-    public BotSession(Replay replay)
+    /// <param name="scene">the scene to start in; by default "Play" at the replay's level</param>
+    public BotSession(Replay replay, string? scene = null)
     {
         _replay = replay;
+        _scene = scene;
         var store = new MemoryPreferenceStore();
         replay.SeedStore(store);
         Host = GameHost.StartClean(replay.Seed, store, framesPerSecond: replay.FramesPerSecond);
@@ -133,7 +136,7 @@ public sealed class BotSession : IDisposable
     public int Frame => _frame;
     public double GameSeconds => Time.timeAsDouble;
 
-    public void Start() => GameApp.Install(new GameApp.Options(Level: _replay.Level, KeepLog: true));
+    public void Start() => GameApp.Install(_scene == null ? new GameApp.Options(Level: _replay.Level, KeepLog: true) : new GameApp.Options(Scene: _scene, KeepLog: true));
 
     /// <summary>The game's fingerprint right after the frame of the last recorded event.</summary>
     public string End { get; private set; } = "";

@@ -10,17 +10,19 @@ public static class BotReport
     {
         var sb = new StringBuilder();
         sb.AppendLine("levels     games   taps    wins  losses  violations  exceptions  win rate");
-        foreach (var block in results.GroupBy(r => (r.Level - 1) / 100).OrderBy(g => g.Key))
+        // Menu games (level 0) have a line of their own.
+        foreach (var block in results.GroupBy(r => r.Level == 0 ? -1 : (r.Level - 1) / 100).OrderBy(g => g.Key))
         {
             int games = block.Count();
             int won = block.Count(r => r.Wins > 0);
+            string name = block.Key < 0 ? "menu" : $"{block.Key * 100 + 1,4}-{block.Key * 100 + 100,-4}";
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{block.Key * 100 + 1,4}-{block.Key * 100 + 100,-4} {games,6} {block.Sum(r => r.Taps),7} {block.Sum(r => r.Wins),6} {block.Sum(r => r.Losses),7} {block.Count(r => r.Outcome == Outcome.Violation),11} {block.Count(r => r.Outcome == Outcome.Exception),11} {100.0 * won / games,8:F1} %"));
+                $"{name,-9} {games,6} {block.Sum(r => r.Taps),7} {block.Sum(r => r.Wins),6} {block.Sum(r => r.Losses),7} {block.Count(r => r.Outcome == Outcome.Violation),11} {block.Count(r => r.Outcome == Outcome.Exception),11} {100.0 * won / games,8:F1} %"));
         }
         return sb.ToString();
     }
 
     public static string Summary(IReadOnlyCollection<GameResult> results, double seconds)
         => string.Create(CultureInfo.InvariantCulture,
-            $"bot: {results.Count} games, {results.Sum(r => r.Taps)} taps, {results.Sum(r => r.Wins)} wins, {results.Sum(r => r.Losses)} losses, {results.Count(r => r.Outcome == Outcome.Violation)} violations, {results.Count(r => r.Outcome == Outcome.Exception)} exceptions, {results.Sum(r => r.GameSeconds):F0} s of play in {seconds:F1} s");
+            $"bot: {results.Count} games, {results.Sum(r => r.Taps)} taps, {results.Sum(r => r.Wins)} wins, {results.Sum(r => r.Losses)} losses, {(results.Any(r => r.Level == 0) ? $"{results.Sum(r => r.Grants)} lines granted or sold in the menu, {results.Sum(r => r.PlayVisits)} visits to Play, {results.Count(r => r.Level == 0 && r.Outcome == Outcome.Home)} quits, " : "")}{results.Count(r => r.Outcome == Outcome.Violation)} violations, {results.Count(r => r.Outcome == Outcome.Exception)} exceptions, {results.Sum(r => r.GameSeconds):F0} s of play in {seconds:F1} s");
 }

@@ -12,6 +12,7 @@ ulong seed = 1;
 string replays = Path.Combine(Directory.GetCurrentDirectory(), "bot-replays");
 bool worker = false;
 string? levelList = null;
+int menuGames = 0;
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
@@ -40,6 +41,7 @@ for (int i = 0; i < args.Length; i++)
             }
             catch (ReplayException e) { return Fail(e.Message); }
         case "--list": levelList = Next(); break;
+        case "--menu": if (!int.TryParse(Next(), out menuGames) || menuGames < 0) return Fail("--menu needs a count of 0 or more"); break;
         case "--help" or "-h":
             Console.WriteLine("""
                 TileTrio play-through bot: plays the real Play scene headlessly with hostile timing and checks the
@@ -50,6 +52,7 @@ for (int i = 0; i < args.Length; i++)
                   --games N       games per level (default 1)
                   --workers N     worker processes (default: cores - 1)
                   --replays DIR   where a violation's replay is written (default ./bot-replays)
+                  --menu N        play N games of the Menu scene instead of levels (seeds S … S+N-1)
                   --keep-replays  write a replay of every game, not only of those with a violation
                   --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
                 """);
@@ -63,6 +66,12 @@ if (worker)
     // One game per line, as JSON, for the parent to add up.
     foreach (string item in (levelList ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
     {
+        if (item.StartsWith('m'))
+        {
+            // A menu game: "m" and its seed.
+            Console.WriteLine(JsonSerializer.Serialize(MenuBot.Play(ulong.Parse(item[1..], culture), replays)));
+            continue;
+        }
         int level = int.Parse(item, culture);
         for (int g = 0; g < games; g++)
         {
@@ -74,7 +83,9 @@ if (worker)
 }
 
 var clock = Stopwatch.StartNew();
-var levels = Enumerable.Range(from, to - from + 1).ToList();
+var levels = menuGames > 0
+    ? Enumerable.Range(0, menuGames).Select(g => "m" + (seed + (ulong)g).ToString(culture)).ToList()
+    : Enumerable.Range(from, to - from + 1).Select(l => l.ToString(culture)).ToList();
 int n = Math.Min(workers, levels.Count);
 var results = new List<GameResult>();
 var processes = new List<Process>();
@@ -94,7 +105,7 @@ for (int w = 0; w < n; w++)
         lock (results)
         {
             results.Add(r);
-            if (r.Problem != null) Console.WriteLine($"level {r.Level} seed {r.Seed}: {r.Outcome.ToString().ToLowerInvariant()}: {r.Problem}  [replay {r.ReplayFile}]");
+            if (r.Problem != null) Console.WriteLine($"{(r.Level == 0 ? "menu" : "level " + r.Level)} seed {r.Seed}: {r.Outcome.ToString().ToLowerInvariant()}: {r.Problem}  [replay {r.ReplayFile}]");
         }
     };
     p.BeginOutputReadLine();

@@ -27,7 +27,7 @@ public sealed class ItemShop : Behaviour
         if (Config.currCoin < itemShopData.price)
         {
             NotificationPopup.Show("Not enough Coin!");
-            Log.Error("Not enough Coin!");
+            Log.Info($"not enough coins for {itemShopData.shopItemType} x{itemShopData.countItem} ({Config.currCoin} of {itemShopData.price})"); // the player's lot, not the game's error
             return;
         }
         SoundManager.Play(static s => s.PlaySound_Cash());

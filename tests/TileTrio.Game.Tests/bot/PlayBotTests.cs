@@ -31,4 +31,19 @@ public sealed class PlayBotTests
         Assert.True(taps > 50 * (to - from + 1), $"the bot tapped only {taps} times");
         Assert.Empty(problems);
     }
+
+    /// <summary>A short run in the menu: every button of the menu and its popups (shop lines, level select,
+    /// settings, chest, reward, the quit question), Esc and Enter, into a level and back; goods change by one line
+    /// per accepted tap, no lock stays up, only Quit ends the program, no error line.</summary>
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void The_bot_plays_the_menu_without_a_violation(ulong seed)
+    {
+        var r = MenuBot.Play(seed, Path.Combine(Path.GetTempPath(), "tiletrio-bot-replays"), maxSeconds: 40);
+        Assert.True(r.Taps > 40, $"the bot tapped only {r.Taps} times");
+        Assert.True(r.Problem == null, $"menu seed {seed}: {r.Problem} (replay {r.ReplayFile})");
+    }
 }

@@ -223,7 +223,7 @@ public sealed class MenuPopupTests : GameAppTest
     public void A_booster_pack_is_paid_and_granted_once_or_refused_without_the_coins(int coins, bool bought)
     {
         Store.SetInt(Config.KEY_COIN, coins);
-        OpenMenu();
+        OpenMenu(keepLog: true);
         OpenShop();
         var line = Booster(Config.SHOPITEM.UNDO, 3);
         int stock = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
@@ -235,6 +235,7 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(bought ? stock + 3 : stock, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
         Assert.Equal(new[] { bought ? "Buy Success!" : "Not enough Coin!" }, Toasts());
         Assert.Equal(bought ? 1 : 0, Audio.OneShots.Count(c => c == "blockCash"));
+        Assert.DoesNotContain(Host.Logs.Lines, l => l.Level == LogLevel.Error); // too few coins is the player's lot, not the game's error
     }
 
     [Fact]
