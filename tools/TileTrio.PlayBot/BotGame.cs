@@ -113,6 +113,19 @@ public static class BotGame
 /// points of objects.</summary>
 public sealed class BotSession : IDisposable
 {
+    /// <summary>The first error line of the log after line <paramref name="seen"/> (moved past what was read), as a
+    /// violation; the game's own "GAME WIN"/"GAME OVER" markers are logged as errors by design and pass.</summary>
+    public string? NewLogError(ref int seen)
+    {
+        var lines = Host.Logs.Lines;
+        for (; seen < lines.Count; seen++)
+        {
+            var (level, message) = lines[seen];
+            if (level == LogLevel.Error && message is not ("GAME WIN" or "GAME OVER")) return "error in the log: " + message;
+        }
+        return null;
+    }
+
     private readonly Replay _replay;
     private readonly string? _scene;
     private int _frame;

@@ -263,16 +263,7 @@ public sealed class MenuInvariants
         return problem;
     }
 
-    private string? Log()
-    {
-        var lines = _s.Host.Logs.Lines;
-        for (; _logSeen < lines.Count; _logSeen++)
-        {
-            var (level, message) = lines[_logSeen];
-            if (level == LogLevel.Error && message is not ("GAME WIN" or "GAME OVER")) return "error in the log: " + message;
-        }
-        return null;
-    }
+    private string? Log() => _s.NewLogError(ref _logSeen);
 
     private string? Quitting()
     {

@@ -117,14 +117,7 @@ public sealed class CoinFlight : Behaviour
         else label.text = Config.currCoin.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static bool AnyPopupOpen()
-    {
-        foreach (var root in SceneManager.GetActiveScene().rootObjects)
-            if (root && root.activeInHierarchy)
-                foreach (var popup in root.GetComponentsInChildren<IPopup>())
-                    if (popup is Behaviour b && b.gameObject.activeInHierarchy && b.GetComponent<CanvasGroup>() is not { alpha: 0 }) return true;
-        return false;
-    }
+    private static bool AnyPopupOpen() => PopupCover.TopOpen(PopupCover.PopupsOfScene()) != null;
 
     /// <summary>The label is the coin display drawn on top of every other one shown now.</summary>
     private static bool IsTopDisplay(Text label)
