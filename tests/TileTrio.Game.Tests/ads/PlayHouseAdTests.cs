@@ -77,6 +77,20 @@ public sealed class PlayHouseAdTests : PopupTest
     }
 
     [Fact]
+    public void A_video_asked_for_on_the_lose_popup_that_arrives_after_a_continue_by_coins_covers_nothing_and_pays_nothing()
+    {
+        Config.SetCoin(500);
+        Lose();
+        var lose = Play.losePopup!;
+        lose.TOBIDAD!.SendMessage("看广告"); // the video is on its way …
+        Config.gameState = Config.GAME_STATE.PLAYING; // … and the player continued by coins in the same frame
+        Host.RunFrames(5);
+        Assert.Null(AdNetwork.instance!.fullScreenAd);
+        Assert.True(Host.Logs.Contains("reward video failed: no fill: a level is being played"));
+        Assert.False(Ad_Manager.instance!.ad_watched);
+    }
+
+    [Fact]
     public void While_a_level_is_played_an_interstitial_answers_failed_and_covers_nothing()
     {
         StartLevel(Level);

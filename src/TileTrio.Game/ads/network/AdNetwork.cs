@@ -186,6 +186,9 @@ public sealed class AdNetwork : Behaviour
             if (IsLevelInPlay) error = "no fill: a level is being played";
             else if (n is { levelEndedSinceInterstitial: false }) error = "no fill: one interstitial for each level played";
         }
+        // A video is asked for from a popup (the lose popup's continue); one that arrives when play has already
+        // gone on (the player continued by coins in the meantime) would cover a running level and pay twice.
+        if (error == null && ad.format == HouseAdFormat.REWARD_VIDEO && IsLevelInPlay) error = "no fill: a level is being played";
         if (error != null || n == null)
         {
             ad.RaiseFailed(error ?? "the ad network is not running");
