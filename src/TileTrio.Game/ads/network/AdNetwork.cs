@@ -188,7 +188,8 @@ public sealed class AdNetwork : Behaviour
         }
         // A video is asked for from a popup (the lose popup's continue); one that arrives when play has already
         // gone on (the player continued by coins in the meantime) would cover a running level and pay twice.
-        if (error == null && ad.format == HouseAdFormat.REWARD_VIDEO && IsLevelInPlay) error = "no fill: a level is being played";
+        if (error == null && ad.format == HouseAdFormat.REWARD_VIDEO && GamePlayManager.instance is { } play && play
+            && Config.gameState == Config.GAME_STATE.PLAYING) error = "no fill: a level is being played";
         if (error != null || n == null)
         {
             ad.RaiseFailed(error ?? "the ad network is not running");
