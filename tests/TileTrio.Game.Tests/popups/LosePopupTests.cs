@@ -108,6 +108,20 @@ public sealed class LosePopupTests : PopupTest
     }
 
     [Fact]
+    public void A_coins_tap_playing_out_under_the_video_card_charges_nothing()
+    {
+        Config.SetCoin(500);
+        Lose();
+        TapButton(Popup.btnContinue_Video);
+        Host.RunFrames(2);
+        Assert.IsType<HouseRewardVideoAd>(AdNetwork.instance!.fullScreenAd);
+        Popup.TouchContinue_Coin(); // the second tap of a quick pair, its click animation over
+        Host.RunFrames(2);
+        Assert.Equal(500, Config.currCoin);
+        Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState);
+    }
+
+    [Fact]
     public void Continuing_by_video_plays_the_rewarded_video_then_revives_once_and_closes()
     {
         Lose();
