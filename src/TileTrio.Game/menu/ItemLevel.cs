@@ -17,6 +17,9 @@ public sealed class ItemLevel : Behaviour
 
     private bool _handlersAdded;
 
+    /// <summary>The number's size: four digits ("1000") need a smaller one to stay on the tile.</summary>
+    public static int NumberSize(int level) => level >= 1000 ? 54 : 64;
+
     protected override void OnEnable()
     {
         if (_handlersAdded) return;
@@ -64,7 +67,9 @@ public sealed class ItemLevel : Behaviour
 
     private void SetNumber()
     {
-        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "{0}", infoLevel.level);
+        if (!txtLevel) return;
+        txtLevel.text = string.Format(CultureInfo.InvariantCulture, "{0}", infoLevel.level);
+        txtLevel.fontSize = NumberSize(infoLevel.level);
     }
 
     private static void SetStar(Image star, bool active, Sprite? sprite)

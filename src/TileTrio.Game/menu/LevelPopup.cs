@@ -27,13 +27,19 @@ public sealed class LevelPopup : Popup<LevelPopup>
     public Text? txtCounStar;
     /// <summary>The list; scrolled to the level to play next on each opening.</summary>
     public ScrollRect? scrollView;
-    /// <summary>The entries, one per level, in order.</summary>
+    /// <summary>The entries: a few rows of them, moved to the rows scrolled into view (see <see cref="EntryFor"/>).</summary>
     public List<ItemLevel> listItemLevels = new();
+    /// <summary>Levels in the list.</summary>
+    public int levelCount = Config.MAX_LEVEL;
+    /// <summary>The row the entries were last placed from (-1: not yet).</summary>
+    [RuntimeOnly] private int _firstRow = -1;
     [RuntimeOnly] public LEVELPOPUP_ACTION_TYPE typeAction = LEVELPOPUP_ACTION_TYPE.Close;
     [RuntimeOnly] public InfoLevel? infoLevelSelect;
 
     protected override void AddListeners()
     {
+        // The list and its entries go together: no need to remove this one.
+        scrollView?.onValueChanged.AddListener(_ => PlaceEntries(refresh: false));
         OnClick(btnClose, TouchClose);
         OnHidden(View, HidePopup_Finished);
     }
@@ -63,27 +69,61 @@ public sealed class LevelPopup : Popup<LevelPopup>
         reveal.InsertCallback(0.4f, () => PopupSteps.Show(btnClose));
     }
 
-    /// <summary>Fills every entry from the player's progress (the stars and the level reached may have changed
-    /// since the last opening) and scrolls the level to play next into view.</summary>
+    /// <summary>Scrolls the level to play next into view and fills the entries from the player's progress (the
+    /// stars and the level reached may have changed since the last opening).</summary>
     public void InitLevels()
     {
-        foreach (var item in listItemLevels)
-            if (item) item.SetInitItemLevel(new InfoLevel(item.infoLevel.level, Config.LevelStar(item.infoLevel.level)));
         ScrollToLevel(Config.currLevel);
+        PlaceEntries(refresh: true);
     }
 
-    private void ScrollToLevel(int level)
+    /// <summary>Scrolls the list so that the level's entry is in the middle of the view (as far as the list goes).</summary>
+    public void ScrollToLevel(int level)
     {
         if (!scrollView || scrollView.content == null) return;
-        int index = listItemLevels.FindIndex(i => i && i.infoLevel.level == level);
-        if (index < 0) { scrollView.verticalNormalizedPosition = 1; return; }
         Rect view = scrollView.viewRect.rect;
         float height = scrollView.content.rect.height, hidden = height - view.height;
-        if (hidden <= 0) { scrollView.verticalNormalizedPosition = 1; return; }
-        var entry = (RectTransform)listItemLevels[index].transform;
-        // The entry's centre, measured down from the content's top, put in the middle of the view.
-        float fromTop = -entry.anchoredPosition.Y;
-        scrollView.verticalNormalizedPosition = 1 - Math.Clamp((fromTop - view.height / 2) / hidden, 0, 1);
+        if (level < 1 || level > levelCount || hidden <= 0) scrollView.verticalNormalizedPosition = 1;
+        else
+        {
+            // The entry's centre, measured down from the content's top, put in the middle of the view.
+            float fromTop = -LevelPopupBuilder.EntryPosition(level).Y;
+            scrollView.verticalNormalizedPosition = 1 - Math.Clamp((fromTop - view.height / 2) / hidden, 0, 1);
+        }
+        PlaceEntries(refresh: false);
+    }
+
+    /// <summary>The entry showing the level, or null when its row is not scrolled into view.</summary>
+    public ItemLevel? EntryFor(int level)
+        => listItemLevels.Find(i => i && i.gameObject.activeSelf && i.infoLevel.level == level);
+
+    /// <summary>Moves the rows of entries to the rows in view. Each row of entries keeps the rows a whole number of
+    /// entry rows apart, so an entry in view (perhaps under the finger) is never moved while it stays in view.
+    /// <paramref name="refresh"/>: fill every entry anew from the progress, moved or not.</summary>
+    private void PlaceEntries(bool refresh)
+    {
+        if (!scrollView || scrollView.content == null || listItemLevels.Count == 0) return;
+        int columns = LevelPopupBuilder.Columns;
+        int rows = (listItemLevels.Count + columns - 1) / columns;
+        int allRows = (levelCount + columns - 1) / columns;
+        int first = Math.Clamp(LevelPopupBuilder.RowAt(scrollView.content.anchoredPosition.Y), 0, Math.Max(0, allRows - rows));
+        if (first == _firstRow && !refresh) return;
+        _firstRow = first;
+        for (int row = first; row < first + rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int index = row % rows * columns + column;
+                if (index >= listItemLevels.Count || !listItemLevels[index]) continue;
+                var item = listItemLevels[index];
+                int level = row * columns + column + 1;
+                PopupSteps.SetActive(item, level <= levelCount);
+                if (level > levelCount || (!refresh && item.infoLevel.level == level)) continue;
+                ((RectTransform)item.transform).anchoredPosition = LevelPopupBuilder.EntryPosition(level);
+                item.name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+                item.SetInitItemLevel(new InfoLevel(level, Config.LevelStar(level)));
+            }
+        }
     }
 
     public void SelectLevel(InfoLevel infoLevel)

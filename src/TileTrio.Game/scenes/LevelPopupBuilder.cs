@@ -3,15 +3,30 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>The level select: the star total under the ribbon and a scrolling grid of one entry per level, four to
-/// a row. Entries are placed once here (no layout group), so a thousand of them cost nothing per frame beyond the
-/// few the list's viewport shows.</summary>
+/// <summary>The level select: the star total under the ribbon and a scrolling grid of levels, four to a row. The
+/// content is as tall as all the levels' rows, but only <see cref="ShownRows"/> rows of entries are made: the popup
+/// moves them to the rows that scroll into view (a thousand entries took 50 ms to build at every menu entrance).</summary>
 public static class LevelPopupBuilder
 {
     public const int Columns = 4;
     public static readonly Vector2 Cell = new(200, 230);
     private static readonly Vector2 ViewSize = new(840, 1160);
-    private const float EntrySize = 180;
+    private const float EntrySize = 180, TopMargin = 10;
+
+    /// <summary>Rows of entries made: the view shows parts of at most seven rows at once, one more is spare.</summary>
+    public const int ShownRows = 8;
+
+    private static readonly float Left = (ViewSize.X - Columns * Cell.X) / 2;
+
+    /// <summary>Where a level's entry sits in the content (from its top-left corner).</summary>
+    public static Vector2 EntryPosition(int level)
+    {
+        int i = level - 1;
+        return new Vector2(Left + (i % Columns + 0.5f) * Cell.X, -TopMargin - (i / Columns + 0.5f) * Cell.Y);
+    }
+
+    /// <summary>The row at the top of the view when the content is scrolled up by <paramref name="scrolled"/>.</summary>
+    public static int RowAt(float scrolled) => (int)MathF.Floor((scrolled - TopMargin) / Cell.Y);
 
     public static LevelPopup Build(Transform canvas, int levels = Config.MAX_LEVEL)
     {
@@ -34,18 +49,15 @@ public static class LevelPopupBuilder
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
         int rows = (levels + Columns - 1) / Columns;
-        content.sizeDelta = new Vector2(0, rows * Cell.Y + 20);
+        content.sizeDelta = new Vector2(0, rows * Cell.Y + 2 * TopMargin);
         popup.scrollView.content = content;
         ScrollCue.Attach(popup.scrollView, panel, new Vector2(0, -50), ViewSize);
 
         var on = Resources.Load<Sprite>("Sprite/ui/star_small");
         var off = Resources.Load<Sprite>("Sprite/ui/star_off");
-        float left = (ViewSize.X - Columns * Cell.X) / 2;
-        for (int i = 0; i < levels; i++)
-        {
-            var position = new Vector2(left + (i % Columns + 0.5f) * Cell.X, -10 - (i / Columns + 0.5f) * Cell.Y);
-            popup.listItemLevels.Add(Entry(content, i + 1, position, on, off));
-        }
+        popup.levelCount = levels;
+        for (int level = 1; level <= Math.Min(rows, ShownRows) * Columns; level++)
+            popup.listItemLevels.Add(Entry(content, level, EntryPosition(level), on, off));
 
         popup.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(420, 690));
         popup.lockGroup = PopupUi.Lock(root);
@@ -61,8 +73,7 @@ public static class LevelPopupBuilder
         item.infoLevel = new InfoLevel(level, 0);
         item.spriteStar_On = on;
         item.spriteStar_Off = off;
-        // Four digits ("1000") need a smaller size to stay on the tile.
-        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 1000 ? 54 : 64,
+        item.txtLevel = Ui.Text("TxtLevel", button.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), ItemLevel.NumberSize(level),
             Ui.Center, new Vector2(0, 16), new Vector2(170, 90), outline: 5);
         for (int k = 0; k < 3; k++)
         {

@@ -35,7 +35,14 @@ public sealed class MenuPopupTests : GameAppTest
 
     // ---- level select
 
-    private static ItemLevel Entry(int level) => Menu.levelPopup!.listItemLevels[level - 1];
+    /// <summary>The entry showing the level; the list is scrolled to it first when its row is out of view.</summary>
+    private static ItemLevel Entry(int level)
+    {
+        var popup = Menu.levelPopup!;
+        if (popup.EntryFor(level) is { } shown) return shown;
+        popup.ScrollToLevel(level);
+        return popup.EntryFor(level) ?? throw new Xunit.Sdk.XunitException($"level {level} has no entry after scrolling to it");
+    }
 
     private static int Lit(ItemLevel item) => item.listStars.Count(s => s.gameObject.activeSelf && s.sprite == item.spriteStar_On);
 
@@ -80,12 +87,14 @@ public sealed class MenuPopupTests : GameAppTest
         Config.SetLevelStar(2, 1);
         Menu.OpenPopupLevel();
         Assert.Equal("4/3000", Menu.levelPopup.txtCounStar.text);
-        Assert.Equal((3, 1, 0), (Lit(Entry(1)), Lit(Entry(2)), Lit(Entry(3))));
         Assert.True(Host.Until(() => Menu.levelPopup.btnClose!.gameObject.activeSelf, 1));
         var corners = new System.Numerics.Vector3[4];
         ((RectTransform)Menu.levelPopup.scrollView!.transform).GetWorldCorners(corners);
-        System.Numerics.Vector2 a = Host.WorldToScreen(corners[0]), b = Host.WorldToScreen(corners[2]), p = Host.ScreenPointOf(Entry(40).gameObject);
+        var forty = Menu.levelPopup.EntryFor(40);
+        Assert.True(forty != null, "level 40 has an entry as the popup opens");
+        System.Numerics.Vector2 a = Host.WorldToScreen(corners[0]), b = Host.WorldToScreen(corners[2]), p = Host.ScreenPointOf(forty.gameObject);
         Assert.True(p.Y > MathF.Min(a.Y, b.Y) && p.Y < MathF.Max(a.Y, b.Y), $"level 40 ({p}) is scrolled into the list's view ({a}..{b})");
+        Assert.Equal((3, 1, 0), (Lit(Entry(1)), Lit(Entry(2)), Lit(Entry(3))));
     }
 
     [Theory]
@@ -111,6 +120,57 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(level, GamePlayManager.instance!.level);
         Host.LoadScene(PlaySceneBuilder.Name);
         Assert.Equal(3, GamePlayManager.instance.level);
+    }
+
+    [Theory]
+    [InlineData(1f)]    // the top
+    [InlineData(0.37f)] // between rows
+    [InlineData(0f)]    // the bottom: levels 969-1000
+    public void Wherever_the_list_is_scrolled_every_row_in_view_shows_its_own_levels_once(float scrolled)
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, 500);
+        Config.SetLevelStar(2, 2);
+        OpenMenu();
+        Menu.OpenPopupLevel();
+        Host.RunFor(1);
+        var popup = Menu.levelPopup!;
+
+        popup.scrollView!.verticalNormalizedPosition = scrolled;
+        Host.RunFor(0.1);
+
+        Assert.True(popup.listItemLevels.Count <= LevelPopupBuilder.ShownRows * LevelPopupBuilder.Columns, "only a few rows of entries are made");
+        float top = popup.scrollView.content!.anchoredPosition.Y, height = popup.scrollView.viewRect.rect.height;
+        var shown = popup.listItemLevels.Where(i => i.gameObject.activeSelf).ToList();
+        for (int level = 1; level <= Config.MAX_LEVEL; level++)
+        {
+            float entryTop = -LevelPopupBuilder.EntryPosition(level).Y - LevelPopupBuilder.Cell.Y / 2;
+            if (entryTop + LevelPopupBuilder.Cell.Y < top || entryTop > top + height) continue; // out of view
+            var entry = Assert.Single(shown, i => i.infoLevel.level == level);
+            Assert.Equal(LevelPopupBuilder.EntryPosition(level), ((RectTransform)entry.transform).anchoredPosition);
+            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), entry.txtLevel!.text);
+            Assert.Equal(level >= 1000 ? 54 : 64, entry.txtLevel.fontSize);
+            Assert.Equal(level > 500, entry.iconLock!.gameObject.activeSelf);
+            Assert.Equal(level == 2 ? 2 : 0, Lit(entry));
+        }
+    }
+
+    [Fact]
+    public void An_entry_reused_for_a_level_further_down_plays_that_level()
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, 997);
+        OpenMenu();
+        Menu.OpenPopupLevel();
+        Host.RunFor(1);
+        var popup = Menu.levelPopup!;
+        popup.scrollView!.verticalNormalizedPosition = 1;
+        popup.scrollView.verticalNormalizedPosition = 0;
+        Host.RunFor(0.1);
+
+        Host.Tap(popup.EntryFor(996)!.gameObject);
+        Host.RunFor(2);
+
+        Assert.Equal(1, LoadsOf(PlaySceneBuilder.Name));
+        Assert.Equal(996, GamePlayManager.instance!.level);
     }
 
     [Fact]
