@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TileTrio.Desktop;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -9,8 +10,9 @@ namespace TileTrio.DesktopBench;
 /// <summary>
 /// Plays the game's own scenes on a fixed 60 Hz game clock (the same picture whatever the frame rate) through the
 /// desktop renderer, and after each game frame replays its quads bare, twice: with the game's textures and from
-/// one atlas (the two replays take turns going first). Moments: the menu, level select opening, the levels' fly-in
-/// and steady play, the pause popup's and the spin wheel's entrances and a spin.
+/// one atlas (the two replays take turns going first). Moments: the loading screen (paced at 60 Hz of wall time, as
+/// the game shows it, with the code warm-up running), the menu, level select opening, the levels' fly-in and steady
+/// play, the pause popup's and the spin wheel's entrances and a spin.
 /// </summary>
 internal sealed class SceneBench : IDisposable
 {
@@ -30,7 +32,7 @@ internal sealed class SceneBench : IDisposable
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, double RasterMax);
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, (double Own, double Raster, double Jit) Worst);
     private readonly List<Row> _rows = new();
 
     /// <param name="rasterBudgetMs">Main-thread rasterizing time a frame (the game's by default; infinity: all at
@@ -53,7 +55,11 @@ internal sealed class SceneBench : IDisposable
 
     public void Run(int steadyFrames)
     {
-        GameApp.Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        // As the game starts: the loading screen at the window's pace, the code compiled ahead meanwhile.
+        GameApp.Install(new GameApp.Options());
+        Measure("loading screen: first frame", 1, paced: true);
+        CodeWarmup.Start();
+        Measure("loading screen", 600, until: () => SceneManager.GetActiveScene().name == MenuSceneBuilder.Name, paced: true);
         Measure("menu: entrance", 150);
         Measure("menu", steadyFrames);
         MenuManager.instance!.TouchLevel();
@@ -90,7 +96,9 @@ internal sealed class SceneBench : IDisposable
 
     /// <summary>Runs game frames, each followed by the two bare replays of its quads, for <paramref name="frames"/>
     /// frames or until the condition holds, and keeps a row of figures.</summary>
-    private void Measure(string name, int frames, Func<bool>? until = null)
+    /// <param name="paced">one frame every 1/60 s of wall time, as the window would draw them (the loading screen:
+    /// what the workers get done while it shows depends on the wall time it shows)</param>
+    private void Measure(string name, int frames, Func<bool>? until = null, bool paced = false)
     {
         var game = new List<double>(frames);
         var bare = new List<double>(frames);
@@ -100,17 +108,19 @@ internal sealed class SceneBench : IDisposable
         var calls = new List<int>(frames);
         var bareCalls = new List<int>(frames);
         long bytes = 0;
-        double rasterMax = 0;
+        (double Own, double Raster, double Jit) worst = default;
+        double worstTotal = -1;
         int rasterized = Rasterizations();
         for (int f = 0; f < frames; f++)
         {
             if (until != null && until()) break;
+            if (paced) Pace();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            var (total, own) = GameFrame();
+            var (total, own, jit) = GameFrame();
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (total > worstTotal) (worstTotal, worst) = (total, (own, _renderer.Budget.SpentMilliseconds, jit));
             game.Add(total);
             engine.Add(own);
-            rasterMax = Math.Max(rasterMax, _renderer.Budget.SpentMilliseconds);
             quads.Add(_gameQuads.Count);
             calls.Add(BareReplay.DrawCalls(_gameQuads));
             _quads.Clear();
@@ -125,7 +135,16 @@ internal sealed class SceneBench : IDisposable
         _rows.Add(new Row(name, game.Count, Median(game), Median(bare), Median(atlas), game.Max(),
             game.Count(t => t > BudgetMs), bare.Count(t => t > BudgetMs), atlas.Count(t => t > BudgetMs),
             (int)Median(quads.Select(q => (double)q).ToList()), (int)Median(calls.Select(c => (double)c).ToList()), (int)Median(bareCalls.Select(c => (double)c).ToList()),
-            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized, rasterMax));
+            Median(engine), bytes / (double)game.Count, Rasterizations() - rasterized, worst));
+    }
+
+    private long _paceStart;
+
+    private void Pace()
+    {
+        long next = _paceStart + (long)(FrameSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < next) Thread.Sleep(1);
+        _paceStart = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Pictures and labels the game's renderer has rasterized so far (main-thread work at busy moments).</summary>
@@ -137,9 +156,11 @@ internal sealed class SceneBench : IDisposable
     }
 
     /// <summary>One frame as the desktop host runs it: the engine frame on the fixed clock, the draw list, the
-    /// drawing and the buffer swap. Milliseconds in all, and of the game's own CPU work (frame and draw list).</summary>
-    private (double Total, double Own) GameFrame()
+    /// drawing and the buffer swap. Milliseconds in all, of the game's own CPU work (frame and draw list), and of
+    /// the main thread compiling code (code met for the first time).</summary>
+    private (double Total, double Own, double Jit) GameFrame()
     {
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long t0 = Stopwatch.GetTimestamp();
         _host.Clock.Advance(FrameSeconds);
         _host.Runtime.Frame();
@@ -150,7 +171,7 @@ internal sealed class SceneBench : IDisposable
         _renderer.Draw(_list);
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
-        return (Ms(t0, t2), Ms(t0, t1));
+        return (Ms(t0, t2), Ms(t0, t1), (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds);
     }
 
     private double Bare(bool oneAtlas)
@@ -184,10 +205,10 @@ internal sealed class SceneBench : IDisposable
     private void Print()
     {
         Console.WriteLine();
-        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized | worst frame's rasterizing ms |");
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized | worst frame: own CPU / rasterizing / compiling ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in _rows)
-            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} | {r.RasterMax:F1} |");
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} | {r.Worst.Own:F1} / {r.Worst.Raster:F1} / {r.Worst.Jit:F1} |");
         Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
     }
 

@@ -177,7 +177,12 @@ internal sealed class DesktopHost : IDisposable
             if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
             if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
-            if (frames == 1) WindowIcon.Set(_renderer.Art); // after the first frame: costs it nothing
+            if (frames == 1)
+            {
+                // After the first frame: they cost it nothing.
+                WindowIcon.Set(_renderer.Art);
+                CodeWarmup.Start();
+            }
             _trace?.AfterFrame(frames);
             if (_replayFeeder is { AtEnd: true }) ReportReplayEnd();
             _roundTrips?.AfterFrame();

@@ -35,6 +35,10 @@ internal sealed class SvgArt : IDisposable
     // MaxStretch): during a scale tween the picture passes through a size step every frame or two, and rasterizing
     // each of them on the main thread made frames of 20–30 ms; once the size holds still it gets its own pixels.
     internal const int SettleFrames = 6;
+
+    /// <summary>The largest picture (in pixels) rasterized on the main thread when there is a budget (tiles, fruit
+    /// and icons are smaller); bigger ones are painted on a worker.</summary>
+    internal const int MainThreadPixels = 256 * 256;
     internal const float MaxStretch = 2f;
     private readonly Dictionary<(string Path, int W, int H), (int First, int Last)> _wanted = new();
     private readonly Dictionary<string, List<(int W, int H)>> _sizes = new(StringComparer.Ordinal);
@@ -109,10 +113,11 @@ internal sealed class SvgArt : IDisposable
             return near;
         }
         _wanted.Remove(key);
-        // Pictures too big for a page (popup panels, backgrounds) take longest to rasterize (one took 20–40 ms):
-        // with a budget they are always painted on a worker.
+        // Big pictures (popup panels, backgrounds) take longest to rasterize: a 414×651 panel took 25–30 ms, more
+        // than a frame, and a frame's first picture is not stopped by the budget. With a budget they are always
+        // painted on a worker (drawn meanwhile from the size they grew from, or a frame or two late).
         bool packed = Packs(w, h);
-        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path) || !packed))
+        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path) || !packed || w * h > MainThreadPixels))
         {
             _aside[key] = new Aside { Pixels = PaintOnWorker(sprite.path, w, h, packed), Packed = packed, LastWanted = _frame };
             return StandIn(sprite.path, w, h);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -12,7 +13,8 @@ namespace TileTrio.Engine;
 /// </summary>
 internal static class Instantiation
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // Concurrent: the copies may be compiled ahead on a worker (see Prepare) while the main thread instantiates.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static T Copy<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
@@ -68,13 +70,19 @@ internal static class Instantiation
 
     private delegate void FieldCopier(Component src, Component dst, Dictionary<EngineObject, EngineObject> map);
 
-    private static readonly Dictionary<Type, FieldCopier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
 
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+        => Copiers.GetOrAdd(src.GetType(), CompileCopier)(src, dst, map);
+
+    /// <summary>Compiles the copy of a component type ahead, on any thread (the first copy of a type otherwise
+    /// compiles it then: about 4 ms each at a level's first start). False for a type that is not a copyable
+    /// component.</summary>
+    public static bool Prepare(Type type)
     {
-        Type type = src.GetType();
-        if (!Copiers.TryGetValue(type, out var copier)) Copiers[type] = copier = CompileCopier(type);
-        copier(src, dst, map);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters || typeof(Transform).IsAssignableFrom(type)) return false;
+        Copiers.GetOrAdd(type, CompileCopier);
+        return true;
     }
 
     /// <summary>A compiled field-by-field copy for one component type (boards copy hundreds of tiles at once, and
@@ -134,7 +142,6 @@ internal static class Instantiation
             }
         }
         cached = fields.ToArray();
-        FieldCache[type] = cached;
-        return cached;
+        return FieldCache.GetOrAdd(type, cached);
     }
 }

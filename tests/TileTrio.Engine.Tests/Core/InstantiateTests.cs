@@ -65,6 +65,46 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 0), copiedIcon.transform.localPosition);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int count;
+        public Counter? next;
+    }
+
+    [Theory]
+    [InlineData(typeof(Counter), true)]
+    [InlineData(typeof(Behaviour), false)]   // abstract
+    [InlineData(typeof(Transform), false)]   // copied by the tree itself
+    [InlineData(typeof(GameObject), false)]  // not a component
+    [InlineData(typeof(string), false)]
+    public void Only_copyable_component_types_are_prepared_ahead(Type type, bool prepared)
+        => Assert.Equal(prepared, EngineObject.PrepareInstantiate(type));
+
+    [Fact]
+    public void Copies_prepared_on_a_worker_while_the_main_thread_copies_come_out_the_same()
+    {
+        var template = new GameObject("Chain");
+        var first = template.AddComponent<Counter>();
+        var second = new GameObject("Link", template.transform).AddComponent<Counter>();
+        (first.count, first.next, second.count) = (3, second, 4);
+
+        var worker = new Thread(() =>
+        {
+            for (int i = 0; i < 200; i++) EngineObject.PrepareInstantiate(typeof(Counter));
+        });
+        worker.Start();
+        var copies = new List<Counter>();
+        while (worker.IsAlive || copies.Count < 50) copies.Add(EngineObject.Instantiate(first));
+        worker.Join();
+
+        foreach (var copy in copies)
+        {
+            Assert.Equal(3, copy.count);
+            Assert.Same(copy.transform.GetChild(0).GetComponent<Counter>(), copy.next);
+            Assert.Equal(4, copy.next!.count);
+        }
+    }
+
     [Fact]
     public void A_copy_of_an_inactive_template_stays_asleep_until_switched_on()
     {
