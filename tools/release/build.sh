@@ -2,7 +2,8 @@
 # Writes the player archives of one commit (default HEAD; give a tag to release it):
 #   out/release/TileTrio-VERSION-linux-x64.tar.gz, -win-x64.zip, -osx-arm64.zip, -osx-x64.zip and SHA256SUMS
 # Usage: tools/release/build.sh [REF] [RID...]
-# Each is self-contained (the .NET runtime inside: players install nothing), ReadyToRun (less JIT at start-up),
+# Each is self-contained (the .NET runtime inside: players install nothing), ReadyToRun as one composite image of
+# the game and the runtime (next to no JIT at start-up or at a scene's first frames),
 # without debug symbols, with the content folder, the game's own typeface cut to the characters it draws, the
 # icon, a README for players and the licence notices. Needs the .NET SDK, node/npm and the package registries.
 # The same commit gives the same bytes: everything is built from `git archive` of it, with its commit time as
@@ -50,7 +51,7 @@ for rid in "${rids[@]}"; do
   extra=()
   [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icon/TileTrio.ico")
   dotnet publish "$src/src/TileTrio.Desktop" -c Release -r "$rid" --self-contained -o "$pub" -nologo -v quiet \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -p:SatelliteResourceLanguages=en \
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -p:DebugSymbols=false -p:SatelliteResourceLanguages=en \
     -p:ContinuousIntegrationBuild=true -p:Version="$numeric" -p:InformationalVersion="$version+$commit" \
     "${extra[@]}" >/dev/null
   find "$pub" -name '*.pdb' -delete            # the native libraries' symbols (over 100 MB on Windows)
