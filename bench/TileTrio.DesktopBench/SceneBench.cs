@@ -32,7 +32,7 @@ internal sealed class SceneBench : IDisposable
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, (double Own, double Raster, double Jit) Worst);
+    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, (double Own, double Raster, double Jit, double Gc) Worst);
     private readonly List<Row> _rows = new();
 
     /// <param name="rasterBudgetMs">Main-thread rasterizing time a frame (the game's by default; infinity: all at
@@ -48,6 +48,7 @@ internal sealed class SceneBench : IDisposable
         var art = new SvgArt(content);
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
         _renderer = new DrawListRenderer(art) { Capture = _gameQuads, Budget = new RasterBudget(rasterBudgetMs) };
+        _renderer.Texts.PrepareInBackground();
         var plainArt = new SvgArt(content);
         plainArt.PrepareInBackground(plainArt.AllPaths());
         _plain = new DrawListRenderer(plainArt, atlas: false);
@@ -108,7 +109,7 @@ internal sealed class SceneBench : IDisposable
         var calls = new List<int>(frames);
         var bareCalls = new List<int>(frames);
         long bytes = 0;
-        (double Own, double Raster, double Jit) worst = default;
+        (double Own, double Raster, double Jit, double Gc) worst = default;
         double worstTotal = -1;
         int rasterized = Rasterizations();
         for (int f = 0; f < frames; f++)
@@ -116,9 +117,9 @@ internal sealed class SceneBench : IDisposable
             if (until != null && until()) break;
             if (paced) Pace();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            var (total, own, jit) = GameFrame();
+            var (total, own, jit, gc) = GameFrame();
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (total > worstTotal) (worstTotal, worst) = (total, (own, _renderer.Budget.SpentMilliseconds, jit));
+            if (total > worstTotal) (worstTotal, worst) = (total, (own, _renderer.Budget.SpentMilliseconds, jit, gc));
             game.Add(total);
             engine.Add(own);
             quads.Add(_gameQuads.Count);
@@ -157,10 +158,11 @@ internal sealed class SceneBench : IDisposable
 
     /// <summary>One frame as the desktop host runs it: the engine frame on the fixed clock, the draw list, the
     /// drawing and the buffer swap. Milliseconds in all, of the game's own CPU work (frame and draw list), and of
-    /// the main thread compiling code (code met for the first time).</summary>
-    private (double Total, double Own, double Jit) GameFrame()
+    /// the main thread compiling code (code met for the first time) and of the collector's pauses.</summary>
+    private (double Total, double Own, double Jit, double Gc) GameFrame()
     {
         var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var gc0 = GC.GetTotalPauseDuration();
         long t0 = Stopwatch.GetTimestamp();
         _host.Clock.Advance(FrameSeconds);
         _host.Runtime.Frame();
@@ -168,10 +170,11 @@ internal sealed class SceneBench : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         _gameQuads.Clear();
         Raylib.BeginDrawing();
-        _renderer.Draw(_list);
+        _renderer.Draw(_list, Ms(t0, t1));
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
-        return (Ms(t0, t2), Ms(t0, t1), (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds);
+        return (Ms(t0, t2), Ms(t0, t1), (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds,
+            (GC.GetTotalPauseDuration() - gc0).TotalMilliseconds);
     }
 
     private double Bare(bool oneAtlas)
@@ -205,10 +208,10 @@ internal sealed class SceneBench : IDisposable
     private void Print()
     {
         Console.WriteLine();
-        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized | worst frame: own CPU / rasterizing / compiling ms |");
+        Console.WriteLine("| moment | frames | game ms | bare ms | one-atlas ms | game/bare | game/atlas | game max ms | >16.7 game/bare/atlas | quads | game draw calls | bare draw calls | own CPU ms | bytes/frame | rasterized | worst frame: own CPU / rasterizing / compiling / GC pauses ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in _rows)
-            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} | {r.Worst.Own:F1} / {r.Worst.Raster:F1} / {r.Worst.Jit:F1} |");
+            Console.WriteLine($"| {r.Name} | {r.Frames} | {r.Game:F2} | {r.Bare:F2} | {r.Atlas:F2} | {r.Game / r.Bare:F2} | {r.Game / r.Atlas:F2} | {r.GameMax:F1} | {r.GameOver}/{r.BareOver}/{r.AtlasOver} | {r.Quads} | {r.Calls} | {r.BareCalls} | {r.Engine:F2} | {r.Bytes:F0} | {r.Rasterized} | {r.Worst.Own:F1} / {r.Worst.Raster:F1} / {r.Worst.Jit:F1} / {r.Worst.Gc:F1} |");
         Console.WriteLine("medians over the moment's frames; bare and one-atlas replay the quads the game drew in that frame");
     }
 

@@ -46,6 +46,7 @@ internal sealed class DesktopHost : IDisposable
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
+        _renderer.Texts.PrepareInBackground();
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
@@ -169,7 +170,7 @@ internal sealed class DesktopHost : IDisposable
             GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             Raylib.BeginDrawing();
-            _renderer.Draw(_drawList);
+            _renderer.Draw(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             _crossFade?.DrawOver();
             frames++;
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;

@@ -151,6 +151,40 @@ public sealed class AtlasTests
         Assert.True(worst <= 3 && off == 0, $"pixels rasterized on workers differ by up to {worst} at {off} pixels");
     }
 
+    [SkippableTheory]
+    [InlineData(100, 1)] // small: at once, within the frame's time
+    [InlineData(300, 0)] // bigger than a main-thread picture: on a worker, however much time the frame has
+    public void Only_small_pictures_are_rasterized_on_the_main_thread(int size, int atOnce)
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Assert.True(size * size > SvgArt.MainThreadPixels == (atOnce == 0));
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 20))); // parsed, and far smaller
+        renderer.Budget = new RasterBudget(1000);
+        var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, size));
+
+        Render(renderer, list);
+        Assert.Equal(1 + atOnce, renderer.Art.Rasterizations);
+
+        renderer.Art.WaitForWorkers();
+        Render(renderer, list);
+        Assert.Equal(2, renderer.Art.Rasterizations);
+    }
+
+    [Theory]
+    // budget ms (null: none), the frame's update ms → may rasterize, may upload
+    [InlineData(3.0, 2.0, true, true)]
+    [InlineData(3.0, 9.0, false, false)] // a scene built this frame: nothing new on the main thread
+    [InlineData(null, 50.0, true, true)]  // no budget (screenshots): everything at once, whatever the frame
+    public void A_busy_frame_leaves_its_new_pixels_to_the_next_frames(double? budget, double update, bool room, bool upload)
+    {
+        var b = new RasterBudget(budget ?? double.PositiveInfinity);
+        b.StartFrame(update);
+        Assert.Equal((room, upload), (b.HasRoom, b.HasRoomForUpload));
+        b.StartFrame();
+        Assert.True(b.HasRoom && b.HasRoomForUpload, "the next quiet frame has room again");
+    }
+
     [SkippableFact]
     public void A_size_rasterized_on_a_worker_is_drawn_from_the_nearest_size_there_is_until_it_is_done()
     {

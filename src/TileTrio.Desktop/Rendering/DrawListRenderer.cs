@@ -52,7 +52,8 @@ internal sealed class DrawListRenderer : IDisposable
     /// Raylib calls); null in the game.</summary>
     public List<ReplayQuad>? Capture { get; set; }
 
-    public void Draw(DrawList list)
+    /// <param name="updateMilliseconds">how long the frame's update took (see <see cref="RasterBudget.StartFrame"/>)</param>
+    public void Draw(DrawList list, double updateMilliseconds = 0)
     {
         if (_screen != (list.ScreenWidth, list.ScreenHeight))
         {
@@ -66,7 +67,7 @@ internal sealed class DrawListRenderer : IDisposable
             _atlas?.StartGroup();
             _art.PrepareFirst(SpritePaths(scene));
         }
-        _art.Budget.StartFrame();
+        _art.Budget.StartFrame(updateMilliseconds);
         if (!_recordOnly)
         {
             Raylib.ClearBackground(ToRaylib(list.Background));

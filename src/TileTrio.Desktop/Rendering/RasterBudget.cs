@@ -26,14 +26,26 @@ internal sealed class RasterBudget
 
     public bool IsLimited => _limitTicks != long.MaxValue;
 
+    /// <summary>A frame whose update took this long (a scene built, a board dealt) rasterizes and uploads nothing new
+    /// on the main thread: its pixels are painted on workers and placed by the next frames (a scene's first frames
+    /// are under the cross-fade). The first level start was a frame of 9 ms update plus 3 ms of pictures.</summary>
+    public const double BusyUpdateMilliseconds = 8;
+
+    private bool _busy;
+
     /// <summary>Whether this frame may still rasterize on the main thread.</summary>
-    public bool HasRoom => _spent < _limitTicks;
+    public bool HasRoom => !_busy && _spent < _limitTicks;
 
-    /// <summary>Whether this frame may still upload pixels painted on a worker: at least one a frame, so they
-    /// always come through.</summary>
-    public bool HasRoomForUpload => _spent == 0 || HasRoom;
+    /// <summary>Whether this frame may still upload pixels painted on a worker: at least one a frame that is not
+    /// busy, so they always come through.</summary>
+    public bool HasRoomForUpload => !_busy && (_spent == 0 || HasRoom);
 
-    public void StartFrame() => _spent = 0;
+    /// <param name="updateMilliseconds">how long this frame's update (the engine frame and the draw list) took</param>
+    public void StartFrame(double updateMilliseconds = 0)
+    {
+        _spent = 0;
+        _busy = IsLimited && updateMilliseconds >= BusyUpdateMilliseconds;
+    }
 
     /// <summary>The main thread's rasterizing time in this frame so far (the window bench prints its worst).</summary>
     public double SpentMilliseconds => _spent * 1000.0 / Stopwatch.Frequency;

@@ -77,6 +77,47 @@ internal sealed class TextArt : IDisposable
     public TextArt(string? fontFolder = null)
         => _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    private Task? _preparing;
+    // What the worker found wrong, said by the main thread (the log is the main thread's).
+    private List<(bool Problem, string Line)>? _held;
+
+    private void Say(bool problem, string line)
+    {
+        if (_held != null) _held.Add((problem, line));
+        else if (problem) Log.Problem(line);
+        else Log.Warn(line);
+    }
+
+    /// <summary>Finds the faces and paints a throwaway label in each on a worker, from the start: the font
+    /// library's first use (reading the faces, the system's font list, the first shaping) otherwise cost the first
+    /// frame with text 10–15 ms. The faces' caches are this object's: the first label waits for the worker to end.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        if (_preparing != null) return;
+        _held = new List<(bool, string)>();
+        _preparing = Task.Run(() =>
+        {
+            foreach (bool bold in (bool[])[false, true])
+            {
+                var lines = new List<List<(string Text, SKTypeface Face)>> { Runs("Level 1 关卡", bold) };
+                Paint(new Key("", 24, bold, 0, 2, 0), new Color(1, 1, 1, 1), new Color(0, 0, 0, 1), lines, atlas: false).Bitmap.Dispose();
+            }
+        });
+    }
+
+    /// <summary>Before the main thread's first use of the faces: the worker's warm-up has ended (a failed one leaves
+    /// only the faces still to find) and what it found wrong is said.</summary>
+    private void WaitForFaces()
+    {
+        if (_preparing == null) return;
+        try { _preparing.Wait(); } catch (AggregateException) { }
+        _preparing = null;
+        var held = _held!;
+        _held = null;
+        foreach (var (problem, line) in held) Say(problem, line);
+    }
+
     /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
     public AtlasPages? Atlas { get; set; }
 
@@ -84,6 +125,7 @@ internal sealed class TextArt : IDisposable
     /// to draw this frame).</summary>
     public Entry? Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
     {
+        WaitForFaces();
         var key = new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
         if (_cache.TryGetValue(key, out var entry) && entry.Slot.IsLive)
         {
@@ -182,6 +224,7 @@ internal sealed class TextArt : IDisposable
     /// <summary>The width of the text's widest line at this size, laid out as it is rasterized (no outline).</summary>
     public float MeasureWidth(string text, float fontSize, bool bold)
     {
+        WaitForFaces();
         float size = Math.Max(1, (int)MathF.Round(fontSize)), widest = 0;
         foreach (string line in text.Replace("\r", "").Split('\n'))
         {
@@ -253,7 +296,7 @@ internal sealed class TextArt : IDisposable
         }
         face ??= SKFontManager.Default.MatchCharacter(null, style, ChineseLocale, CjkProbe);
         if (face == null && !_cjk.ContainsKey(!bold))
-            Log.Problem("no font with Chinese characters was found; the level label shows boxes (install a CJK font, e.g. Noto Sans CJK)");
+            Say(problem: true, "no font with Chinese characters was found; the level label shows boxes (install a CJK font, e.g. Noto Sans CJK)");
         _cjk[bold] = face;
         return face;
     }
@@ -268,7 +311,7 @@ internal sealed class TextArt : IDisposable
                 foreach (string file in Directory.GetFiles(_fontFolder, "*.ttf").Order(StringComparer.Ordinal))
                 {
                     if (SKTypeface.FromFile(file) is { } loaded) _bundled.Add(loaded);
-                    else Log.Warn($"the font {file} could not be read; using the system's fonts for its characters");
+                    else Say(problem: false, $"the font {file} could not be read; using the system's fonts for its characters");
                 }
         }
         return _bundled.FirstOrDefault(f => (f.FontStyle.Weight >= (int)SKFontStyleWeight.SemiBold) == bold && Has(f, probe));

@@ -70,6 +70,10 @@ internal sealed class SceneRegistry
         var old = ActiveScene;
         SceneUnloading?.Invoke(old);
         foreach (var root in old.rootObjects.ToArray()) _runtime.DestroyNow(root);
+        // The one moment a short pause is expected: a young-generation collection now, with the old scene just
+        // gone, takes a millisecond or three; left to itself the collector stopped the new scene's first frame to
+        // move the new scene's objects (12 ms at the first level start in the window bench).
+        GC.Collect(0);
         ActiveScene = new Scene(name);
         _runtime.Build(_builders[name]);
         SceneLoaded?.Invoke(ActiveScene);

@@ -2,7 +2,9 @@ using TileTrio.Desktop.Rendering;
 
 namespace TileTrio.Desktop.Tests.Release;
 
-/// <summary>A release carries its faces in content/fonts; they win over the system's, weight by weight.</summary>
+/// <summary>A release carries its faces in content/fonts; they win over the system's, weight by weight. In the
+/// window collection: one test listens to the process-wide log, which the other tests' games switch.</summary>
+[Collection("Window")]
 public sealed class BundledFontTests : IDisposable
 {
     private const string MonoBold = "/usr/share/fonts/truetype/dejavu/DejaVuSansMono-Bold.ttf";
@@ -29,5 +31,35 @@ public sealed class BundledFontTests : IDisposable
         using var text = new TextArt(Path.Combine(_dir, "none"));
         using var font = new SkiaSharp.SKFont(text.Latin(bold: true));
         Assert.True(font.ContainsGlyph('A'));
+    }
+
+    [Fact]
+    public void Faces_found_ahead_on_a_worker_are_the_same_and_what_was_wrong_is_said_once_by_the_first_label()
+    {
+        File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");
+        var said = new List<string>();
+        void Sink(Engine.LogLevel level, string line) => said.Add(line);
+        Engine.Log.AddSink(Sink);
+        bool wasEnabled = Engine.Log.Enabled;
+        Engine.Log.Enabled = true; // a game started by an earlier test may have switched the log off
+        try
+        {
+            using var ahead = new TextArt(_dir);
+            ahead.PrepareInBackground();
+            Thread.Sleep(200); // the worker is done or nearly: either way nothing is said from it
+            Assert.Empty(said);
+
+            float width = ahead.MeasureWidth("Level 1", 40, bold: false);
+
+            Assert.Single(said, l => l.Contains("Broken-Regular.ttf", StringComparison.Ordinal));
+            using var plain = new TextArt(_dir);
+            Assert.Equal(plain.MeasureWidth("Level 1", 40, bold: false), width);
+            Assert.Equal(plain.Latin(bold: true).FamilyName, ahead.Latin(bold: true).FamilyName);
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(Sink);
+            Engine.Log.Enabled = wasEnabled;
+        }
     }
 }
