@@ -11,6 +11,9 @@ using TileTrio.Engine;
 // one atlas texture. Prints, per moment, the median frame of each, the ratios and the frames over 16.7 ms.
 //
 //   xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release --project bench/TileTrio.DesktopBench [-- options]
+// compiled as the release archives are (one composite ReadyToRun image: what players run, next to no JIT):
+//   dotnet publish bench/TileTrio.DesktopBench -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
+//     -p:PublishReadyToRunComposite=true -o /tmp/bench && xvfb-run -a -s "-screen 0 1200x2000x24" /tmp/bench/TileTrio.DesktopBench
 //   --frames N          steady frames per scene (default 240)
 //   --malloc-defaults   leave glibc's malloc thresholds as they are (to see what setting them changes)
 //   --size WxH          window size (default 540x960)
