@@ -28,6 +28,9 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     Console.Error.WriteLine("needs a display: xvfb-run -a -s \"-screen 0 1200x2000x24\" dotnet run -c Release --project bench/TileTrio.DesktopBench");
     return 2;
 }
+// The two processes the memory comparison starts (see ProcessMemory).
+if (args.Length > 0 && args[0] == "--game-memory") return ProcessMemory.RunGame(args[1..]);
+if (args.Length == 3 && args[0] == "--bare-memory") return ProcessMemory.RunBare(args[1], args[2]);
 if (args.Contains("--bare-start"))
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Error);

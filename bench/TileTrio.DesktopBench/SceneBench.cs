@@ -180,18 +180,24 @@ internal sealed class SceneBench : IDisposable
     private double Bare(bool oneAtlas)
     {
         if (oneAtlas) _bare.Prepare(_quads);
-        var bg = _list.Background;
-        var background = new Raylib_cs.Color((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)(bg.a * 255));
+        var background = Background();
         long t0 = Stopwatch.GetTimestamp();
         _bare.Draw(_quads, background, oneAtlas);
         return Ms(t0, Stopwatch.GetTimestamp());
     }
 
-    /// <summary>Resident memory in steady play of the biggest board, and what one tap on a free tile allocates
-    /// (from the press to the tile resting in the bar).</summary>
+    private Raylib_cs.Color Background()
+    {
+        var bg = _list.Background;
+        return new Raylib_cs.Color((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)(bg.a * 255));
+    }
+
+    /// <summary>Resident memory in steady play of the biggest board (the game and a bare replay of its quads, each
+    /// in its own process), and what one tap on a free tile allocates (from the press to the tile resting in the
+    /// bar).</summary>
     private void ReportMemoryAndTap()
     {
-        using (var self = Process.GetCurrentProcess()) Console.WriteLine($"resident memory at level 944: {self.WorkingSet64 / 1048576.0:F0} MB");
+        ProcessMemory.Compare(944, _quads, Background(), _width, _height);
         var tile = GameLevelManager.instance!.listFloors
             .SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()))
             .FirstOrDefault(t => t != null && t.GetTouch_Avaiable());

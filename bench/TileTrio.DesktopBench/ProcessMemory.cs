@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using TileTrio.Desktop;
+using TileTrio.Desktop.Rendering;
+
+namespace TileTrio.DesktopBench;
+
+/// <summary>
+/// The game's resident memory at a level against a bare Raylib program drawing that level's quads from the same
+/// textures, each in a process of its own (this bench holds both, and more, at once): the bench writes one frame's
+/// quads and textures to a folder, then starts itself twice, as the game (<c>--game-memory</c>, the game's own
+/// start with its command line) and as the bare replay (<c>--bare-memory</c>), and reads each one's peak resident
+/// memory while it draws 600 frames.
+/// </summary>
+internal static class ProcessMemory
+{
+    private const int Frames = 600;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Prints both peaks and their ratio.</summary>
+    public static void Compare(int level, List<ReplayQuad> quads, Raylib_cs.Color background, int width, int height)
+    {
+        string dir = Directory.CreateTempSubdirectory("tiletrio-memory").FullName;
+        try
+        {
+            Write(dir, quads, background);
+            double bare = PeakMegabytes("--bare-memory", dir, $"{width}x{height}");
+            double game = PeakMegabytes("--game-memory", "--level", level.ToString(Inv), "--frames", Frames.ToString(Inv), "--stepped-clock",
+                "--no-ads", "--data-dir", Path.Combine(dir, "data"), "--size", $"{width}x{height}");
+            Console.WriteLine(string.Create(Inv, $"peak resident memory over {Frames} frames of level {level}, each in its own process: game {game:F0} MB, bare replay of its quads {bare:F0} MB ({game / bare:F2}×)"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>The game, started as its own program starts it (after the first argument, <c>--game-memory</c>).</summary>
+    public static int RunGame(string[] args)
+    {
+        MallocTuning.Apply();
+        var options = CommandLine.Parse(args);
+        if (options.Error != null) { Console.Error.WriteLine(options.Error); return 2; }
+        return DesktopHost.Run(options);
+    }
+
+    /// <summary>The bare replay of a written frame, drawn <see cref="Frames"/> times.</summary>
+    public static int RunBare(string dir, string size)
+    {
+        // Nothing of the game's: glibc's malloc as it comes (the game's thresholds keep more memory resident).
+        var wh = size.Split('x');
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(int.Parse(wh[0], Inv), int.Parse(wh[1], Inv), "TileTrio bare replay");
+        Raylib.SetTargetFPS(0);
+        var lines = File.ReadAllLines(Path.Combine(dir, "quads.txt"));
+        var bg = lines[0].Split(' ').Select(byte.Parse).ToArray();
+        var textures = new List<Texture2D>();
+        for (int i = 0; File.Exists(Path.Combine(dir, $"{i}.png")); i++)
+        {
+            var t = Raylib.LoadTexture(Path.Combine(dir, $"{i}.png"));
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            textures.Add(t);
+        }
+        var quads = new List<ReplayQuad>();
+        foreach (string line in lines.Skip(1))
+        {
+            float[] f = line.Split(' ').Select(s => float.Parse(s, Inv)).ToArray();
+            Vector4 V(int at) => new(f[at], f[at + 1], f[at + 2], f[at + 3]);
+            quads.Add(new ReplayQuad(textures[(int)f[0]], new System.Drawing.RectangleF(f[1], f[2], f[3], f[4]),
+                new Raylib_cs.Color((byte)f[5], (byte)f[6], (byte)f[7], (byte)f[8]), V(9), V(13), V(17), V(21)));
+        }
+        using (var bare = new BareReplay())
+            for (int frame = 0; frame < Frames; frame++) bare.Draw(quads, new Raylib_cs.Color(bg[0], bg[1], bg[2], bg[3]), oneAtlas: false);
+        foreach (var t in textures) Raylib.UnloadTexture(t);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Write(string dir, List<ReplayQuad> quads, Raylib_cs.Color bg)
+    {
+        var index = new Dictionary<(uint, int, int), int>();
+        var text = new List<string> { $"{bg.R} {bg.G} {bg.B} {bg.A}" };
+        foreach (var q in quads)
+        {
+            var key = (q.Texture.Id, q.Texture.Width, q.Texture.Height);
+            if (!index.TryGetValue(key, out int i))
+            {
+                index[key] = i = index.Count;
+                var image = Raylib.LoadImageFromTexture(q.Texture);
+                Raylib.ExportImage(image, Path.Combine(dir, $"{i}.png"));
+                Raylib.UnloadImage(image);
+            }
+            static string F(Vector4 v) => string.Create(Inv, $"{v.X} {v.Y} {v.Z} {v.W}");
+            text.Add(string.Create(Inv, $"{i} {q.Clip.X} {q.Clip.Y} {q.Clip.Width} {q.Clip.Height} {q.Tint.R} {q.Tint.G} {q.Tint.B} {q.Tint.A} {F(q.A)} {F(q.B)} {F(q.C)} {F(q.D)}"));
+        }
+        File.WriteAllLines(Path.Combine(dir, "quads.txt"), text);
+    }
+
+    /// <summary>Starts this bench again with the arguments and follows its resident memory until it ends.</summary>
+    private static double PeakMegabytes(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Under `dotnet run` the process is the dotnet host: the bench's own file comes first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ProcessMemory).Assembly.Location);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        child.OutputDataReceived += (_, _) => { };
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        long peak = 0;
+        while (!child.HasExited)
+        {
+            try
+            {
+                child.Refresh();
+                peak = Math.Max(peak, child.WorkingSet64);
+            }
+            catch (InvalidOperationException) { break; } // it ended between the two calls
+            Thread.Sleep(20);
+        }
+        child.WaitForExit();
+        return peak / 1048576.0;
+    }
+}
