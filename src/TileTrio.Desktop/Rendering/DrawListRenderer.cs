@@ -68,6 +68,8 @@ internal sealed class DrawListRenderer : IDisposable
             _art.PrepareFirst(SpritePaths(scene));
         }
         _art.Budget.StartFrame(updateMilliseconds);
+        _art.PlaceFinished();
+        _text.PlaceFinished();
         if (!_recordOnly)
         {
             Raylib.ClearBackground(ToRaylib(list.Background));

@@ -71,6 +71,27 @@ internal sealed class SvgArt : IDisposable
     public int TextureCount => _textures.Count;
     public int Rasterizations { get; private set; }
 
+    private readonly List<(string, int, int)> _finished = new();
+
+    /// <summary>Places the pixels workers have finished before the frame draws anything (as far as the frame's time
+    /// allows). In software GL an upload into a page the frame has already drawn from makes the rasterizer finish
+    /// that drawing first: 3–5 ms for a 35×35 picture in the middle of a frame, next to nothing at its start.</summary>
+    public void PlaceFinished()
+    {
+        foreach (var (key, aside) in _aside)
+            if (aside.Pixels.IsCompletedSuccessfully && aside.Pixels.Result != null) _finished.Add(key);
+        foreach (var key in _finished)
+        {
+            if (!Budget.HasRoomForUpload) break;
+            _aside.Remove(key, out var aside);
+            using SKBitmap pixels = aside!.Pixels.Result!;
+            long placing = Stopwatch.GetTimestamp();
+            Keep(key, Place(pixels, aside.Packed));
+            Budget.SpendSince(placing);
+        }
+        _finished.Clear();
+    }
+
     /// <summary>The pixels for a sprite drawn over about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/>
     /// pixels; null while its first pixels are still being rasterized on a worker (nothing to draw this frame).</summary>
     public ArtSlot? Get(Sprite sprite, float pixelWidth, float pixelHeight)

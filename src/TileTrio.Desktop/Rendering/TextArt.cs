@@ -121,6 +121,25 @@ internal sealed class TextArt : IDisposable
     /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
     public AtlasPages? Atlas { get; set; }
 
+    private readonly List<Key> _finished = new();
+
+    /// <summary>Places the labels workers have finished before the frame draws anything (see
+    /// <see cref="SvgArt.PlaceFinished"/>).</summary>
+    public void PlaceFinished()
+    {
+        foreach (var (key, aside) in _aside)
+            if (aside.Pixels.IsCompletedSuccessfully) _finished.Add(key);
+        foreach (var key in _finished)
+        {
+            if (!Budget.HasRoomForUpload) break;
+            _aside.Remove(key, out var aside);
+            long placing = Stopwatch.GetTimestamp();
+            Keep(key, Place(aside.Pixels.Result, key.Size));
+            Budget.SpendSince(placing);
+        }
+        _finished.Clear();
+    }
+
     /// <summary>The rasterized label; null while its first pixels are still being rasterized on a worker (nothing
     /// to draw this frame).</summary>
     public Entry? Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
