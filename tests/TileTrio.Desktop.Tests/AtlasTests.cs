@@ -152,23 +152,23 @@ public sealed class AtlasTests
     }
 
     [SkippableTheory]
-    [InlineData(100, 1)] // small: at once, within the frame's time
-    [InlineData(300, 0)] // bigger than a main-thread picture: on a worker, however much time the frame has
-    public void Only_small_pictures_are_rasterized_on_the_main_thread(int size, int atOnce)
+    [InlineData(100)]
+    [InlineData(300)]
+    public void With_a_budget_a_new_picture_of_any_size_is_painted_on_a_worker_and_placed_by_a_later_frame(int size)
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Assert.True(size * size > SvgArt.MainThreadPixels == (atOnce == 0));
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 20))); // parsed, and far smaller
-        renderer.Budget = new RasterBudget(1000);
+        renderer.Budget = new RasterBudget(1000); // however much time the frame has
         var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, size));
 
         Render(renderer, list);
-        Assert.Equal(1 + atOnce, renderer.Art.Rasterizations);
+        Assert.Equal(1, renderer.Art.Rasterizations);
 
         renderer.Art.WaitForWorkers();
-        Render(renderer, list);
+        var px = Render(renderer, list);
         Assert.Equal(2, renderer.Art.Rasterizations);
+        Assert.Equal(255, px[size / 2, size / 2].R);
     }
 
     [Theory]

@@ -3,16 +3,17 @@ using System.Diagnostics;
 namespace TileTrio.Desktop.Rendering;
 
 /// <summary>
-/// How much main-thread time a frame may spend rasterizing pictures and labels it sees for the first time, shared
-/// by the art and the texts. Once it is spent, what is still missing is rasterized on a worker into plain pixels
-/// and only uploaded by a later frame (drawn meanwhile from the nearest size there is, or not at all for a frame
-/// or two), so a scene's entrance or a popup full of new labels no longer makes frames of 20–30 ms.
-/// Unlimited (everything at once, as the screenshot tests expect) unless a limit is given.
+/// How much main-thread time a frame may spend on pictures and labels seen for the first time, shared by the art
+/// and the texts. With a limit they are painted on workers into plain pixels, and each frame starts by placing
+/// (uploading) what is done within the limit, at least one a frame; meanwhile they are drawn from the nearest size
+/// there is, or not at all for a frame or two. So a scene's entrance or a popup full of new labels no longer makes
+/// frames of 20–30 ms. Unlimited (everything painted and placed at once, as the screenshot tests expect) unless a
+/// limit is given.
 /// </summary>
 internal sealed class RasterBudget
 {
     /// <summary>The game's: a 960-pixel-high frame of the biggest board draws in about 8 ms in software GL, so a few
-    /// milliseconds of first-time pictures a frame still leave it well inside 16.7 ms.</summary>
+    /// milliseconds of uploads a frame still leave it well inside 16.7 ms.</summary>
     public const double GameMilliseconds = 3;
 
     private readonly long _limitTicks;
@@ -33,7 +34,8 @@ internal sealed class RasterBudget
 
     private bool _busy;
 
-    /// <summary>Whether this frame may still rasterize on the main thread.</summary>
+    /// <summary>Whether this frame may still spend time on new pixels (rasterize on the main thread: only without a
+    /// limit, and to move a picture between atlas pages).</summary>
     public bool HasRoom => !_busy && _spent < _limitTicks;
 
     /// <summary>Whether this frame may still upload pixels painted on a worker: at least one a frame that is not

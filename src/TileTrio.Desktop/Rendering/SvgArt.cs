@@ -36,9 +36,6 @@ internal sealed class SvgArt : IDisposable
     // each of them on the main thread made frames of 20–30 ms; once the size holds still it gets its own pixels.
     internal const int SettleFrames = 6;
 
-    /// <summary>The largest picture (in pixels) rasterized on the main thread when there is a budget (tiles, fruit
-    /// and icons are smaller); bigger ones are painted on a worker.</summary>
-    internal const int MainThreadPixels = 256 * 256;
     internal const float MaxStretch = 2f;
     private readonly Dictionary<(string Path, int W, int H), (int First, int Last)> _wanted = new();
     private readonly Dictionary<string, List<(int W, int H)>> _sizes = new(StringComparer.Ordinal);
@@ -134,11 +131,12 @@ internal sealed class SvgArt : IDisposable
             return near;
         }
         _wanted.Remove(key);
-        // Big pictures (popup panels, backgrounds) take longest to rasterize: a 414×651 panel took 25–30 ms, more
-        // than a frame, and a frame's first picture is not stopped by the budget. With a budget they are always
-        // painted on a worker (drawn meanwhile from the size they grew from, or a frame or two late).
+        // With a budget every new picture is painted on a worker and placed at the start of a later frame (drawn
+        // meanwhile from the nearest size there is, or a frame late). Painted here it cost the frame the painting
+        // and, in software GL, a wait for the drawing its upload interrupts: 3–7 ms for an icon, 25–30 ms for a
+        // 414×651 panel, and a frame's first picture is not stopped by the budget.
         bool packed = Packs(w, h);
-        if (Budget.IsLimited && (!Budget.HasRoom || !IsParsed(sprite.path) || !packed || w * h > MainThreadPixels))
+        if (Budget.IsLimited)
         {
             _aside[key] = new Aside { Pixels = PaintOnWorker(sprite.path, w, h, packed), Packed = packed, LastWanted = _frame };
             return StandIn(sprite.path, w, h);

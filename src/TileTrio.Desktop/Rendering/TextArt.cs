@@ -182,8 +182,9 @@ internal sealed class TextArt : IDisposable
         var lines = new List<List<(string Text, SKTypeface Face)>>();
         foreach (string line in key.Text.Replace("\r", "").Split('\n')) lines.Add(Runs(line, key.Bold));
         bool atlas = Atlas != null;
-        if (!Budget.HasRoom)
+        if (Budget.IsLimited)
         {
+            // As the pictures: painted on a worker, placed at the start of a later frame.
             _aside[key] = (PaintOnWorker(key, color, outlineColor, lines, atlas), _frame);
             Budget.SpendSince(start);
             return StandIn(family, key.Size);
