@@ -19,8 +19,9 @@ public static class GallerySceneBuilder
         SceneCommon.CameraAndBackground();
         var canvas = Ui.Canvas("Gallery", GameLayers.UI, 0).transform;
 
-        Ui.Text("Title", canvas, "TileTrio gallery", 72, Ui.Top, new Vector2(0, -70), new Vector2(1000, 100));
-        Prototype.PrototypeSceneBuilder.SceneButton(canvas, "Prototype", "Prototype", "Sprite/ui/button_blue", new Vector2(420, -70), Prototype.PrototypeSceneBuilder.Name);
+        // The title left of centre: the button to the prototype takes the top right corner.
+        Ui.Text("Title", canvas, "TileTrio gallery", 72, Ui.Top, new Vector2(-130, -70), new Vector2(700, 100));
+        Prototype.PrototypeSceneBuilder.SceneButton(canvas, "Prototype", "Prototype", "Sprite/ui/button_blue", new Vector2(390, -70), Prototype.PrototypeSceneBuilder.Name);
         Ui.Text("Chinese", canvas, "关卡: 12", 64, Ui.Top, new Vector2(-260, -170), new Vector2(480, 90));
         Ui.Text("Notice", canvas, "Not enough Coin!", 44, Ui.Top, new Vector2(250, -170), new Vector2(520, 90), Ui.Gold);
         Ui.Text("Plain", canvas, "+25  ★ 3/15  01:02:05", 40, Ui.Top, new Vector2(0, -250), new Vector2(1000, 70), Ui.Ink, outline: 0);
