@@ -40,6 +40,8 @@ public sealed class CountDownTimeGroup : Behaviour
 
     public void StopCountDownTime() => isStartCountTime = false;
 
+    private int _shownSeconds = -1;
+
     protected override void Update()
     {
         if (!isStartCountTime) return;
@@ -67,7 +69,13 @@ public sealed class CountDownTimeGroup : Behaviour
             double shown = Math.Clamp(countTime, 0, MAX_SHOWN);
             int h = (int)Math.Floor(shown / 3600);
             int r = (int)Math.Floor(shown - 3600.0 * h);
-            timeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, r / 60, r % 60);
+            // A new text only when the second shown changes: the label is rewritten ten times a second.
+            int seconds = 3600 * h + r;
+            if (seconds != _shownSeconds || string.IsNullOrEmpty(timeTxt.text))
+            {
+                _shownSeconds = seconds;
+                timeTxt.text = string.Create(CultureInfo.InvariantCulture, $"{h:00}:{r / 60:00}:{r % 60:00}");
+            }
         }
         if (UseImage && timeImg) timeImg.fillAmount = initTime > 0 ? (float)(countTime / initTime) : 0;
     }

@@ -101,6 +101,28 @@ public sealed class LimitsTests : PopupTest
     }
 
     [Fact]
+    public void A_running_countdown_writes_a_new_text_once_a_second_not_every_tenth()
+    {
+        CountDownTimeGroup countdown = null!;
+        Host.Build(() =>
+        {
+            var go = new GameObject("Countdown");
+            countdown = go.AddComponent<CountDownTimeGroup>();
+            countdown.timeTxt = new GameObject("Text", go.transform).AddComponent<Text>();
+        });
+        countdown.InitCountDownTimeGroup(90.5);
+        countdown.StartCountDownTime();
+        string shown = countdown.timeTxt!.text;
+        Assert.Equal("00:01:30", shown);
+
+        Host.RunFor(0.4); // four refreshes within the same second
+        Assert.Same(shown, countdown.timeTxt.text);
+
+        Host.RunFor(0.3);
+        Assert.Equal("00:01:29", countdown.timeTxt.text);
+    }
+
+    [Fact]
     public void A_win_stores_stars_chest_coins_and_the_next_level_in_one_save()
     {
         int saves = Store.SaveCount;
