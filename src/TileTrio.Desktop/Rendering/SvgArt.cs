@@ -37,7 +37,7 @@ internal sealed class SvgArt : IDisposable
     internal const int SettleFrames = 6;
 
     internal const float MaxStretch = 2f;
-    private readonly Dictionary<(string Path, int W, int H), (int First, int Last)> _wanted = new();
+    private readonly SettlingSizes<(string Path, int W, int H)> _settling = new(SettleFrames);
     private readonly Dictionary<string, List<(int W, int H)>> _sizes = new(StringComparer.Ordinal);
 
     private sealed class Entry
@@ -124,13 +124,12 @@ internal sealed class SvgArt : IDisposable
             if (aside.Pixels.Exception is { } e) Log.Warn($"art {sprite.path} could not be rasterized ({e.InnerException?.Message}); drawing a placeholder");
             return ArtSlot.Whole(_placeholder ??= Pixels.Placeholder());
         }
-        var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
-        if (_frame - want.Item1 < SettleFrames && StandIn(sprite.path, w, h) is { } near)
+        if (_settling.IsSettling(key, _frame) && StandIn(sprite.path, w, h) is { } near)
         {
-            _wanted[key] = want;
+            _settling.Wait(key, _frame);
             return near;
         }
-        _wanted.Remove(key);
+        _settling.Forget(key);
         // With a budget every new picture is painted on a worker and placed at the start of a later frame (drawn
         // meanwhile from the nearest size there is, or a frame late). Painted here it cost the frame the painting
         // and, in software GL, a wait for the drawing its upload interrupts: 3–7 ms for an icon, 25–30 ms for a
@@ -244,10 +243,7 @@ internal sealed class SvgArt : IDisposable
             _sizes[key.Item1].Remove((key.Item2, key.Item3));
         }
         _evict.Clear();
-        foreach (var (key, want) in _wanted)
-            if (want.Last < _frame - 1) _evict.Add(key);
-        foreach (var key in _evict) _wanted.Remove(key);
-        _evict.Clear();
+        _settling.DropWantedBefore(_frame - 1);
         // Pixels rasterized aside for a size nobody asks for any more.
         foreach (var (key, aside) in _aside)
             if (aside.Pixels.IsCompleted && _frame - aside.LastWanted > 120) _evict.Add(key);

@@ -48,7 +48,7 @@ internal sealed class TextArt : IDisposable
     // size already rasterized, within MaxStretch, instead of rasterizing every whole pixel size it passes.
     private const int SettleFrames = 6;
     private const float MaxStretch = 2f;
-    private readonly Dictionary<Key, (int First, int Last)> _wanted = new();
+    private readonly SettlingSizes<Key> _settling = new(SettleFrames);
     private readonly Dictionary<Key, List<int>> _sizes = new(); // by the key with size 0
 
     public sealed class Entry
@@ -170,13 +170,12 @@ internal sealed class TextArt : IDisposable
                 return Keep(key, placed);
             }
         }
-        var want = _wanted.TryGetValue(key, out var seen) && seen.Last >= _frame - 1 ? (seen.First, _frame) : (_frame, _frame);
-        if (_frame - want.Item1 < SettleFrames && StandIn(family, key.Size) is { } near)
+        if (_settling.IsSettling(key, _frame) && StandIn(family, key.Size) is { } near)
         {
-            _wanted[key] = want;
+            _settling.Wait(key, _frame);
             return near;
         }
-        _wanted.Remove(key);
+        _settling.Forget(key);
         // The faces are found here (their caches are the main thread's); measuring and drawing may run anywhere.
         long start = Stopwatch.GetTimestamp();
         var lines = new List<List<(string Text, SKTypeface Face)>>();
@@ -274,10 +273,7 @@ internal sealed class TextArt : IDisposable
             if (_sizes.TryGetValue(family, out var sizes) && sizes.Remove(key.Size) && sizes.Count == 0) _sizes.Remove(family);
         }
         _evict.Clear();
-        foreach (var (key, want) in _wanted)
-            if (want.Last < _frame - 1) _evict.Add(key);
-        foreach (var key in _evict) _wanted.Remove(key);
-        _evict.Clear();
+        _settling.DropWantedBefore(_frame - 1);
         // Pixels rasterized aside for a label nobody asks for any more.
         foreach (var (key, aside) in _aside)
             if (aside.Pixels.IsCompleted && _frame - aside.LastWanted > 120) _evict.Add(key);
