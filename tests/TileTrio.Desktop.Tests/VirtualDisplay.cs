@@ -18,14 +18,16 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb == null) { SkipReason = "no DISPLAY and Xvfb is not installed (apt-get install xvfb)"; return; }
         for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1400x2000x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(20);
+            // Ready once the server has written its own lock (a killed server's lock and socket may still be there).
+            for (int i = 0; i < 100 && !(LockHolder(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")); i++) Thread.Sleep(20);
+            if (!p.HasExited && LockHolder(n) != p.Id) { p.Kill(); p.WaitForExit(); }
             if (p.HasExited) continue;
             _xvfb = p;
             Display = ":" + n;
@@ -35,6 +37,23 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         SkipReason = "Xvfb would not start";
+    }
+
+    /// <summary>Whether a running X server holds display n. A lock left by a server that was killed (its process is
+    /// gone) does not count: Xvfb clears such a lock itself.</summary>
+    private static bool Taken(int n) => LockHolder(n) is int pid && (pid < 0 || Directory.Exists($"/proc/{pid}"));
+
+    /// <summary>The process named in display n's lock file; null without one, -1 when it cannot be read.</summary>
+    private static int? LockHolder(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        try
+        {
+            if (!File.Exists(lockFile)) return null;
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? pid : -1;
+        }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
