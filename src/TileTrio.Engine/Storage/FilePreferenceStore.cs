@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace TileTrio.Engine;
@@ -37,7 +39,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly bool _lockedOut;
     private bool _unmovable;
 
-    /// <summary>The file written: <see cref="FilePath"/>, or the file a symbolic link there points to.</summary>
+    /// <summary>The file written: <see cref="FilePath"/>, or the file a symbolic link there points to when that
+    /// file held the game's progress.</summary>
     private string _writePath;
 
     public FilePreferenceStore(string folderPath)
@@ -62,6 +65,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         lockedOut = false;
         string path = Path.Combine(FolderPath, LockFileName);
+        // Opening follows a link: a lock file that is one would create or hold a file wherever it points.
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -99,46 +108,40 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private void Load()
     {
         var entry = new FileInfo(FilePath);
+        if (entry.LinkTarget != null)
+        {
+            LoadThroughLink(entry);
+            return;
+        }
         if (Directory.Exists(FilePath))
         {
             _saveProblem = $"{FilePath} is a folder";
             Log.Problem($"{FilePath} is a folder, not a file: the game starts fresh and cannot save until it is moved away.");
             return;
         }
-        if (!entry.Exists && entry.LinkTarget == null) return;
+        if (!entry.Exists) return;
+        if (ReadFile(FilePath) is { } values) Keep(values);
+    }
 
-        string readPath = FilePath;
-        if (entry.LinkTarget != null)
+    /// <summary>A link is followed only to the game's own progress: saves then write through it, so the link keeps
+    /// pointing where it pointed (a synced folder). A link to anything else (someone's file, a folder, a device, to
+    /// nothing) is moved aside as a link, and the next save writes a regular file in the data folder: the game never
+    /// writes over a file that did not hold its progress.</summary>
+    private void LoadThroughLink(FileInfo link)
+    {
+        if (SafeResolve(link) is not FileInfo { Exists: true } target)
         {
-            FileSystemInfo? target = SafeResolve(entry);
-            if (target is DirectoryInfo || target == null)
-            {
-                SetAside("it is a link to a folder or a link that cannot be followed");
-                return;
-            }
-            // Saves write through the link to the file it names, so the link keeps pointing where it pointed.
-            readPath = _writePath = target.FullName;
-            if (!_lockedOut) RemoveStrayTempFiles(Path.GetDirectoryName(_writePath)!);
-            if (!target.Exists) return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            string? why = StoreFile.TryRead(readPath, MaxFileBytes, out bytes);
-            if (why != null)
-            {
-                if (readPath != FilePath) _writePath = FilePath; // never write through to a device or a pipe
-                SetAside(why);
-                return;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(e.Message);
+            SetAside("it is a link to a folder, to nothing, or one that cannot be followed");
             return;
         }
-        ReadValues(bytes);
+        if (ReadFile(target.FullName) is not { } values) return;
+        if (!values.IsProgress)
+        {
+            SetAside($"it is a link to {target.FullName}, which does not hold the game's progress");
+            return;
+        }
+        _writePath = target.FullName;
+        Keep(values);
     }
 
     private static FileSystemInfo? SafeResolve(FileInfo link)
@@ -147,8 +150,36 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (IOException) { return null; }
     }
 
-    private void ReadValues(byte[] bytes)
+    /// <summary>The values read from a file, the ones that could not be read, and whether the file is shaped as the
+    /// game writes its progress (an object of "ints" and "strings" and nothing else).</summary>
+    private sealed record ReadValues(Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Bad, bool IsProgress);
+
+    /// <summary>Reads a file's values, or sets the file aside and returns null when it cannot be read at all.</summary>
+    private ReadValues? ReadFile(string path)
     {
+        byte[] bytes;
+        try
+        {
+            string? why = StoreFile.TryRead(path, MaxFileBytes, out bytes);
+            if (why != null)
+            {
+                SetAside(why);
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return null;
+        }
+        string? problem = Parse(bytes, out ReadValues? values);
+        if (problem != null) SetAside(problem);
+        return values;
+    }
+
+    private static string? Parse(byte[] bytes, out ReadValues? values)
+    {
+        values = null;
         JsonDocument doc;
         try
         {
@@ -159,36 +190,65 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (JsonException e)
         {
-            SetAside(e.Message);
-            return;
+            return e.Message;
         }
         using (doc)
         {
             JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                SetAside("the top level is not an object");
-                return;
-            }
+            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             var bad = new List<string>();
+            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+            var strings = new Dictionary<string, string>(StringComparer.Ordinal);
             ReadSection(root, "ints", bad, (name, value) =>
             {
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n)) { Ints[name] = n; return null; }
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n)) { ints[name] = n; return null; }
                 return value.ValueKind == JsonValueKind.Number ? "a number outside the 32-bit range" : "not a whole number";
             });
             ReadSection(root, "strings", bad, (name, value) =>
             {
-                if (value.ValueKind == JsonValueKind.String) { Strings[name] = value.GetString()!; return null; }
-                return "not a string";
+                if (value.ValueKind != JsonValueKind.String) return "not a string";
+                if (TryGetText(value, out string text)) { strings[name] = text; return null; }
+                return "not readable text";
             });
-            if (bad.Count == 0) return;
-            KeepCopyAside(bad);
-            // The readable values are written back at once, so the next start reads a clean file and makes no copy.
-            if (SetAsidePath != null) Save();
+            bool isProgress = true, any = false;
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                any = true;
+                isProgress &= (p.NameEquals("ints") || p.NameEquals("strings")) && p.Value.ValueKind == JsonValueKind.Object;
+            }
+            values = new ReadValues(ints, strings, bad, isProgress && any);
+            return null;
         }
     }
 
-    /// <summary>Reads each member of one section; <paramref name="read"/> keeps a value or says why it cannot.</summary>
+    /// <summary>Takes the values read; a file with unreadable values is copied aside, and the readable values are
+    /// written back at once, so the next start reads a clean file and makes no copy.</summary>
+    private void Keep(ReadValues values)
+    {
+        foreach (var kv in values.Ints) Ints[kv.Key] = kv.Value;
+        foreach (var kv in values.Strings) Strings[kv.Key] = kv.Value;
+        if (values.Bad.Count == 0) return;
+        KeepCopyAside(values.Bad);
+        if (SetAsidePath != null) Save();
+    }
+
+    /// <summary>A string value as text; false for one that is not (a lone surrogate escape, bytes that are not UTF-8).</summary>
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>Reads each member of one section; <paramref name="read"/> keeps a value or says why it cannot. A
+    /// member whose name is not readable text cannot be kept under any name.</summary>
     private static void ReadSection(JsonElement root, string section, List<string> bad, Func<string, JsonElement, string?> read)
     {
         if (!root.TryGetProperty(section, out JsonElement values)) return;
@@ -198,11 +258,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             return;
         }
         foreach (JsonProperty p in values.EnumerateObject())
-            if (read(p.Name, p.Value) is { } why) bad.Add($"\"{p.Name}\" {Shown(p.Value.GetRawText())} is {why}");
+        {
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException)
+            {
+                bad.Add($"a name in \"{section}\" is not readable text");
+                continue;
+            }
+            if (read(name, p.Value) is { } why) bad.Add($"\"{name}\" {Shown(p.Value)} is {why}");
+        }
     }
 
-    private static string Shown(string raw)
+    /// <summary>A value as written in the file, short, on one line; bytes that are not UTF-8 show as \uFFFD.</summary>
+    private static string Shown(JsonElement value)
     {
+        string raw = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8Value(value));
         raw = raw.Length > 40 ? raw[..40] + "…" : raw;
         return raw.ReplaceLineEndings(" ");
     }
@@ -240,7 +311,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         string aside = AsideName();
         try
         {
-            File.Move(FilePath, aside, overwrite: false); // a link is moved as a link, never what it points to
+            // Both rename the entry itself: a link is moved as a link, never what it points to (File.Move refuses a
+            // link to a folder).
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
             SetAsidePath = aside;
             Log.Problem($"the saved progress in {FilePath} could not be read ({reason}); it was kept as {aside} and the game starts fresh.");
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using TileTrio.Engine;
 
 namespace TileTrio.Engine.Tests.Storage;
@@ -41,9 +42,14 @@ public sealed class StoreDamageTests : IDisposable
     [InlineData("{\"ints\":{\"coin\":1.5,\"CURR_LEVEL\":7}}", 100, 7, "", "\"coin\" 1.5 is a number outside the 32-bit range")]
     [InlineData("{\"ints\":{\"coin\":250,\"CURR_LEVEL\":7},\"strings\":{\"levelStar\":12}}", 250, 7, "", "\"levelStar\" 12 is not a string")]
     [InlineData("{\"ints\":[1,2],\"strings\":{\"levelStar\":\"[]\"}}", 100, 1, "[]", "\"ints\" is not an object")]
+    // Text that is not text: a lone surrogate, bytes that are not UTF-8 (written where the file has ¤), a name.
+    [InlineData("{\"ints\":{\"coin\":5,\"CURR_LEVEL\":7},\"strings\":{\"levelStar\":\"\\ud800\"}}", 5, 7, "", "\"levelStar\" \"\\ud800\" is not readable text")]
+    [InlineData("{\"ints\":{\"coin\":5,\"CURR_LEVEL\":7},\"strings\":{\"levelStar\":\"[¤]\"}}", 5, 7, "", "\"levelStar\" \"[\uFFFD(]\" is not readable text")]
+    [InlineData("{\"ints\":{\"coin\":5,\"x\\udfff\":1,\"CURR_LEVEL\":7},\"strings\":{\"levelStar\":\"[]\",\"¤\":\"\"}}", 5, 7, "[]", "a name in \"ints\" is not readable text; a name in \"strings\" is not readable text")]
     public void One_unreadable_value_takes_its_default_and_every_other_value_is_kept(string content, int coin, int level, string stars, string named)
     {
-        File.WriteAllText(PrefsFile, content);
+        byte[] bytes = content.Split('¤').Select(Encoding.UTF8.GetBytes).Aggregate((a, b) => [.. a, 0xC3, 0x28, .. b]);
+        File.WriteAllBytes(PrefsFile, bytes);
         using var store = Open(out string[] lines);
 
         Assert.Equal(coin, store.GetInt("coin", 100));
@@ -55,7 +61,7 @@ public sealed class StoreDamageTests : IDisposable
         // The file as it was stays for reference; the readable values are written back at once, so the next
         // start reads them without a word.
         Assert.NotNull(store.SetAsidePath);
-        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        Assert.Equal(bytes, File.ReadAllBytes(store.SetAsidePath!));
         Assert.Null(store.SaveProblem);
         store.Dispose();
         using var again = Open(out string[] later);
