@@ -51,7 +51,7 @@ public sealed partial class MenuManager : Behaviour
         btnPlay?.OnPointerClickCallBack_Completed.AddListener(TouchPlay);
         btnParty?.OnPointerClickCallBack_Completed.AddListener(TouchParty);
         btnLevel?.OnPointerClickCallBack_Completed.AddListener(TouchLevel);
-        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Config.currLevel);
+        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Math.Min(Config.currLevel, Config.MAX_LEVEL)); // past the last level once all are won
         InitViews();
         RequestBanner();
         HouseAdOffers.OpenPendingInMenu(this);

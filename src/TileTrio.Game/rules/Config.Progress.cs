@@ -75,7 +75,7 @@ public static partial class Config
         OnChangeCoin?.Invoke(coinValue);
     }
 
-    public static int GetCoin() => Prefs.GetInt(KEY_COIN, 100);
+    public static int GetCoin() => InRange(KEY_COIN, Prefs.GetInt(KEY_COIN, 100), 0, int.MaxValue);
 
     /// <summary>Adds coins to the balance; at the largest balance there is, it stays there rather than wrapping
     /// round to a debt.</summary>
@@ -126,7 +126,11 @@ public static partial class Config
     /// <summary>Booster counts are stored under the booster's name ("UNDO", "SUGGEST", "SHUFFLE"), unclamped.</summary>
     public static void SetCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) => StoreInt(itemHelpType.ToString(), count);
 
-    public static int GetCount_ItemHelp(ITEMHELP_TYPE itemHelpType) => Prefs.GetInt(itemHelpType.ToString(), 3);
+    public static int GetCount_ItemHelp(ITEMHELP_TYPE itemHelpType)
+    {
+        string key = itemHelpType.ToString();
+        return InRange(key, Prefs.GetInt(key, 3), 0, int.MaxValue);
+    }
 
     // ---- sound and music ----
 
@@ -158,7 +162,7 @@ public static partial class Config
 
     public static void SetChestCountStar(int countStar) => StoreInt(KEY_CHEST_COUNTSTAR, Math.Min(countStar, CHEST_STAR_MAX));
 
-    public static int GetChestCountStar() => Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0);
+    public static int GetChestCountStar() => InRange(KEY_CHEST_COUNTSTAR, Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0), 0, CHEST_STAR_MAX);
 
     /// <summary>Raises the highest level reached; the level never goes down.</summary>
     public static void SetCurrLevel(int currLevel)
@@ -168,10 +172,24 @@ public static partial class Config
         StoreInt(KEY_CURR_LEVEL, currLevel);
     }
 
-    /// <summary>The highest level reached; a damaged value below 1 reads as level 1, the first level there is.</summary>
-    public static void GetCurrLevel() => currLevel = Math.Max(1, Prefs.GetInt(KEY_CURR_LEVEL, 1));
+    /// <summary>The highest level reached: 1 to the last level, or one past it once every level is won.</summary>
+    public static void GetCurrLevel() => currLevel = InRange(KEY_CURR_LEVEL, Prefs.GetInt(KEY_CURR_LEVEL, 1), 1, MAX_LEVEL + 1);
 
     // ---- unreadable stored values ----
+
+    /// <summary>A stored number outside what the game can hold (coins below 0, a chest over full, a level past the
+    /// last) reads as the nearest value it can hold, as the writes already keep it; said once in the log. The stored
+    /// value is left as it is until the game writes that key again.</summary>
+    private static int InRange(string key, int stored, int min, int max)
+    {
+        if (stored >= min && stored <= max) return stored;
+        int sound = Math.Clamp(stored, min, max);
+        string text = stored.ToString(CultureInfo.InvariantCulture);
+        if (reportedUnreadable.TryGetValue(key, out string? last) && last == text) return sound;
+        reportedUnreadable[key] = text;
+        Log.Problem($"the saved \"{key}\" {text} is outside {min}–{max}; the game reads it as {sound}.");
+        return sound;
+    }
 
     // Last unreadable text reported per key, so a value read every frame is reported once, not every frame.
     private static readonly Dictionary<string, string> reportedUnreadable = new(StringComparer.Ordinal);

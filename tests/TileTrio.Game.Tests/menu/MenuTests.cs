@@ -19,6 +19,8 @@ public sealed class MenuTests : GameAppTest
     [Theory]
     [InlineData(null, "关卡:1")]
     [InlineData(37, "关卡:37")]
+    [InlineData(1001, "关卡:1000")] // every level won: Play opens the last one
+    [InlineData(5000, "关卡:1000")]
     public void The_label_shows_the_level_reached_with_no_blank_after_the_colon(int? stored, string label)
     {
         if (stored is int level) Store.SetInt(Config.KEY_CURR_LEVEL, level);

@@ -51,6 +51,32 @@ public sealed class ConfigUnreadableStoreTests : GameStaticsTest
         Assert.Equal((250, 4), (currCoin, currLevel));
     }
 
+    [Theory]
+    // stored key | stored value | what the game reads
+    [InlineData("coin", -500, 0)]
+    [InlineData("UNDO", -5, 0)]
+    [InlineData("SHUFFLE", int.MinValue, 0)]
+    [InlineData("chest_countStar", 9999, 15)]
+    [InlineData("chest_countStar", -1, 0)]
+    [InlineData("CURR_LEVEL", 5000, 1001)]
+    [InlineData("CURR_LEVEL", -3, 1)]
+    public void A_value_out_of_range_reads_as_the_nearest_sound_one_and_is_said_once(string key, int stored, int read)
+    {
+        Store.SetInt(key, stored);
+
+        LoadProgressAsAtStart();
+        int[] reads = Enumerable.Range(0, 3).Select(_ => key switch
+        {
+            "coin" => GetCoin(),
+            "chest_countStar" => GetChestCountStar(),
+            "CURR_LEVEL" => currLevel,
+            _ => GetCount_ItemHelp(Enum.Parse<ITEMHELP_TYPE>(key)),
+        }).ToArray();
+
+        Assert.All(reads, r => Assert.Equal(read, r));
+        Assert.Equal(1, LinesAbout(key));
+    }
+
     [Fact]
     public void After_unreadable_stars_the_next_win_writes_a_sound_record()
     {
