@@ -15,6 +15,7 @@ public sealed class ReplayFileTests : IDisposable
     {
         Level = 12,
         Seed = 3,
+        Utc = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc),
         Version = version.Length > 0 ? version : GameInfo.Version,
         Events = { new ReplayEvent(10, ReplayEvent.Press, 0.5f, 0.5f), new ReplayEvent(12, ReplayEvent.Release, 0.5f, 0.5f) },
     }.ToJson();
@@ -27,6 +28,7 @@ public sealed class ReplayFileTests : IDisposable
         { "other version", Good("0.0.1-elsewhere") },
         { "off the screen", Good().Replace("\"x\":0.5", "\"x\":7.5", StringComparison.Ordinal) },
         { "empty", "" },
+        { "huge screen", Good().Replace("[1080,1920]", "[1000000000,1000000000]", StringComparison.Ordinal) },
     };
 
     [SkippableTheory]

@@ -160,7 +160,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            string? why = StoreFile.TryRead(path, MaxFileBytes, out bytes);
+            string? why = RegularFile.TryRead(path, MaxFileBytes, out bytes);
             if (why != null)
             {
                 SetAside(why);
@@ -351,7 +351,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 stream.Flush(flushToDisk: true); // throws when the data cannot be made durable (full disk, I/O error)
             }
             File.Move(temp, _writePath, overwrite: true);
-            StoreFile.FlushFolder(folder);
+            RegularFile.FlushFolder(folder);
             if (_saveProblem != null) Log.Problem($"progress is saved to {_writePath} again.");
             _saveProblem = null;
         }

@@ -44,19 +44,33 @@ public sealed record Replay
 
     public void Write(string path) => File.WriteAllText(path, ToJson());
 
+    /// <summary>The largest replay read: a long hostile game of the bot is well under 1 MB.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>The largest screen side a replay may ask for, in pixels (a window twice an 8K screen).</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>The longest recorded game, in seconds of play: an hour.</summary>
+    public const int MaxSeconds = 3600;
+
     /// <summary>Reads and checks a replay; anything that is not a complete replay of this game's version throws a
-    /// <see cref="ReplayException"/> whose message is one line for the player.</summary>
+    /// <see cref="ReplayException"/> whose message is one line for the player. The file is read as the progress
+    /// store reads its own: a regular file of bounded size, never blocking on a pipe.</summary>
     public static Replay Read(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try
+        {
+            if (Engine.RegularFile.TryRead(path, MaxFileBytes, out bytes) is { } why)
+                throw new ReplayException($"the replay {path} cannot be read: {why}");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayException($"the replay {path} cannot be read ({e.Message})");
         }
         Replay? r;
-        try { r = JsonSerializer.Deserialize<Replay>(text, Json); }
-        catch (JsonException) { throw new ReplayException($"{path} is not a complete replay file (damaged or cut short)"); }
+        try { r = JsonSerializer.Deserialize<Replay>(bytes, Json); }
+        catch (JsonException e) { throw new ReplayException($"{path} {WhatIsWrong(bytes, e)}"); }
         if (r == null || r.Format != FormatName) throw new ReplayException($"{path} is not a {GameInfo.Title} replay");
         if (r.Version != GameInfo.Version)
             throw new ReplayException($"{path} was recorded by version {r.Version} of the game; this is version {GameInfo.Version} and would play something else");
@@ -64,12 +78,28 @@ public sealed record Replay
         return r;
     }
 
+    /// <summary>A file that is whole JSON but holds a value of the wrong kind says which; anything else is damaged.</summary>
+    private static string WhatIsWrong(byte[] bytes, JsonException e)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException) { return "is not a complete replay file (damaged or cut short)"; }
+        return e.Path is { Length: > 2 } at
+            ? $"is not a usable replay: its value at {at[2..]} is not what a replay holds there"
+            : "is not a usable replay: it is not a replay object";
+    }
+
     private void Check(string path)
     {
         string? why = null;
         if (Level < 1 || Level > Config.MAX_LEVEL) why = $"level {Level} is not between 1 and {Config.MAX_LEVEL}";
-        else if (Screen is not { Length: 2 } || Screen[0] < 100 || Screen[1] < 100) why = "its screen size is missing";
+        else if (Screen is not { Length: 2 }) why = "its screen size is missing";
+        else if (Screen[0] is < 100 or > MaxScreenSide || Screen[1] is < 100 or > MaxScreenSide)
+            why = $"its screen size {Screen[0]}×{Screen[1]} is not between 100 and {MaxScreenSide} pixels a side";
         else if (FramesPerSecond is < 1 or > 1000) why = $"{FramesPerSecond} frames a second is no frame rate";
+        else if (Utc.Year is < 2020 or > 2200) why = string.Create(CultureInfo.InvariantCulture, $"its moment {Utc:yyyy-MM-dd} is not between the years 2020 and 2200");
         else if (Progress == null || Events == null) why = "its progress or its events are missing";
         else
         {
@@ -81,6 +111,7 @@ public sealed record Replay
                 if (!(e.X is >= 0 and <= 1) || !(e.Y is >= 0 and <= 1)) { why = string.Create(CultureInfo.InvariantCulture, $"it has a point off the screen ({e.X}, {e.Y})"); break; }
                 last = e.Frame;
             }
+            if (why == null && last > (long)FramesPerSecond * MaxSeconds) why = $"its events go on past an hour of play (frame {last})";
         }
         if (why != null) throw new ReplayException($"{path} is not a usable replay: {why}");
     }

@@ -3,15 +3,17 @@ using Microsoft.Win32.SafeHandles;
 
 namespace TileTrio.Engine;
 
-/// <summary>The system calls the preference store needs beyond what .NET offers: reading only a regular file of
-/// bounded size (never blocking on a pipe, never filling memory from a device), and flushing a folder's entries.</summary>
-internal static class StoreFile
+/// <summary>The system calls that reading a file from outside needs beyond what .NET offers (the progress store, a
+/// replay): reading only a regular file of bounded size (never blocking on a pipe, never filling memory from a
+/// device), and flushing a folder's entries.</summary>
+public static class RegularFile
 {
     /// <summary>Reads the whole file into <paramref name="bytes"/>; returns null, or why the file is not read
     /// (not a regular file, or larger than <paramref name="maxBytes"/>).</summary>
     public static string? TryRead(string path, int maxBytes, out byte[] bytes)
     {
         bytes = [];
+        if (Directory.Exists(path)) return "it is a folder, not a file";
         using FileStream stream = OpenWithoutBlocking(path);
         // A pipe or socket cannot seek; a device (/dev/zero) seeks but reports no length while it has data.
         if (!stream.CanSeek) return "it is a pipe or a socket, not a regular file";
@@ -30,9 +32,16 @@ internal static class StoreFile
         if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         int flags = OperatingSystem.IsMacOS() ? 0x4 | 0x1000000 : 0x800 | 0x80000; // O_NONBLOCK | O_CLOEXEC, O_RDONLY = 0
         int fd = Native.open(path, flags);
-        if (fd < 0) throw new IOException($"it cannot be opened (error {Marshal.GetLastPInvokeError()})");
+        if (fd < 0) throw new IOException(OpenError(Marshal.GetLastPInvokeError()));
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
     }
+
+    private static string OpenError(int errno) => errno switch
+    {
+        2 => "it does not exist",
+        13 => "access is denied",
+        _ => $"it cannot be opened (error {errno})",
+    };
 
     /// <summary>Flushes a folder's entries (the rename) to disk; only Unix-like systems need and allow it. Throws
     /// when the system says the entries did not reach the disk.</summary>
