@@ -53,4 +53,36 @@ public sealed class SaveNoticeTests : GameAppTest
         Host.RunFor(0.1);
         Assert.Equal(new[] { SaveNotice.TEXT }, Toasts());
     }
+
+    private static bool MarkShown => SaveNotice.instance!.mark!.activeInHierarchy;
+
+    [Fact]
+    public void The_mark_stays_while_saves_fail_goes_with_a_success_and_a_new_failure_is_told_again()
+    {
+        Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        Host.RunFor(0.5);
+        Assert.False(MarkShown);
+
+        _store.Problem = "No space left on device";
+        Config.SetSound(false);
+        Host.RunFor(3);
+        Assert.True(MarkShown); // long after the toast has gone
+        Host.LoadScene(PlaySceneBuilder.Name);
+        Host.RunFor(1);
+        Assert.True(MarkShown); // over every scene
+
+        _store.Problem = null;
+        Config.SetSound(true);
+        Host.RunFrames(2);
+        Assert.False(MarkShown);
+
+        Host.LoadScene(MenuSceneBuilder.Name);
+        Host.RunFor(1.5);
+        Assert.Empty(Toasts());
+        _store.Problem = "No space left on device";
+        Config.SetMusic(false);
+        Host.RunFor(0.1);
+        Assert.Equal(new[] { SaveNotice.TEXT }, Toasts());
+        Assert.True(MarkShown);
+    }
 }
