@@ -91,6 +91,7 @@ internal sealed class DesktopHost : IDisposable
             art.Dispose();
             return 2;
         }
+        OutsideQuit.Install();
         // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (replay == null)
@@ -152,7 +153,7 @@ internal sealed class DesktopHost : IDisposable
         double started = Raylib.GetTime();
         bool screenshotTaken = false;
         string drawnScene = "";
-        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && OutsideQuit.Reason == null)
         {
             _pointer.Pump();
             if (_replay == null) _keys.Pump();
@@ -194,8 +195,10 @@ internal sealed class DesktopHost : IDisposable
         }
         if (_options.Frames == null && _roundTrips == null && _replay == null)
         {
-            // The player closed the window or quit: keep its place and everything of this session.
-            WindowPlacement.Remember();
+            // The player closed the window or quit, or the system asked the game to end: keep the window's place
+            // (while there is a window to ask) and everything of this session.
+            if (OutsideQuit.Reason is { } why) Log.Info($"quitting: {why}");
+            if (!OutsideQuit.WindowLost) WindowPlacement.Remember();
             Prefs.Save();
         }
         return 0;

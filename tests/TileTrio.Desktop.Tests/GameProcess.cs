@@ -32,6 +32,7 @@ public sealed class GameProcess : IDisposable
     public string Display { get; }
     public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
     public int ExitCode => _process.ExitCode;
 
     public bool WaitForExit(int ms) => _process.WaitForExit(ms);

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>A shutdown, a logout or a window that vanishes ends the game as a quit does: the exit save runs (the
+/// window's place is kept) and the exit code is 0.</summary>
+[Collection("Window")]
+public sealed class OutsideQuitTests : IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly string _dir = Directory.CreateTempSubdirectory("tiletrio-outside-quit-").FullName;
+
+    public OutsideQuitTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private GameProcess StartInMenu()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Skip.If(OperatingSystem.IsWindows(), "no signals there");
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        var game = new GameProcess(_window.Display!, "--data-dir", _dir, "--trace-input", trace);
+        Assert.True(GameProcess.Until(() => game.LastFrame > 30, 30), "the game runs:\n" + game.Stderr);
+        return game;
+    }
+
+    private void AssertQuitWithItsSave(GameProcess game)
+    {
+        Assert.True(game.WaitForExit(15000), "the game ends");
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain("X Error", game.Stderr);
+        Assert.Contains("\"WindowPlacement\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_termination_signal_is_a_quit(string signal)
+    {
+        using var game = StartInMenu();
+        Process.Start("kill", $"-{signal} {game.Id}").WaitForExit();
+        AssertQuitWithItsSave(game);
+    }
+
+    [SkippableFact]
+    public void A_window_closed_without_a_window_manager_is_a_quit()
+    {
+        using var game = StartInMenu();
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed");
+        game.XDo("windowclose", game.Window());
+        Assert.True(game.WaitForExit(15000), "the game ends");
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain("X Error", game.Stderr);
+    }
+}
