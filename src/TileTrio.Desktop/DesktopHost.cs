@@ -116,7 +116,7 @@ internal sealed class DesktopHost : IDisposable
     private static IPreferenceStore OpenStore(string? dataDir)
     {
         string folder = DataFolder.Resolve(dataDir);
-        try { return new FilePreferenceStore(folder); }
+        try { return new FilePreferenceStore(folder, writeBehind: true); } // a save never holds up a frame
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Problem($"the data folder {folder} cannot be used ({e.Message}); progress will not be kept this run.");

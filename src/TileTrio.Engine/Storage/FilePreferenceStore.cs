@@ -8,7 +8,7 @@ namespace TileTrio.Engine;
 /// <summary>
 /// The preference store kept in one JSON file. <see cref="Save"/> writes a temporary file beside it, flushes it
 /// to disk, renames it over the old file and flushes the folder, so a crash at any instant leaves either the old
-/// or the new complete file. Reading is forgiving key by key: a value that cannot be read takes its default, the
+/// or the new complete file; the game has that done on a thread of the store's own. Reading is forgiving key by key: a value that cannot be read takes its default, the
 /// others are kept, and the file as it was is copied aside. A file that cannot be read at all (not JSON, not a
 /// regular file, too large) is moved aside and the store starts empty. Each such case is one line on stderr.
 /// One copy of the game at a time owns the folder (a lock the system drops when the process ends); another copy
@@ -32,9 +32,17 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     /// <summary>Why progress is not reaching the disk: the last save failed, or another copy of the game owns the
     /// folder. Null while saves succeed.</summary>
-    public override string? SaveProblem => _saveProblem;
+    public override string? SaveProblem
+    {
+        get
+        {
+            SayWhatTheWriterFound();
+            return _saveProblem;
+        }
+    }
 
-    private string? _saveProblem;
+    private volatile string? _saveProblem;
+    private readonly WriteBehind? _writer;
     private readonly FileStream? _lock;
     private readonly bool _lockedOut;
     private bool _unmovable;
@@ -43,7 +51,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// file held the game's progress.</summary>
     private string _writePath;
 
-    public FilePreferenceStore(string folderPath)
+    /// <param name="writeBehind">save on a thread of the store's own, so a save never holds up a frame (the
+    /// game); otherwise <see cref="Save"/> returns once the file is on disk (tools, tests)</param>
+    public FilePreferenceStore(string folderPath, bool writeBehind = false)
     {
         FolderPath = Path.GetFullPath(folderPath);
         FilePath = Path.Combine(FolderPath, FileName);
@@ -57,6 +67,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         else RemoveStrayTempFiles(FolderPath);
         Load();
+        // Started after loading: a save while reading (of the values that could be read) is on disk before play.
+        if (writeBehind) _writer = new WriteBehind(Write);
     }
 
     /// <summary>Holds the folder's lock file open without sharing (on Unix-like systems an advisory lock, which
@@ -331,39 +343,152 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         base.Save();
         if (_lockedOut) return;
         if (_unmovable) return; // saving would overwrite the file the player may still want back
+        byte[] content = Serialize();
+        if (_writer == null) Write(content);
+        else _writer.Hand(content);
+    }
+
+    /// <summary>The file as it is to be written: every value, keys in ordinal order.</summary>
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var kv in Ints.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteNumber(kv.Key, kv.Value);
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var kv in Strings.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteString(kv.Key, kv.Value);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Writes a temporary file beside the file, flushes it, renames it over the file and flushes the
+    /// folder. Runs on the caller's thread, or on the writer's with <see cref="WriteBehind"/>.</summary>
+    private void Write(byte[] content)
+    {
         string folder = Path.GetDirectoryName(_writePath)!;
         string temp = Path.Combine(folder, TempPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteStartObject("ints");
-                    foreach (var kv in Ints.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteNumber(kv.Key, kv.Value);
-                    writer.WriteEndObject();
-                    writer.WriteStartObject("strings");
-                    foreach (var kv in Strings.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteString(kv.Key, kv.Value);
-                    writer.WriteEndObject();
-                    writer.WriteEndObject();
-                }
+                stream.Write(content);
                 stream.Flush(flushToDisk: true); // throws when the data cannot be made durable (full disk, I/O error)
             }
             File.Move(temp, _writePath, overwrite: true);
             RegularFile.FlushFolder(folder);
-            if (_saveProblem != null) Log.Problem($"progress is saved to {_writePath} again.");
+            if (_saveProblem != null) Report($"progress is saved to {_writePath} again.");
             _saveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Only the first failure of a run of them is reported; the values stay in memory and the next save retries.
-            if (_saveProblem == null) Log.Problem($"progress could not be saved to {_writePath} ({e.Message}); the game keeps it and tries again at the next save.");
+            if (_saveProblem == null) Report($"progress could not be saved to {_writePath} ({e.Message}); the game keeps it and tries again at the next save.");
             _saveProblem = e.Message;
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
-    /// <summary>Lets go of the folder, so another copy of the game may own it.</summary>
-    public void Dispose() => _lock?.Dispose();
+    private void Report(string line)
+    {
+        if (_writer == null) Log.Problem(line);
+        else _writer.Said.Enqueue(line); // the log belongs to the game's thread: said there, at its next look
+    }
+
+    /// <summary>Waits until every save handed over so far is on disk (or has failed).</summary>
+    public void Flush()
+    {
+        _writer?.Flush();
+        SayWhatTheWriterFound();
+    }
+
+    private void SayWhatTheWriterFound()
+    {
+        if (_writer == null) return;
+        while (_writer.Said.TryDequeue(out string? line)) Log.Problem(line);
+    }
+
+    /// <summary>
+    /// Saves off the game's thread: <see cref="Save"/> takes the values as they are (so one action's writes stay
+    /// one file) and hands them to a thread that writes them as above; a later save replaces one not yet started,
+    /// since each holds every value. A crash loses at most the saves handed over during the write in flight, and
+    /// never leaves a torn file; <see cref="Flush"/> and <see cref="Dispose"/> wait for the last one.
+    /// </summary>
+    private sealed class WriteBehind
+    {
+        private readonly Action<byte[]> _write;
+        private readonly object _gate = new();
+        private byte[]? _pending;
+        private bool _writing, _stopped;
+
+        public readonly System.Collections.Concurrent.ConcurrentQueue<string> Said = new();
+
+        public WriteBehind(Action<byte[]> write)
+        {
+            _write = write;
+            new Thread(Run) { IsBackground = true, Name = "progress writer" }.Start();
+        }
+
+        public void Hand(byte[] content)
+        {
+            lock (_gate)
+            {
+                _pending = content;
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        public void Flush()
+        {
+            lock (_gate)
+                while (_pending != null || _writing) Monitor.Wait(_gate);
+        }
+
+        public void Stop()
+        {
+            lock (_gate)
+            {
+                while (_pending != null || _writing) Monitor.Wait(_gate);
+                _stopped = true;
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                byte[] content;
+                lock (_gate)
+                {
+                    while (_pending == null && !_stopped) Monitor.Wait(_gate);
+                    if (_pending == null) return;
+                    content = _pending;
+                    _pending = null;
+                    _writing = true;
+                }
+                try { _write(content); }
+                finally
+                {
+                    lock (_gate)
+                    {
+                        _writing = false;
+                        Monitor.PulseAll(_gate);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes what is still waiting, then lets go of the folder, so another copy of the game may own it.</summary>
+    public void Dispose()
+    {
+        _writer?.Stop();
+        SayWhatTheWriterFound();
+        _lock?.Dispose();
+    }
 }

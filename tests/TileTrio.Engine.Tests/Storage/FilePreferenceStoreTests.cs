@@ -106,8 +106,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.True(after.GetInt("generation", 0) >= seen, "the second copy never wrote over the first");
     }
 
-    [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_the_old_or_the_new_complete_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_writer_killed_at_random_moments_always_leaves_the_old_or_the_new_complete_file(bool writeBehind)
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "StoreCrashWriter.dll");
         Assert.True(File.Exists(writer), "the crash writer is built next to the tests");
@@ -115,7 +117,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         int lastGeneration = 0;
         for (int round = 0; round < 25; round++)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"")
+            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{writer}\" \"{_dir}\"" + (writeBehind ? " behind" : ""))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -138,5 +140,56 @@ public sealed class FilePreferenceStoreTests : IDisposable
             lastGeneration = generation;
         }
         Assert.True(lastGeneration > 0, "the writer got to save at least once");
+    }
+
+    [Fact]
+    public void Saves_handed_to_the_writer_reach_the_disk_by_a_flush_and_by_the_end()
+    {
+        string file = Path.Combine(_dir, FilePreferenceStore.FileName);
+        using (var store = new FilePreferenceStore(_dir, writeBehind: true))
+        {
+            for (int i = 1; i <= 50; i++)
+            {
+                store.SetInt("coin", i);
+                store.SetInt("UNDO", i);
+                store.Save();
+                if (File.Exists(file) && System.Text.RegularExpressions.Regex.Match(File.ReadAllText(file), "\"UNDO\":(\\d+),\"coin\":(\\d+)") is { Success: true } m)
+                    Assert.Equal(m.Groups[1].Value, m.Groups[2].Value); // one action's two writes: always in one file
+            }
+            store.Flush();
+            Assert.Contains("\"coin\":50", File.ReadAllText(file));
+            store.SetInt("coin", 51);
+            store.Save();
+        }
+        Assert.Contains("\"UNDO\":50", File.ReadAllText(file));
+        Assert.Contains("\"coin\":51", File.ReadAllText(file)); // the last save before the end was written
+    }
+
+    [Fact]
+    public void A_failing_write_behind_is_said_on_the_games_thread_and_retried()
+    {
+        using var store = new FilePreferenceStore(_dir, writeBehind: true);
+        string file = Path.Combine(_dir, FilePreferenceStore.FileName);
+        Directory.CreateDirectory(file); // a folder in the file's place: the rename fails
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            store.SetInt("coin", 9);
+            store.Save();
+            store.Flush();
+            Assert.NotNull(store.SaveProblem);
+            Directory.Delete(file);
+            store.Save();
+            store.Flush();
+            Assert.Null(store.SaveProblem);
+        }
+        finally { Console.SetError(old); }
+        string[] lines = stderr.ToString().Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("could not be saved", lines[0]);
+        Assert.Contains("is saved to", lines[1]);
+        Assert.Contains("\"coin\":9", File.ReadAllText(file));
     }
 }
