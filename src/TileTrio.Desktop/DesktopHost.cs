@@ -245,7 +245,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _trace?.Dispose();
         _crossFade?.Dispose();
-        _inputTrace?.Close();
+        _inputTrace?.Dispose();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
         _renderer.Dispose();

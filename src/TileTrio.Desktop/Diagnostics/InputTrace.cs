@@ -9,7 +9,7 @@ namespace TileTrio.Desktop.Diagnostics;
 /// the real seconds since the one before), for window tests that drive the game from outside and wait on what
 /// it has done rather than on the wall clock.
 /// </summary>
-internal sealed class InputTrace : Behaviour
+internal sealed class InputTrace : Behaviour, IDisposable
 {
     private StreamWriter? _out;
     private int _width, _height;
@@ -26,7 +26,7 @@ internal sealed class InputTrace : Behaviour
         return trace;
     }
 
-    public void Close()
+    public void Dispose()
     {
         _out?.Dispose();
         _out = null;
@@ -66,5 +66,5 @@ internal sealed class InputTrace : Behaviour
 
     private void Write(string line) => _out?.WriteLine(line);
 
-    protected override void OnDestroy() => Close();
+    protected override void OnDestroy() => Dispose();
 }
