@@ -165,9 +165,7 @@ public sealed class RewardPopup : Popup<RewardPopup>
         }
         _granted = true;
         SoundManager.Play(static s => s.PlaySound_Cash());
-        using (Prefs.Group())
-            foreach (var record in listDatas)
-                Config.BuySucces_ItemShop(times == 1 ? record : new ConfigItemShopData(record.shopItemType, record.countItem * times, record.price));
+        Ledger.GrantSpinPrize(listDatas, times);
         PopupSteps.SetActive(lockGroup, true);
         if (GamePlayManager.instance is { } play && play) play.SetUpdate_CountItem();
         StartCoroutine(TouchClose_IEnumerator());

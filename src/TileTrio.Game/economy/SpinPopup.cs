@@ -146,8 +146,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
             if (GamePlayManager.instance is { } play && play) play.OpenShopPopup();
             return;
         }
-        Config.SetCoin(Config.currCoin - Config.SPIN_PRICE);
-        Spin(free: false);
+        if (Ledger.PaySpin()) Spin(free: false);
     }
 
     public void TouchWatchAds()
@@ -211,7 +210,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
         else
         {
             Log.Info("SpinPopup: no reward popup in this scene, the prize is granted at once");
-            Config.BuySucces_ItemShop(reward);
+            Ledger.GrantSpinPrize(new[] { reward }, 1);
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class PlayHouseAdTests : PopupTest
     [Fact]
     public void A_video_asked_for_on_the_lose_popup_that_arrives_after_a_continue_by_coins_covers_nothing_and_pays_nothing()
     {
-        Config.SetCoin(500);
+        Ledger.SetUp(Goods.Coins, 500);
         Lose();
         var lose = Play.losePopup!;
         lose.TOBIDAD!.SendMessage("看广告"); // the video is on its way …
@@ -106,7 +106,7 @@ public sealed class PlayHouseAdTests : PopupTest
     [Fact]
     public void The_lose_popup_shows_its_card_under_the_panel_and_drops_it_when_the_popup_closes()
     {
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
         Lose();
         Host.RunFrames(2);
         var native = Assert.IsType<HouseNativeAd>(Assert.Single(AdNetwork.Shown));

@@ -10,8 +10,8 @@ public sealed class RewardPopupTests : PopupTest
 
     private List<ConfigItemShopData> Open(params (Config.SHOPITEM Kind, int Count)[] rewards)
     {
-        Config.SetCoin(10);
-        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Config.SetCount_ItemHelp(k, 0);
+        Ledger.SetUp(Goods.Coins, 10);
+        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Ledger.SetUp(Ledger.GoodsOf(k), 0);
         UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
         StartLevel(Level);
         var list = rewards.Select(r => new ConfigItemShopData(r.Kind, r.Count, 0)).ToList();

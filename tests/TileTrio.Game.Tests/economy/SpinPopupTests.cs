@@ -92,7 +92,7 @@ public sealed class SpinPopupTests : PopupTest
     [InlineData(150, true, 0)]
     public void A_spin_for_coins_needs_the_price(int coins, bool spins, int left)
     {
-        Config.SetCoin(coins);
+        Ledger.SetUp(Goods.Coins, coins);
         StartAndOpen();
         TapButton(Spin.btnCoin);
         Assert.Equal((spins, left), (Spin.isSpin, Config.currCoin));
@@ -110,7 +110,7 @@ public sealed class SpinPopupTests : PopupTest
     [InlineData(6, 7, 25, 6, 7, 32)] // from 0 onto 7: the shortest spin; then from 315 onto 7 again: four turns
     public void The_wheel_ticks_once_for_every_sector_it_passes(int weight1, int index1, int ticks1, int weight2, int index2, int ticks2)
     {
-        Config.SetCoin(1000);
+        Ledger.SetUp(Goods.Coins, 1000);
         StartAndOpen(OnlyWeight(weight1));
         int before = Ticks();
         SpinAndLand(Spin.btnWatchAds);
