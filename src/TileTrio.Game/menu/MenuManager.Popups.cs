@@ -47,7 +47,7 @@ public sealed partial class MenuManager
         else
         {
             Log.Info("MenuManager: this menu has no reward popup; the rewards are granted at once");
-            Ledger.GrantSpinPrize(_listDatas ?? new List<ConfigItemShopData>(), 1);
+            Ledger.ClaimSpin(doubled: false);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class GamePlayManager
         if (!rewardPopup)
         {
             Missing("reward popup");
-            Ledger.GrantSpinPrize(_listDatas ?? new List<ConfigItemShopData>(), 1);
+            Ledger.ClaimSpin(doubled: false);
             SetUpdate_CountItem();
             return;
         }

@@ -25,11 +25,12 @@ public enum Reason
     LevelCoinsVideo,
     /// <summary>The star chest's goods and the stars taken out of it: the chest is full.</summary>
     Chest,
-    /// <summary>A paid spin's charge: the balance covers the price.</summary>
+    /// <summary>A spin's charge (paid) or the day's spin used (free), with the prize drawn stored as owed: a paid
+    /// spin's balance covers the price; a free spin is available and its video watched.</summary>
     Spin,
-    /// <summary>A spin's prize.</summary>
+    /// <summary>The prize owed by a spin: a prize is owed.</summary>
     SpinPrize,
-    /// <summary>The prize once more, for a video: a watched video.</summary>
+    /// <summary>The owed prize once more, for a video: a watched video, with the prize being paid.</summary>
     SpinPrizeVideo,
     /// <summary>Coins for a continue after a loss: the level is lost and the balance covers the price.</summary>
     Revive,
@@ -53,6 +54,7 @@ public sealed record LedgerEntry(long Serial, Reason Reason, Goods Goods, int Am
 /// </summary>
 public static class Ledger
 {
+    public const string KEY_SPIN_OWED = "spin_owed";
     public const int LEVEL_VIDEO_MAX_TIMES = 5;
     private const int KEPT = 512;
 
@@ -87,6 +89,23 @@ public static class Ledger
     public static void VideoStarted() => _videoUnpaid = false;
 
     public static bool ChestFull => Config.GetChestCountStar() >= Config.CHEST_STAR_MAX;
+
+    /// <summary>The prize a spin drew and has not paid yet, read from the store; null when none is owed.</summary>
+    public static ConfigItemShopData? OwedSpinPrize
+    {
+        get
+        {
+            string text = Prefs.GetString(KEY_SPIN_OWED, "");
+            if (text.Length == 0) return null;
+            string[] parts = text.Split(':');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int kind)
+                && Enum.IsDefined(typeof(Config.SHOPITEM), kind)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0)
+                return new ConfigItemShopData((Config.SHOPITEM)kind, count, 0);
+            Log.Problem($"the saved \"{KEY_SPIN_OWED}\" could not be read: \"{text}\"; the prize it owed is dropped.");
+            return null;
+        }
+    }
 
     // ---- the actions
 
@@ -150,20 +169,48 @@ public static class Ledger
             Book(Reason.Chest, Goods.ChestStars, -Config.CHEST_STAR_MAX);
         });
 
-    /// <summary>A paid spin's charge.</summary>
-    public static bool PaySpin() => Act(Reason.Spin, Config.currCoin >= Config.SPIN_PRICE ? null : $"{Config.currCoin} coins do not pay a spin",
-        () => Book(Reason.Spin, Goods.Coins, -Config.SPIN_PRICE));
-
-    /// <summary>A spin's prize, shown by the reward popup (twice over after a video).</summary>
-    public static bool GrantSpinPrize(IEnumerable<ConfigItemShopData> goods, int times) => Act(Reason.SpinPrize, times == 2 ? VideoProblem : null, () =>
+    /// <summary>A spin: the charge (paid) or the day's spin used (free), the new wait and the drawn prize owed,
+    /// all in one save. The prize is paid by <see cref="ClaimSpin"/>, or at the next start.</summary>
+    public static bool Spin(bool paid, ConfigItemShopData prize)
     {
-        if (times == 2) _videoUnpaid = false;
-        foreach (var g in goods)
+        string? problem = OwedSpinPrize != null ? "the last spin's prize is still owed"
+            : paid ? (Config.currCoin >= Config.SPIN_PRICE ? null : $"{Config.currCoin} coins do not pay a spin")
+            : !Config.CheckSpinAvaiable() ? "no free spin is available" : VideoProblem;
+        return Act(Reason.Spin, problem, () =>
         {
-            Book(Reason.SpinPrize, GoodsOf(g.shopItemType), g.countItem);
-            if (times == 2) Book(Reason.SpinPrizeVideo, GoodsOf(g.shopItemType), g.countItem);
+            if (paid) Book(Reason.Spin, Goods.Coins, -Config.SPIN_PRICE);
+            else _videoUnpaid = false;
+            Config.SetSpin_LastTime();
+            Prefs.SetString(KEY_SPIN_OWED, string.Create(CultureInfo.InvariantCulture, $"{(int)prize.shopItemType}:{prize.countItem}"));
+            Prefs.Save();
+        });
+    }
+
+    /// <summary>Pays the owed prize (twice over after a video) and clears it, in one save.</summary>
+    public static bool ClaimSpin(bool doubled)
+    {
+        var owed = OwedSpinPrize;
+        return Act(Reason.SpinPrize, owed == null ? "no spin prize is owed" : doubled ? VideoProblem : null, () =>
+        {
+            Prefs.DeleteKey(KEY_SPIN_OWED);
+            Prefs.Save();
+            Book(Reason.SpinPrize, GoodsOf(owed!.shopItemType), owed.countItem);
+            if (!doubled) return;
+            _videoUnpaid = false;
+            Book(Reason.SpinPrizeVideo, GoodsOf(owed.shopItemType), owed.countItem);
+        });
+    }
+
+    /// <summary>At the start: a prize a spin drew but never paid (the game ended before the claim) is paid now.</summary>
+    public static void PayOwedAtStart()
+    {
+        if (OwedSpinPrize is { } owed)
+        {
+            Log.Info($"a spin's prize was still owed ({owed.shopItemType} x{owed.countItem}): paid now");
+            ClaimSpin(doubled: false);
         }
-    });
+        else if (Prefs.GetString(KEY_SPIN_OWED, "").Length > 0) { Prefs.DeleteKey(KEY_SPIN_OWED); Prefs.Save(); }
+    }
 
     public static bool Revive(int price) => Act(Reason.Revive,
         Config.gameState != Config.GAME_STATE.LOSE ? $"the level is not lost ({Config.gameState})" : Config.currCoin >= price ? null : $"{Config.currCoin} coins do not pay {price}",

@@ -78,17 +78,19 @@ public sealed class MenuPiecesTests : GameAppTest
     public void The_menus_reward_popup_grants_once_on_collect_and_closes_back_to_the_menu()
     {
         OpenMenu();
-        int before = Config.currCoin;
-        var rewards = new List<ConfigItemShopData> { new(Config.SHOPITEM.COIN, 100, 0), new(Config.SHOPITEM.UNDO, 2, 0) };
+        Ledger.SetUp(Goods.Coins, Config.SPIN_PRICE);
+        int before = 0;
+        Assert.True(Ledger.Spin(paid: true, new ConfigItemShopData(Config.SHOPITEM.UNDO, 2, 0)));
+        var rewards = new List<ConfigItemShopData> { new(Config.SHOPITEM.UNDO, 2, 0) };
         Menu.OpenRewardPopup(rewards);
         Assert.Equal(Config.GAME_STATE.WIN, Config.gameState);
         var popup = Menu.rewardPopup!;
         Assert.True(popup.gameObject.activeInHierarchy);
-        Assert.Equal(2, popup.contentReward!.childCount);
+        Assert.Equal(1, popup.contentReward!.childCount);
         TapButton(popup.btnClose);
         TapButton(popup.btnClose); // a second tap while it hides grants nothing more
         Assert.True(Host.Until(() => !popup.gameObject.activeSelf, 2), "the popup closes");
-        Assert.Equal(before + 100, Config.currCoin);
+        Assert.Equal(before, Config.currCoin);
         Assert.Equal(3 + 2, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
         Assert.Equal(MenuSceneBuilder.Name, ActiveScene);
     }
