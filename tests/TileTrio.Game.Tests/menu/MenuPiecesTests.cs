@@ -52,6 +52,23 @@ public sealed class MenuPiecesTests : GameAppTest
         Assert.True(BadgeOf(Menu.btnChest).activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false, false, "New day: free spin and coins!")]
+    [InlineData(true, false, Daily_Notifiaction.COINS_ONLY)] // the spin was used late yesterday: a rolling day away
+    [InlineData(true, true, null)]
+    [InlineData(false, true, Daily_Notifiaction.SPIN_ONLY)]
+    public void The_new_days_reminder_names_only_what_is_there(bool spunLastNight, bool coinsTakenToday, string? toast)
+    {
+        OpenMenu();
+        Host.Clock.UtcNow = Host.Clock.UtcNow.Date.AddHours(23);
+        if (spunLastNight) Config.SetSpin_LastTime();
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddHours(2); // past midnight
+        if (coinsTakenToday) Config.SetDaily_FreeCoin();
+        Host.LoadScene(MenuSceneBuilder.Name);
+        Host.RunFrames(3);
+        Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, Toasts());
+    }
+
     [Fact]
     public void The_daily_reminder_is_set_up_on_the_first_start_and_shown_once_on_each_new_day()
     {
