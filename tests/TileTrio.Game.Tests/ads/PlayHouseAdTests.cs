@@ -38,6 +38,7 @@ public sealed class PlayHouseAdTests : PopupTest
     public void Open_on_the_interstitial_between_levels_leads_to_the_menu_with_the_advertised_popup_open()
     {
         SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        Ledger.SetUp(Goods.ChestStars, Config.CHEST_STAR_MAX); // an ad opens the chest only when it is full
         Win(3);
         Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
         var inter = AdNetwork.instance!.fullScreenAd!;
