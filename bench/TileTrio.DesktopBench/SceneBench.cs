@@ -86,7 +86,7 @@ internal sealed class SceneBench : IDisposable
             Unmeasured(900, until: () => Config.gameState == Config.GAME_STATE.PLAYING);
             Unmeasured(30);
 
-            Config.SetCoin(Config.currCoin + 10 * Config.SPIN_PRICE);
+            Ledger.SetUp(Goods.Coins, Config.currCoin + 10 * Config.SPIN_PRICE);
             play.TouchWatchVideo();
             Measure($"level {level}: spin wheel", 60);
             play.spinPopup!.TouchSpinCoin();

@@ -9,14 +9,14 @@ if (!Prefs.HasKey(Config.KEY_COIN))
 {
     using (Prefs.Group())
     {
-        Config.SetCoin(1_000_000_000);
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, 0);
+        Ledger.SetUp(Goods.Coins, 1_000_000_000);
+        Ledger.SetUp(Ledger.GoodsOf(Config.ITEMHELP_TYPE.SHUFFLE), 0);
     }
 }
 Config.currCoin = Config.GetCoin();
 var shuffle = new ConfigItemShopData(Config.SHOPITEM.SHUFFLE, 1, 100);
 // "ready" after the first purchase, so every kill lands among purchases (not in the start-up of a slow machine).
-Config.BuyWithCoin(shuffle);
+Ledger.Buy(shuffle);
 Console.WriteLine("ready");
 Console.Out.Flush();
-while (true) Config.BuyWithCoin(shuffle);
+while (true) Ledger.Buy(shuffle);

@@ -33,8 +33,8 @@ public sealed class MenuPopupScreenshotTests
         host.Runtime.ThrowOnError = true;
         host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
         Config.SetCurrLevel(18);
-        for (int level = 1; level < 18; level++) Config.SetLevelStar(level, level % 4 == 0 ? 1 : level % 5 == 0 ? 2 : 3);
-        Config.SetCoin(120);
+        for (int level = 1; level < 18; level++) Ledger.SetUpLevelStar(level, level % 4 == 0 ? 1 : level % 5 == 0 ? 2 : 3);
+        Ledger.SetUp(Goods.Coins, 120);
         Config.SetMusic(false);
         GameApp.Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
         host.RunFor(1.5);

@@ -26,7 +26,7 @@ internal sealed class PlayDriver : IDisposable
         Config.SetTut_1_Finished();
         Config.SetTut_3_Finished();
         Config.SetTut_4_Finished();
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
     }
 
     /// <summary>A level with kinds enough to fill the bar without a triple.</summary>
@@ -134,8 +134,8 @@ internal sealed class PlayDriver : IDisposable
                 break;
             case "buy":
             case "buy_toast":
-                Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, 0);
-                if (shot == "buy_toast") Config.SetCoin(60);
+                Ledger.SetUp(Ledger.GoodsOf(Config.ITEMHELP_TYPE.SHUFFLE), 0);
+                if (shot == "buy_toast") Ledger.SetUp(Goods.Coins, 60);
                 Start(9);
                 TapAndLand(FreeTiles()[0]);
                 Host.RunFor(0.3);
@@ -162,7 +162,7 @@ internal sealed class PlayDriver : IDisposable
                 }
                 break;
             case "chest":
-                Config.SetChestCountStar(Config.CHEST_STAR_MAX);
+                Ledger.SetUp(Goods.ChestStars, Config.CHEST_STAR_MAX);
                 Start(9);
                 Host.RunFor(0.5);
                 Tap("HUD/BtnChest");

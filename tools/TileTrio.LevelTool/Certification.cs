@@ -8,13 +8,14 @@ public static class Certification
     public const double MIN_SHARE = 0.95;
     public const int ALL_DEALS_LEVELS = 20;
 
-    public static List<LevelCertificate> Run(IReadOnlyDictionary<int, Game.LevelLayout> layouts, int deals)
+    /// <param name="seed">0 for the committed deals; any other seed deals other hands of every level</param>
+    public static List<LevelCertificate> Run(IReadOnlyDictionary<int, Game.LevelLayout> layouts, int deals, ulong seed = 0)
     {
         var certs = new LevelCertificate[layouts.Count];
         var levels = layouts.Keys.ToArray();
         // Hard levels take longest: hand them out one at a time so no core sits idle at the end.
         Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => certs[i] = Certifier.Certify(new BoardModel(layouts[levels[i]], levels[i]), deals));
+            i => certs[i] = Certifier.Certify(new BoardModel(layouts[levels[i]], levels[i]), deals, salt: seed));
         return certs.ToList();
     }
 

@@ -11,7 +11,7 @@ namespace TileTrio.LevelTool
     {
         private const string Usage =
             "usage: TileTrio.LevelTool generate --seed S [--out content/NewLevel]\n" +
-            "       TileTrio.LevelTool check [--dir content/NewLevel] [--deals 100]   (layout rules, then the solver over every level)\n" +
+            "       TileTrio.LevelTool check [--dir content/NewLevel] [--deals 100] [--seed S]   (layout rules, then the solver over every level; a seed other than 0 deals other hands and writes no certificate)\n" +
             "       TileTrio.LevelTool sim [--dir content/NewLevel] [--deals 50] [--from A --to B] [--seed S] [--plot FILE.png]\n" +
             "       TileTrio.LevelTool show --level N [--dir content/NewLevel]   (picture of a layout from above)\n" +
             "       TileTrio.LevelTool explore --level N [--count 20] [--deals 50] [--kinds K]   (designs tried for a level)";
@@ -122,9 +122,11 @@ namespace TileTrio.LevelTool
             }
             var (layouts, _) = ReadLevels(dir, 1, DifficultyCurve.LEVELS);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var certs = Certification.Run(layouts, deals);
+            ulong seed = Seed(o, 0);
+            var certs = Certification.Run(layouts, deals, seed);
             clock.Stop();
-            string report = Path.Combine(dir, Certification.ReportName);
+            // The committed certificate is for the committed deals (seed 0); another seed's figures go beside it.
+            string report = Path.Combine(seed == 0 ? dir : Path.GetTempPath(), seed == 0 ? Certification.ReportName : $"Certificate-seed{seed}.tsv");
             File.WriteAllText(report, Certification.Report(certs));
             var refused = Certification.Problems(certs);
             foreach (string p in refused) Console.WriteLine(p);

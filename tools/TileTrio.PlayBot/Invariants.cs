@@ -16,6 +16,7 @@ public sealed class Invariants
 {
     private readonly BotSession _s;
     private readonly BotPlayer _player;
+    private readonly LedgerCheck _ledger = new();
     private Config.GAME_STATE _state;
     private int _coins;
     private GamePlayManager? _play;
@@ -44,6 +45,7 @@ public sealed class Invariants
         _state = Config.gameState;
         _coins = Config.currCoin;
         _player.ExpectedLevel = _s.Level;
+        _ledger.Begin();
     }
 
     /// <summary>The popups of the level that are up, coming or going.</summary>
@@ -73,7 +75,7 @@ public sealed class Invariants
     public string? AfterFrame()
     {
         if (_player.Problem is { } p) return p;
-        string? problem = Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? Drawing() ?? Input();
+        string? problem = Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? _ledger.AfterFrame("in level " + _s.Level) ?? Drawing() ?? Input();
         _stateBeforeFrame = Config.gameState;
         return problem;
     }

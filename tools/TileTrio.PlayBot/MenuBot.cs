@@ -248,7 +248,13 @@ public sealed class MenuInvariants
     public int Grants { get; private set; }
     public int PlayVisits { get; private set; }
 
-    public void Begin() => _held = Held();
+    public void Begin()
+    {
+        _held = Held();
+        _ledger.Begin();
+    }
+
+    private readonly LedgerCheck _ledger = new();
 
     private static int[] Held() => new[]
     {
@@ -258,7 +264,7 @@ public sealed class MenuInvariants
 
     public string? AfterFrame()
     {
-        string? problem = Log() ?? Quitting() ?? Goods() ?? Input();
+        string? problem = Log() ?? Quitting() ?? _ledger.AfterFrame(_player.LastTarget) ?? Goods() ?? Input();
         _freeBefore = Config.CheckDaily_FreeCoin();
         return problem;
     }

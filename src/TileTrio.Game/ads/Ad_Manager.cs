@@ -34,7 +34,11 @@ public sealed class Ad_Manager : Behaviour
     }
 
     /// <summary>A rewarded video has been watched to its end.</summary>
-    public void Check_Rewarded_Ads() => ad_watched = true;
+    public void Check_Rewarded_Ads()
+    {
+        ad_watched = true;
+        Ledger.VideoWatched();
+    }
 
     protected override void Update()
     {
@@ -48,7 +52,7 @@ public sealed class Ad_Manager : Behaviour
         Log.Info("Video Watched");
         if (free_coin)
         {
-            Config.AddCoin(10);
+            Ledger.ForVideo(new ConfigItemShopData(Config.SHOPITEM.COIN, 10, 0));
             free_coin = false;
         }
         if (LosePopup2.instance is { } lose && lose && lose.is_continue)

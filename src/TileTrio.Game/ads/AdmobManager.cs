@@ -33,6 +33,9 @@ public sealed class AdmobManager : Behaviour
     [RuntimeOnly] public long timeLastShowReward;
     [RuntimeOnly] public Action<ADS_CALLBACK_STATE> RewardAd_CallBack = static _ => { };
 
+    /// <summary>Rewarded videos answered as watched this run.</summary>
+    [RuntimeOnly] public int videosWatched;
+
     protected override void Awake()
     {
         instance = this;
@@ -53,6 +56,8 @@ public sealed class AdmobManager : Behaviour
     public void ShowRewardAd_CallBack(Action<ADS_CALLBACK_STATE> callback, string where = "", int level = 0)
     {
         RewardAd_CallBack = callback ?? (static _ => { });
+        videosWatched++;
+        Ledger.VideoWatched();
         RewardAd_CallBack(ADS_CALLBACK_STATE.SUCCESS);
     }
 

@@ -119,7 +119,12 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
         native.Load(Screen.width - 100, 0);
     }
 
-    public void 看完广告() => Config.SetCoin(Config.currCoin + 10);
+    /// <summary>The report of a watched video, by name: ten coins for it.</summary>
+    public void 看完广告()
+    {
+        Ledger.VideoWatched();
+        Ledger.ForVideo(new ConfigItemShopData(Config.SHOPITEM.COIN, 10, 0));
+    }
 
     public void 看广告()
     {

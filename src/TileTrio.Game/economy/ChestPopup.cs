@@ -163,12 +163,8 @@ public sealed class ChestPopup : Popup<ChestPopup>
     {
         if (_claimed) return;
         _claimed = true;
-        SoundManager.Play(static s => s.PlaySound_Cash());
-        using (Prefs.Group()) // the rewards and the emptied chest are saved together
-        {
-            foreach (var record in listDatas) Config.BuySucces_ItemShop(record);
-            Config.SetChestCountStar(Math.Max(0, Config.GetChestCountStar() - Config.CHEST_STAR_MAX));
-        }
+        // The rewards and the emptied chest are one save; a chest that is not full pays nothing.
+        if (Ledger.OpenChest(listDatas)) SoundManager.Play(static s => s.PlaySound_Cash());
         PopupSteps.SetActive(lockGroup, true);
         PopupView?.HideView();
         if (GamePlayManager.instance is { } play && play && play.gameObject.activeInHierarchy) play.SetUpdate_CountItem();

@@ -31,7 +31,7 @@ public sealed class ItemShop : Behaviour
             return;
         }
         SoundManager.Play(static s => s.PlaySound_Cash());
-        Config.BuyWithCoin(itemShopData);
+        Ledger.Buy(itemShopData);
         NotificationPopup.Show("Buy Success!");
     }
 }

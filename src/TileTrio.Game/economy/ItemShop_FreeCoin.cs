@@ -38,8 +38,6 @@ public sealed class ItemShop_FreeCoin : Behaviour
             Log.Info("free coins already taken today");
             return;
         }
-        Config.SetDaily_FreeCoin();
-        SoundManager.Play(static s => s.PlaySound_Cash());
-        Config.BuySucces_ItemShop(itemShopData);
+        if (Ledger.FreeCoins(itemShopData)) SoundManager.Play(static s => s.PlaySound_Cash());
     }
 }

@@ -70,10 +70,12 @@ public sealed class ItemShop_VideoCoin : Behaviour
             ShowCount();
             return;
         }
-        SoundManager.Play(static s => s.PlaySound_Cash());
-        Config.SetDaily_VideoCoin_AddCount();
-        Config.SetDaily_FreeCoin();
-        Config.BuySucces_ItemShop(itemShopData);
+        if (Ledger.ForVideo(itemShopData, () =>
+            {
+                Config.SetDaily_VideoCoin_AddCount();
+                Config.SetDaily_FreeCoin();
+            }))
+            SoundManager.Play(static s => s.PlaySound_Cash());
         ShowCount();
     }
 }

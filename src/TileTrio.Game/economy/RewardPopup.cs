@@ -164,10 +164,8 @@ public sealed class RewardPopup : Popup<RewardPopup>
             return;
         }
         _granted = true;
-        SoundManager.Play(static s => s.PlaySound_Cash());
-        using (Prefs.Group())
-            foreach (var record in listDatas)
-                Config.BuySucces_ItemShop(times == 1 ? record : new ConfigItemShopData(record.shopItemType, record.countItem * times, record.price));
+        // What it shows is the prize a spin stored as owed: the ledger pays that (twice over after the video).
+        if (Ledger.ClaimSpin(doubled: times == 2)) SoundManager.Play(static s => s.PlaySound_Cash());
         PopupSteps.SetActive(lockGroup, true);
         if (GamePlayManager.instance is { } play && play) play.SetUpdate_CountItem();
         StartCoroutine(TouchClose_IEnumerator());

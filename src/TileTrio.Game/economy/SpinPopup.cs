@@ -146,13 +146,12 @@ public sealed class SpinPopup : Popup<SpinPopup>
             if (GamePlayManager.instance is { } play && play) play.OpenShopPopup();
             return;
         }
-        Config.SetCoin(Config.currCoin - Config.SPIN_PRICE);
         Spin(free: false);
     }
 
     public void TouchWatchAds()
     {
-        if (isSpin) return;
+        if (isSpin || !Config.CheckSpinAvaiable()) return; // the day's spin was used (a paid spin restarts the wait)
         SetWatchAds(false);
         PopupSteps.WatchVideo(lockGroup, WatchAds_Finished);
     }
@@ -160,10 +159,21 @@ public sealed class SpinPopup : Popup<SpinPopup>
     /// <summary>The free spin, after its video.</summary>
     public void WatchAds_Finished() => Spin(free: true);
 
+    /// <summary>Draws the prize and stores it as owed with the charge (or the day's spin used) in one save, then
+    /// turns the wheel; the reward popup pays what is owed, or the next start does if the game ends before.</summary>
     private void Spin(bool free)
     {
         if (!spinObj) return;
-        indexResult = IndexFor(plovik.RandomExtension.RandomPercentage(listPercents.ToArray()));
+        int index = IndexFor(plovik.RandomExtension.RandomPercentage(listPercents.ToArray()));
+        if (index >= listSpinDatas.Count)
+        {
+            Log.Warn("SpinPopup: no prize at index " + index);
+            return;
+        }
+        var drawn = listSpinDatas[index];
+        if (!Ledger.Spin(paid: !free, new ConfigItemShopData(drawn.shopItemType, drawn.countItem, 0))) return;
+        indexResult = index;
+        SetWatchAds(Config.CheckSpinAvaiable()); // any spin restarts the wait for the free one
         Log.Info("indexResult " + indexResult);
         PopupSteps.SetActive(lockGroup, true);
         isSpin = true;
@@ -203,7 +213,6 @@ public sealed class SpinPopup : Popup<SpinPopup>
         var prize = listSpinDatas[indexResult];
         Log.Info("SpinPopup prize " + prize.shopItemType);
         Log.Info("SpinPopup count " + prize.countItem);
-        Config.SetSpin_LastTime(); // any spin, free or paid, starts a new day's wait
         // The reward popup gets its own record, so what it grants (doubled or not) never changes the wheel's pool.
         var reward = new ConfigItemShopData(prize.shopItemType, prize.countItem, prize.price);
         if (GamePlayManager.instance is { } play && play) play.OpenRewardPopup(new List<ConfigItemShopData> { reward }, true);
@@ -211,7 +220,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
         else
         {
             Log.Info("SpinPopup: no reward popup in this scene, the prize is granted at once");
-            Config.BuySucces_ItemShop(reward);
+            Ledger.ClaimSpin(doubled: false);
         }
     }
 

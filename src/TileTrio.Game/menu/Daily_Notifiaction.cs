@@ -52,13 +52,19 @@ public sealed class Daily_Notifiaction : Behaviour
     /// the game by <see cref="ShowDailyReminder"/>).</summary>
     public void ScheduleRepeatLocalNotification() => Log.Info($"Daily_Notifiaction: \"{repeatTitle}\" is shown in the game, not posted");
 
-    /// <summary>Once a day: the toast, if the day has changed since the last one.</summary>
+    public const string COINS_ONLY = "New day: free coins in the shop!";
+    public const string SPIN_ONLY = "New day: your free spin is ready!";
+
+    /// <summary>Once a day: the toast, if the day has changed since the last one. It names only what is there now:
+    /// the free spin comes a rolling day after the last spin, not with the calendar day.</summary>
     public void ShowDailyReminder()
     {
         int today = Config.GetCurrDayTime();
         if (Prefs.GetInt(KEY_SHOWN_DAY, today) >= today) return;
         Prefs.SetInt(KEY_SHOWN_DAY, today);
         Prefs.Save();
-        NotificationPopup.Show(repeatMessage);
+        bool coins = Config.CheckDaily_FreeCoin(), spin = Config.CheckSpinAvaiable();
+        string? message = coins && spin ? repeatMessage : coins ? COINS_ONLY : spin ? SPIN_ONLY : null;
+        if (message != null) NotificationPopup.Show(message);
     }
 }

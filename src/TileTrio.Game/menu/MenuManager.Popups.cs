@@ -47,7 +47,7 @@ public sealed partial class MenuManager
         else
         {
             Log.Info("MenuManager: this menu has no reward popup; the rewards are granted at once");
-            foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
+            Ledger.ClaimSpin(doubled: false);
         }
     }
 

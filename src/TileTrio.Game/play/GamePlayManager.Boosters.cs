@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
         if (board != null && board.CheckUndoAvaiable() && count >= 1)
         {
             board.SetUndo();
-            Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, count - 1);
+            Ledger.UseBooster(Config.ITEMHELP_TYPE.UNDO);
             SetUpdate_CountItem();
             if (objUndoBG) objUndoBG.SetActive(true);
             if (Config.CheckTutorial_2() && Config.isShowTut2) HideTut2();
@@ -36,7 +36,7 @@ public sealed partial class GamePlayManager
 
     public void SetSuggestSuccess()
     {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) - 1);
+        Ledger.UseBooster(Config.ITEMHELP_TYPE.SUGGEST);
         SetUpdate_CountItem();
         if (objSuggestBG) objSuggestBG.SetActive(true);
     }
@@ -49,18 +49,11 @@ public sealed partial class GamePlayManager
         else
         {
             Board?.SetShuffle();
-            Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, count - 1);
+            Ledger.UseBooster(Config.ITEMHELP_TYPE.SHUFFLE);
             SetUpdate_CountItem();
             if (objShuffleBG) objShuffleBG.SetActive(true);
             if (Config.CheckTutorial_4() && Config.isShowTut4) HideTut4();
         }
         HideTut_HandGuide();
-    }
-
-    /// <summary>A booster with a developer's boost: 20 more Undos.</summary>
-    public void test_button()
-    {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO) + 20);
-        SetUpdate_CountItem();
     }
 }

@@ -86,8 +86,7 @@ public sealed partial class GamePlayManager
         if (!rewardPopup)
         {
             Missing("reward popup");
-            using (Prefs.Group())
-                foreach (var record in _listDatas ?? new List<ConfigItemShopData>()) Config.BuySucces_ItemShop(record);
+            Ledger.ClaimSpin(doubled: false);
             SetUpdate_CountItem();
             return;
         }

@@ -30,7 +30,7 @@ public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
             play?.OpenShopPopup();
             return;
         }
-        Config.BuyWithCoin(configItemShop);
+        Ledger.Buy(configItemShop);
         play?.SetFreeItem_Success();
         NotificationPopup.Show("Buy Success!");
     }

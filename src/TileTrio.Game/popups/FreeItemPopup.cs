@@ -31,7 +31,7 @@ public sealed class FreeItemPopup : BoosterOffer<FreeItemPopup>
     {
         SoundManager.Play(static s => s.PlaySound_Cash());
         isSuccess = true;
-        if (configItemShop != null) Config.BuySucces_ItemShop(configItemShop);
+        if (configItemShop != null) Ledger.ForVideo(configItemShop);
         if (btnWatchAds) btnWatchAds.Interactable = true;
         PopupSteps.SetActive(lockGroup, true);
         PopupView?.HideView();

@@ -98,8 +98,8 @@ public sealed class LosePopup2 : Popup<LosePopup2>
         if (rewardAction == REWARD_ACTION.REVIVE || Config.currCoin < Config.PRICE_COIN_REVIVE) return;
         // A coins tap that lands just after the video tap plays out once the video's card is up: the video decides.
         if (AdNetwork.instance is { } network && network && network.fullScreenAd is HouseRewardVideoAd) return;
+        if (!Ledger.Revive(Config.PRICE_COIN_REVIVE)) return;
         PopupSteps.SetActive(lockGroup, true);
-        Config.SetCoin(Config.currCoin - Config.PRICE_COIN_REVIVE);
         rewardAction = REWARD_ACTION.REVIVE;
         popupReward?.HideView();
         Revive();

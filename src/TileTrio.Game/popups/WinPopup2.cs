@@ -78,8 +78,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         if (countStar is >= 1 and <= 3) coinValue = CoinsForStars(countStar);
         xReward = 2;
         addStar = Math.Max(0, countStar - Config.LevelStar(level));
-        Config.SetLevelStar(level, countStar);
-        Config.SetChestCountStar(Config.SaturatingAdd(Config.GetChestCountStar(), addStar));
+        Ledger.WinLevel(level, countStar, coinValue);
         if (txtClaimCoin) txtClaimCoin.text = Plus(coinValue);
         if (txtClaimxRewardCoin) txtClaimxRewardCoin.text = Plus(coinValue * xReward);
         ShowViews();
@@ -127,7 +126,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         if (!_baseClaimed)
         {
             _baseClaimed = true;
-            Config.AddCoin(coinValue);
+            Ledger.ClaimLevelCoins(coinValue);
         }
         else Log.Info("WinPopup2: the base reward was paid already");
         StopSlider();
@@ -177,7 +176,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
                 {
                     _xRewardClaimed = true;
                     int coins = coinValue * xReward;
-                    Config.AddCoin(coins);
+                    Ledger.ClaimLevelCoinsByVideo(coins);
                     // The reward plate flies off once more, now with what was just paid; the button has done its job.
                     if (txtClaimCoin) txtClaimCoin.text = Plus(coins);
                     PopupSteps.SetActive(btnClaimxReward, false);

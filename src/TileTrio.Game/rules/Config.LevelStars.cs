@@ -8,21 +8,6 @@ namespace TileTrio.Game;
 // order the levels were first entered, e.g. ["1_3","2_2"].
 public static partial class Config
 {
-    /// <summary>Keeps the best: adds the level, or raises its stars when <paramref name="star"/> is greater; then
-    /// rewrites the whole record and saves.</summary>
-    public static void SetLevelStar(int level, int star)
-    {
-        if (!currDic_LevelStars.TryGetValue(level, out int best)) currDic_LevelStars.Add(level, star);
-        else if (star > best) currDic_LevelStars[level] = star;
-
-        var entries = new List<string>(currDic_LevelStars.Count);
-        foreach (var (lv, stars) in currDic_LevelStars)
-            entries.Add(lv.ToString(CultureInfo.InvariantCulture) + "_" + stars.ToString(CultureInfo.InvariantCulture));
-        string json = JsonSerializer.Serialize(entries);
-        Log.Info(json);
-        StoreString(KEY_LEVELSTAR, json);
-    }
-
     /// <summary>Reloads <see cref="currDic_LevelStars"/> from the store. A record that is not a JSON array counts
     /// as no stars; an entry that is not "level_stars" is skipped and the other levels are kept. Either is
     /// reported in one log line.</summary>

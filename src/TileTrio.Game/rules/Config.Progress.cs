@@ -66,66 +66,17 @@ public static partial class Config
         Prefs.Save();
     }
 
-    // ---- coins and boosters ----
+    // ---- coins and boosters (changed only through the Ledger) ----
 
-    public static void SetCoin(int coinValue)
-    {
-        StoreInt(KEY_COIN, coinValue);
-        currCoin = coinValue;
-        OnChangeCoin?.Invoke(coinValue);
-    }
+    /// <summary>Tells the coin displays of a new balance; the ledger calls it after the store and the mirror.</summary>
+    internal static void RaiseCoinChanged(int coins) => OnChangeCoin?.Invoke(coins);
 
     public static int GetCoin() => InRange(KEY_COIN, Prefs.GetInt(KEY_COIN, 100), 0, int.MaxValue);
-
-    /// <summary>Adds coins to the balance; at the largest balance there is, it stays there rather than wrapping
-    /// round to a debt.</summary>
-    public static void AddCoin(int coins) => SetCoin(SaturatingAdd(currCoin, coins));
 
     /// <summary>A sum that stops at the ends of the 32-bit range instead of wrapping round.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    /// <summary>Pays a line of goods with coins and grants it as one save, so no crash can keep the payment and lose
-    /// the goods. The caller has checked the balance.</summary>
-    public static void BuyWithCoin(ConfigItemShopData itemShopData)
-    {
-        using (Prefs.Group())
-        {
-            SetCoin(currCoin - itemShopData.price);
-            BuySucces_ItemShop(itemShopData);
-        }
-    }
-
-    /// <summary>Grants a line of goods. The price has already been paid by the caller.</summary>
-    public static void BuySucces_ItemShop(ConfigItemShopData itemShopData)
-    {
-        if (itemShopData == null)
-        {
-            Log.Warn("BuySucces_ItemShop: no line of goods given, nothing granted");
-            return;
-        }
-        switch (itemShopData.shopItemType)
-        {
-            case SHOPITEM.COIN:
-                AddCoin(itemShopData.countItem);
-                break;
-            case SHOPITEM.UNDO:
-                AddCount_ItemHelp(ITEMHELP_TYPE.UNDO, itemShopData.countItem);
-                break;
-            case SHOPITEM.SUGGEST:
-                AddCount_ItemHelp(ITEMHELP_TYPE.SUGGEST, itemShopData.countItem);
-                break;
-            case SHOPITEM.SHUFFLE:
-                AddCount_ItemHelp(ITEMHELP_TYPE.SHUFFLE, itemShopData.countItem);
-                break;
-        }
-    }
-
-    private static void AddCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) =>
-        SetCount_ItemHelp(itemHelpType, SaturatingAdd(GetCount_ItemHelp(itemHelpType), count));
-
-    /// <summary>Booster counts are stored under the booster's name ("UNDO", "SUGGEST", "SHUFFLE"), unclamped.</summary>
-    public static void SetCount_ItemHelp(ITEMHELP_TYPE itemHelpType, int count) => StoreInt(itemHelpType.ToString(), count);
-
+    /// <summary>Booster counts are stored under the booster's name ("UNDO", "SUGGEST", "SHUFFLE").</summary>
     public static int GetCount_ItemHelp(ITEMHELP_TYPE itemHelpType)
     {
         string key = itemHelpType.ToString();
@@ -159,8 +110,6 @@ public static partial class Config
     }
 
     // ---- star chest and levels ----
-
-    public static void SetChestCountStar(int countStar) => StoreInt(KEY_CHEST_COUNTSTAR, Math.Min(countStar, CHEST_STAR_MAX));
 
     public static int GetChestCountStar() => InRange(KEY_CHEST_COUNTSTAR, Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0), 0, CHEST_STAR_MAX);
 

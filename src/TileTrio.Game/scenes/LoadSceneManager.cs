@@ -27,7 +27,7 @@ public sealed class LoadSceneManager : Behaviour
     }
 
     /// <summary>The stored settings and progress into Config — sound, music, coins, current level, level stars,
-    /// in that order — then the music, when it is on.</summary>
+    /// in that order — and a spin's prize still owed paid; then the music, when it is on.</summary>
     public static void ReadSettingsAndProgress()
     {
         Config.GetSound();
@@ -35,6 +35,7 @@ public sealed class LoadSceneManager : Behaviour
         Config.currCoin = Config.GetCoin();
         Config.GetCurrLevel();
         Config.GetLevelStar();
+        Ledger.PayOwedAtStart();
         if (Config.isMusic && MusicManager.instance is { } music && music) music.PlayMusicBG();
     }
 

@@ -136,6 +136,7 @@ public sealed class MenuHouseAdTests : GameAppTest
     [InlineData(HOUSE_AD_TARGET.LEVELS, "LevelPopup")]
     public void A_tapped_banner_opens_the_popup_it_advertises(HOUSE_AD_TARGET target, string popup)
     {
+        Ledger.SetUp(Goods.ChestStars, Config.CHEST_STAR_MAX); // an ad opens the chest only when it is full
         OpenMenu();
         Host.RunFor(1.2); // the menu's buttons are all in
         Ads.showBanner(); // a fresh banner: a tap in its first moments is not taken
@@ -149,6 +150,29 @@ public sealed class MenuHouseAdTests : GameAppTest
         Host.RunFor(0.3);
         Assert.True(Host.FindAny("Popups/" + popup)!.activeInHierarchy, popup + " is open");
         Assert.Equal(MenuSceneBuilder.Name, ActiveScene);
+    }
+
+    [Fact]
+    public void The_chest_offer_tapped_again_and_again_at_a_chest_not_full_shows_its_progress_and_pays_nothing()
+    {
+        Ledger.SetUp(Goods.ChestStars, 0);
+        OpenMenu();
+        Host.RunFor(1.2);
+        var banner = BannerFor(HOUSE_AD_TARGET.CHEST);
+        Host.RunFor(HouseAdCard.TAP_GUARD);
+        int coins = Config.currCoin;
+        var toasts = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Tap(banner.card!.btnAd!.gameObject);
+            Host.RunFor(0.3);
+            toasts.AddRange(NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Select(t => t.txtContent!.text));
+            Host.RunFor(4); // the chest's claim would have come by now
+        }
+        Assert.False(Host.FindAny("Popups/ChestPopup")!.activeInHierarchy);
+        Assert.Equal(coins, Config.currCoin);
+        Assert.Equal(0, Config.GetChestCountStar());
+        Assert.Contains("Star Chest: 0/15 stars", toasts);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class PlayHouseAdTests : PopupTest
     public void Open_on_the_interstitial_between_levels_leads_to_the_menu_with_the_advertised_popup_open()
     {
         SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        Ledger.SetUp(Goods.ChestStars, Config.CHEST_STAR_MAX); // an ad opens the chest only when it is full
         Win(3);
         Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
         var inter = AdNetwork.instance!.fullScreenAd!;
@@ -79,7 +80,7 @@ public sealed class PlayHouseAdTests : PopupTest
     [Fact]
     public void A_video_asked_for_on_the_lose_popup_that_arrives_after_a_continue_by_coins_covers_nothing_and_pays_nothing()
     {
-        Config.SetCoin(500);
+        Ledger.SetUp(Goods.Coins, 500);
         Lose();
         var lose = Play.losePopup!;
         lose.TOBIDAD!.SendMessage("看广告"); // the video is on its way …
@@ -106,7 +107,7 @@ public sealed class PlayHouseAdTests : PopupTest
     [Fact]
     public void The_lose_popup_shows_its_card_under_the_panel_and_drops_it_when_the_popup_closes()
     {
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
         Lose();
         Host.RunFrames(2);
         var native = Assert.IsType<HouseNativeAd>(Assert.Single(AdNetwork.Shown));

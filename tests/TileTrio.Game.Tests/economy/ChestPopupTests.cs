@@ -10,9 +10,9 @@ public sealed class ChestPopupTests : PopupTest
 
     private void StartWith(int stars)
     {
-        Config.SetChestCountStar(stars);
-        Config.SetCoin(0);
-        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Config.SetCount_ItemHelp(k, 0);
+        Ledger.SetUp(Goods.ChestStars, stars);
+        Ledger.SetUp(Goods.Coins, 0);
+        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Ledger.SetUp(Ledger.GoodsOf(k), 0);
         UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
         StartLevel(Level);
         Host.RunFor(0.5);

@@ -30,12 +30,12 @@ public sealed class CoinDisplayTests : GameAppTest
         OpenMenuWithCoins(250);
         Host.RunFor(1);
 
-        Config.SetCoin(150);
+        Ledger.SetUp(Goods.Coins, 150);
         Assert.Equal("150", Label.text);
         Host.RunFrames(3);
         Assert.NotEqual(1f, Label.transform.localScale.X);
 
-        Config.SetCoin(120);
+        Ledger.SetUp(Goods.Coins, 120);
         Assert.Equal("120", Label.text);
         Assert.Equal(1f, Label.transform.localScale.X);
         Host.RunFor(0.7);
@@ -47,11 +47,11 @@ public sealed class CoinDisplayTests : GameAppTest
     {
         OpenMenuWithCoins(250);
         var label = Label;
-        Config.SetCoin(300);
+        Ledger.SetUp(Goods.Coins, 300);
         Assert.Equal("300", label.text);
 
         Host.LoadScene(PlaySceneBuilder.Name);
-        Config.SetCoin(50);
+        Ledger.SetUp(Goods.Coins, 50);
         Host.Step();
 
         Assert.Equal("300", label.text);

@@ -40,7 +40,7 @@ public sealed class CoinFlightTests : GameAppTest
         Store.SetInt(Config.KEY_COIN, 250);
         Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
         Host.RunFor(1.5);
-        Config.SetCoin(400);
+        Ledger.SetUp(Goods.Coins, 400);
         Assert.Equal("400", Menu.coinGroup!.txtCoin!.text);
         Host.Step();
         Assert.Equal(0, Flying());

@@ -10,11 +10,13 @@ public sealed class RewardPopupTests : PopupTest
 
     private List<ConfigItemShopData> Open(params (Config.SHOPITEM Kind, int Count)[] rewards)
     {
-        Config.SetCoin(10);
-        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Config.SetCount_ItemHelp(k, 0);
+        Ledger.SetUp(Goods.Coins, rewards.Length > 0 ? 10 + Config.SPIN_PRICE : 10);
+        foreach (var k in new[] { Config.ITEMHELP_TYPE.UNDO, Config.ITEMHELP_TYPE.SUGGEST, Config.ITEMHELP_TYPE.SHUFFLE }) Ledger.SetUp(Ledger.GoodsOf(k), 0);
         UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
         StartLevel(Level);
         var list = rewards.Select(r => new ConfigItemShopData(r.Kind, r.Count, 0)).ToList();
+        // The popup shows and pays the prize a spin stored as owed.
+        if (list.Count > 0) Assert.True(Ledger.Spin(paid: true, list[0]));
         Play.OpenRewardPopup(list);
         Assert.Equal(Config.GAME_STATE.WIN, Config.gameState);
         return list;
@@ -25,13 +27,13 @@ public sealed class RewardPopupTests : PopupTest
             Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE));
 
     [Theory]
-    [InlineData(false, 110, 1, 0, 2)]
-    [InlineData(true, 210, 2, 0, 4)]
+    [InlineData(false, 10, 0, 0, 2)]
+    [InlineData(true, 10, 0, 0, 4)]
     public void Collecting_grants_each_reward_once_and_the_video_doubles_it_once(bool twice, int coins, int undo, int suggest, int shuffle)
     {
-        var list = Open((Config.SHOPITEM.COIN, 100), (Config.SHOPITEM.UNDO, 1), (Config.SHOPITEM.SHUFFLE, 2));
+        var list = Open((Config.SHOPITEM.SHUFFLE, 2));
         Host.RunFor(0.7);
-        Assert.Equal(new[] { "+100", "+1", "+2" }, Reward.contentReward!.GetComponentsInChildren<RewardItem>().Select(e => e.txtCountItem!.text));
+        Assert.Equal(new[] { "+2" }, Reward.contentReward!.GetComponentsInChildren<RewardItem>().Select(e => e.txtCountItem!.text));
         var button = twice ? Reward.btnCollectx2 : Reward.btnClose;
         TapButton(button);
         Assert.Equal((coins, undo, suggest, shuffle), Stock());
@@ -44,7 +46,7 @@ public sealed class RewardPopupTests : PopupTest
         Assert.Equal((coins, undo, suggest, shuffle), Stock());
         Assert.Equal((coins, undo, suggest, shuffle), (Prefs.GetInt("coin", -1), Prefs.GetInt("UNDO", -1), Prefs.GetInt("SUGGEST", -1), Prefs.GetInt("SHUFFLE", -1)));
         // The caller's records are left as they were.
-        Assert.Equal(new[] { 100, 1, 2 }, list.Select(r => r.countItem));
+        Assert.Equal(new[] { 2 }, list.Select(r => r.countItem));
         Assert.Equal(shuffle.ToString(System.Globalization.CultureInfo.InvariantCulture), Play.txtShuffleCount!.text);
         Assert.True(Host.Until(() => !Reward.gameObject.activeSelf, 1));
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);

@@ -68,13 +68,14 @@ public sealed class SpinPopupTests : PopupTest
         StartAndOpen();
         Assert.True(Spin.btnWatchAds!.Interactable);
         SpinAndLand(Spin.btnWatchAds);
-        Assert.Equal(Config.GetTimeStamp(), Config.GetSpinLastTime());
+        // The day's spin is used at the click (the wheel's turn before it landed), with the prize stored as owed.
+        Assert.True(Config.GetSpinLastTime() <= Config.GetTimeStamp() - (SpinPopup.SPIN_SECONDS - 1));
         long stamp = Config.GetSpinLastTime();
         // The spin button counts down at once.
         var button = Play.btnWatchVideo!.GetComponent<SpinButtonManager>()!;
         Assert.Null(button.sequence_SpinButton);
         Assert.True(button.countDownTimeGroup!.gameObject.activeSelf);
-        Assert.Equal("24:00:00", button.countDownTimeGroup.timeTxt!.text);
+        Assert.StartsWith("23:59:5", button.countDownTimeGroup.timeTxt!.text); // the day counts from the click
 
         StartAndOpen(atStamp: stamp + later);
         Assert.Equal(stamp + later, Config.GetTimeStamp());
@@ -92,16 +93,18 @@ public sealed class SpinPopupTests : PopupTest
     [InlineData(150, true, 0)]
     public void A_spin_for_coins_needs_the_price(int coins, bool spins, int left)
     {
-        Config.SetCoin(coins);
+        Ledger.SetUp(Goods.Coins, coins);
         StartAndOpen();
         TapButton(Spin.btnCoin);
+        long clicked = Config.GetTimeStamp();
         Assert.Equal((spins, left), (Spin.isSpin, Config.currCoin));
         Assert.Equal(spins ? Array.Empty<string>() : new[] { "Not enough Coin!" }, Toasts());
         Host.RunFor(SpinPopup.SPIN_SECONDS + 0.2);
         Assert.Equal(spins, Play.rewardPopup!.gameObject.activeSelf);
-        // Any spin starts a new day's wait; within this opening the video button keeps the state it opened with.
-        Assert.Equal(spins ? Config.GetTimeStamp() : 0, Config.GetSpinLastTime());
-        Assert.True(Spin.btnWatchAds!.Interactable);
+        // Any spin starts a new day's wait, and the free spin's button says so at once.
+        if (spins) Assert.InRange(Config.GetSpinLastTime(), clicked - 1, clicked);
+        else Assert.Equal(0, Config.GetSpinLastTime());
+        Assert.Equal(!spins, Spin.btnWatchAds!.Interactable);
     }
 
     [Theory]
@@ -110,7 +113,7 @@ public sealed class SpinPopupTests : PopupTest
     [InlineData(6, 7, 25, 6, 7, 32)] // from 0 onto 7: the shortest spin; then from 315 onto 7 again: four turns
     public void The_wheel_ticks_once_for_every_sector_it_passes(int weight1, int index1, int ticks1, int weight2, int index2, int ticks2)
     {
-        Config.SetCoin(1000);
+        Ledger.SetUp(Goods.Coins, 1000);
         StartAndOpen(OnlyWeight(weight1));
         int before = Ticks();
         SpinAndLand(Spin.btnWatchAds);
@@ -142,5 +145,34 @@ public sealed class SpinPopupTests : PopupTest
         TapButton(Spin.btnClose);
         Assert.True(Host.Until(() => !Spin.gameObject.activeSelf, 2));
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+    }
+
+    [Theory]
+    [InlineData(true, 0.3)]
+    [InlineData(true, 2.0)]
+    [InlineData(false, 4.9)]
+    public void A_spin_that_ends_with_the_game_before_the_claim_pays_its_prize_at_the_next_start(bool paid, double after)
+    {
+        Ledger.SetUp(Goods.Coins, 400);
+        StartAndOpen();
+        Host.RunFor(2.0); // the buttons have come in
+        TapButton(paid ? Spin.btnCoin : Spin.btnWatchAds);
+        Host.RunFor(after);
+        Assert.True(Spin.isSpin, "the wheel still turns");
+        var prize = Spin.listSpinDatas[Spin.indexResult];
+        int coins = paid ? 400 - Config.SPIN_PRICE : 400;
+        // The charge or the used spin, and the prize owed, are in the store at once: the game is killed now.
+        Assert.Equal(coins, Store.GetInt(Config.KEY_COIN, -1));
+        Assert.False(Config.CheckSpinAvaiable());
+        var (kind, count) = (prize.shopItemType, prize.countItem);
+        int held = kind == Config.SHOPITEM.COIN ? coins : Config.GetCount_ItemHelp((Config.ITEMHELP_TYPE)((int)kind - 1));
+
+        LoadSceneManager.ReadSettingsAndProgress(); // the next start
+
+        int now = kind == Config.SHOPITEM.COIN ? Config.currCoin : Config.GetCount_ItemHelp((Config.ITEMHELP_TYPE)((int)kind - 1));
+        Assert.Equal(held + count, now);
+        Assert.Equal("", Store.GetString(Ledger.KEY_SPIN_OWED, ""));
+        LoadSceneManager.ReadSettingsAndProgress(); // and only once
+        Assert.Equal(now, kind == Config.SHOPITEM.COIN ? Config.currCoin : Config.GetCount_ItemHelp((Config.ITEMHELP_TYPE)((int)kind - 1)));
     }
 }

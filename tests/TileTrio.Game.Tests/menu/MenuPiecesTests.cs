@@ -52,6 +52,23 @@ public sealed class MenuPiecesTests : GameAppTest
         Assert.True(BadgeOf(Menu.btnChest).activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false, false, "New day: free spin and coins!")]
+    [InlineData(true, false, Daily_Notifiaction.COINS_ONLY)] // the spin was used late yesterday: a rolling day away
+    [InlineData(true, true, null)]
+    [InlineData(false, true, Daily_Notifiaction.SPIN_ONLY)]
+    public void The_new_days_reminder_names_only_what_is_there(bool spunLastNight, bool coinsTakenToday, string? toast)
+    {
+        OpenMenu();
+        Host.Clock.UtcNow = Host.Clock.UtcNow.Date.AddHours(23);
+        if (spunLastNight) Config.SetSpin_LastTime();
+        Host.Clock.UtcNow = Host.Clock.UtcNow.AddHours(2); // past midnight
+        if (coinsTakenToday) Config.SetDaily_FreeCoin();
+        Host.LoadScene(MenuSceneBuilder.Name);
+        Host.RunFrames(3);
+        Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, Toasts());
+    }
+
     [Fact]
     public void The_daily_reminder_is_set_up_on_the_first_start_and_shown_once_on_each_new_day()
     {
@@ -78,17 +95,19 @@ public sealed class MenuPiecesTests : GameAppTest
     public void The_menus_reward_popup_grants_once_on_collect_and_closes_back_to_the_menu()
     {
         OpenMenu();
-        int before = Config.currCoin;
-        var rewards = new List<ConfigItemShopData> { new(Config.SHOPITEM.COIN, 100, 0), new(Config.SHOPITEM.UNDO, 2, 0) };
+        Ledger.SetUp(Goods.Coins, Config.SPIN_PRICE);
+        int before = 0;
+        Assert.True(Ledger.Spin(paid: true, new ConfigItemShopData(Config.SHOPITEM.UNDO, 2, 0)));
+        var rewards = new List<ConfigItemShopData> { new(Config.SHOPITEM.UNDO, 2, 0) };
         Menu.OpenRewardPopup(rewards);
         Assert.Equal(Config.GAME_STATE.WIN, Config.gameState);
         var popup = Menu.rewardPopup!;
         Assert.True(popup.gameObject.activeInHierarchy);
-        Assert.Equal(2, popup.contentReward!.childCount);
+        Assert.Equal(1, popup.contentReward!.childCount);
         TapButton(popup.btnClose);
         TapButton(popup.btnClose); // a second tap while it hides grants nothing more
         Assert.True(Host.Until(() => !popup.gameObject.activeSelf, 2), "the popup closes");
-        Assert.Equal(before + 100, Config.currCoin);
+        Assert.Equal(before, Config.currCoin);
         Assert.Equal(3 + 2, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
         Assert.Equal(MenuSceneBuilder.Name, ActiveScene);
     }

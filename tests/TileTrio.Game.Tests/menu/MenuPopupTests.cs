@@ -83,8 +83,8 @@ public sealed class MenuPopupTests : GameAppTest
         TapButton(Menu.levelPopup.btnClose);
         Host.RunFor(1);
 
-        Config.SetLevelStar(1, 3);
-        Config.SetLevelStar(2, 1);
+        Ledger.SetUpLevelStar(1, 3);
+        Ledger.SetUpLevelStar(2, 1);
         Menu.OpenPopupLevel();
         Assert.Equal("4/3000", Menu.levelPopup.txtCounStar.text);
         Assert.True(Host.Until(() => Menu.levelPopup.btnClose!.gameObject.activeSelf, 1));
@@ -129,7 +129,7 @@ public sealed class MenuPopupTests : GameAppTest
     public void Wherever_the_list_is_scrolled_every_row_in_view_shows_its_own_levels_once(float scrolled)
     {
         Store.SetInt(Config.KEY_CURR_LEVEL, 500);
-        Config.SetLevelStar(2, 2);
+        Ledger.SetUpLevelStar(2, 2);
         OpenMenu();
         Menu.OpenPopupLevel();
         Host.RunFor(1);

@@ -80,7 +80,7 @@ public sealed class PlayControllerTests : PlayTest
     [Fact]
     public void A_booster_at_zero_shows_the_add_label_instead_of_its_count()
     {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, 0);
+        Ledger.SetUp(Ledger.GoodsOf(Config.ITEMHELP_TYPE.SHUFFLE), 0);
         StartLevel(9);
         Assert.False(Play.txtShuffleCount!.gameObject.activeSelf);
         Assert.Equal("+", Play.txtShuffleCount.text);
@@ -127,7 +127,7 @@ public sealed class PlayControllerTests : PlayTest
     [Fact]
     public void With_no_suggest_left_and_shuffles_left_the_hint_points_at_shuffle()
     {
-        Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST, 0);
+        Ledger.SetUp(Ledger.GoodsOf(Config.ITEMHELP_TYPE.SUGGEST), 0);
         StartLevel(9);
         Host.RunFor(10.1);
         Assert.Equal(Play.btnShuffle!.transform.position.X, Play.handGuild!.transform.position.X, 3);

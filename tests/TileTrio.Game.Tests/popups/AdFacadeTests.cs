@@ -70,7 +70,7 @@ public sealed class AdFacadeTests : GameStaticsTest
     [Fact]
     public void A_watched_video_is_relayed_the_next_frame_with_its_free_coins_once()
     {
-        Config.SetCoin(30);
+        Ledger.SetUp(Goods.Coins, 30);
         var relay = Ad_Manager.instance!;
         relay.free_coin = true;
         relay.Check_Rewarded_Ads();

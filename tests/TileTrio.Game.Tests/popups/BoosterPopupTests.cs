@@ -8,7 +8,7 @@ public sealed class BoosterPopupTests : PopupTest
 
     private void StartWithNo(Config.ITEMHELP_TYPE kind)
     {
-        Config.SetCount_ItemHelp(kind, 0);
+        Ledger.SetUp(Ledger.GoodsOf(kind), 0);
         UseLayout(Level, new[] { 1, 2 }, (-1, 1, 0, 0, new[] { "xxx", "xxx" }));
         StartLevel(Level);
         Host.RunFor(0.5); // the footer has shown
@@ -47,7 +47,7 @@ public sealed class BoosterPopupTests : PopupTest
     [Fact]
     public void With_250_coins_two_boosters_are_bought_then_there_is_not_enough()
     {
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
         StartWithNo(Config.ITEMHELP_TYPE.SHUFFLE);
         TapButton(Play.btnShuffle);
         var seen = new List<(int Coins, int Count, string Toast)>();

@@ -39,7 +39,7 @@ public sealed class LosePopupTests : PopupTest
     [InlineData(99, 99, false)]
     public void Continuing_for_coins_costs_one_hundred_and_revives_the_board(int coins, int after, bool revived)
     {
-        Config.SetCoin(coins);
+        Ledger.SetUp(Goods.Coins, coins);
         Lose();
         TapButton(Popup.btnContinue_Coin);
         Host.RunFor(0.6);
@@ -59,7 +59,7 @@ public sealed class LosePopupTests : PopupTest
     [InlineData(14)]
     public void A_second_tap_on_continue_for_coins_soon_after_the_first_pays_and_revives_nothing(int frames)
     {
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
         Lose();
         var button = Popup.btnContinue_Coin!;
         Assert.True(Host.Until(() => button.gameObject.activeInHierarchy && button.transform.localScale.X >= 0.999f && !Popup.lockGroup!.activeSelf, 2));
@@ -86,7 +86,7 @@ public sealed class LosePopupTests : PopupTest
     [Fact]
     public void A_second_loss_after_a_revive_opens_straight_on_restart_and_home()
     {
-        Config.SetCoin(250);
+        Ledger.SetUp(Goods.Coins, 250);
         Lose();
         TapButton(Popup.btnContinue_Coin);
         Host.RunFor(0.6);
@@ -110,7 +110,7 @@ public sealed class LosePopupTests : PopupTest
     [Fact]
     public void A_coins_tap_playing_out_under_the_video_card_charges_nothing()
     {
-        Config.SetCoin(500);
+        Ledger.SetUp(Goods.Coins, 500);
         Lose();
         TapButton(Popup.btnContinue_Video);
         Host.RunFrames(2);

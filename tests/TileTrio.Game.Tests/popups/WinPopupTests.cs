@@ -15,9 +15,9 @@ public sealed class WinPopupTests : PopupTest
     [InlineData(0, 0, 0, 0, 0, 0)]
     public void Opening_stores_the_stars_and_the_chest_and_pays_the_coins_at_once(int best, int chest, int stars, int coins, int chestAfter, int bestAfter)
     {
-        if (best > 0) Config.SetLevelStar(Level, best);
-        Config.SetChestCountStar(chest);
-        Config.SetCoin(40);
+        if (best > 0) Ledger.SetUpLevelStar(Level, best);
+        Ledger.SetUp(Goods.ChestStars, chest);
+        Ledger.SetUp(Goods.Coins, 40);
         Win(stars);
         Assert.Equal(40 + coins, Config.currCoin);
         Assert.Equal(40 + coins, Prefs.GetInt("coin", 0));
@@ -63,7 +63,7 @@ public sealed class WinPopupTests : PopupTest
     [Fact]
     public void The_base_reward_is_paid_once_and_its_claim_button_leaves_with_the_reward_plate()
     {
-        Config.SetCoin(40);
+        Ledger.SetUp(Goods.Coins, 40);
         Win(3);
         Host.RunFor(1.5);
         Assert.True(Popup.btnClaim!.gameObject.activeSelf);
@@ -93,7 +93,7 @@ public sealed class WinPopupTests : PopupTest
     [InlineData(0.18f, 3, 15)]
     public void The_multiplied_reward_freezes_at_the_tap_and_is_paid_once(float value, int multiplier, int extra)
     {
-        Config.SetCoin(40);
+        Ledger.SetUp(Goods.Coins, 40);
         Win(3);
         var slider = Popup.sliderReward!;
         // The tap lands two frames after the press (press, then release).

@@ -32,13 +32,13 @@ public sealed class ConfigProgressTests : GameStaticsTest
     // Every write names its key, stores its value and saves at once.
     private static readonly Dictionary<string, Action> Writes = new()
     {
-        ["SetCoin(250)"] = () => SetCoin(250),
-        ["SetCount_ItemHelp(SUGGEST, 7)"] = () => SetCount_ItemHelp(ITEMHELP_TYPE.SUGGEST, 7),
+        ["Ledger.SetUp(Goods.Coins, 250)"] = () => Ledger.SetUp(Goods.Coins, 250),
+        ["Ledger.SetUp(Ledger.GoodsOf(SUGGEST), 7)"] = () => Ledger.SetUp(Ledger.GoodsOf(ITEMHELP_TYPE.SUGGEST), 7),
         ["SetSound(false)"] = () => SetSound(false),
         ["SetMusic(false)"] = () => SetMusic(false),
         ["SetSpin_LastTime()"] = SetSpin_LastTime,
-        ["SetChestCountStar(4)"] = () => SetChestCountStar(4),
-        ["SetLevelStar(1, 2)"] = () => SetLevelStar(1, 2),
+        ["Ledger.SetUp(Goods.ChestStars, 4)"] = () => Ledger.SetUp(Goods.ChestStars, 4),
+        ["Ledger.SetUpLevelStar(1, 2)"] = () => Ledger.SetUpLevelStar(1, 2),
         ["SetCurrLevel(2)"] = () => SetCurrLevel(2),
         ["SetTut_1_Finished()"] = SetTut_1_Finished,
         ["SetTut_2_Finished()"] = SetTut_2_Finished,
@@ -54,13 +54,13 @@ public sealed class ConfigProgressTests : GameStaticsTest
     };
 
     [Theory]
-    [InlineData("SetCoin(250)", "coin", 250)]
-    [InlineData("SetCount_ItemHelp(SUGGEST, 7)", "SUGGEST", 7)]
+    [InlineData("Ledger.SetUp(Goods.Coins, 250)", "coin", 250)]
+    [InlineData("Ledger.SetUp(Ledger.GoodsOf(SUGGEST), 7)", "SUGGEST", 7)]
     [InlineData("SetSound(false)", "sound", 0)]
     [InlineData("SetMusic(false)", "music", 0)]
     [InlineData("SetSpin_LastTime()", "spin_lastTime", "86410")]
-    [InlineData("SetChestCountStar(4)", "chest_countStar", 4)]
-    [InlineData("SetLevelStar(1, 2)", "levelStar", "[\"1_2\"]")]
+    [InlineData("Ledger.SetUp(Goods.ChestStars, 4)", "chest_countStar", 4)]
+    [InlineData("Ledger.SetUpLevelStar(1, 2)", "levelStar", "[\"1_2\"]")]
     [InlineData("SetCurrLevel(2)", "CURR_LEVEL", 2)]
     [InlineData("SetTut_1_Finished()", "tut_1", 1)]
     [InlineData("SetTut_2_Finished()", "tut_2", 1)]
@@ -90,7 +90,7 @@ public sealed class ConfigProgressTests : GameStaticsTest
         var seen = new List<(int Arg, int Stored, int Mirror, int Saves)>();
         OnChangeCoin += c => seen.Add((c, Prefs.GetInt("coin", -1), currCoin, Store.SaveCount));
 
-        SetCoin(42);
+        Ledger.SetUp(Goods.Coins, 42);
 
         Assert.Equal(new[] { (42, 42, 42, 1) }, seen);
     }
@@ -112,8 +112,8 @@ public sealed class ConfigProgressTests : GameStaticsTest
     [InlineData(1, 1, 1)]
     public void A_level_keeps_its_best_stars(int first, int second, int kept)
     {
-        SetLevelStar(5, first);
-        SetLevelStar(5, second);
+        Ledger.SetUpLevelStar(5, first);
+        Ledger.SetUpLevelStar(5, second);
 
         Assert.Equal(kept, LevelStar(5));
         Assert.Equal($"[\"5_{kept}\"]", Store.GetString("levelStar", ""));
@@ -122,13 +122,13 @@ public sealed class ConfigProgressTests : GameStaticsTest
     [Fact]
     public void Level_stars_are_written_without_spaces_in_first_entered_order_and_read_back()
     {
-        SetLevelStar(1, 3);
-        SetLevelStar(2, 2);
+        Ledger.SetUpLevelStar(1, 3);
+        Ledger.SetUpLevelStar(2, 2);
         Assert.Equal("[\"1_3\",\"2_2\"]", Store.GetString("levelStar", ""));
 
-        SetLevelStar(9, 1);
-        SetLevelStar(1, 1);
-        SetLevelStar(9, 3);
+        Ledger.SetUpLevelStar(9, 1);
+        Ledger.SetUpLevelStar(1, 1);
+        Ledger.SetUpLevelStar(9, 3);
         Assert.Equal("[\"1_3\",\"2_2\",\"9_3\"]", Store.GetString("levelStar", ""));
 
         currDic_LevelStars.Clear();
@@ -173,7 +173,7 @@ public sealed class ConfigProgressTests : GameStaticsTest
     [InlineData(4, 4)]
     public void The_chest_holds_at_most_fifteen_stars(int given, int stored)
     {
-        SetChestCountStar(given);
+        Ledger.SetUp(Goods.ChestStars, given);
         Assert.Equal(stored, GetChestCountStar());
     }
 
@@ -195,11 +195,12 @@ public sealed class ConfigProgressTests : GameStaticsTest
     [InlineData(Config.SHOPITEM.SUGGEST, 5, 50, 3, 8, 3)]
     [InlineData(Config.SHOPITEM.SHUFFLE, 2, 50, 3, 3, 5)]
     [InlineData((Config.SHOPITEM)9, 4, 50, 3, 3, 3)]
-    public void A_bought_line_grants_its_goods_and_charges_nothing(SHOPITEM kind, int count, int coins, int undo, int suggest, int shuffle)
+    public void A_granted_line_grants_its_goods_and_charges_nothing(SHOPITEM kind, int count, int coins, int undo, int suggest, int shuffle)
     {
-        SetCoin(50);
+        Ledger.SetUp(Goods.Coins, 50);
+        Ledger.SetUp(Goods.ChestStars, CHEST_STAR_MAX);
 
-        BuySucces_ItemShop(new ConfigItemShopData(kind, count, price: 999));
+        Assert.True(Ledger.OpenChest(new[] { new ConfigItemShopData(kind, count, price: 999) }));
 
         Assert.Equal((coins, coins), (currCoin, GetCoin()));
         Assert.Equal((undo, suggest, shuffle),
@@ -239,11 +240,11 @@ public sealed class ConfigProgressTests : GameStaticsTest
         listStartMoveType.Add(START_MOVE_TYPE.LEFT);
         isSelectLevel = isHackMode = isShowTut2 = isShowTut3 = isShowTut4 = true;
         currSelectLevel = 12;
-        SetCoin(5);
+        Ledger.SetUp(Goods.Coins, 5);
         SetSound(false);
         SetMusic(false);
         SetCurrLevel(9);
-        SetLevelStar(3, 3);
+        Ledger.SetUpLevelStar(3, 3);
         oldHandlerCalls = 0;
 
         Host.Dispose(); // the end of a run, and the next one
@@ -254,7 +255,7 @@ public sealed class ConfigProgressTests : GameStaticsTest
         Assert.False(isSelectLevel || isHackMode || isShowTut2 || isShowTut3 || isShowTut4);
         Assert.Equal((0, true, true, 1), (currCoin, isSound, isMusic, currLevel));
         Assert.Empty(currDic_LevelStars);
-        SetCoin(6);
+        Ledger.SetUp(Goods.Coins, 6);
         SetSpin_LastTime();
         Assert.Equal(0, oldHandlerCalls);
     }

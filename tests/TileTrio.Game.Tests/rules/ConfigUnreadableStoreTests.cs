@@ -83,7 +83,7 @@ public sealed class ConfigUnreadableStoreTests : GameStaticsTest
         Store.SetString("levelStar", "[\"1_3\",\"oops\"]");
         GetLevelStar();
 
-        SetLevelStar(2, 2);
+        Ledger.SetUpLevelStar(2, 2);
 
         Assert.Equal("[\"1_3\",\"2_2\"]", Store.GetString("levelStar", ""));
     }

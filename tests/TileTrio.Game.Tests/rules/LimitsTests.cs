@@ -14,11 +14,11 @@ public sealed class LimitsTests : PopupTest
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     public void Coins_and_boosters_stop_at_the_largest_number_instead_of_wrapping(int have, int reward, int after)
     {
-        SetCoin(have);
-        SetCount_ItemHelp(ITEMHELP_TYPE.UNDO, have);
+        Ledger.SetUp(Goods.Coins, have);
+        Ledger.SetUp(Ledger.GoodsOf(ITEMHELP_TYPE.UNDO), have);
 
-        BuySucces_ItemShop(new ConfigItemShopData(SHOPITEM.COIN, reward, 0));
-        BuySucces_ItemShop(new ConfigItemShopData(SHOPITEM.UNDO, reward, 0));
+        Ledger.Buy(new ConfigItemShopData(SHOPITEM.COIN, reward, 0));
+        Ledger.Buy(new ConfigItemShopData(SHOPITEM.UNDO, reward, 0));
 
         Assert.Equal((after, after), (currCoin, GetCoin()));
         Assert.Equal(after, GetCount_ItemHelp(ITEMHELP_TYPE.UNDO));
@@ -27,7 +27,7 @@ public sealed class LimitsTests : PopupTest
     [Fact]
     public void A_win_at_the_largest_balance_keeps_it()
     {
-        SetCoin(int.MaxValue - 1);
+        Ledger.SetUp(Goods.Coins, int.MaxValue - 1);
         Win(3);
         Assert.Equal(int.MaxValue, currCoin);
     }
@@ -134,9 +134,9 @@ public sealed class LimitsTests : PopupTest
     [Fact]
     public void Buying_goods_for_coins_is_one_save()
     {
-        SetCoin(500);
+        Ledger.SetUp(Goods.Coins, 500);
         int saves = Store.SaveCount;
-        BuyWithCoin(new ConfigItemShopData(SHOPITEM.SHUFFLE, 5, 300));
+        Ledger.Buy(new ConfigItemShopData(SHOPITEM.SHUFFLE, 5, 300));
         Assert.Equal(1, Store.SaveCount - saves);
         Assert.Equal((200, 8), (currCoin, GetCount_ItemHelp(ITEMHELP_TYPE.SHUFFLE)));
     }

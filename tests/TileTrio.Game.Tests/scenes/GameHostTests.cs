@@ -31,7 +31,7 @@ public sealed class GameHostTests
         foreach (var tile in Tiles().Where(t => t.GetTouch_Avaiable()).Take(2)) first.Tap(tile.gameObject);
         first.RunFor(0.1); // tiles on their way to the bar
         SettingPVUIButton.BlockClicks(5); // a click's block that would outlive the run
-        Config.SetCoin(40);
+        Ledger.SetUp(Goods.Coins, 40);
         Config.gameState = Config.GAME_STATE.PAUSE;
         Config.isHackMode = true;
         int staleCalls = 0;
@@ -53,7 +53,7 @@ public sealed class GameHostTests
         Assert.Equal(deal, Deal());
         Assert.All(GameLevelManager.instance!.listItemSlots, s => Assert.False(s.itemTile));
         Assert.Equal(100, Config.currCoin); // the new store's, not the 40 of the first
-        Config.SetCoin(60);
+        Ledger.SetUp(Goods.Coins, 60);
         Config.SetSpin_LastTime();
         Assert.Equal(0, staleCalls);
         Assert.Equal(40, firstStore.GetInt(Config.KEY_COIN, -1));

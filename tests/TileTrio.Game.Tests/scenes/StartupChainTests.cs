@@ -65,7 +65,7 @@ public sealed class StartupChainTests : GameAppTest
 
         Host.Step();
 
-        Assert.Equal(new[] { Config.KEY_SOUND, Config.KEY_MUSIC, Config.KEY_COIN, Config.KEY_CURR_LEVEL, Config.KEY_LEVELSTAR }, recording.Reads);
+        Assert.Equal(new[] { Config.KEY_SOUND, Config.KEY_MUSIC, Config.KEY_COIN, Config.KEY_CURR_LEVEL, Config.KEY_LEVELSTAR, Ledger.KEY_SPIN_OWED }, recording.Reads);
         Assert.False(Config.isSound);
         Assert.Equal(250, Config.currCoin);
         Assert.Equal(7, Config.currLevel);

@@ -204,6 +204,7 @@ public sealed class AdNetwork : Behaviour
         }
         else if (ad is HouseRewardVideoAd video)
         {
+            Ledger.VideoStarted();
             n.Put(ad, HouseAdCards.RewardVideo(n.cardLayer!, video));
             video.listener?.OnRewardVideoShown(video);
         }
@@ -234,6 +235,9 @@ public sealed class AdNetwork : Behaviour
         n._shown.Remove(ad);
         if (n.fullScreenAd == ad) n.fullScreenAd = null;
     }
+
+    /// <summary>House rewarded videos played to their end this run.</summary>
+    public static int VideosRewarded => Live?._rewards ?? 0;
 
     /// <summary>Ads on screen now, oldest first.</summary>
     public static IReadOnlyList<HouseAd> Shown => Live?._shown ?? (IReadOnlyList<HouseAd>)Array.Empty<HouseAd>();
@@ -280,6 +284,7 @@ public sealed class AdNetwork : Behaviour
     /// <summary>The rewarded video has played to its end.</summary>
     internal static void Rewarded(HouseRewardVideoAd ad)
     {
+        Ledger.VideoWatched();
         ad.listener?.OnRewardVideoEnded(ad);
         ad.listener?.OnRewardVideoReward(ad, true, "house-" + (Live is { } n ? ++n._rewards : 0).ToString(System.Globalization.CultureInfo.InvariantCulture), ad.request.userId);
     }

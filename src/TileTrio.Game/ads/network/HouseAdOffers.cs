@@ -24,6 +24,10 @@ public static class HouseAdOffers
         new(HOUSE_AD_TARGET.LEVELS, "1000 Levels", "Pick any level you reached!", "Sprite/ui/menu_levels"),
     };
 
+    /// <summary>"Star Chest: 4/15 stars", the chest's progress as an ad shows it while the chest is not full.</summary>
+    public static string ChestProgress() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "Star Chest: {0}/{1} stars", Config.GetChestCountStar(), Config.CHEST_STAR_MAX);
+
     /// <summary>The offers in turn, so that the next ad shows another feature.</summary>
     public static HouseAdOffer Pick(int turn) => All[((turn % All.Length) + All.Length) % All.Length];
 
@@ -79,7 +83,11 @@ public static class HouseAdOffers
         switch (target)
         {
             case HOUSE_AD_TARGET.SHOP: menu.OpenShopCoin(); break;
-            case HOUSE_AD_TARGET.CHEST: menu.OpenChestPopup(Config.GetChestCountStar() >= Config.CHEST_STAR_MAX); break;
+            case HOUSE_AD_TARGET.CHEST:
+                // Only a full chest opens; otherwise the ad shows how far the chest is and pays nothing.
+                if (Ledger.ChestFull) menu.OpenChestPopup(true);
+                else NotificationPopup.Show(ChestProgress());
+                break;
             case HOUSE_AD_TARGET.LEVELS: menu.OpenPopupLevel(); break;
         }
     }
