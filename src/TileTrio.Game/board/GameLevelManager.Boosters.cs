@@ -203,7 +203,7 @@ public sealed partial class GameLevelManager
 
     public IEnumerator Revive_IEnumerator()
     {
-        CancelPendingLossChecks();
+        CancelPendingLossCheck();
         yield return new WaitForSeconds(0.1f);
         SetUndoAll();
         yield return new WaitForSeconds(0.1f);
