@@ -223,11 +223,18 @@ public sealed class PlayLoopTests : IDisposable
         }
 
         /// <summary>Quits as a player does from the menu: Esc asks "Quit?" (it never quits at once), Enter answers
-        /// "Quit"; the run must end by itself.</summary>
+        /// "Quit"; the run must end by itself. A full-screen ad over the menu takes the Esc first (once it can be
+        /// closed), so Esc is pressed again while no question has come.</summary>
         public void Quit()
         {
             _game.XDo("mousemove", "--window", Window, "270", "480", "key", "Escape");
-            Assert.True(GameProcess.Until(() => Latest().Button("BtnYes") != null, 30), "Esc asks \"Quit?\"");
+            bool asked = false;
+            for (int i = 0; i < 8 && !asked; i++)
+            {
+                asked = GameProcess.Until(() => Latest().Button("BtnYes") != null, 4);
+                if (!asked) _game.XDo("key", "--window", Window, "Escape");
+            }
+            Assert.True(asked, "Esc asks \"Quit?\"");
             Assert.False(_game.HasExited, "Esc alone only asks");
             _game.XDo("key", "--window", Window, "Return");
             Assert.True(_game.WaitForExit(10_000), "the game quits when Quit is chosen");

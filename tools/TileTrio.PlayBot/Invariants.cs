@@ -7,7 +7,7 @@ namespace TileTrio.PlayBot;
 /// <summary>
 /// What must hold after every frame of a game; the first that does not is the game's violation (one line).
 /// Tiles: each in one place, the bar at most 7, every kind a multiple of three on board and bar. Outcomes: a win
-/// only with board and bar empty, a loss only with a full bar of landed tiles and no triple. Screens: the lose
+/// only with board and bar empty, a loss only with a full bar of landed tiles and no triple, after a whole second of play since the last landing. Screens: the lose
 /// popup only in the lose state, nothing playing behind a popup, the star meter still unless playing. Coins:
 /// never below 0, each charge one price, a revive paid for only while lost. Drawing: every tile in the bar drawn
 /// above the bar and under no dim. Input: some tap accepted within a few seconds. Log: no error line.
@@ -42,7 +42,7 @@ public sealed class Invariants
 
     public void Begin()
     {
-        _state = Config.gameState;
+        _state = _stateBeforeFrame = Config.gameState;
         _coins = Config.currCoin;
         _player.ExpectedLevel = _s.Level;
         _ledger.Begin();
@@ -75,7 +75,7 @@ public sealed class Invariants
     public string? AfterFrame()
     {
         if (_player.Problem is { } p) return p;
-        string? problem = Log() ?? Scene() ?? Tiles() ?? Outcomes() ?? Screens() ?? Coins() ?? _ledger.AfterFrame("in level " + _s.Level) ?? Drawing() ?? Input();
+        string? problem = Log() ?? Scene() ?? Tiles() ?? LossTiming() ?? Outcomes() ?? Screens() ?? Coins() ?? _ledger.AfterFrame("in level " + _s.Level) ?? Drawing() ?? Input();
         _stateBeforeFrame = Config.gameState;
         return problem;
     }
@@ -136,6 +136,30 @@ public sealed class Invariants
     {
         var kind = tile.itemData!.itemType;
         _kinds[kind] = _kinds.GetValueOrDefault(kind) + 1;
+    }
+
+    private double _playSinceLanding;
+    private HashSet<ItemTile> _landed = new(ReferenceEqualityComparer.Instance), _landedNow = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A loss is decided after a whole second of play since the last tile landed: time behind a popup (a
+    /// pause, a booster bought for coins) does not count, so closing it gives back the rest of that second.</summary>
+    private string? LossTiming()
+    {
+        var board = BotSession.Board;
+        if (board == null) return null;
+        if (_stateBeforeFrame == Config.GAME_STATE.PLAYING) _playSinceLanding += Time.deltaTime;
+        _landedNow.Clear();
+        bool landing = false;
+        foreach (var slot in board.listItemSlots)
+            if (slot && slot.itemTile is { } tile && tile && tile.itemTileState == Config.ITEMTILE_STATE.SLOT && _landedNow.Add(tile) && !_landed.Contains(tile))
+                landing = true;
+        (_landed, _landedNow) = (_landedNow, _landed);
+        if (landing) _playSinceLanding = 0;
+        bool lostNow = Config.gameState == Config.GAME_STATE.LOSE && _stateBeforeFrame != Config.GAME_STATE.LOSE;
+        // One frame's slack: the game's second may end in the frame before the bot's sum reaches it.
+        if (lostNow && _playSinceLanding < 1.0 - 1.5 / 60)
+            return string.Create(CultureInfo.InvariantCulture, $"the loss was decided after {_playSinceLanding:F2} s of play since the last tile landed, not a whole second: no time was left to use what a pause or a purchase gave back");
+        return null;
     }
 
     private bool _winShown;

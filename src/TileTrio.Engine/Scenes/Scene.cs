@@ -60,6 +60,9 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => EngineRuntime.Current.Scenes.ActiveScene;
 
+    /// <summary>The scene of the objects kept across loads (<c>DontDestroyOnLoad</c>).</summary>
+    public static Scene GetKeptScene() => EngineRuntime.Current.Scenes.Persistent;
+
     /// <summary>Raised just before the active scene's objects are destroyed to load another: the last moment the
     /// old scene can still be read (a host draws it once more to fade it out over the new one).</summary>
     public static event Action<Scene>? sceneUnloading

@@ -5,12 +5,17 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// The cleared board's party: confetti in the fruit colours bursts up from the bar and rains over the screen for
-/// about two seconds, on top of everything, so it plays through the win popup's entrance. Purely cosmetic.
+/// about two seconds, over the popups, so it plays through the win popup's entrance (a full-screen ad still covers
+/// it). Purely cosmetic.
 /// </summary>
 public sealed class Celebration : Behaviour
 {
     private const float Life = 2.2f;
     private const int Pieces = 56;
+
+    /// <summary>Over the popups (order 0 of the popup layer) and under the full-screen ads' canvas: an ad that
+    /// comes up during the party covers it like the rest of the level.</summary>
+    public const int Order = HouseAdCards.CanvasOrder - Pieces - 10;
     private static readonly string[] Shapes = { "Sprite/ui/confetti_1", "Sprite/ui/confetti_2", "Sprite/ui/confetti_3", "Sprite/ui/confetti_4" };
 
     [RuntimeOnly] private readonly List<(SpriteRenderer Renderer, Vector2 Velocity, float Spin, float Sway, float Phase)> _pieces = new();
@@ -34,7 +39,7 @@ public sealed class Celebration : Behaviour
             var r = piece.AddComponent<SpriteRenderer>();
             r.sprite = Resources.Load<Sprite>(Shapes[i % Shapes.Length]);
             r.sortingLayerName = GameLayers.Popup;
-            r.sortingOrder = 2000 + i;
+            r.sortingOrder = Order + i;
             float s = random.Range(0.9f, 1.5f);
             piece.transform.localScale = new Vector3(s, s, 1);
             // Up and out in a fan, fast enough to reach the top of the screen before gravity turns them.

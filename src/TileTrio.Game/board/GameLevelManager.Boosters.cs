@@ -53,6 +53,21 @@ public sealed partial class GameLevelManager
                 if (floor.GetChild(i).GetComponent<ItemTile>() is { } tile) list.Add(tile);
     }
 
+    /// <summary>Shuffling would change the board: at least two kinds lie on the floors (not so on a board emptied
+    /// in the half second before a win).</summary>
+    public bool CanShuffle()
+    {
+        Config.ITEM_TYPE? first = null;
+        foreach (var floor in listFloors)
+            for (int i = 0; i < floor.childCount; i++)
+            {
+                if (floor.GetChild(i).GetComponent<ItemTile>() is not { itemData: { } data }) continue;
+                if (first == null) first = data.itemType;
+                else if (first != data.itemType) return true;
+            }
+        return false;
+    }
+
     public void SetShuffle()
     {
         FillBoardList(listShuffle_ItemTiles);
@@ -203,7 +218,7 @@ public sealed partial class GameLevelManager
 
     public IEnumerator Revive_IEnumerator()
     {
-        CancelPendingLossChecks();
+        CancelPendingLossCheck();
         yield return new WaitForSeconds(0.1f);
         SetUndoAll();
         yield return new WaitForSeconds(0.1f);

@@ -5,7 +5,7 @@ namespace TileTrio.Game;
 
 // The slot bar: seven places under the board. A tile goes right after the last tile of its kind; three of a kind
 // vanish (even while the third is still flying in); an empty board after a triple wins; a bar still full of seven
-// with no triple one second after the last of the seven has landed loses (while the game is playing).
+// with no triple after a second of play since the last of the seven has landed loses.
 public sealed partial class GameLevelManager
 {
     public const int SLOT_COUNT = 7;
@@ -79,8 +79,9 @@ public sealed partial class GameLevelManager
                 SoundManager.Play(s => s.PlaySound_Voice(v));
             }
             countVoice++;
-            _pendingLossChecks.RemoveAll(static c => c.IsDone);
-            _pendingLossChecks.Add(StartCoroutine(CheckGameOver_IEnumerator()));
+            // Only the last landing's second counts: an earlier landing's check must not decide for this one.
+            CancelPendingLossCheck();
+            _pendingLossCheck = StartCoroutine(CheckGameOver_IEnumerator());
             return;
         }
         if (countWinVoice % 3 == 0)
@@ -129,22 +130,31 @@ public sealed partial class GameLevelManager
         Play?.SetGameWin();
     }
 
-    // Loss tests still waiting out their second; a revive cancels them, so a revive bought in that second is not
+    // The loss test still waiting out its second; a revive cancels it, so a revive bought in that second is not
     // followed by a second loss of the bar it has just emptied.
-    private readonly List<Coroutine> _pendingLossChecks = new();
+    private Coroutine? _pendingLossCheck;
 
-    private void CancelPendingLossChecks()
+    private void CancelPendingLossCheck()
     {
-        foreach (var c in _pendingLossChecks) StopCoroutine(c);
-        _pendingLossChecks.Clear();
+        if (_pendingLossCheck != null) StopCoroutine(_pendingLossCheck);
+        _pendingLossCheck = null;
     }
 
+    public const float LOSS_DELAY = 1.0f;
+
+    /// <summary>The loss is decided after a whole second of play in a row since the last landing. Any time away
+    /// from play (the pause popup, the spin wheel, a booster bought in the shop) starts the second again once play
+    /// resumes, so what the player paused for or bought can still be used.</summary>
     public IEnumerator CheckGameOver_IEnumerator()
     {
         if (!IsItemTileMoveToSlot()) SoundManager.Play(static s => s.PlaySound_NoMoreMove());
-        yield return new WaitForSeconds(1.0f);
-        // Behind the pause popup, the spin wheel or a shop the loss waits until play resumes.
-        while (Config.gameState != Config.GAME_STATE.PLAYING) yield return null;
+        float played = 0;
+        while (played < LOSS_DELAY)
+        {
+            yield return null;
+            if (Config.gameState == Config.GAME_STATE.PLAYING) played += Time.deltaTime;
+            else played = 0;
+        }
         if (CheckGameOver()) SetGameOver();
     }
 

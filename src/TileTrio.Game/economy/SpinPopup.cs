@@ -104,24 +104,24 @@ public sealed class SpinPopup : Popup<SpinPopup>
         _ => spinItem_Coin,
     };
 
+    /// <summary>The wheel comes in whole: its prizes pop onto it as it appears, the spin buttons follow as soon as
+    /// the panel has come in, the close button a moment later.</summary>
     private IEnumerator InitView_ShowView()
     {
         double t0 = Time.timeAsDouble;
         yield return PopupSteps.At(t0, 0.1);
         PopupSteps.Show(popup);
-        for (int k = 0; k <= 8; k++)
-        {
-            yield return PopupSteps.At(t0, 0.5 + 0.1 * k);
-            SoundManager.Play(static s => s.PlaySound_WinStarPop());
-            if (k < listItemsPos.Count) PopupSteps.Show(listItemsPos[k]);
-        }
-        yield return PopupSteps.At(t0, 1.5);
+        SoundManager.Play(static s => s.PlaySound_WinStarPop());
+        foreach (var anchor in listItemsPos) PopupSteps.Show(anchor);
+        yield return PopupSteps.At(t0, PRIZES_AND_BUTTONS_AT);
         ShowButton(btnWatchAds);
-        yield return PopupSteps.At(t0, 1.7);
         ShowButton(btnCoin);
-        yield return PopupSteps.At(t0, 2.0);
+        yield return PopupSteps.At(t0, 1.0);
         ShowButton(btnClose);
     }
+
+    /// <summary>When the spin buttons have come in after the popup opens.</summary>
+    public const double PRIZES_AND_BUTTONS_AT = 0.4;
 
     /// <summary>The free spin's button, faded while the day's free spin is used up.</summary>
     private void SetWatchAds(bool available)

@@ -1,7 +1,8 @@
 namespace TileTrio.Game;
 
 // The booster taps: Undo, Suggest and Shuffle spend one from the store, or open the buy-booster popup when
-// none is left. Only in play: a tap that reaches a booster while a popup opens over the level (both within one
+// none is left. A booster that would change nothing (no tile to undo, no move to suggest, nothing to shuffle)
+// spends nothing. Only in play: a tap that reaches a booster while a popup opens over the level (both within one
 // click's animation) must not change the board behind it or open a second popup.
 public sealed partial class GamePlayManager
 {
@@ -18,14 +19,14 @@ public sealed partial class GamePlayManager
             if (objUndoBG) objUndoBG.SetActive(true);
             if (Config.CheckTutorial_2() && Config.isShowTut2) HideTut2();
         }
-        else if (count == 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.UNDO);
+        else if (count == 0) OfferBooster(Config.ITEMHELP_TYPE.UNDO);
         HideTut_HandGuide();
     }
 
     public void TouchSuggest()
     {
         if (Config.gameState != Config.GAME_STATE.PLAYING) return;
-        if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SUGGEST);
+        if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST) <= 0) OfferBooster(Config.ITEMHELP_TYPE.SUGGEST);
         else
         {
             Board?.SetSuggest();
@@ -45,15 +46,25 @@ public sealed partial class GamePlayManager
     {
         if (Config.gameState != Config.GAME_STATE.PLAYING) return;
         int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE);
-        if (count <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SHUFFLE);
-        else
+        if (count <= 0) OfferBooster(Config.ITEMHELP_TYPE.SHUFFLE);
+        else if (Board is { } board && board.CanShuffle())
         {
-            Board?.SetShuffle();
+            board.SetShuffle();
             Ledger.UseBooster(Config.ITEMHELP_TYPE.SHUFFLE);
             SetUpdate_CountItem();
             if (objShuffleBG) objShuffleBG.SetActive(true);
             if (Config.CheckTutorial_4() && Config.isShowTut4) HideTut4();
         }
         HideTut_HandGuide();
+    }
+
+    /// <summary>None left: the offer to buy one. A tutorial of that booster ends here, since the offer may be more
+    /// than the player can pay and the tutorial's overlay would leave nothing else to tap.</summary>
+    private void OfferBooster(Config.ITEMHELP_TYPE kind)
+    {
+        if (kind == Config.ITEMHELP_TYPE.UNDO && Config.CheckTutorial_2() && Config.isShowTut2) HideTut2();
+        if (kind == Config.ITEMHELP_TYPE.SUGGEST && Config.CheckTutorial_3() && Config.isShowTut3) HideTut3();
+        if (kind == Config.ITEMHELP_TYPE.SHUFFLE && Config.CheckTutorial_4() && Config.isShowTut4) HideTut4();
+        OpenBuyItemPopup(kind);
     }
 }

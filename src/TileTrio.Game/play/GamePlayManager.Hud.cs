@@ -30,9 +30,7 @@ public sealed partial class GamePlayManager
     {
         foreach (EngineObject? e in new EngineObject?[] { btnPause, btnUndo, btnSuggest, btnShuffle, btnWatchVideo, starGroup, txtLevel, bgFooter }) PopupSteps.Hide(e);
         foreach (var bgObj in new[] { objUndoBG, objSuggestBG, objShuffleBG }) if (bgObj) bgObj.SetActive(true);
-        SetLock(btnUndo, level < UNLOCK_UNDO);
-        SetLock(btnSuggest, level < UNLOCK_SUGGEST);
-        SetLock(btnShuffle, level < UNLOCK_SHUFFLE);
+        foreach (var b in new[] { btnUndo, btnSuggest, btnShuffle }) if (b) SetLock(b, LockedAtThisLevel(b));
         SetUpdate_CountItem();
         var reveal = Tweening.Sequence().SetTarget(transform);
         reveal.InsertCallback(0.2f, () =>
@@ -43,6 +41,15 @@ public sealed partial class GamePlayManager
         });
         reveal.InsertCallback(0.5f, () => { PopupSteps.Show(txtLevel); PopupSteps.Show(starGroup); PopupSteps.Show(btnSuggest); });
         reveal.InsertCallback(0.7f, () => { PopupSteps.Show(btnPause); PopupSteps.Show(btnWatchVideo); PopupSteps.Show(btnShuffle); });
+    }
+
+    /// <summary>A booster button this level still padlocks.</summary>
+    private bool LockedAtThisLevel(PVUIButton button)
+    {
+        if (button == btnUndo) return level < UNLOCK_UNDO;
+        if (button == btnSuggest) return level < UNLOCK_SUGGEST;
+        if (button == btnShuffle) return level < UNLOCK_SHUFFLE;
+        return false;
     }
 
     private static void SetLock(PVUIButton? button, bool locked)

@@ -215,7 +215,8 @@ public sealed partial class GamePlayManager : Behaviour
         isRevive = true;
         starGroup?.Revive_InitStarGroup();
         Config.gameState = Config.GAME_STATE.PLAYING;
-        foreach (var b in PlayButtons) if (b) b.Interactable = true;
+        // The level's padlocks stay: a booster this level does not offer yet is no more usable after a revive.
+        foreach (var b in PlayButtons) if (b) b.Interactable = !LockedAtThisLevel(b);
     }
 
     public void SetNextGame() => SceneManager.LoadScene("Play");

@@ -38,6 +38,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
 
     private bool _baseClaimed;
     private bool _xRewardClaimed;
+    private bool _actionShown;
 
     protected override void AddListeners()
     {
@@ -93,7 +94,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         foreach (var star in listStars) PopupSteps.SetActive(star, false);
         if (sliderReward) sliderReward.value = 0;
         PopupSteps.Show(panelFrame);
-        _baseClaimed = _xRewardClaimed = false;
+        _baseClaimed = _xRewardClaimed = _actionShown = false;
         StartCoroutine(Reveal());
         TouchClaim();
     }
@@ -196,7 +197,18 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         }
     }
 
-    public void PopupReward_HideView_Finished() => StartCoroutine(OpenPopup_Action());
+    /// <summary>The reward plate has flown off: the action panel comes in, once per opening (the multiplied claim
+    /// flies the plate off a second time).</summary>
+    public void PopupReward_HideView_Finished()
+    {
+        if (_actionShown)
+        {
+            PopupSteps.SetActive(lockGroup, false);
+            return;
+        }
+        _actionShown = true;
+        StartCoroutine(OpenPopup_Action());
+    }
 
     private IEnumerator OpenPopup_Action() => PopupSteps.ActionPanel(lockGroup, popupAction, btnNextLevel, btnHome);
 

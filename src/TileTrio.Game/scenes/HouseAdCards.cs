@@ -136,6 +136,7 @@ public static class HouseAdCards
         card.btnClose = HiddenClose(panel);
         var wait = Ui.Image("Wait", panel, "Sprite/ads/countdown", Ui.Center, new Vector2(400, 600), new Vector2(110, 110));
         card.txtCountdown = Ui.Text("TxtCountdown", wait.transform, "3", 60, Ui.Center, new Vector2(0, 2), new Vector2(110, 110), outline: 0);
+        card.countdownDisc = wait.gameObject;
         return card;
     }
 

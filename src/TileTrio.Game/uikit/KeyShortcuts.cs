@@ -8,8 +8,8 @@ namespace TileTrio.Game;
 /// button's centre, through the same input path), and only when that tap would reach the button: so a key does
 /// nothing that a tap could not do at that moment — not under a popup, not while a lock is up, never twice.
 /// <list type="bullet">
-/// <item>Esc closes the top popup (its close or "No thanks" button); in a level with no popup it opens pause; in
-/// the menu it asks "Quit?".</item>
+/// <item>Esc closes the top popup or full-screen ad (its close or "No thanks" button); in a level with no popup it
+/// opens pause; in the menu with nothing over it it asks "Quit?".</item>
 /// <item>Enter or Space press the top popup's main button (Next, Claim, Collect, Resume …; the menu's Play).</item>
 /// <item>In a level: U or 1 Undo, H or 2 Suggest, S or 3 Shuffle, P pause; their keys show on the buttons while
 /// the mouse is over them.</item>
@@ -78,11 +78,16 @@ public sealed class KeyShortcuts : Behaviour
         {
             if (Config.gameState == Config.GAME_STATE.PLAYING && GamePlayManager.instance is { } play) Press(play.btnPause);
         }
-        else if (scene == MenuSceneBuilder.Name && MenuManager.instance is { } menu && menu.quitPopup)
+        else if (scene == MenuSceneBuilder.Name && MenuManager.instance is { } menu && menu.quitPopup && MenuUncovered(menu))
         {
             menu.quitPopup!.OpenQuitPopup();
         }
     }
+
+    /// <summary>Nothing lies over the menu (a full-screen ad, a popup on its way): a tap would reach its Play.</summary>
+    private static bool MenuUncovered(MenuManager menu)
+        => menu.btnPlay is { } play && play && play.transform is RectTransform rt && play.gameObject.activeInHierarchy
+           && Reaches(play, Input.ScreenCentreOf(rt));
 
     /// <summary>Taps the first of the named buttons that a tap would reach now. True when one was tapped.</summary>
     private bool PressFirst(params string[] names)
@@ -116,12 +121,14 @@ public sealed class KeyShortcuts : Behaviour
         return false;
     }
 
-    /// <summary>An active button of that name in the scene (the one a tap reaches, when asked).</summary>
+    /// <summary>An active button of that name on screen (the one a tap reaches, when asked): in the scene or on what
+    /// outlives scenes (the ads' canvas, whose full-screen cards lie over everything).</summary>
     private PVUIButton? FindButton(string name, bool reachableOnly = false)
     {
         _buttons.Clear();
-        foreach (var root in SceneManager.GetActiveScene().rootObjects)
-            if (root && root.activeInHierarchy) _buttons.AddRange(root.GetComponentsInChildren<PVUIButton>());
+        foreach (var scene in new[] { SceneManager.GetKeptScene(), SceneManager.GetActiveScene() })
+            foreach (var root in scene.rootObjects)
+                if (root && root.activeInHierarchy) _buttons.AddRange(root.GetComponentsInChildren<PVUIButton>());
         foreach (var button in _buttons)
         {
             if (button.name != name || button.transform is not RectTransform rt) continue;

@@ -34,6 +34,50 @@ public sealed class PlayHouseAdTests : PopupTest
         Assert.True(Play.winPopup!.gameObject.activeInHierarchy);
     }
 
+    /// <summary>The screen box of a draw item.</summary>
+    private static System.Drawing.RectangleF ScreenBox(in DrawItem item)
+    {
+        var r = item.Rect;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.Left, r.Top), item.Transform);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.Right, r.Bottom), item.Transform);
+        return System.Drawing.RectangleF.FromLTRB(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
+    private static bool Under(Component? c, GameObject root)
+    {
+        for (var t = c?.transform; t != null; t = t.parent) if (t.gameObject == root) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Over_the_won_level_the_interstitial_covers_the_confetti_and_its_close_button_shows_uncovered_once_closable()
+    {
+        Win(3);
+        Assert.True(Host.Until(() => AdNetwork.instance!.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
+        var card = AdNetwork.instance!.fullScreenAd!.card!;
+        // The fixture's content folder has no confetti pictures: the pieces get a plain one to be drawn.
+        foreach (var piece in Host.FindAny("Celebration")!.GetComponentsInChildren<SpriteRenderer>()) piece.sprite = new Sprite("piece", 30, 30);
+        var items = Host.BuildDrawList().Items;
+        int dim = items.FindIndex(i => Under(i.Source, card.gameObject));
+        var confetti = Enumerable.Range(0, items.Count).Where(i => items[i].Source?.gameObject.name == "Confetti").ToList();
+        Assert.NotEmpty(confetti); // the party is still on
+        Assert.True(confetti.Max() < dim, $"confetti drawn at {confetti.Max()}, the ad from {dim}");
+
+        Host.RunFor(3.05);
+        Assert.True(card.btnClose!.gameObject.activeInHierarchy);
+        items = Host.BuildDrawList().Items;
+        int close = items.FindLastIndex(i => Under(i.Source, card.btnClose.gameObject));
+        Assert.True(close >= 0, "the close button is drawn");
+        var box = ScreenBox(items[close]);
+        var centre = new System.Numerics.Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        for (int i = close + 1; i < items.Count; i++)
+        {
+            var over = ScreenBox(items[i]);
+            Assert.False(items[i].Color.a > 0.05f && over.Contains(centre.X, centre.Y) && over.Width < Screen.width,
+                $"{items[i].Source?.gameObject.name} is drawn over the close button");
+        }
+    }
+
     [Fact]
     public void Open_on_the_interstitial_between_levels_leads_to_the_menu_with_the_advertised_popup_open()
     {

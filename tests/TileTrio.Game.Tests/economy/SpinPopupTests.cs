@@ -39,6 +39,23 @@ public sealed class SpinPopupTests : PopupTest
         Assert.True(Host.Until(() => !Spin.isSpin, SpinPopup.SPIN_SECONDS + 0.2), "the wheel stops");
     }
 
+    [Fact]
+    public void The_wheel_comes_in_whole_its_prizes_with_it_and_its_buttons_right_after()
+    {
+        StartAndOpen();
+        double opened = Time.timeAsDouble - Click;
+        var prizes = Spin.listItemsPos;
+        while (Time.timeAsDouble < opened + 2)
+        {
+            Host.Step();
+            if (!Spin.popup!.activeSelf) continue;
+            Assert.All(prizes, p => Assert.True(p.gameObject.activeSelf, $"a bare wheel at {Time.timeAsDouble - opened:F2} s"));
+            if (Time.timeAsDouble >= opened + SpinPopup.PRIZES_AND_BUTTONS_AT + 0.35)
+                Assert.True(Spin.btnWatchAds!.gameObject.activeSelf && Spin.btnCoin!.gameObject.activeSelf, "the spin buttons are there");
+        }
+        Assert.True(Spin.btnClose!.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 4)]

@@ -101,7 +101,7 @@ public sealed class MenuPopupTests : GameAppTest
     [InlineData(2, true)]
     [InlineData(3, true)]
     [InlineData(4, false)]
-    public void Tapping_an_open_entry_plays_that_level_once_and_a_locked_one_does_nothing(int level, bool plays)
+    public void Tapping_an_open_entry_plays_that_level_once_and_a_locked_one_says_why_it_is_locked(int level, bool plays)
     {
         Store.SetInt(Config.KEY_CURR_LEVEL, 3);
         OpenMenu();
@@ -109,6 +109,8 @@ public sealed class MenuPopupTests : GameAppTest
         Host.RunFor(1);
 
         Host.Tap(Entry(level).gameObject);
+        Host.RunFor(0.1);
+        Assert.Equal(plays ? Array.Empty<string>() : new[] { "Level 4 is locked: win the levels before it!" }, Toasts());
         Host.RunFor(2);
 
         Assert.Equal(plays ? 1 : 0, LoadsOf(PlaySceneBuilder.Name));

@@ -2,7 +2,8 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
 
-/// <summary>When a level ends. A full bar is lost one second after the seventh tile has landed; a cleared board is
+/// <summary>When a level ends. A full bar is lost after a second of play since the seventh tile has landed (a popup
+/// in that second gives a fresh second once it closes); a cleared board is
 /// won half a second after its last triple, if board and bar are still empty then. Both only while the level is
 /// being played — never behind the pause popup or the spin wheel, whose closing must not set play going under the
 /// end popup. Through the real Play scene, its HUD buttons and tiles tapped with the pointer.</summary>
@@ -33,6 +34,51 @@ public sealed class EndOfLevelTimingTests : PopupTest
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
         Host.RunFor(0.05);
         Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState);
+    }
+
+    [Fact]
+    public void An_earlier_landings_check_does_not_decide_the_loss_of_a_seventh_tile_that_landed_before_it_fell_due()
+    {
+        SixInTheBar();
+        double sixth = Time.timeAsDouble;
+        Host.RunFor(0.4);
+        TapKind(7); // lands about 0.7 s after the sixth: the sixth's second ends 0.3 s into the seventh's
+        Assert.True(Host.Until(() => AllLanded, 1));
+        double seventh = Time.timeAsDouble;
+        Assert.True(seventh < sixth + 0.9);
+        Host.RunFor(sixth + 1.1 - Time.timeAsDouble);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Host.RunFor(seventh + 1.0 - 0.03 - Time.timeAsDouble);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Host.RunFor(0.05);
+        Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState);
+    }
+
+    [Fact]
+    public void An_Undo_bought_in_the_last_moment_before_the_loss_can_still_be_used_once_the_offer_closes()
+    {
+        Ledger.SetUp(Goods.Coins, 500);
+        Ledger.SetUp(Ledger.GoodsOf(Config.ITEMHELP_TYPE.UNDO), 0);
+        SixInTheBar();
+        TapKind(7);
+        Assert.True(Host.Until(() => AllLanded, 1));
+        Host.RunFor(0.9 - Click); // the tap's action runs 0.9 s after the landing
+        TapButton(Play.btnUndo);
+        Assert.Equal(Config.GAME_STATE.SHOP, Config.gameState);
+        TapButton(Play.buyItemPopup!.btnWatchAds);
+        Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
+        TapButton(Play.buyItemPopup.btnClose);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 1));
+        double resumed = Time.timeAsDouble;
+
+        // A whole second of play from here, enough for a player to find the Undo just bought.
+        Host.RunFor(0.75 - Click);
+        TapButton(Play.btnUndo);
+        Assert.Equal(0, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO));
+        Assert.True(Time.timeAsDouble < resumed + 1.0);
+        Host.RunFor(2);
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.Equal(6, Board.listItemSlots.Count);
     }
 
     public static TheoryData<string> Popups => new() { "pause", "spin" };

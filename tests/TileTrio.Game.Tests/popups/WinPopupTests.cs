@@ -114,6 +114,27 @@ public sealed class WinPopupTests : PopupTest
     }
 
     [Fact]
+    public void The_multiplied_claim_flies_the_reward_plate_off_again_but_the_action_panel_comes_in_once()
+    {
+        Win(3);
+        var fade = Popup.popupAction!.GetComponent<CanvasGroup>()!;
+        Assert.True(Host.Until(() => Popup.btnClaimxReward!.gameObject.activeInHierarchy && fade.alpha >= 0.999f, 3));
+        double entered = Time.timeAsDouble;
+        Host.Tap(Popup.btnClaimxReward!.gameObject);
+        bool plateAgain = false;
+        while (Time.timeAsDouble < entered + 3)
+        {
+            Host.Step();
+            plateAgain |= Popup.popupReward!.gameObject.activeSelf;
+            Assert.True(fade.alpha >= 0.999f, $"the action panel faded in again at {Time.timeAsDouble - entered:F2} s");
+            Assert.True(Popup.btnNextLevel!.gameObject.activeSelf);
+        }
+        Assert.True(plateAgain, "the plate showed what the multiplied claim paid");
+        Assert.True(Popup.btnHome!.gameObject.activeSelf);
+        Assert.False(Popup.lockGroup!.activeSelf);
+    }
+
+    [Fact]
     public void Home_comes_two_seconds_after_next_level_and_next_level_plays_the_next_level()
     {
         Win(2);

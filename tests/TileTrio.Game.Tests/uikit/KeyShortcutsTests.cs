@@ -155,6 +155,35 @@ public sealed class KeyShortcutsInMenuTests : GameAppTest
         Assert.False(MenuManager.instance.quitPopup!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Esc_and_Enter_act_on_a_full_screen_ad_over_the_menu_not_on_the_menu_beneath()
+    {
+        OpenMenu();
+        AdNetwork.instance!.levelEndedSinceInterstitial = true; // back from a level
+        Host.FindAny("TOBIDAD")!.GetComponent<TOBIDAD>()!.showInter();
+        Assert.True(Host.Until(() => AdNetwork.instance.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
+        var ad = AdNetwork.instance.fullScreenAd!;
+        var quit = MenuManager.instance!.quitPopup!;
+
+        foreach (var key in new[] { Key.Escape, Key.Enter }) // before it can be closed: nothing at all
+        {
+            Host.PressKey(key);
+            Host.RunFor(0.5);
+        }
+        Assert.Same(ad, AdNetwork.instance.fullScreenAd);
+        Assert.False(quit.gameObject.activeSelf);
+        Assert.Null(GamePlayManager.instance);
+
+        Host.RunFor(3);
+        Host.PressKey(Key.Escape); // closable now: Esc closes the ad, and only the ad
+        Host.RunFor(1);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        Assert.False(quit.gameObject.activeSelf);
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1);
+        Assert.True(quit.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData("level")]
     [InlineData("shop")]

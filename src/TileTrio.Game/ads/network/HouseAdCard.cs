@@ -16,6 +16,9 @@ public sealed class HouseAdCard : Behaviour
     public PVUIButton? btnDislike;
     /// <summary>The seconds left before the close button (interstitial) or the reward (video).</summary>
     public Text? txtCountdown;
+    /// <summary>The disc the interstitial's countdown sits on, where its close button will be: it goes when the
+    /// close button comes, so nothing covers the way out.</summary>
+    public GameObject? countdownDisc;
     public Image? progress;
     public float closeAfter;
     public float rewardAfter;
@@ -81,6 +84,7 @@ public sealed class HouseAdCard : Behaviour
         {
             txtCountdown.text = left.ToString(CultureInfo.InvariantCulture);
             txtCountdown.gameObject.SetActive(left > 0);
+            if (countdownDisc) countdownDisc.SetActive(left > 0);
         }
     }
 
