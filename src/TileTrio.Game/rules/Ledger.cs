@@ -36,8 +36,6 @@ public enum Reason
     Revive,
     /// <summary>One booster used in play: the player holds one.</summary>
     BoosterUsed,
-    /// <summary>A tutorial's booster given to a player who holds none of it: the player holds none.</summary>
-    Tutorial,
     /// <summary>A value set from outside play (a test's or a tool's made-up progress); never in a game.</summary>
     SetUp,
 }
@@ -218,9 +216,6 @@ public static class Ledger
 
     public static bool UseBooster(Config.ITEMHELP_TYPE booster) =>
         Act(Reason.BoosterUsed, Config.GetCount_ItemHelp(booster) >= 1 ? null : $"no {booster} left", () => Book(Reason.BoosterUsed, GoodsOf(booster), -1));
-
-    public static bool TutorialGift(Config.ITEMHELP_TYPE booster, int count) =>
-        Act(Reason.Tutorial, Config.GetCount_ItemHelp(booster) <= 0 ? null : $"{booster} held already", () => Book(Reason.Tutorial, GoodsOf(booster), count));
 
     /// <summary>Sets a value outright, for a test's or a tool's made-up progress; a game never does.</summary>
     public static void SetUp(Goods goods, int value) =>
