@@ -18,7 +18,7 @@ public static partial class Config
         var entries = new List<string>(currDic_LevelStars.Count);
         foreach (var (lv, stars) in currDic_LevelStars)
             entries.Add(lv.ToString(CultureInfo.InvariantCulture) + "_" + stars.ToString(CultureInfo.InvariantCulture));
-        string json = JsonSerializer.Serialize(entries);
+        string json = JsonSerializer.Serialize(entries, GameJson.Default.ListString);
         Log.Info(json);
         StoreString(KEY_LEVELSTAR, json);
     }
