@@ -73,9 +73,18 @@ internal static partial class MachO
     /// <summary>X.Y.Z packed as xxxx.yy.zz in nibbles.</summary>
     private static Version Decode(uint packed) => new((int)(packed >> 16), (int)((packed >> 8) & 0xFF), (int)(packed & 0xFF));
 
+    /// <summary>Why an Info.plist's LSMinimumSystemVersion is wrong for files that need macOS
+    /// <paramref name="needed"/> (<paramref name="by"/>), or null when it claims that or a later one.</summary>
+    public static string? PlistProblem(string plistText, Version needed, string by)
+        => PlistMinimum(plistText) is not { } claimed ? "names no LSMinimumSystemVersion"
+            : claimed < needed ? $"claims LSMinimumSystemVersion {Short(claimed)}, but {by} needs macOS {Short(needed)}"
+            : null;
+
     /// <summary>LSMinimumSystemVersion of an Info.plist, or null.</summary>
     public static Version? PlistMinimum(string plistText)
-        => PlistMinimumRegex().Match(plistText) is { Success: true } m && Version.TryParse(m.Groups[1].Value, out var v) ? v : null;
+        => PlistMinimumRegex().Match(plistText) is { Success: true } m && Version.TryParse(m.Groups[1].Value, out var v)
+            ? new Version(v.Major, v.Minor, Math.Max(0, v.Build)) // "15.0" is 15.0.0: Version puts 15.0 below 15.0.0
+            : null;
 
     [GeneratedRegex(@"<key>LSMinimumSystemVersion</key>\s*<string>([^<]*)</string>")]
     private static partial Regex PlistMinimumRegex();

@@ -32,14 +32,10 @@ try
                 return 1;
             }
             Console.Error.WriteLine($"macOS {MachO.Short(minimum)} or later, asked for by {string.Join(", ", files)}");
-            if (args.Length == 3)
+            if (args.Length == 3 && MachO.PlistProblem(File.ReadAllText(args[2]), minimum, files[0]) is { } problem)
             {
-                var claimed = MachO.PlistMinimum(File.ReadAllText(args[2]));
-                if (claimed == null || claimed < minimum)
-                {
-                    Console.Error.WriteLine($"TileTrio.ReleaseTool: {args[2]} claims LSMinimumSystemVersion {(claimed == null ? "(none)" : MachO.Short(claimed))}, but {files[0]} needs macOS {MachO.Short(minimum)}");
-                    return 1;
-                }
+                Console.Error.WriteLine($"TileTrio.ReleaseTool: {args[2]} {problem}");
+                return 1;
             }
             Console.WriteLine(MachO.Short(minimum));
             return 0;
