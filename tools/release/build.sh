@@ -111,7 +111,7 @@ for rid in "${rids[@]}"; do
 done
 # Windows: the archive started under Wine, playing a win of this very build recorded by the play-through bot.
 if [[ " ${rids[*]} " == *" win-x64 "* ]]; then
-  dotnet run -c Release --project "$src/tools/TileTrio.PlayBot" -v quiet -nologo -p:InformationalVersion="$version+$commit" -- \
+  dotnet run -c Release --project "$src/tools/TileTrio.PlayBot" -v quiet -p:InformationalVersion="$version+$commit" -- \
     --levels 1-1 --seed 1 --games 1 --workers 1 --keep-replays --replays "$work/replays" >/dev/null
   "$src/tools/release/check-windows.sh" "$out/TileTrio-$version-win-x64.zip" "$work/replays/level1-seed1.replay.json" "${WINDOWS_RUNS:-3}"
 fi
