@@ -52,7 +52,7 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
         => Instantiation.Copy(original, parent, worldPositionStays);
 
-    /// <summary>Compiles ahead, on any thread, what <see cref="Instantiate{T}(T, Transform?, bool)"/> needs to copy
+    /// <summary>Looks up ahead, on any thread, what <see cref="Instantiate{T}(T, Transform?, bool)"/> needs to copy
     /// components of this type, so that a scene's first copies do not pay for it. False for a type that is not a
     /// copyable component.</summary>
     public static bool PrepareInstantiate(Type componentType) => Instantiation.Prepare(componentType);

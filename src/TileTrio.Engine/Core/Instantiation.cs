@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace TileTrio.Engine;
@@ -13,7 +12,7 @@ namespace TileTrio.Engine;
 /// </summary>
 internal static class Instantiation
 {
-    // Concurrent: the copies may be compiled ahead on a worker (see Prepare) while the main thread instantiates.
+    // Concurrent: the fields may be looked up ahead on a worker (see Prepare) while the main thread instantiates.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static T Copy<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
@@ -68,42 +67,25 @@ internal static class Instantiation
         foreach (var child in src.transform.childList) SetActiveFlags(child.gameObject, map);
     }
 
-    private delegate void FieldCopier(Component src, Component dst, Dictionary<EngineObject, EngineObject> map);
-
-    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
-
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
-        => Copiers.GetOrAdd(src.GetType(), CompileCopier)(src, dst, map);
+    {
+        foreach (var f in FieldsOf(src.GetType()))
+        {
+            object? value = f.GetValue(src);
+            f.SetValue(dst, f.FieldType.IsValueType || f.FieldType == typeof(string) ? value : Remap(value, map));
+        }
+    }
 
-    /// <summary>Compiles the copy of a component type ahead, on any thread (the first copy of a type otherwise
-    /// compiles it then: about 4 ms each at a level's first start). False for a type that is not a copyable
-    /// component.</summary>
+    /// <summary>Finds the copied fields of a component type ahead, on any thread (the first copy of a type
+    /// otherwise looks them up then). False for a type that is not a copyable component.</summary>
+    /// <remarks>The copy reads and writes fields through reflection, which runs as compiled code; a copier
+    /// generated at run time (an expression tree compiled to a dynamic method) would be emitted code, which the
+    /// game does without (see the Desktop project's DynamicCodeSupport).</remarks>
     public static bool Prepare(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters || typeof(Transform).IsAssignableFrom(type)) return false;
-        Copiers.GetOrAdd(type, CompileCopier);
+        FieldsOf(type);
         return true;
-    }
-
-    /// <summary>A compiled field-by-field copy for one component type (boards copy hundreds of tiles at once, and
-    /// reflection's GetValue/SetValue would dominate the level's start).</summary>
-    private static FieldCopier CompileCopier(Type type)
-    {
-        var src = Expression.Parameter(typeof(Component), "src");
-        var dst = Expression.Parameter(typeof(Component), "dst");
-        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
-        var s = Expression.Variable(type, "s");
-        var d = Expression.Variable(type, "d");
-        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
-        var remap = typeof(Instantiation).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
-        foreach (var f in FieldsOf(type))
-        {
-            Expression value = Expression.Field(s, f);
-            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
-            body.Add(Expression.Assign(Expression.Field(d, f), value));
-        }
-        return Expression.Lambda<FieldCopier>(Expression.Block(new[] { s, d }, body), src, dst, map).Compile();
     }
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)

@@ -38,9 +38,7 @@ public sealed record Replay
     [JsonPropertyName("end")] public string End { get; init; } = "";
     [JsonPropertyName("events")] public List<ReplayEvent> Events { get; init; } = new();
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
-
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, GameJson.Default.Replay);
 
     public void Write(string path) => File.WriteAllText(path, ToJson());
 
@@ -69,7 +67,7 @@ public sealed record Replay
             throw new ReplayException($"the replay {path} cannot be read ({e.Message})");
         }
         Replay? r;
-        try { r = JsonSerializer.Deserialize<Replay>(bytes, Json); }
+        try { r = JsonSerializer.Deserialize(bytes, GameJson.Default.Replay); }
         catch (JsonException e) { throw new ReplayException($"{path} {WhatIsWrong(bytes, e)}"); }
         if (r == null || r.Format != FormatName) throw new ReplayException($"{path} is not a {GameInfo.Title} replay");
         if (r.Version != GameInfo.Version)

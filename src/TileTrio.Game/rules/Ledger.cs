@@ -326,7 +326,7 @@ public static class Ledger
         var entries = new List<string>(stars.Count);
         foreach (var (lv, n) in stars)
             entries.Add(lv.ToString(CultureInfo.InvariantCulture) + "_" + n.ToString(CultureInfo.InvariantCulture));
-        string json = JsonSerializer.Serialize(entries);
+        string json = JsonSerializer.Serialize(entries, GameJson.Default.ListString);
         Log.Info(json);
         Prefs.SetString(Config.KEY_LEVELSTAR, json);
         Prefs.Save();

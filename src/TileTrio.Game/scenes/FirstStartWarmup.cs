@@ -4,10 +4,10 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// What the first start of a level does only the first time, done ahead on a worker while the loading screen shows,
-/// so the first level's first frames are as quick as any later level's: the copies Instantiate compiles for each
-/// component type (about 20 ms over a board's five types) and the reading and checking of a layout (the JSON reader
+/// so the first level's first frames are as quick as any later level's: the fields Instantiate copies of each
+/// component type, found by reflection, and the reading and checking of a layout (the JSON reader
 /// and the rules, compiled on first use). It touches nothing of the running game: it reads one level file and
-/// keeps only the compiled copies.
+/// keeps only the fields found.
 /// </summary>
 public static class FirstStartWarmup
 {

@@ -24,7 +24,7 @@ public sealed class FirstStartWarmupTests : GameAppTest
         Assert.True(worker.Join(TimeSpan.FromSeconds(60)), "the warm-up ends");
         Host.RunFor(0.1);
 
-        Assert.True(prepared > 20, $"the components' copies are compiled ahead ({prepared} types)");
+        Assert.True(prepared > 20, $"the components' fields are found ahead ({prepared} types)");
         Assert.Equal(objects, SceneManager.GetActiveScene().rootObjects.Count);
         Assert.Equal(logged, Host.Logs.Lines.Count);
         Assert.Equal((saves, progress), (Store.SaveCount, (Config.currLevel, Config.currCoin)));

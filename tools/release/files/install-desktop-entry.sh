@@ -11,12 +11,14 @@ if [ "${1:-}" = "--remove" ]; then
   echo "removed $entry and $icon"
   exit 0
 fi
-# Exec= takes the path in double quotes; inside them \ " ` $ are escaped with a backslash, that backslash is
-# escaped again (the value is a string), and % is doubled.
+# Exec= takes each argument in double quotes; inside them \ " ` $ are escaped with a backslash, that backslash
+# is escaped again (the value is a string), and % is doubled.
 escape() { printf '%s' "$1" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g'; }
 mkdir -p "$(dirname "$entry")" "$(dirname "$icon")"
 cp "$here/tiletrio.png" "$icon"
-{ grep -v '^Exec=' "$here/tiletrio.desktop"; printf 'Exec="%s"\n' "$(escape "$here/TileTrio")"; } > "$entry.tmp"
+# The program is started through sh: launchers look for the Exec's first word before they turn %% back into %,
+# so a folder whose name holds a % would never be found as the program itself.
+{ grep -v '^Exec=' "$here/tiletrio.desktop"; printf 'Exec=sh -c "%s" "%s"\n' "$(escape 'exec "$0"')" "$(escape "$here/TileTrio")"; } > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database "$data/applications" >/dev/null 2>&1 || true; fi
 echo "installed $entry (starts $here/TileTrio)"
