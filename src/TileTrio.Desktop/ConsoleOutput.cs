@@ -76,7 +76,14 @@ internal static partial class ConsoleOutput
                 var info = new FileInfo(logFile);
                 if (info.Exists && info.Length > MaxLogBytes) File.Move(logFile, logFile + ".old", overwrite: true);
                 string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-                File.AppendAllText(logFile, stamp + " " + line + Environment.NewLine);
+                // Never through a link to someone's file, never blocking on a pipe put in the log's place.
+                using FileStream? log = Engine.RegularFile.OpenForAppend(logFile);
+                if (log == null)
+                {
+                    _logFailed = true;
+                    return;
+                }
+                log.Write(Encoding.UTF8.GetBytes(stamp + " " + line + Environment.NewLine));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -56,4 +56,31 @@ public sealed class ConsoleOutputTests : IDisposable
         copy.WriteLine("TileTrio: two");
         Assert.Equal("TileTrio: one\nTileTrio: two\n", stderr.ToString().Replace(Environment.NewLine, "\n", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_link_in_the_logs_place_is_replaced_and_what_it_names_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string theirs = Path.Combine(_dir, "their-file");
+        File.WriteAllText(theirs, "alias ll='ls -l'\n");
+        Directory.CreateDirectory(Path.GetDirectoryName(Log)!);
+        File.CreateSymbolicLink(Log, theirs);
+
+        new ConsoleOutput.MessageCopy(new StringWriter(), Log).WriteLine("TileTrio: a line");
+
+        Assert.Equal("alias ll='ls -l'\n", File.ReadAllText(theirs));
+        Assert.Null(new FileInfo(Log).LinkTarget);
+        Assert.EndsWith(" TileTrio: a line", Assert.Single(File.ReadAllLines(Log)));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_the_logs_place_never_holds_up_a_line()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(Log)!);
+        System.Diagnostics.Process.Start("mkfifo", Log).WaitForExit();
+        var stderr = new StringWriter();
+        await Task.Run(() => new ConsoleOutput.MessageCopy(stderr, Log).WriteLine("TileTrio: a line")).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("TileTrio: a line\n", stderr.ToString().Replace(Environment.NewLine, "\n", StringComparison.Ordinal));
+    }
 }

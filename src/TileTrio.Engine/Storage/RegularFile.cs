@@ -36,6 +36,31 @@ public static class RegularFile
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
     }
 
+    /// <summary>Opens a file of the game's own folder to append to, never through a link and never a pipe or a
+    /// device: a link in its place is removed (the file it names is left alone) and a new file made. Null when
+    /// there is no regular file to be had there (a pipe, a folder).</summary>
+    public static FileStream? OpenForAppend(string path)
+    {
+        if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+        bool mac = OperatingSystem.IsMacOS();
+        // O_WRONLY | O_APPEND | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC: a pipe without a reader fails at once (ENXIO).
+        int flags = mac ? 0x1 | 0x8 | 0x4 | 0x100 | 0x1000000 : 0x1 | 0x400 | 0x800 | 0x20000 | 0x80000;
+        int fd = Native.open(path, flags);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno != 2) return null; // not ENOENT: a link made in between, a pipe, a folder — write nothing
+            // CreateNew is O_CREAT | O_EXCL, which follows no link either.
+            try { return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite); }
+            catch (IOException) { return null; }
+        }
+        var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
+        if (stream.CanSeek) return stream;
+        stream.Dispose(); // a pipe with a reader, or a socket
+        return null;
+    }
+
     private static string OpenError(int errno) => errno switch
     {
         2 => "it does not exist",
