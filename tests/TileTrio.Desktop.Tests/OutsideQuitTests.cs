@@ -41,9 +41,19 @@ public sealed class OutsideQuitTests : IDisposable
     [InlineData("HUP")]
     public void A_termination_signal_is_a_quit(string signal)
     {
+        // Under nohup a hang-up is ignored from the start, and the game (rightly) keeps ignoring it.
+        Skip.If(signal == "HUP" && IgnoredFromTheStart(1), "SIGHUP is ignored in this process (nohup): the game inherits that");
         using var game = StartInMenu();
         Process.Start("kill", $"-{signal} {game.Id}").WaitForExit();
         AssertQuitWithItsSave(game);
+    }
+
+    /// <summary>Whether this process ignores the signal (and so its children do, until they set a handler).</summary>
+    private static bool IgnoredFromTheStart(int signal)
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     [SkippableFact]
