@@ -235,7 +235,7 @@ public sealed class BotPlayer
     {
         var play = Play;
         if (!tile || play == null || Config.gameState != Config.GAME_STATE.PLAYING) return false;
-        if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !tile.GetTouch_Avaiable()) return false;
+        if (!GameLevelManager.IsTakeable(tile)) return false;
         // A Shuffle puts every tile back on its floor's layer when its turn ends, which ends a press as well.
         if (tile.moveShuffle_Sequence is { IsActive: true } || tile.moveUndo_Sequence is { IsActive: true }) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
@@ -255,11 +255,7 @@ public sealed class BotPlayer
     {
         var board = Board;
         if (board == null) return null;
-        var free = new List<ItemTile>();
-        foreach (var floor in board.listFloors)
-            for (int i = 0; i < floor.childCount; i++)
-                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR)
-                    free.Add(t);
+        var free = board.TakeableTiles(new List<ItemTile>());
         if (free.Count == 0)
         {
             // During the fly-in: any tile, to tap while things move.
@@ -290,10 +286,7 @@ public sealed class BotPlayer
         if (board == null || board.listItemSlots.Count < 6 || Config.gameState != Config.GAME_STATE.PLAYING) return false;
         if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO) <= 0 || !board.CheckUndoAvaiable()) return false;
         var inBar = board.listItemSlots.Where(s => s.itemTile).Select(s => s.itemTile!.itemData!.itemType).ToHashSet();
-        foreach (var floor in board.listFloors)
-            for (int i = 0; i < floor.childCount; i++)
-                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && inBar.Contains(t.itemData!.itemType)) return false;
-        return true;
+        return !board.TakeableTiles(new List<ItemTile>()).Any(t => inBar.Contains(t.itemData!.itemType));
     }
 
     // ---- buttons
