@@ -126,7 +126,8 @@ public sealed class KeyFocus : Behaviour
     private void Gather()
     {
         _tiles.Clear();
-        if (GameLevelManager.instance is { } board && board && Camera.main != null)
+        // A booster's lesson takes every tap but its button's: the tiles are not to be had meanwhile.
+        if (GameLevelManager.instance is { } board && board && Camera.main != null && !ItemTile.BoosterTutorialShown)
         {
             board.TakeableTiles(_tiles);
             bool lesson = Config.CheckTutorial_1() && _tiles.Any(t => t.isTileTutorial);
@@ -156,7 +157,7 @@ public sealed class KeyFocus : Behaviour
 
     private bool Valid()
     {
-        if (_tile != null) return GameLevelManager.IsTakeable(_tile) && TileReachable(_tile) && (!Config.CheckTutorial_1() || _tile.isTileTutorial || !LessonOn());
+        if (_tile != null) return !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(_tile) && TileReachable(_tile) && (!Config.CheckTutorial_1() || _tile.isTileTutorial || !LessonOn());
         if (_button != null) return _button && ButtonReachable(_button);
         return false;
     }
