@@ -17,6 +17,7 @@ internal sealed class BoardTrace : IDisposable
     private readonly StreamWriter _writer;
     private readonly StringBuilder _line = new();
     private string _last = "";
+    private readonly List<ItemTile> _tiles = new();
 
     public BoardTrace(string file)
     {
@@ -49,21 +50,14 @@ internal sealed class BoardTrace : IDisposable
         if (board is { } b && b)
         {
             bool first = true;
-            foreach (var floor in b.listFloors)
+            foreach (var tile in b.TakeableTiles(_tiles))
             {
-                if (!floor) continue;
-                foreach (var child in floor.children)
-                {
-                    var tile = child.GetComponent<ItemTile>();
-                    if (tile == null || !tile.gameObject.activeInHierarchy || !tile.GetTouch_Avaiable() || tile.itemData == null) continue;
-                    if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR) continue;
-                    var collider = tile.GetComponent<Collider2D>();
-                    Vector3 world = collider != null ? collider.bounds.center : tile.transform.position;
-                    Vector3 p = camera.WorldToScreenPoint(world);
-                    if (!first) _line.Append(',');
-                    first = false;
-                    _line.Append(CultureInfo.InvariantCulture, $"{{\"x\":{p.X:F0},\"y\":{p.Y:F0},\"kind\":{(int)tile.itemData.itemType},\"tut\":{b.listItemTile_Tutorials.IndexOf(tile)}}}");
-                }
+                var collider = tile.GetComponent<Collider2D>();
+                Vector3 world = collider != null ? collider.bounds.center : tile.transform.position;
+                Vector3 p = camera.WorldToScreenPoint(world);
+                if (!first) _line.Append(',');
+                first = false;
+                _line.Append(CultureInfo.InvariantCulture, $"{{\"x\":{p.X:F0},\"y\":{p.Y:F0},\"kind\":{(int)tile.itemData!.itemType},\"tut\":{b.listItemTile_Tutorials.IndexOf(tile)}}}");
             }
         }
         _line.Append("],\"bar\":[");

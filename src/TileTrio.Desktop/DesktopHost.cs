@@ -20,6 +20,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
     private readonly KeyPump _keys;
+    private readonly PadPump _pads;
     private readonly IAudioBackend _audio;
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
@@ -49,6 +50,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Texts.PrepareInBackground();
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
+        _pads = new PadPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -156,7 +158,11 @@ internal sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && OutsideQuit.Reason == null)
         {
             _pointer.Pump();
-            if (_replay == null) _keys.Pump();
+            if (_replay == null)
+            {
+                _keys.Pump();
+                _pads.Pump(Raylib.GetFrameTime());
+            }
             _steppedClock?.Advance();
             if (_replay != null)
             {

@@ -13,7 +13,16 @@ internal sealed class KeyPump
         (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.U, Key.U), (KeyboardKey.H, Key.H),
         (KeyboardKey.S, Key.S), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2),
         (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp3, Key.Digit3), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    };
+
+    /// <summary>Held, these repeat at the system's rate (walking the board or a list).</summary>
+    private static readonly (KeyboardKey Raylib, Key Game)[] Repeating =
+    {
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     };
 
     private readonly EngineRuntime _runtime;
@@ -25,6 +34,7 @@ internal sealed class KeyPump
     public void Pump()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         bool ours = ReferenceEquals(EngineRuntime.Current, _runtime);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -34,8 +44,12 @@ internal sealed class KeyPump
                 continue;
             }
             if (!ours) continue;
+            if (key == KeyboardKey.Tab) Keyboard.Current.Press(shift ? Key.BackTab : Key.Tab);
             foreach (var (raylibKey, gameKey) in Map)
                 if (raylibKey == key) Keyboard.Current.Press(gameKey);
         }
+        if (!ours) return;
+        foreach (var (raylibKey, gameKey) in Repeating)
+            if (Raylib.IsKeyPressedRepeat(raylibKey)) Keyboard.Current.Press(gameKey);
     }
 }

@@ -43,9 +43,7 @@ internal sealed class PlayDriver : IDisposable
         if (!Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 10)) throw new InvalidOperationException("play did not start");
     }
 
-    private static List<ItemTile> FreeTiles()
-        => Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
-            .Where(t => t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR).ToList();
+    private static List<ItemTile> FreeTiles() => Board.TakeableTiles(new List<ItemTile>());
 
     private static int Kind(ItemTile t) => (int)t.itemData!.itemType;
 

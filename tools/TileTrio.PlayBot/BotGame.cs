@@ -30,6 +30,9 @@ public static class BotGame
     /// <summary>Write a replay of every game, not only of those with a violation.</summary>
     public static bool KeepAllReplays { get; set; }
 
+    /// <summary>Play by keys alone (no pointer events at all).</summary>
+    public static bool KeysOnly { get; set; }
+
     public static GameResult Play(int level, ulong seed, string? replayDir, double maxSeconds = MaxSeconds)
     {
         var rng = new Random(unchecked((int)(seed * 1000003UL + (ulong)level)));
@@ -52,7 +55,7 @@ public static class BotGame
         int level = replay.Level;
         ulong seed = replay.Seed;
         using var session = new BotSession(replay);
-        var player = new BotPlayer(session, rng, playBack ? replay : null);
+        var player = new BotPlayer(session, rng, playBack ? replay : null, keysOnly: KeysOnly && !playBack);
         var invariants = new Invariants(session, player);
         string? problem = null;
         Outcome outcome = Outcome.TimeUp;

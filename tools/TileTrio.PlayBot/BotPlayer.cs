@@ -21,12 +21,19 @@ public sealed class BotPlayer
     private readonly Replay? _replay;
     private int _next, _afterLast;
 
-    public BotPlayer(BotSession session, Random rng, Replay? replay = null)
+    public BotPlayer(BotSession session, Random rng, Replay? replay = null, bool keysOnly = false)
     {
         _s = session;
         _rng = rng;
         _replay = replay;
+        _keysOnly = keysOnly;
     }
+
+    /// <summary>Plays by keys alone: the focus ring walked by arrows and Tab, Enter or Space to take or press, Esc
+    /// and the booster keys now and then; the pointer is never used.</summary>
+    private readonly bool _keysOnly;
+    private Transform? _walkTarget;
+    private int _walkSteps;
 
     public int Taps { get; private set; }
 
@@ -102,6 +109,11 @@ public sealed class BotPlayer
 
     private void Choose()
     {
+        if (_keysOnly)
+        {
+            ChooseKeys();
+            return;
+        }
         var play = Play;
         var popupButtons = OpenPopupButtons();
         int gap = _rng.Next(0, 19); // 0–0.3 s at 60 frames a second
@@ -133,6 +145,77 @@ public sealed class BotPlayer
         if (t < 0.12) SlideOff(tile, gap);
         else if (t < 0.22) DoubleTapTile(tile, gap);
         else TapTile(tile, _rng.Next(1, 6), gap);
+    }
+
+    private static readonly Key[] BoosterKeys = { Engine.Key.U, Engine.Key.H, Engine.Key.S, Engine.Key.Digit1, Engine.Key.Digit2, Engine.Key.Digit3, Engine.Key.P };
+
+    private void ChooseKeys()
+    {
+        var focus = KeyFocus.instance;
+        int gap = _rng.Next(0, 19);
+        if (focus == null) { Idle(gap + 5); return; }
+        var popupButtons = OpenPopupButtons();
+        if (popupButtons.Count > 0 && _rng.NextDouble() < 0.6)
+        {
+            var b = popupButtons[_rng.Next(popupButtons.Count)];
+            if (IsHome(b) && _rng.Next(6) != 0) { Idle(gap); return; }
+            WalkThenPress(b.transform, gap);
+            return;
+        }
+        double r = _rng.NextDouble();
+        if (r < 0.06) { Idle(_rng.Next(20, 90)); return; }
+        if (r < 0.08) { PressKey(Engine.Key.Escape, gap); return; }
+        if (r < 0.12 || (NeedsUndo() && _rng.Next(2) == 0)) { PressKey(NeedsUndo() ? Engine.Key.U : BoosterKeys[_rng.Next(BoosterKeys.Length)], gap); return; }
+        if (r < 0.15) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.BackTab, gap); return; }
+        if (Play is { } play && TaughtButton(play) is { } taught) { WalkThenPress(taught.transform, gap); return; }
+        var tile = PickTile();
+        if (tile == null) { Idle(gap + 5); return; }
+        WalkThenPress(tile.transform, gap);
+    }
+
+    /// <summary>One key towards the target (the ring first shown, then arrows its way), or Enter/Space once the ring is
+    /// on it; after a dozen steps that did not get there, whatever the ring is on is taken.</summary>
+    private void WalkThenPress(Transform target, int gap)
+    {
+        var focus = KeyFocus.instance!;
+        if (target != _walkTarget)
+        {
+            _walkTarget = target;
+            _walkSteps = 0;
+        }
+        Transform? at = focus.FocusedTile is { } t ? t.transform : focus.FocusedButton;
+        if (!focus.Shown || at == null) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.Down, gap); return; }
+        if (at == target || ++_walkSteps > 16)
+        {
+            _walkTarget = null;
+            var press = _rng.Next(2) == 0 ? Engine.Key.Enter : Engine.Key.Space;
+            PressKey(press, _rng.Next(4) == 0 ? 1 : gap);
+            if (_rng.Next(5) == 0) PressKey(press, gap); // a second press at once, as an impatient player's
+            return;
+        }
+        if (focus.FocusedButton != null && target.GetComponent<ItemTile>() != null)
+        {
+            PressKey(Engine.Key.Tab, Math.Min(gap, 6)); // the board is one stop of Tab's round
+            return;
+        }
+        Vector2 d = ScreenPoint(target.gameObject) - ScreenPoint(at.gameObject);
+        PressKey(MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Engine.Key.Right : Engine.Key.Left) : (d.Y > 0 ? Engine.Key.Down : Engine.Key.Up), Math.Min(gap, 6));
+    }
+
+    /// <summary>A key press; Enter and Space count as presses for the lock check (they tap), moves do not.</summary>
+    private void PressKey(Key key, int gap)
+    {
+        _plan.Enqueue((Math.Max(1, gap), () => KeyNow(key)));
+    }
+
+    private void KeyNow(Key key)
+    {
+        if (key is Engine.Key.Enter or Engine.Key.Space)
+        {
+            Taps++;
+            LastPressFrame = _s.Frame;
+        }
+        _s.Host.PressKey(key);
     }
 
     private void Idle(int frames) => _plan.Enqueue((Math.Max(1, frames), static () => { }));
@@ -235,7 +318,7 @@ public sealed class BotPlayer
     {
         var play = Play;
         if (!tile || play == null || Config.gameState != Config.GAME_STATE.PLAYING) return false;
-        if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !tile.GetTouch_Avaiable()) return false;
+        if (!GameLevelManager.IsTakeable(tile)) return false;
         // A Shuffle puts every tile back on its floor's layer when its turn ends, which ends a press as well.
         if (tile.moveShuffle_Sequence is { IsActive: true } || tile.moveUndo_Sequence is { IsActive: true }) return false;
         if (play.lockGroup && play.lockGroup!.activeInHierarchy) return false;
@@ -255,11 +338,7 @@ public sealed class BotPlayer
     {
         var board = Board;
         if (board == null) return null;
-        var free = new List<ItemTile>();
-        foreach (var floor in board.listFloors)
-            for (int i = 0; i < floor.childCount; i++)
-                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR)
-                    free.Add(t);
+        var free = board.TakeableTiles(new List<ItemTile>());
         if (free.Count == 0)
         {
             // During the fly-in: any tile, to tap while things move.
@@ -290,10 +369,7 @@ public sealed class BotPlayer
         if (board == null || board.listItemSlots.Count < 6 || Config.gameState != Config.GAME_STATE.PLAYING) return false;
         if (Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO) <= 0 || !board.CheckUndoAvaiable()) return false;
         var inBar = board.listItemSlots.Where(s => s.itemTile).Select(s => s.itemTile!.itemData!.itemType).ToHashSet();
-        foreach (var floor in board.listFloors)
-            for (int i = 0; i < floor.childCount; i++)
-                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.GetTouch_Avaiable() && inBar.Contains(t.itemData!.itemType)) return false;
-        return true;
+        return !board.TakeableTiles(new List<ItemTile>()).Any(t => inBar.Contains(t.itemData!.itemType));
     }
 
     // ---- buttons

@@ -26,6 +26,7 @@ public sealed class Invariants
     private int _pressesSinceAccepted;
     private int _lastPress = -1;
     private bool _clickFree = true;
+    private int _tilesOnFloors;
     private int _barKey = -1;
     private readonly DrawList _drawList = new();
     private readonly HashSet<ItemTile> _seen = new(ReferenceEqualityComparer.Instance);
@@ -316,6 +317,10 @@ public sealed class Invariants
         bool clickFree = SettingPVUIButton.isClickAvaiable;
         bool accepted = _clickFree && !clickFree;
         _clickFree = clickFree;
+        // A tile taken by a key's tap (pressed and lifted within one frame) shows as a tile leaving its floor.
+        int onFloors = BotSession.Board is { } b ? b.listFloors.Sum(f => f.childCount) : 0;
+        if (onFloors < _tilesOnFloors) accepted = true;
+        _tilesOnFloors = onFloors;
         if (_player.LastPressFrame != _lastPress)
         {
             _lastPress = _player.LastPressFrame;

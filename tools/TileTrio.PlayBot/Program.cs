@@ -30,6 +30,7 @@ for (int i = 0; i < args.Length; i++)
         case "--replays": replays = Next(); break;
         case "--worker": worker = true; break;
         case "--keep-replays": BotGame.KeepAllReplays = true; break;
+        case "--keys": BotGame.KeysOnly = true; break;
         case "--check-replay":
             try
             {
@@ -53,6 +54,7 @@ for (int i = 0; i < args.Length; i++)
                   --workers N     worker processes (default: cores - 1)
                   --replays DIR   where a violation's replay is written (default ./bot-replays)
                   --menu N        play N games of the Menu scene instead of levels (seeds S … S+N-1)
+                  --keys          play by keys only (the focus ring, Enter, Esc, booster keys; no pointer)
                   --keep-replays  write a replay of every game, not only of those with a violation
                   --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
                 """);
@@ -97,6 +99,7 @@ for (int w = 0; w < n; w++)
     foreach (string arg in new[] { "--worker", "--list", string.Join(",", share), "--seed", seed.ToString(culture), "--games", games.ToString(culture), "--replays", replays })
         start.ArgumentList.Add(arg);
     if (BotGame.KeepAllReplays) start.ArgumentList.Add("--keep-replays");
+    if (BotGame.KeysOnly) start.ArgumentList.Add("--keys");
     var p = Process.Start(start)!;
     p.OutputDataReceived += (_, e) =>
     {

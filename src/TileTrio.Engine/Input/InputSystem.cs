@@ -45,6 +45,8 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Fingers on the screen during this frame (1 also in the frame in which the finger lifted).</summary>
     public int touchCount { get; private set; }
     public bool pressedThisFrame { get; private set; }
+    /// <summary>The host moved the pointer during this frame (a mouse that moved; a tap fed by a key does not move it).</summary>
+    public bool movedByHostThisFrame { get; private set; }
     public bool releasedThisFrame { get; private set; }
 
     /// <summary>The UI element under the pointer at the last event, if any.</summary>
@@ -62,6 +64,7 @@ public sealed class InputSystem : IFrameSystem
         pressedThisFrame = releasedThisFrame = false;
         bool downAtSomePoint = _down;
         _movedThisFrame = false;
+        movedByHostThisFrame = false;
         for (int i = 0; i < _queue.Count; i++)
         {
             var (kind, v) = _queue[i];
@@ -69,7 +72,7 @@ public sealed class InputSystem : IFrameSystem
             {
                 case Kind.Press: DoPress(v); break;
                 case Kind.Release: DoRelease(v); break;
-                case Kind.Move: DoMove(v); break;
+                case Kind.Move: DoMove(v); movedByHostThisFrame = true; break;
                 case Kind.Scroll: DoScroll(v); break;
             }
             downAtSomePoint |= _down;

@@ -1,7 +1,17 @@
 namespace TileTrio.Engine;
 
 /// <summary>The keys the game listens to. The host maps its platform's key codes onto these.</summary>
-public enum Key { None, Escape, Enter, Space, P, U, H, S, Digit1, Digit2, Digit3 }
+public enum Key
+{
+    None, Escape, Enter, Space, P, U, H, S, Digit1, Digit2, Digit3,
+    Left, Right, Up, Down, Tab,
+    /// <summary>Shift+Tab.</summary>
+    BackTab,
+    PageUp, PageDown, Home, End,
+}
+
+/// <summary>What a key press came from: the keyboard itself, or a gamepad's button turned into that key.</summary>
+public enum KeySource { Keyboard, Gamepad }
 
 /// <summary>
 /// Key presses fed by the host (<see cref="Press"/>) and seen by the game during the next frame's steps
@@ -12,6 +22,7 @@ public sealed class Keyboard : IFrameSystem
     private readonly List<Key> _queue = new();
     private readonly HashSet<Key> _downThisFrame = new();
     private readonly HashSet<Key> _consumed = new();
+    private KeySource _pendingSource;
 
     private Keyboard() { }
 
@@ -30,7 +41,17 @@ public sealed class Keyboard : IFrameSystem
         }
     }
 
-    public void Press(Key key) => _queue.Add(key);
+    public void Press(Key key, KeySource source = KeySource.Keyboard)
+    {
+        _queue.Add(key);
+        _pendingSource = source;
+    }
+
+    /// <summary>Where the latest key press came from (the hints on screen show that device's keys).</summary>
+    public KeySource lastSource { get; private set; }
+
+    /// <summary>Some key was pressed during this frame.</summary>
+    public bool anyPressed => _downThisFrame.Count > 0;
 
     /// <summary>Pressed in this frame and not yet taken by another listener.</summary>
     public bool WasPressed(Key key) => _downThisFrame.Contains(key) && !_consumed.Contains(key);
@@ -49,6 +70,7 @@ public sealed class Keyboard : IFrameSystem
         _downThisFrame.Clear();
         _consumed.Clear();
         foreach (var key in _queue) _downThisFrame.Add(key);
+        if (_queue.Count > 0) lastSource = _pendingSource;
         _queue.Clear();
     }
 }

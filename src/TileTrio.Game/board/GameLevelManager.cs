@@ -48,6 +48,24 @@ public sealed partial class GameLevelManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>A tap could take the tile now: it lies landed on its floor and no tile covers it.</summary>
+    public static bool IsTakeable(ItemTile tile)
+        => tile && tile.gameObject.activeInHierarchy && tile.itemTileState == Config.ITEMTILE_STATE.FLOOR && tile.GetTouch_Avaiable()
+           && tile.itemData != null;
+
+    /// <summary>The tiles a tap could take now (see <see cref="IsTakeable"/>), floor by floor, into <paramref name="into"/>.</summary>
+    public List<ItemTile> TakeableTiles(List<ItemTile> into)
+    {
+        into.Clear();
+        foreach (var floor in listFloors)
+        {
+            if (!floor) continue;
+            for (int i = 0; i < floor.childCount; i++)
+                if (floor.GetChild(i).GetComponent<ItemTile>() is { } tile && IsTakeable(tile)) into.Add(tile);
+        }
+        return into;
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

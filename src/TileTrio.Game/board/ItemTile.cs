@@ -158,7 +158,7 @@ public sealed class ItemTile : Behaviour
     // ---- touch ----
 
     /// <summary>An Undo, Suggest or Shuffle tutorial is on screen: tiles ignore touches.</summary>
-    private static bool BoosterTutorialShown =>
+    public static bool BoosterTutorialShown =>
         (Config.CheckTutorial_2() && Config.isShowTut2) || (Config.CheckTutorial_3() && Config.isShowTut3) || (Config.CheckTutorial_4() && Config.isShowTut4);
 
     protected override void OnMouseDown() => isMouseDown = true;

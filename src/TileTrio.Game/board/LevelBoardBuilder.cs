@@ -11,7 +11,7 @@ namespace TileTrio.Game;
 public static class LevelBoardBuilder
 {
     /// <summary>Offset of the tile face's centre below the middle of the tile picture (the rim sits under it).</summary>
-    private const float FACE_OFFSET_Y = -0.066f;
+    internal const float FACE_OFFSET_Y = -0.066f;
 
     /// <summary>The level's board, or null when its layout is missing, unreadable or not playable;
     /// <paramref name="why"/> then says in one line what is wrong.</summary>

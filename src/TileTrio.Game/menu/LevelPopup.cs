@@ -93,6 +93,48 @@ public sealed class LevelPopup : Popup<LevelPopup>
         PlaceEntries(refresh: false);
     }
 
+    /// <summary>The level a key moves to from <paramref name="level"/>: the arrows walk the grid, Page Up and Down go
+    /// a page of rows, Home and End to the first and the last level. Null when the key leads off the list.</summary>
+    public int? KeyStep(int level, Key key)
+    {
+        int columns = LevelPopupBuilder.Columns, page = columns * PageRows;
+        int next = key switch
+        {
+            Key.Left => level - 1,
+            Key.Right => level + 1,
+            Key.Up => level - columns,
+            Key.Down => level + columns,
+            Key.PageUp => Math.Max(level - page, 1 + (level - 1) % columns),
+            Key.PageDown => Math.Min(level + page, levelCount),
+            Key.Home => 1,
+            Key.End => levelCount,
+            _ => level,
+        };
+        return next >= 1 && next <= levelCount && next != level ? next : null;
+    }
+
+    /// <summary>Rows of levels a page key moves by: those the view shows whole.</summary>
+    public const int PageRows = 5;
+
+    /// <summary>Scrolls the list as little as needed for the level's entry to be wholly in view; its entry.</summary>
+    public ItemLevel? BringIntoView(int level)
+    {
+        if (!scrollView || scrollView.content == null || level < 1 || level > levelCount) return null;
+        Rect view = scrollView.viewRect.rect;
+        float hidden = scrollView.content.rect.height - view.height;
+        if (hidden > 0)
+        {
+            float scrolled = (1 - scrollView.verticalNormalizedPosition) * hidden;
+            float centre = -LevelPopupBuilder.EntryPosition(level).Y, half = LevelPopupBuilder.Cell.Y / 2;
+            if (centre - half < scrolled) scrolled = centre - half;
+            else if (centre + half > scrolled + view.height) scrolled = centre + half - view.height;
+            scrollView.StopMovement();
+            scrollView.verticalNormalizedPosition = 1 - Math.Clamp(scrolled / hidden, 0, 1);
+        }
+        PlaceEntries(refresh: false);
+        return EntryFor(level);
+    }
+
     /// <summary>The entry showing the level, or null when its row is not scrolled into view.</summary>
     public ItemLevel? EntryFor(int level)
         => listItemLevels.Find(i => i && i.gameObject.activeSelf && i.infoLevel.level == level);

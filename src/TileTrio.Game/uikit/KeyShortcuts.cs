@@ -11,6 +11,7 @@ namespace TileTrio.Game;
 /// <item>Esc closes the top popup or full-screen ad (its close or "No thanks" button); in a level with no popup it
 /// opens pause; in the menu with nothing over it it asks "Quit?".</item>
 /// <item>Enter or Space press the top popup's main button (Next, Claim, Collect, Resume …; the menu's Play).</item>
+/// <item>The arrows, Tab, Enter and Space also move and press the focus ring (see <see cref="KeyFocus"/>).</item>
 /// <item>In a level: U or 1 Undo, H or 2 Suggest, S or 3 Shuffle, P pause; their keys show on the buttons while
 /// the mouse is over them.</item>
 /// </list>
@@ -34,6 +35,7 @@ public sealed class KeyShortcuts : Behaviour
     {
         var go = new GameObject("KeyShortcuts");
         go.AddComponent<KeyShortcuts>();
+        go.AddComponent<KeyFocus>();
         DontDestroyOnLoad(go);
     }
 
@@ -42,6 +44,7 @@ public sealed class KeyShortcuts : Behaviour
         if (Input.GetMouseButton(0)) return; // a finger is on the screen: its gesture comes first
         var keyboard = Keyboard.Current;
         if (keyboard.Consume(Key.Escape)) Escape();
+        if (GetComponent<KeyFocus>() is { } focus) focus.HandleKeys(keyboard);
         if (keyboard.Consume(Key.Enter) | keyboard.Consume(Key.Space)) PressFirst(MainButtons);
         if (!InPlay || GamePlayManager.instance is not { } play) return;
         foreach (var (key, alt, button, _) in PlayKeys)
