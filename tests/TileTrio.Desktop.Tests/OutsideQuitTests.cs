@@ -44,8 +44,16 @@ public sealed class OutsideQuitTests : IDisposable
         // Under nohup a hang-up is ignored from the start, and the game (rightly) keeps ignoring it.
         Skip.If(signal == "HUP" && IgnoredFromTheStart(1), "SIGHUP is ignored in this process (nohup): the game inherits that");
         using var game = StartInMenu();
+        string masks = SignalMasks(game.Id);
         Process.Start("kill", $"-{signal} {game.Id}").WaitForExit();
+        Assert.True(game.WaitForExit(15000), "the game ends; its signal masks: " + masks + "; after: " + SignalMasks(game.Id));
         AssertQuitWithItsSave(game);
+    }
+
+    private static string SignalMasks(int pid)
+    {
+        try { return string.Join(" ", File.ReadLines($"/proc/{pid}/status").Where(l => l.StartsWith("Sig", StringComparison.Ordinal) || l.StartsWith("ShdPnd", StringComparison.Ordinal))); }
+        catch (IOException) { return "(gone)"; }
     }
 
     /// <summary>Whether this process ignores the signal (and so its children do, until they set a handler).</summary>

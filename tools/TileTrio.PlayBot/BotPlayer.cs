@@ -174,7 +174,7 @@ public sealed class BotPlayer
     }
 
     /// <summary>One key towards the target (the ring first shown, then arrows its way), or Enter/Space once the ring is
-    /// on it; after a dozen steps that did not get there, whatever the ring is on is taken.</summary>
+    /// on it; after forty steps that did not get there, whatever the ring is on is taken.</summary>
     private void WalkThenPress(Transform target, int gap)
     {
         var focus = KeyFocus.instance!;
@@ -185,7 +185,7 @@ public sealed class BotPlayer
         }
         Transform? at = focus.FocusedTile is { } t ? t.transform : focus.FocusedButton;
         if (!focus.Shown || at == null) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.Down, gap); return; }
-        if (at == target || ++_walkSteps > 16)
+        if (at == target || ++_walkSteps > 40)
         {
             _walkTarget = null;
             var press = _rng.Next(2) == 0 ? Engine.Key.Enter : Engine.Key.Space;
@@ -196,6 +196,11 @@ public sealed class BotPlayer
         if (focus.FocusedButton != null && target.GetComponent<ItemTile>() != null)
         {
             PressKey(Engine.Key.Tab, Math.Min(gap, 6)); // the board is one stop of Tab's round
+            return;
+        }
+        if (target.GetComponent<ItemTile>() is { } tile && focus.ArrowToward(tile) is { } arrow)
+        {
+            PressKey(arrow, Math.Min(gap, 6));
             return;
         }
         Vector2 d = ScreenPoint(target.gameObject) - ScreenPoint(at.gameObject);
