@@ -1,3 +1,5 @@
+using TileTrio.Engine;
+
 namespace TileTrio.Game;
 
 // The booster taps: Undo, Suggest and Shuffle spend one from the store, or open the buy-booster popup when
@@ -12,7 +14,9 @@ public sealed partial class GamePlayManager
         int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
         if (board != null && board.CheckUndoAvaiable() && count >= 1)
         {
+            using var _ = Prefs.Group(); // the move kept for a resume and its charge: one save
             board.SetUndo();
+            LevelResume.Undone();
             Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO, count - 1);
             SetUpdate_CountItem();
             if (objUndoBG) objUndoBG.SetActive(true);
@@ -48,7 +52,9 @@ public sealed partial class GamePlayManager
         if (count <= 0) OpenBuyItemPopup(Config.ITEMHELP_TYPE.SHUFFLE);
         else
         {
+            using var _ = Prefs.Group(); // the move kept for a resume and its charge: one save
             Board?.SetShuffle();
+            LevelResume.Shuffled();
             Config.SetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE, count - 1);
             SetUpdate_CountItem();
             if (objShuffleBG) objShuffleBG.SetActive(true);
