@@ -113,6 +113,9 @@ public static class PlayStatistics
         return new LevelRecord(n[0], Math.Min(n[1], n[0]), n[2]);
     }
 
+    /// <summary>"best 1:42" for a level won, else nothing.</summary>
+    public static string BestLabel(int level) => Level(level) is { HasBest: true } r ? "best " + Clock(r.BestSeconds) : "";
+
     /// <summary>"1:42", "12:05", "1:02:03".</summary>
     public static string Clock(int seconds)
     {
