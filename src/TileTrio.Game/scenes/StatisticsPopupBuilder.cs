@@ -18,10 +18,10 @@ public static class StatisticsPopupBuilder
         int half = StatisticsPopup.Rows.Length / 2;
         for (int i = 0; i < StatisticsPopup.Rows.Length; i++)
         {
-            float x = i < half ? -225 : 225, y = 580 - 68 * (i % half);
-            var name = PopupUi.Caption("Name", panel, StatisticsPopup.Rows[i], 38, new Vector2(x - 40, y), new Vector2(340, 60));
+            float x = i < half ? -230 : 230, y = 580 - 68 * (i % half);
+            var name = PopupUi.Caption("Name", panel, StatisticsPopup.Rows[i], 38, new Vector2(x - 30, y), new Vector2(330, 60));
             name.alignment = TextAnchor.MiddleLeft;
-            var value = Ui.Text("Value", panel, "0", 42, Ui.Center, new Vector2(x + 150, y), new Vector2(150, 60), Ui.Ink, outline: 0);
+            var value = Ui.Text("Value", panel, "0", 42, Ui.Center, new Vector2(x + 155, y), new Vector2(140, 60), Ui.Ink, outline: 0);
             value.alignment = TextAnchor.MiddleRight;
             popup.values.Add(value);
         }
