@@ -165,3 +165,92 @@ public sealed class LevelResumeTests
         Assert.Equal(new PlayStatistics.LevelRecord(1, 0, 0), PlayStatistics.Level(Level));
     }
 }
+
+/// <summary>Levels stopped at a point chosen by the seed, resumed in a new run, and finished by a player whose
+/// every choice follows from the board: the finished game is the one the uninterrupted run finished.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ResumedGamesFinishAlikeTests
+{
+    private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
+
+    private sealed class CopyableStore : MemoryPreferenceStore
+    {
+        public CopyableStore Copy()
+        {
+            var copy = new CopyableStore();
+            foreach (var (k, v) in Ints) copy.SetInt(k, v);
+            foreach (var (k, v) in Strings) copy.SetString(k, v);
+            return copy;
+        }
+    }
+
+    private static GameLevelManager Board => GameLevelManager.instance!;
+    private static GamePlayManager Play => GamePlayManager.instance!;
+
+    private static HeadlessHost Run(IPreferenceStore store, ulong seed, int level)
+    {
+        var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, NoAds: true), Content);
+        Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        return host;
+    }
+
+    private static string Snapshot() => string.Join(" | ", LevelResume.BoardFingerprint(),
+        string.Join(",", Board.listItemSlots.Select(s => (int)s.itemTile!.itemData!.itemType)), Config.gameState, Config.currCoin,
+        Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE),
+        Play.starGroup!.score.ToString("R"), Play.starGroup.currStar);
+
+    /// <summary>One move chosen from the board alone: now and then a booster, else a tile that best fills the bar.</summary>
+    private static void Move(HeadlessHost host, int n)
+    {
+        var free = Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
+            .Where(t => t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR).OrderBy(t => t.indexShowTile).ToList();
+        var bar = Board.listItemSlots.Select(s => s.itemTile!.itemData!.itemType).ToList();
+        if (n % 9 == 4 && Board.CheckUndoAvaiable()) Play.TouchUndo();
+        else if (n % 13 == 6) Play.TouchShuffle();
+        else if (n % 11 == 8) Play.TouchSuggest();
+        else if (free.Count > 0)
+            host.Tap(free.OrderByDescending(t => bar.Count(k => k == t.itemData!.itemType) * 10 + free.Count(o => o.itemData == t.itemData)).First().gameObject);
+        Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.PLAYING || Board.IsSettled, 5));
+        host.RunFor(0.3);
+    }
+
+    private static void Finish(HeadlessHost host, int from)
+    {
+        for (int n = from; n < 400 && Config.gameState == Config.GAME_STATE.PLAYING; n++) Move(host, n);
+        host.RunFor(1.5); // a last landing's loss, or the win
+    }
+
+    [Theory]
+    [InlineData(2, 11UL)]
+    [InlineData(7, 12UL)]
+    [InlineData(30, 13UL)]
+    [InlineData(121, 14UL)]
+    [InlineData(480, 15UL)]
+    [InlineData(944, 16UL)]
+    public void A_level_resumed_at_any_point_finishes_as_it_would_have(int level, ulong seed)
+    {
+        var store = new CopyableStore();
+        store.SetInt(Config.KEY_CURR_LEVEL, level);
+        foreach (var key in new[] { Config.KEY_TUT_1, Config.KEY_TUT_2, Config.KEY_TUT_3, Config.KEY_TUT_4 }) store.SetInt(key, 1);
+        foreach (var kind in Enum.GetValues<Config.ITEMHELP_TYPE>()) store.SetInt(kind.ToString(), 99); // never the buy popup
+        int stop = 3 + (int)(seed * 7 % 23);
+        CopyableStore left;
+        string atStop, finished;
+        int n = 0;
+        using (var first = Run(store, seed, level))
+        {
+            for (; n < stop && Config.gameState == Config.GAME_STATE.PLAYING; n++) Move(first, n);
+            LevelResume.Write();
+            atStop = Snapshot();
+            left = store.Copy();
+            Finish(first, n);
+            finished = Snapshot();
+        }
+        Assert.Matches(" (WIN|LOSE) ", finished); // played to its end
+        Assert.NotEqual(atStop, finished);
+        using var second = Run(left, seed + 1000, level);
+        Assert.Equal(atStop, Snapshot());
+        Finish(second, n);
+        Assert.Equal(finished, Snapshot());
+    }
+}
