@@ -171,6 +171,7 @@ internal sealed class DesktopHost : IDisposable
             }
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
+            LevelResume.CatchUp(_runtime, budgetSeconds: 0.03); // a resumed level's moves, played again undrawn
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.SetTargetFPS(FrameRateCap);
             _drawList.Clear();
@@ -205,6 +206,7 @@ internal sealed class DesktopHost : IDisposable
             // (while there is a window to ask) and everything of this session.
             if (OutsideQuit.Reason is { } why) Log.Info($"quitting: {why}");
             if (!OutsideQuit.WindowLost) WindowPlacement.Remember();
+            LevelResume.Write(); // the level in progress with its clock and star meter as they are now
             Prefs.Save();
         }
         return 0;

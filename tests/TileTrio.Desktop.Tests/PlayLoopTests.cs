@@ -121,10 +121,10 @@ public sealed class PlayLoopTests : IDisposable
         return null;
     }
 
-    private readonly record struct Tile(int X, int Y, int Kind, int Tut);
+    internal readonly record struct Tile(int X, int Y, int Kind, int Tut);
 
     /// <summary>One line of the executable's --trace-board output.</summary>
-    private sealed class Trace
+    internal sealed class Trace
     {
         public required string Line { get; init; }
         public int Frame { get; init; }
@@ -164,19 +164,21 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     /// <summary>The game started with a data folder and a board trace, read as it plays.</summary>
-    private sealed class TracedGame : IDisposable
+    internal sealed class TracedGame : IDisposable
     {
         private readonly GameProcess _game;
         private readonly string _trace;
         private string? _window;
 
-        public TracedGame(string display, string dataDir, string run)
+        public TracedGame(string display, string dataDir, string run, params string[] more)
         {
             _trace = Path.Combine(dataDir, $"trace-{run}.jsonl");
             // The player's road without house ads in the way (their own tests show them between levels).
-            _game = new GameProcess(display, "--data-dir", dataDir, "--trace-board", _trace, "--size", "270x480", "--stepped-clock",
-                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"), "--no-ads");
+            _game = new GameProcess(display, new[] { "--data-dir", dataDir, "--trace-board", _trace, "--size", "270x480", "--stepped-clock",
+                "--trace-input", Path.Combine(dataDir, $"input-{run}.jsonl"), "--no-ads" }.Concat(more).ToArray());
         }
+
+        public GameProcess Process => _game;
 
         private string Window => _window ??= _game.Window();
 

@@ -34,6 +34,11 @@ internal static class Texts
         ("15 stars open the chest!", "集齐 15 颗星打开宝箱！"), ("Pick any level you reached!", "到过的关卡任你选！"),
         ("Reward earned!", "奖励到手！"), ("New day: free spin and coins!", "新的一天：免费转盘和金币！"),
         ("Star Chest: {0}/15 stars", "星星宝箱：{0}/15 颗星"), ("New day: free coins in the shop!", "新的一天：商店里有免费金币！"), ("New day: your free spin is ready!", "新的一天：免费转盘已就绪！"),
+        ("Statistics", "统计"), ("Games played", "已玩局数"), ("Games won", "获胜局数"), ("Win rate", "胜率"),
+        ("Levels won", "已过关卡"), ("Stars", "星星"), ("Streak", "连胜"), ("Best streak", "最长连胜"),
+        ("Total time", "总时长"), ("Best time", "最快用时"), ("Undo used", "撤销次数"), ("Suggest used", "提示次数"),
+        ("Shuffle used", "洗牌次数"), ("Level: tries / wins / best", "关卡：尝试 / 胜利 / 最快"),
+        ("Win rate, last 100 games", "最近 100 局的胜率"), ("Time per level won", "每个过关的用时"),
     };
 
     /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>
@@ -45,5 +50,6 @@ internal static class Texts
         ("第 {0} 关未解锁：先通过前面的关卡！", "Level {0} is locked: win the levels before it!"),
         ("原型 {0}", "Prototype {0}"),
         ("{0} 秒后得奖励", "Reward in {0}"),
+        ("最快 {0}", "best {0}"),
     };
 }
