@@ -17,6 +17,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly CommandLine _options;
     private readonly EngineRuntime _runtime;
     private readonly DrawListRenderer _renderer;
+    private readonly RetainedPicture _picture;
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
     private readonly KeyPump _keys;
@@ -47,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         _renderer.Texts.PrepareInBackground();
+        _picture = new RetainedPicture(_renderer);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _audio = RaylibAudioBackend.TryCreate();
@@ -170,8 +172,10 @@ internal sealed class DesktopHost : IDisposable
             GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             Raylib.BeginDrawing();
-            _renderer.Draw(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-            _crossFade?.DrawOver();
+            // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
+            bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            if (shown) _picture.Present(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (shown) _crossFade?.DrawOver();
             frames++;
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
             bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
@@ -245,6 +249,7 @@ internal sealed class DesktopHost : IDisposable
         _inputTrace?.Close();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
+        _picture.Dispose();
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();

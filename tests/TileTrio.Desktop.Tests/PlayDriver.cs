@@ -35,7 +35,7 @@ internal sealed class PlayDriver : IDisposable
     private static GamePlayManager Play => GamePlayManager.instance!;
     private static GameLevelManager Board => GameLevelManager.instance!;
 
-    private void Start(int level)
+    internal void Start(int level)
     {
         Config.isSelectLevel = true;
         Config.currSelectLevel = level;
@@ -43,11 +43,11 @@ internal sealed class PlayDriver : IDisposable
         if (!Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 10)) throw new InvalidOperationException("play did not start");
     }
 
-    private static List<ItemTile> FreeTiles()
+    internal static List<ItemTile> FreeTiles()
         => Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
             .Where(t => t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR).ToList();
 
-    private static int Kind(ItemTile t) => (int)t.itemData!.itemType;
+    internal static int Kind(ItemTile t) => (int)t.itemData!.itemType;
 
     private static List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
 

@@ -161,7 +161,7 @@ internal sealed class AtlasPages : IDisposable
     {
         if (page.Released) return;
         page.Released = true;
-        Raylib.UnloadTexture(page.Texture);
+        Pixels.Unload(page.Texture);
     }
 
     /// <summary>Copies the picture's outermost pixels into the border, so filtering at its edge sees itself.</summary>

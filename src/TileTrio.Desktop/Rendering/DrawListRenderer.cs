@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using TileTrio.Engine;
 using Color = TileTrio.Engine.Color;
+using Rectangle = System.Drawing.Rectangle;
 
 namespace TileTrio.Desktop.Rendering;
 
@@ -52,8 +53,27 @@ internal sealed class DrawListRenderer : IDisposable
     /// Raylib calls); null in the game.</summary>
     public List<ReplayQuad>? Capture { get; set; }
 
+    /// <summary>This frame's quads, bottom first, as <see cref="Prepare"/> resolved them.</summary>
+    public List<ReplayQuad> Quads { get; } = new(4096);
+
+    /// <summary>Which of <see cref="Quads"/> each item of the list gave, in the list's order.</summary>
+    public List<ItemQuads> Items { get; } = new(1024);
+
+    /// <summary>The colour the prepared frame is cleared with.</summary>
+    public Color Background { get; private set; }
+
+    /// <summary>Prepares the list, draws all of it and ends the frame.</summary>
     /// <param name="updateMilliseconds">how long the frame's update took (see <see cref="RasterBudget.StartFrame"/>)</param>
     public void Draw(DrawList list, double updateMilliseconds = 0)
+    {
+        Prepare(list, updateMilliseconds);
+        if (!_recordOnly) Submit(null);
+        EndFrame();
+    }
+
+    /// <summary>Resolves every item of the list to its quads (rasterizing what is new as the budget allows) into
+    /// <see cref="Quads"/> and <see cref="Items"/>, drawing nothing yet.</summary>
+    public void Prepare(DrawList list, double updateMilliseconds = 0)
     {
         if (_screen != (list.ScreenWidth, list.ScreenHeight))
         {
@@ -70,45 +90,104 @@ internal sealed class DrawListRenderer : IDisposable
         _art.Budget.StartFrame(updateMilliseconds);
         _art.PlaceFinished();
         _text.PlaceFinished();
-        if (!_recordOnly)
-        {
-            Raylib.ClearBackground(ToRaylib(list.Background));
-            Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        }
-        int quads = 0;
+        Background = list.Background;
+        Quads.Clear();
+        Items.Clear();
+        int drawn = 0;
         var items = list.Items;
-        _clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
-            if (item.Color.a <= 0.001f) continue;
-            if (item.Clip != _clip)
+            int start = Quads.Count;
+            _clip = item.Clip;
+            if (item.Color.a > 0.001f)
             {
-                // A scroll view's entries are cut at its viewport (width 0: no clip).
-                if (_clip.Width > 0 && !_recordOnly) Raylib.EndScissorMode();
-                _clip = item.Clip;
-                if (_clip.Width > 0 && !_recordOnly)
-                    Raylib.BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
+                bool shown = item.Kind switch
+                {
+                    DrawKind.Sprite when item.Sprite != null => DrawSprite(in item),
+                    DrawKind.Text when !string.IsNullOrEmpty(item.Text) => DrawText(in item),
+                    DrawKind.Rect => DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color),
+                    _ => false,
+                };
+                if (shown) drawn++;
             }
-            switch (item.Kind)
-            {
-                case DrawKind.Sprite when item.Sprite != null: if (!DrawSprite(in item)) continue; break;
-                case DrawKind.Text when !string.IsNullOrEmpty(item.Text): if (!DrawText(in item)) continue; break;
-                case DrawKind.Rect: DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
-                default: continue;
-            }
-            quads++;
+            Items.Add(new ItemQuads(item.Source, start, Quads.Count - start, BoxOf(start, Quads.Count - start, item.Clip)));
         }
-        if (!_recordOnly)
+        QuadsLastFrame = drawn;
+        Capture?.AddRange(Quads);
+    }
+
+    /// <summary>Draws the prepared quads into the current target: all of them, or only inside
+    /// <paramref name="within"/> (screen pixels), where the background is cleared first and only the quads that
+    /// reach into it are drawn.</summary>
+    public void Submit(Rectangle? within)
+    {
+        Rectangle scissor = default;
+        if (within is { } w)
         {
-            if (_clip.Width > 0) Raylib.EndScissorMode();
-            Raylib.EndBlendMode();
+            scissor = w;
+            Raylib.BeginScissorMode(w.X, w.Y, w.Width, w.Height);
         }
-        QuadsLastFrame = quads;
+        Raylib.ClearBackground(ToRaylib(Background));
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly ItemQuads item = ref items[i];
+            if (item.Count == 0 || within is { } area && !area.IntersectsWith(item.Box)) continue;
+            for (int q = item.Start; q < item.Start + item.Count; q++)
+            {
+                ref readonly ReplayQuad quad = ref quads[q];
+                // A scroll view's entries are cut at its viewport (width 0: no clip), and everything at the area drawn.
+                Rectangle wanted = quad.Clip.Width > 0 ? PixelClip(quad.Clip) : default;
+                if (within is { } a) wanted = wanted.Width > 0 ? Rectangle.Intersect(wanted, a) : a;
+                if (wanted != scissor)
+                {
+                    if (scissor.Width > 0) Raylib.EndScissorMode();
+                    scissor = wanted;
+                    if (scissor.Width > 0) Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+                }
+                if (within != null && (scissor.Width <= 0 || scissor.Height <= 0)) continue;
+                Emit(in quad);
+            }
+        }
+        if (scissor.Width > 0) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>After the frame's drawing: lets go of what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
         _art.EndFrame();
         _text.EndFrame();
         _atlas?.EndFrame();
+    }
+
+    private static Rectangle PixelClip(RectangleF c)
+        => new((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+
+    /// <summary>The whole pixels the quads can touch (a pixel of margin: filtering and rounding), cut at the clip.</summary>
+    private Rectangle BoxOf(int start, int count, RectangleF clip)
+    {
+        if (count == 0) return Rectangle.Empty;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int q = start; q < start + count; q++)
+        {
+            ReplayQuad quad = Quads[q];
+            foreach (Vector4 v in (ReadOnlySpan<Vector4>)[quad.A, quad.B, quad.C, quad.D])
+            {
+                x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y);
+                x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y);
+            }
+        }
+        if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return new Rectangle(-100000, -100000, 200000, 200000);
+        x0 = Math.Clamp(x0, -100000, 100000); x1 = Math.Clamp(x1, -100000, 100000);
+        y0 = Math.Clamp(y0, -100000, 100000); y1 = Math.Clamp(y1, -100000, 100000);
+        var box = Rectangle.FromLTRB((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+        if (clip.Width > 0) box = Rectangle.Intersect(box, PixelClip(clip));
+        return box;
     }
 
     /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
@@ -193,20 +272,24 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>The rectangle, with the part <paramref name="uv"/> of the picture (0–1 of the picture, whose own
-    /// place in its texture the slot gives).</summary>
-    private void DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
+    /// place in its texture the slot gives), as a quad of the frame.</summary>
+    private bool DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
     {
         RectangleF t = slot.Uv;
         float u0 = t.X + uv.Left * t.Width, u1 = t.X + uv.Right * t.Width, v0 = t.Y + uv.Top * t.Height, v1 = t.Y + uv.Bottom * t.Height;
         Vector4 a = Corner(m, r.Left, r.Top, u0, v0), b = Corner(m, r.Left, r.Bottom, u0, v1);
         Vector4 d = Corner(m, r.Right, r.Bottom, u1, v1), e = Corner(m, r.Right, r.Top, u1, v0);
-        Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
-        if (_recordOnly) return;
+        Quads.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
+        return true;
+    }
+
+    private static void Emit(in ReplayQuad q)
+    {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(slot.Texture.Id);
+        Rlgl.SetTexture(q.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Tint(c);
-        Vertex(a); Vertex(b); Vertex(d); Vertex(e);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        Vertex(q.A); Vertex(q.B); Vertex(q.C); Vertex(q.D);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -229,25 +312,15 @@ internal sealed class DrawListRenderer : IDisposable
         float sweep = MathF.PI * 2 * amount;
         // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
         // so everything stays in quads mode.
-        if (!_recordOnly)
-        {
-            Rlgl.CheckRenderBatchLimit(segments * 4);
-            Rlgl.SetTexture(slot.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Tint(item.Color);
-        }
         Vector2 prev = Border(r, centre, start);
+        var tint = TintBytes(item.Color);
         for (int i = 1; i <= segments; i++)
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
             Vector4 c = Corner(item, slot, centre), p = Corner(item, slot, prev), n = Corner(item, slot, next);
-            Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(item.Color), c, p, n, n));
-            if (!_recordOnly) { Vertex(c); Vertex(p); Vertex(n); Vertex(n); }
+            Quads.Add(new ReplayQuad(slot.Texture, _clip, tint, c, p, n, n));
             prev = next;
         }
-        if (_recordOnly) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static Vector4 Corner(in DrawItem item, in ArtSlot slot, Vector2 p)
@@ -264,12 +337,6 @@ internal sealed class DrawListRenderer : IDisposable
         float ty = MathF.Abs(dy) < 1e-6f ? float.MaxValue : (r.Height / 2) / MathF.Abs(dy);
         float t = MathF.Min(tx, ty);
         return new Vector2(c.X + dx * t, c.Y + dy * t);
-    }
-
-    private static void Tint(Color c)
-    {
-        Raylib_cs.Color t = TintBytes(c);
-        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
     }
 
     /// <summary>The tint premultiplied by its opacity, as the textures are.</summary>
@@ -298,4 +365,14 @@ internal sealed class DrawListRenderer : IDisposable
 
 /// <summary>One quad as the renderer drew it: texture, scissor (width 0: none), premultiplied tint and the four
 /// corners in screen pixels with their texture coordinates (x, y, u, v).</summary>
-internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D);
+internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D)
+{
+    /// <summary>Whether the two draw the same pixels (the same texture, clip, tint and corners).</summary>
+    public bool SameAs(in ReplayQuad o)
+        => Texture.Id == o.Texture.Id && Clip == o.Clip && Tint.R == o.Tint.R && Tint.G == o.Tint.G && Tint.B == o.Tint.B && Tint.A == o.Tint.A
+           && A == o.A && B == o.B && C == o.C && D == o.D;
+}
+
+/// <summary>The quads one item of a draw list gave (<see cref="Count"/> from <see cref="Start"/>) and the whole
+/// pixels they can touch; <see cref="Source"/> is the component it came from.</summary>
+internal readonly record struct ItemQuads(Component? Source, int Start, int Count, Rectangle Box);

@@ -25,6 +25,16 @@ internal static class Pixels
         return texture;
     }
 
+    /// <summary>How many textures have been let go so far: the name of one may come back for a new texture, so a
+    /// picture kept from an earlier frame is drawn afresh once this has changed.</summary>
+    public static int Unloaded { get; private set; }
+
+    public static void Unload(Texture2D texture)
+    {
+        Unloaded++;
+        Raylib.UnloadTexture(texture);
+    }
+
     /// <summary>A visible magenta-and-black checker for art that is missing or broken.</summary>
     public static Texture2D Placeholder()
     {
