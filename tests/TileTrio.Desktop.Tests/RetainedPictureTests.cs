@@ -26,7 +26,7 @@ public sealed class RetainedPictureTests
         private readonly RetainedPicture _picture;
         private RenderTexture2D _shown, _whole;
         private (int W, int H) _size;
-        public int Compared, Kept, Patched, Whole;
+        public int Compared, Kept, Patched, Whole, Cut, Opaque;
         public readonly List<string> Differences = new();
 
         public Frames(PlayDriver play)
@@ -62,9 +62,11 @@ public sealed class RetainedPictureTests
             Raylib.BeginDrawing();
             _picture.Present(list, 0, _shown);
             Raylib.BeginTextureMode(_whole);
-            _renderer.Submit(null); // the very quads of this frame, all of them
+            _renderer.Submit(null, plain: true); // the very quads of this frame, all of them, whole and blended
             Raylib.EndTextureMode();
             Raylib.EndDrawing();
+            Cut += _renderer.Quads.Count(q => q.Cut.Width > 0);
+            Opaque += _renderer.Quads.Count(q => q.Opaque);
             switch (_picture.LastFrame)
             {
                 case FrameMade.Kept: Kept++; break;
@@ -76,12 +78,18 @@ public sealed class RetainedPictureTests
             {
                 var pa = new ReadOnlySpan<uint>(a.Data, a.Width * a.Height);
                 var pb = new ReadOnlySpan<uint>(b.Data, b.Width * b.Height);
-                int differ = 0, first = -1;
+                int differ = 0, first = -1, most = 0;
                 for (int p = 0; p < pa.Length; p++)
-                    if ((pa[p] & 0xFFFFFF) != (pb[p] & 0xFFFFFF)) { differ++; if (first < 0) first = p; }
+                    if ((pa[p] & 0xFFFFFF) != (pb[p] & 0xFFFFFF))
+                    {
+                        differ++;
+                        if (first < 0) first = p;
+                        for (int shift = 0; shift < 24; shift += 8)
+                            most = Math.Max(most, Math.Abs((int)((pa[p] >> shift) & 0xFF) - (int)((pb[p] >> shift) & 0xFF)));
+                    }
                 Compared++;
                 if (differ > 0 && Differences.Count < 10)
-                    Differences.Add($"{moment}, frame {Time.frameCount} ({_picture.LastFrame}): {differ} pixels differ, the first at ({first % a.Width}, {a.Height - 1 - first / a.Width})");
+                    Differences.Add($"{moment}, frame {Time.frameCount} ({_picture.LastFrame}): {differ} pixels differ by up to {most}, the first at ({first % a.Width}, {a.Height - 1 - first / a.Width})");
             }
             finally
             {
@@ -131,7 +139,9 @@ public sealed class RetainedPictureTests
         frames.Run("the pause popup at rest", 60);
 
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
-        // Not a comparison of whole frames only: the kept picture was patched and shown as it was.
-        Assert.True(frames.Patched > 20 && frames.Kept > 10, $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole");
+        // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
+        // drawn cut to their visible part and opaque ones without blending.
+        Assert.True(frames.Patched > 20 && frames.Kept > 10 && frames.Cut > 0 && frames.Opaque > 0,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
     }
 }

@@ -21,7 +21,7 @@ internal sealed class DrawListRenderer : IDisposable
     private bool _recordOnly;
     private Scene? _scene;
     // Flat rectangles: raylib's own 1×1 white texture.
-    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }) with { Opaque = true };
 
     public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
 
@@ -120,7 +120,8 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draws the prepared quads into the current target: all of them, or only inside
     /// <paramref name="within"/> (screen pixels), where the background is cleared first and only the quads that
     /// reach into it are drawn.</summary>
-    public void Submit(Rectangle? within)
+    /// <param name="plain">every quad whole and blended (what the savings are compared with)</param>
+    public void Submit(Rectangle? within, bool plain = false)
     {
         Rectangle scissor = default;
         if (within is { } w)
@@ -133,6 +134,7 @@ internal sealed class DrawListRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        bool blendingOff = false;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly ItemQuads item = ref items[i];
@@ -143,17 +145,32 @@ internal sealed class DrawListRenderer : IDisposable
                 // A scroll view's entries are cut at its viewport (width 0: no clip), and everything at the area drawn.
                 Rectangle wanted = quad.Clip.Width > 0 ? PixelClip(quad.Clip) : default;
                 if (within is { } a) wanted = wanted.Width > 0 ? Rectangle.Intersect(wanted, a) : a;
+                if (!plain && quad.Cut.Width > 0) wanted = wanted.Width > 0 ? Rectangle.Intersect(wanted, quad.Cut) : quad.Cut;
+                bool cutAway = wanted.Width <= 0 || wanted.Height <= 0;
+                if (cutAway && (within != null || quad.Clip.Width > 0 || !plain && quad.Cut.Width > 0)) continue;
                 if (wanted != scissor)
                 {
                     if (scissor.Width > 0) Raylib.EndScissorMode();
                     scissor = wanted;
                     if (scissor.Width > 0) Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
                 }
-                if (within != null && (scissor.Width <= 0 || scissor.Height <= 0)) continue;
+                bool unblended = quad.Opaque && !plain;
+                if (unblended != blendingOff)
+                {
+                    // An opaque picture covers what is under it the same without reading it.
+                    Rlgl.DrawRenderBatchActive();
+                    if (unblended) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                    blendingOff = unblended;
+                }
                 Emit(in quad);
             }
         }
         if (scissor.Width > 0) Raylib.EndScissorMode();
+        if (blendingOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndBlendMode();
     }
 
@@ -168,24 +185,12 @@ internal sealed class DrawListRenderer : IDisposable
     private static Rectangle PixelClip(RectangleF c)
         => new((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
 
-    /// <summary>The whole pixels the quads can touch (a pixel of margin: filtering and rounding), cut at the clip.</summary>
+    /// <summary>The whole pixels the item's quads can touch, cut at its clip.</summary>
     private Rectangle BoxOf(int start, int count, RectangleF clip)
     {
         if (count == 0) return Rectangle.Empty;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int q = start; q < start + count; q++)
-        {
-            ReplayQuad quad = Quads[q];
-            foreach (Vector4 v in (ReadOnlySpan<Vector4>)[quad.A, quad.B, quad.C, quad.D])
-            {
-                x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y);
-                x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y);
-            }
-        }
-        if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return new Rectangle(-100000, -100000, 200000, 200000);
-        x0 = Math.Clamp(x0, -100000, 100000); x1 = Math.Clamp(x1, -100000, 100000);
-        y0 = Math.Clamp(y0, -100000, 100000); y1 = Math.Clamp(y1, -100000, 100000);
-        var box = Rectangle.FromLTRB((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+        Rectangle box = PixelBox(Quads[start], trimmed: true);
+        for (int q = start + 1; q < start + count; q++) box = Rectangle.Union(box, PixelBox(Quads[q], trimmed: true));
         if (clip.Width > 0) box = Rectangle.Intersect(box, PixelClip(clip));
         return box;
     }
@@ -279,17 +284,71 @@ internal sealed class DrawListRenderer : IDisposable
         float u0 = t.X + uv.Left * t.Width, u1 = t.X + uv.Right * t.Width, v0 = t.Y + uv.Top * t.Height, v1 = t.Y + uv.Bottom * t.Height;
         Vector4 a = Corner(m, r.Left, r.Top, u0, v0), b = Corner(m, r.Left, r.Bottom, u0, v1);
         Vector4 d = Corner(m, r.Right, r.Bottom, u1, v1), e = Corner(m, r.Right, r.Top, u1, v0);
-        Quads.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
+        RectangleF trim = default;
+        if (slot.Visible.Width > 0)
+        {
+            // The visible part of the picture, in the quad's own 0–1 (of the part uv it shows).
+            RectangleF v = slot.Visible;
+            float s0 = Math.Clamp((v.Left - uv.Left) / uv.Width, 0, 1), s1 = Math.Clamp((v.Right - uv.Left) / uv.Width, 0, 1);
+            float q0 = Math.Clamp((v.Top - uv.Top) / uv.Height, 0, 1), q1 = Math.Clamp((v.Bottom - uv.Top) / uv.Height, 0, 1);
+            if (!(s1 > s0 && q1 > q0)) return true; // nothing of it shows: the frame is the same without it
+            if (s0 > 0 || q0 > 0 || s1 < 1 || q1 < 1) trim = RectangleF.FromLTRB(s0, q0, s1, q1);
+        }
+        Raylib_cs.Color tint = TintBytes(c);
+        var quad = new ReplayQuad(slot.Texture, _clip, tint, a, b, d, e) { Trim = trim, Opaque = slot.Opaque && tint.A == 255 };
+        if (trim.Width > 0)
+        {
+            // A mostly transparent layer is drawn cut to the box of its visible part: a cut changes no pixel it
+            // keeps (moving the corners instead would round the texture coordinates differently), and the pixels
+            // it drops would have stayed as they were. Each cut is a draw call of its own: only where it saves.
+            Rectangle whole = PixelBox(q: quad, trimmed: false), part = PixelBox(q: quad, trimmed: true);
+            long saved = (long)whole.Width * whole.Height - (long)part.Width * part.Height;
+            if (saved > CutSavesAtLeast) quad = quad with { Cut = part };
+        }
+        Quads.Add(quad);
         return true;
     }
 
+    /// <summary>The corners of the quad's visible part (corners and texture coordinates are affine over a quad:
+    /// found by interpolation).</summary>
+    private static void Trimmed(in ReplayQuad q, out Vector4 a, out Vector4 b, out Vector4 c, out Vector4 d)
+    {
+        if (q.Trim.Width <= 0) { a = q.A; b = q.B; c = q.C; d = q.D; return; }
+        RectangleF k = q.Trim;
+        Vector4 right = q.D - q.A, down = q.B - q.A;
+        a = q.A + right * k.Left + down * k.Top;
+        b = q.A + right * k.Left + down * k.Bottom;
+        c = q.A + right * k.Right + down * k.Bottom;
+        d = q.A + right * k.Right + down * k.Top;
+    }
+
+    /// <summary>Pixels a cut must save to be worth its draw call.</summary>
+    private const int CutSavesAtLeast = 4096;
+
+    /// <summary>The whole pixels the quad (or its visible part) can touch, a pixel of margin all round.</summary>
+    private static Rectangle PixelBox(in ReplayQuad q, bool trimmed)
+    {
+        Vector4 a = q.A, b = q.B, c = q.C, d = q.D;
+        if (trimmed) Trimmed(in q, out a, out b, out c, out d);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return Everywhere;
+        x0 = Math.Clamp(x0, -Far, Far); x1 = Math.Clamp(x1, -Far, Far);
+        y0 = Math.Clamp(y0, -Far, Far); y1 = Math.Clamp(y1, -Far, Far);
+        return Rectangle.FromLTRB((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+    }
+
+    private const float Far = 100000;
+    private static readonly Rectangle Everywhere = new(-100000, -100000, 200000, 200000);
+
     private static void Emit(in ReplayQuad q)
     {
+        Vector4 a = q.A, b = q.B, c = q.C, d = q.D;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(q.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
-        Vertex(q.A); Vertex(q.B); Vertex(q.C); Vertex(q.D);
+        Vertex(a); Vertex(b); Vertex(c); Vertex(d);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -367,10 +426,19 @@ internal sealed class DrawListRenderer : IDisposable
 /// corners in screen pixels with their texture coordinates (x, y, u, v).</summary>
 internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D)
 {
+    /// <summary>The part of the quad (0–1 along A→D and A→B) outside which it draws nothing; width 0: all of it.</summary>
+    public RectangleF Trim { get; init; }
+
+    /// <summary>Every pixel it draws is fully opaque (then drawn without blending).</summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>The window pixels its visible part can touch, where it is worth drawing it cut to them; width 0: none.</summary>
+    public Rectangle Cut { get; init; }
+
     /// <summary>Whether the two draw the same pixels (the same texture, clip, tint and corners).</summary>
     public bool SameAs(in ReplayQuad o)
         => Texture.Id == o.Texture.Id && Clip == o.Clip && Tint.R == o.Tint.R && Tint.G == o.Tint.G && Tint.B == o.Tint.B && Tint.A == o.Tint.A
-           && A == o.A && B == o.B && C == o.C && D == o.D;
+           && A == o.A && B == o.B && C == o.C && D == o.D && Trim == o.Trim && Opaque == o.Opaque && Cut == o.Cut;
 }
 
 /// <summary>The quads one item of a draw list gave (<see cref="Count"/> from <see cref="Start"/>) and the whole

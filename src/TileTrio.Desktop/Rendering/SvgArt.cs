@@ -317,7 +317,9 @@ internal sealed class SvgArt : IDisposable
     private ArtSlot Place(SKBitmap pixels, bool packed)
     {
         Rasterizations++;
-        return packed && Atlas != null ? Atlas.Add(pixels) : ArtSlot.Whole(Pixels.Upload(pixels));
+        var (visible, opaque) = Pixels.Coverage(pixels, packed && Atlas != null ? AtlasPages.Offset : 0);
+        ArtSlot slot = packed && Atlas != null ? Atlas.Add(pixels) : ArtSlot.Whole(Pixels.Upload(pixels));
+        return slot with { Visible = visible, Opaque = opaque };
     }
 
     public void Dispose()
