@@ -3,12 +3,13 @@
 # second, side by side: each moment's processes (the game, an older build of it if given, the bare window) run at the
 # same time, each on an Xvfb of its own (Mesa software GL), on the real clock with no input. After a warm-up the
 # CPU time of each process (all its threads: the rasterizer's too) is read from /proc over SECONDS.
-#   bench/idle-cpu.sh [SECONDS] [OTHER_BUILD_DIR] [ROUNDS]
+#   bench/idle-cpu.sh [SECONDS] [OTHER_BUILD_DIR] [ROUNDS] [ONLY]
+# ONLY: run just the moments whose name holds it ("menu", "944").
 # OTHER_BUILD_DIR: a folder holding another build's TileTrio executable (an earlier commit built with
 # `dotnet build -c Release src/TileTrio.Desktop -o DIR`), measured beside this one as "before".
 # Prints one line per moment and round: CPU in % of one core, and the ratios to the bare window.
 set -euo pipefail
-seconds=${1:-20}; other=${2:-}; rounds=${3:-1}
+seconds=${1:-20}; other=${2:-}; rounds=${3:-1}; only=${4:-}
 repo=$(git -C "$(dirname "$0")" rev-parse --show-toplevel)
 out=$(mktemp -d); trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$out"' EXIT
 dotnet build -c Release "$repo/src/TileTrio.Desktop" -o "$out/game" -v quiet -nologo >/dev/null
@@ -33,6 +34,7 @@ start() {
 # One moment: name, window size, seconds of warm-up, game options, and "pause" to press P after the warm-up.
 moment() {
   local name=$1 size=$2 warm=$3 opts=$4 action=${5:-}
+  [[ "$name" == *"$only"* ]] || return 0
   local data pids=() names=()
   for build in "$out/game" ${other:+"$other"}; do
     data=$(mktemp -d -p "$out")

@@ -26,6 +26,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
     private SceneCrossFade? _crossFade;
+    private readonly FramesMade _made = new();
+    private readonly StillFrames _stillFrames = new();
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
     private readonly ReplayFeeder? _replayFeeder;
@@ -171,17 +173,34 @@ internal sealed class DesktopHost : IDisposable
             _drawList.Clear();
             GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            Raylib.BeginDrawing();
             // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            if (shown) _picture.Present(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-            if (shown) _crossFade?.DrawOver();
-            frames++;
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
             bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
-            if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
-            Raylib.EndDrawing();
-            if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+            bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            frames++;
+            if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
+            {
+                // Nothing changed: the window still shows this very frame. It is not presented again, only the
+                // frame's time is waited out and the input read, as the frame's end would.
+                _picture.Skip();
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                if (!same) _stillFrames.Reset();
+                Raylib.BeginDrawing();
+                if (shown) _picture.Draw();
+                if (shown) _crossFade?.DrawOver();
+                if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
+                Raylib.EndDrawing();
+            }
+            if (_options.Timing)
+            {
+                ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+                _made.Count(_picture, shown, same);
+            }
             if (frames == 1)
             {
                 // After the first frame: they cost it nothing.
@@ -227,6 +246,68 @@ internal sealed class DesktopHost : IDisposable
         double draw = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
         if (scene != drawnScene) Console.Error.WriteLine(string.Create(culture, $"scene-frame {scene} {seconds:F3} (frame {update:F3} s, drawing {draw:F3} s)"));
         drawnScene = scene;
+    }
+
+    /// <summary>Waits until the frame that started at <paramref name="frameStart"/> has had its time (none on a
+    /// clock stepped as fast as the window draws).</summary>
+    private void WaitForFrameEnd(long frameStart)
+    {
+        if (FrameRateCap <= 0) return;
+        double left = 1.0 / FrameRateCap - System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Frames that look as the last one are not presented again, except now and then and when the window
+    /// has just come to the front: where no compositor keeps the window's pixels, a window that was covered shows
+    /// its picture again within half a second.</summary>
+    private sealed class StillFrames
+    {
+        private const int PresentEvery = 30;
+        private int _since;
+        private bool _focused = true;
+
+        /// <summary>Whether the frame can be left unpresented.</summary>
+        public bool KeepShowing()
+        {
+            bool focused = Raylib.IsWindowFocused();
+            bool cameToFront = focused && !_focused;
+            _focused = focused;
+            if (cameToFront || ++_since >= PresentEvery)
+            {
+                _since = 0;
+                return false;
+            }
+            return true;
+        }
+
+        public void Reset() => _since = 0;
+    }
+
+    /// <summary>With <c>--timing</c>, every 600 frames: how the frames were made (kept, patched, drawn whole).</summary>
+    private sealed class FramesMade
+    {
+        private int _kept, _patched, _whole, _hidden;
+        private double _patchedShare;
+
+        public void Count(RetainedPicture picture, bool shown, bool same)
+        {
+            if (!shown) _hidden++;
+            else if (same) _kept++;
+            else if (picture.LastFrame == FrameMade.Kept) _kept++;
+            else if (picture.LastFrame == FrameMade.Whole) _whole++;
+            else
+            {
+                _patched++;
+                double area = 0;
+                foreach (var a in picture.LastAreas) area += (double)a.Width * a.Height;
+                _patchedShare += area / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+            }
+            if (_kept + _patched + _whole + _hidden < 600) return;
+            Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frames kept {_kept}, patched {_patched} ({(_patched > 0 ? _patchedShare / _patched * 100 : 0):F0} % of the window each), whole {_whole}, hidden {_hidden} ({SceneManager.GetActiveScene().name})"));
+            _kept = _patched = _whole = _hidden = 0;
+            _patchedShare = 0;
+        }
     }
 
     /// <summary>Writes what was just drawn to a PNG (before the buffers swap).</summary>

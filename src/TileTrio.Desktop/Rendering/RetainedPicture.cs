@@ -43,6 +43,7 @@ internal sealed class RetainedPicture : IDisposable
 
     private readonly List<Rectangle> _areas = new(MaxAreas + 1);
     private (int W, int H) _size;
+    private bool _patchable;
 
     public RetainedPicture(DrawListRenderer renderer) => _renderer = renderer;
 
@@ -58,11 +59,25 @@ internal sealed class RetainedPicture : IDisposable
     /// drawing.</summary>
     public void Present(DrawList list, double updateMilliseconds = 0, RenderTexture2D? target = null)
     {
+        Prepare(list, updateMilliseconds);
+        Draw(target);
+    }
+
+    /// <summary>Resolves the frame's list and finds what changed, drawing nothing yet; true when the frame would
+    /// look exactly as the last one (then <see cref="Skip"/> may stand for <see cref="Draw"/>).</summary>
+    public bool Prepare(DrawList list, double updateMilliseconds = 0)
+    {
         _renderer.Prepare(list, updateMilliseconds);
-        int w = list.ScreenWidth, h = list.ScreenHeight;
-        _size = (w, h);
-        bool patchable = Enabled && w > 0 && h > 0 && FindChanges(list);
-        if (!patchable)
+        _size = (list.ScreenWidth, list.ScreenHeight);
+        _patchable = Enabled && _size.W > 0 && _size.H > 0 && FindChanges(list);
+        return _patchable && _areas.Count == 0;
+    }
+
+    /// <summary>Draws the prepared frame.</summary>
+    public void Draw(RenderTexture2D? target = null)
+    {
+        var (w, h) = _size;
+        if (!_patchable)
         {
             if (target is { } t) Raylib.BeginTextureMode(t);
             _renderer.Submit(null);
@@ -78,6 +93,7 @@ internal sealed class RetainedPicture : IDisposable
                 _areas.Clear();
                 _areas.Add(new Rectangle(0, 0, w, h));
             }
+            LastFrame = _areas.Count == 0 ? FrameMade.Kept : FrameMade.Patched;
             if (_areas.Count > 0)
             {
                 Raylib.BeginTextureMode(_picture);
@@ -85,10 +101,16 @@ internal sealed class RetainedPicture : IDisposable
                 Raylib.EndTextureMode();
             }
             _pictureUpToDate = true;
-            LastFrame = _areas.Count == 0 ? FrameMade.Kept : FrameMade.Patched;
             Copy(_picture, target, w, h);
         }
-        Remember(list);
+        Remember();
+        _renderer.EndFrame();
+    }
+
+    /// <summary>Ends a prepared frame that looks as the last one without drawing it: the window still shows it.</summary>
+    public void Skip()
+    {
+        LastFrame = FrameMade.Kept;
         _renderer.EndFrame();
     }
 
@@ -168,7 +190,7 @@ internal sealed class RetainedPicture : IDisposable
         _areas.Add(all);
     }
 
-    private void Remember(DrawList list)
+    private void Remember()
     {
         _lastQuads.Clear();
         _lastQuads.AddRange(_renderer.Quads);
@@ -179,7 +201,7 @@ internal sealed class RetainedPicture : IDisposable
         if (_lastIndex.Count != _lastItems.Count) _lastIndex.Clear();
         if (_seen.Length < _lastItems.Count) _seen = new int[Math.Max(_lastItems.Count, _seen.Length * 2)];
         _hasLast = _lastIndex.Count == _lastItems.Count;
-        _lastSize = (list.ScreenWidth, list.ScreenHeight);
+        _lastSize = _size;
         _lastBackground = _renderer.Background;
         _lastUnloaded = Pixels.Unloaded;
     }
