@@ -47,8 +47,12 @@ moment() {
   if [ "$action" = pause ]; then
     for i in "${!names[@]}"; do
       [ "${names[$i]}" = bare ] && continue
-      local display; display=$(tr '\0' '\n' <"/proc/${pids[$i]}/environ" | sed -n 's/^DISPLAY=//p')
-      DISPLAY=$display xdotool search --name '^TileTrio$' windowfocus --sync key p >/dev/null 2>&1 || echo "could not press P" >&2
+      local display auth
+      display=$(tr '\0' '\n' <"/proc/${pids[$i]}/environ" | sed -n 's/^DISPLAY=//p')
+      auth=$(tr '\0' '\n' <"/proc/${pids[$i]}/environ" | sed -n 's/^XAUTHORITY=//p')
+      # No window manager: the keyboard goes to the window under the pointer, which then leaves it.
+      DISPLAY=$display XAUTHORITY=$auth xdotool search --name '^TileTrio$' mousemove --window %1 270 20 key p mousemove 1199 1999 >/dev/null 2>&1 \
+        || echo "could not press P" >&2
     done
     sleep 2
   fi

@@ -177,7 +177,9 @@ internal sealed class DesktopHost : IDisposable
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
             bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
+            long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
             if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
             {
@@ -199,7 +201,7 @@ internal sealed class DesktopHost : IDisposable
             if (_options.Timing)
             {
                 ReportTiming(frames, ref drawnScene, frameStart, drawStart);
-                _made.Count(_picture, shown, same);
+                _made.Count(_picture, shown, same, [frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp()]);
             }
             if (frames == 1)
             {
@@ -288,9 +290,12 @@ internal sealed class DesktopHost : IDisposable
     {
         private int _kept, _patched, _whole, _hidden;
         private double _patchedShare;
+        private readonly long[] _spent = new long[4];
 
-        public void Count(RetainedPicture picture, bool shown, bool same)
+        /// <param name="marks">the frame's start, then the ends of its update, its draw list, its preparing and its drawing</param>
+        public void Count(RetainedPicture picture, bool shown, bool same, ReadOnlySpan<long> marks)
         {
+            for (int i = 0; i < _spent.Length; i++) _spent[i] += marks[i + 1] - marks[i];
             if (!shown) _hidden++;
             else if (same) _kept++;
             else if (picture.LastFrame == FrameMade.Kept) _kept++;
@@ -303,9 +308,13 @@ internal sealed class DesktopHost : IDisposable
                 _patchedShare += area / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
             }
             if (_kept + _patched + _whole + _hidden < 600) return;
+            int n = _kept + _patched + _whole + _hidden;
+            double Ms(int i) => _spent[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / n;
             Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frames kept {_kept}, patched {_patched} ({(_patched > 0 ? _patchedShare / _patched * 100 : 0):F0} % of the window each), whole {_whole}, hidden {_hidden} ({SceneManager.GetActiveScene().name})"));
+                $"frames kept {_kept}, patched {_patched} ({(_patched > 0 ? _patchedShare / _patched * 100 : 0):F0} % of the window each), whole {_whole}, hidden {_hidden} ({SceneManager.GetActiveScene().name}); " +
+                $"main thread a frame: update {Ms(0):F2} ms, draw list {Ms(1):F2} ms, preparing {Ms(2):F2} ms, drawing and waiting {Ms(3):F2} ms"));
             _kept = _patched = _whole = _hidden = 0;
+            Array.Clear(_spent);
             _patchedShare = 0;
         }
     }

@@ -13,16 +13,16 @@ internal enum FrameMade { Kept, Patched, Whole }
 /// (resolved by the renderer: texture, part of it, corners, tint, clip) are matched item by item, by the
 /// component that drew them, against the last frame's: where an item's quads differ, appear or go, its old and new
 /// boxes are drawn again (the background cleared there, then every quad reaching into them, in order, cut at
-/// them); the rest of the picture stays as it was. The picture is then copied to the window. A frame where nothing
-/// changed is only that copy. Whenever it cannot tell what changed (a new window size, another background, items
-/// in another order or without a source, a texture let go, most of the screen changed) it draws the whole frame
-/// straight to the window, as without it, and the next frame that can be patched starts a new picture.
+/// them); the rest of the picture stays as it was. The picture is then copied to the window (a copy costs little
+/// next to drawing, even in software GL). Whenever it cannot tell what changed (a new window size, another
+/// background, items in another order or without a source, a texture let go) or most of the window changed, the
+/// whole picture is drawn again.
 /// </summary>
 internal sealed class RetainedPicture : IDisposable
 {
     private const int MaxAreas = 8;
-    // Above this share of the window changed, drawing it all straight to the window costs less than patching.
-    private const double WholeShare = 0.6;
+    // Above this share of the window changed, drawing it all costs less than patching.
+    private const double WholeShare = 0.9;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     private readonly DrawListRenderer _renderer;
@@ -47,9 +47,6 @@ internal sealed class RetainedPicture : IDisposable
 
     public RetainedPicture(DrawListRenderer renderer) => _renderer = renderer;
 
-    /// <summary>False: every frame is drawn whole straight to the window (what it is compared with).</summary>
-    public bool Enabled { get; set; } = true;
-
     public FrameMade LastFrame { get; private set; }
 
     /// <summary>The areas drawn again in the last patched frame (window pixels).</summary>
@@ -69,7 +66,7 @@ internal sealed class RetainedPicture : IDisposable
     {
         _renderer.Prepare(list, updateMilliseconds);
         _size = (list.ScreenWidth, list.ScreenHeight);
-        _patchable = Enabled && _size.W > 0 && _size.H > 0 && FindChanges(list);
+        _patchable = _size.W > 0 && _size.H > 0 && FindChanges(list);
         return _patchable && _areas.Count == 0;
     }
 
@@ -77,32 +74,27 @@ internal sealed class RetainedPicture : IDisposable
     public void Draw(RenderTexture2D? target = null)
     {
         var (w, h) = _size;
-        if (!_patchable)
+        if (w <= 0 || h <= 0)
         {
-            if (target is { } t) Raylib.BeginTextureMode(t);
-            _renderer.Submit(null);
-            if (target != null) Raylib.EndTextureMode();
-            _pictureUpToDate = false;
-            LastFrame = FrameMade.Whole;
+            _renderer.EndFrame();
+            return;
         }
-        else
+        EnsureTexture(w, h);
+        if (!_patchable || !_pictureUpToDate)
         {
-            EnsureTexture(w, h);
-            if (!_pictureUpToDate)
-            {
-                _areas.Clear();
-                _areas.Add(new Rectangle(0, 0, w, h));
-            }
-            LastFrame = _areas.Count == 0 ? FrameMade.Kept : FrameMade.Patched;
-            if (_areas.Count > 0)
-            {
-                Raylib.BeginTextureMode(_picture);
-                foreach (var area in _areas) _renderer.Submit(area);
-                Raylib.EndTextureMode();
-            }
-            _pictureUpToDate = true;
-            Copy(_picture, target, w, h);
+            _areas.Clear();
+            _areas.Add(new Rectangle(0, 0, w, h));
         }
+        LastFrame = _areas.Count == 0 ? FrameMade.Kept : !_patchable || _areas[0].Size == new System.Drawing.Size(w, h) ? FrameMade.Whole : FrameMade.Patched;
+        if (_areas.Count > 0)
+        {
+            Raylib.BeginTextureMode(_picture);
+            if (LastFrame == FrameMade.Whole) _renderer.Submit(null);
+            else foreach (var area in _areas) _renderer.Submit(area);
+            Raylib.EndTextureMode();
+        }
+        _pictureUpToDate = true;
+        Copy(_picture, target, w, h);
         Remember();
         _renderer.EndFrame();
     }
