@@ -141,7 +141,7 @@ public sealed class RetainedPictureTests
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
         // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
         // drawn cut to their visible part and opaque ones without blending.
-        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Cut > 0 && frames.Opaque > 0,
+        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
             $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
     }
 

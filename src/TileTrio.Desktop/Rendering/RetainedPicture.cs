@@ -16,13 +16,13 @@ internal enum FrameMade { Kept, Patched, Whole }
 /// them); the rest of the picture stays as it was. The picture is then copied to the window (a copy costs little
 /// next to drawing, even in software GL). Whenever it cannot tell what changed (a new window size, another
 /// background, items in another order or without a source, a texture let go) or most of the window changed, the
-/// whole picture is drawn again.
+/// whole picture is drawn again; from the second such frame in a row (a fly-in) straight to the window.
 /// </summary>
 internal sealed class RetainedPicture : IDisposable
 {
     private const int MaxAreas = 8;
     // Above this share of the window changed, drawing it all costs less than patching.
-    private const double WholeShare = 0.9;
+    private const double WholeShare = 0.7;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     private readonly DrawListRenderer _renderer;
@@ -43,7 +43,7 @@ internal sealed class RetainedPicture : IDisposable
 
     private readonly List<Rectangle> _areas = new(MaxAreas + 1);
     private (int W, int H) _size;
-    private bool _patchable;
+    private bool _patchable, _lastBusy;
 
     public RetainedPicture(DrawListRenderer renderer) => _renderer = renderer;
 
@@ -76,6 +76,21 @@ internal sealed class RetainedPicture : IDisposable
         var (w, h) = _size;
         if (w <= 0 || h <= 0)
         {
+            _renderer.EndFrame();
+            return;
+        }
+        bool busy = !_patchable && _lastBusy;
+        _lastBusy = !_patchable;
+        if (busy)
+        {
+            // Drawn whole again, as the last frame was (a fly-in): straight to the window, without the copy. The
+            // first frame that can be patched starts the picture afresh.
+            if (target is { } t) Raylib.BeginTextureMode(t);
+            _renderer.Submit(null);
+            if (target != null) Raylib.EndTextureMode();
+            _pictureUpToDate = false;
+            LastFrame = FrameMade.Whole;
+            Remember();
             _renderer.EndFrame();
             return;
         }
