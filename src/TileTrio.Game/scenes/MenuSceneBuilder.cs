@@ -22,8 +22,8 @@ public static class MenuSceneBuilder
 
         var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 160), new Vector2(1100, 1100));
         rays.color = new Color(1, 1, 1, 0.7f);
-        rays.transform.RotateLocalTo(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
+        // A turn in 40 s, in twenty steps a second: every step redraws most of the screen.
+        rays.gameObject.AddComponent<SteppedTurn>().degreesPerSecond = 360f / 40f;
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 150), new Vector2(600, 600));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
