@@ -149,7 +149,13 @@ public sealed class BotSession : IDisposable
     public int Frame => _frame;
     public double GameSeconds => Time.timeAsDouble;
 
-    public void Start() => GameApp.Install(_scene == null ? new GameApp.Options(Level: _replay.Level, KeepLog: true) : new GameApp.Options(Scene: _scene, KeepLog: true));
+    public void Start()
+    {
+        GameApp.Install(_scene == null ? new GameApp.Options(Level: _replay.Level, KeepLog: true) : new GameApp.Options(Scene: _scene, KeepLog: true));
+        // A player who last saw a full-screen ad long before this game: the game's pacing, not the game's start,
+        // decides when the next one comes, so the bot meets them.
+        if (AdNetwork.instance is { } network && network) network.lastFullScreenAt = -AdPacing.MIN_GAP_SECONDS;
+    }
 
     /// <summary>The game's fingerprint right after the frame of the last recorded event.</summary>
     public string End { get; private set; } = "";

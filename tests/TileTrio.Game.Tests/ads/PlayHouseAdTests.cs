@@ -7,7 +7,11 @@ namespace TileTrio.Game.Tests;
 /// revive of the native-ad component asked for by name; and the attention effect on the video continue's icon.</summary>
 public sealed class PlayHouseAdTests : PopupTest
 {
-    public PlayHouseAdTests() => AdNetwork.instance!.houseAdsAllowed = true;
+    public PlayHouseAdTests()
+    {
+        AdNetwork.instance!.houseAdsAllowed = true;
+        Pacing.LetTheNextInterstitialCome();
+    }
 
     [Fact]
     public void A_won_level_gets_one_interstitial_closable_after_three_seconds_and_intershow_holds_while_it_is_up()
