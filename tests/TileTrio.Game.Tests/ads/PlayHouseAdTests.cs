@@ -1,3 +1,4 @@
+using System.Numerics;
 using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
@@ -36,6 +37,60 @@ public sealed class PlayHouseAdTests : PopupTest
         Host.RunFor(TOBIDAD.INTER_EVERY);
         Assert.Null(AdNetwork.instance.fullScreenAd);
         Assert.True(Play.winPopup!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Thirty_clicks_on_Next_as_the_win_popup_comes_in_never_open_the_interstitial_that_comes_over_it()
+    {
+        SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        // Where the player knows Next is: learnt from a win with no ad.
+        AdNetwork.instance!.houseAdsAllowed = false;
+        Win(3);
+        var learnt = Play.winPopup!.btnNextLevel!;
+        Assert.True(Host.Until(() => learnt.gameObject.activeInHierarchy && learnt.transform.localScale.X >= 0.999f, 4), "Next is in");
+        var next = Host.ScreenPointOf(learnt.gameObject);
+
+        AdNetwork.instance.houseAdsAllowed = true;
+        Pacing.LetTheNextInterstitialCome();
+        Win(3);
+        HouseAd? seen = null;
+        for (int i = 0; i < 30; i++) // a click every 0.08 s, from the moment the level is won
+        {
+            Host.PressAt(next);
+            Host.RunFor(0.04);
+            Host.ReleaseAt(next);
+            Host.RunFor(0.04);
+            seen ??= AdNetwork.instance.fullScreenAd;
+        }
+        Assert.IsType<HouseInterstitialAd>(seen);
+        Assert.Null(MenuManager.instance);
+        Assert.False(Host.Logs.Contains("house ad: open " + seen!.offer!.target), "the ad was opened");
+        var open = seen.card!.btnAd!.gameObject;
+        var openPoint = Host.ScreenPointOf(open);
+        Assert.True(Vector2.Distance(openPoint, next) > 150, $"Open at {openPoint} lies over Next at {next}");
+
+        // A press that began before an ad appeared, lifted over its Open once the ad takes taps, opens nothing.
+        seen.card.TouchClose();
+        StartLevel(Level);
+        Pacing.LetTheNextInterstitialCome();
+        foreach (var t in FreeTiles()) Host.Tap(t.gameObject);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.WIN, 3), "won again");
+        Host.PressAt(openPoint);
+        Assert.True(Host.Until(() => AdNetwork.instance.fullScreenAd != null, 1), "the ad comes while the finger is down");
+        var third = AdNetwork.instance.fullScreenAd!;
+        Host.RunFor(HouseAdCard.TAP_GUARD + 0.1);
+        Host.ReleaseAt(Host.ScreenPointOf(third.card!.btnAd!.gameObject));
+        Host.RunFor(0.5);
+        Assert.Same(third, AdNetwork.instance.fullScreenAd);
+        Assert.Null(MenuManager.instance);
+
+        // Next once the ad is closed: the next level.
+        Host.RunFor(3);
+        TapButton(third.card!.btnClose);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        UseLayout(Level + 1, new[] { 4 }, (-1, 0, 0, 0, new[] { "xxx" }));
+        TapButton(Play.winPopup!.btnNextLevel);
+        Assert.True(Host.Until(() => Play.level == Level + 1 && Config.gameState == Config.GAME_STATE.PLAYING, 3), "the next level starts");
     }
 
     /// <summary>The screen box of a draw item.</summary>
