@@ -207,22 +207,44 @@ public sealed class PlayHouseAdTests : PopupTest
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
     }
 
-    [Fact]
-    public void The_lose_popup_shows_its_card_under_the_panel_and_drops_it_when_the_popup_closes()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1536, 2048)]
+    public void The_lose_popups_card_leaves_the_full_bar_and_the_coins_in_sight_and_goes_when_the_popup_closes(int w, int h)
     {
+        Host.SetScreenSize(w, h);
         Ledger.SetUp(Goods.Coins, 250);
         Lose();
-        Host.RunFrames(2);
+        Host.RunFor(1); // the card has grown in
         var native = Assert.IsType<HouseNativeAd>(Assert.Single(AdNetwork.Shown));
         Assert.Same(native, Play.losePopup!.TOBIDAD!.GetComponent<图文广告>()!.adManager);
-        var rt = (RectTransform)native.card!.transform;
-        Assert.Equal(50 + rt.sizeDelta.X / 2, rt.anchoredPosition.X, 1);
-        Assert.Equal(-(Screen.height - 400 + rt.sizeDelta.Y / 2), rt.anchoredPosition.Y, 1);
+        var card = ScreenRectOf((RectTransform)native.card!.transform);
+        var overTiles = card;
+        overTiles.Inflate(0, 0.03f * h); // half a tile: a tile partly hidden is hidden
+        Assert.Equal(7, Board.listItemSlots.Count);
+        foreach (var slot in Board.listItemSlots)
+        {
+            var tile = Host.ScreenPointOf(slot.itemTile!.gameObject);
+            Assert.False(overTiles.Contains(tile.X, tile.Y), $"a bar tile at {tile} lies under the card {card}");
+        }
+        var coins = ScreenRectOf((RectTransform)Play.losePopup.transform.Find("Coins")!);
+        Assert.False(card.IntersectsWith(coins), $"the card {card} covers the popup's coins {coins}");
+        Assert.True(card.Width >= w * 0.35f, "the card is still a card, not a stamp");
 
         TapButton(Play.losePopup.btnContinue_Coin);
         Host.RunFor(0.6);
         Assert.True(native.isDisposed);
         Assert.Empty(AdNetwork.Shown);
+    }
+
+    private System.Drawing.RectangleF ScreenRectOf(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var a = Host.WorldToScreen(corners[0]);
+        var b = Host.WorldToScreen(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
     [Fact]
