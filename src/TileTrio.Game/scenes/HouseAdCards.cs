@@ -114,12 +114,12 @@ public static class HouseAdCards
         rt.anchoredPosition = new Vector2(x + rt.sizeDelta.X / 2, -(y + rt.sizeDelta.Y / 2));
     }
 
-    /// <summary>Where the interstitial's Open button and its offer sit on the card (centres, card units), best first:
-    /// the button under the offer, or above it with the offer lower down.</summary>
-    public static readonly (float Open, float Picture, float Title, float Line)[] InterstitialLayouts =
+    /// <summary>Where the interstitial's Open button and its offer sit on the card (centres, card units; the picture's
+    /// side), best first: the button under the offer, or at the top of the card's sky over a smaller picture.</summary>
+    public static readonly (float Open, float Picture, float PictureSide, float Title, float Line)[] InterstitialLayouts =
     {
-        (-440, 210, -160, -270),
-        (430, 50, -330, -445),
+        (-440, 210, 460, -160, -270),
+        (430, 165, 330, -160, -270),
     };
 
     /// <summary>The full-screen card between screens: dim, a big card with the offer, the close button after 3 s.
@@ -141,7 +141,7 @@ public static class HouseAdCards
         var open = Ui.LabelButton("BtnOpen", body.transform, "Sprite/ui/button_green", "Open", Ui.Center, new Vector2(0, -440), new Vector2(520, 170), 70);
         Mark(body.transform, new Vector2(-372, 570));
         var covered = CoveredButtons(root);
-        float Overlap((float Open, float Picture, float Title, float Line) layout)
+        float Overlap((float Open, float Picture, float PictureSide, float Title, float Line) layout)
         {
             ((RectTransform)open.transform).anchoredPosition = new Vector2(0, layout.Open);
             var mine = WorldBox((RectTransform)open.transform);
@@ -151,6 +151,7 @@ public static class HouseAdCards
         if (best == default) best = InterstitialLayouts.MinBy(Overlap);
         ((RectTransform)open.transform).anchoredPosition = new Vector2(0, best.Open);
         ((RectTransform)glow.transform).anchoredPosition = ((RectTransform)picture.transform).anchoredPosition = new Vector2(0, best.Picture);
+        picture.rectTransform.sizeDelta = new Vector2(best.PictureSide);
         title.rectTransform.anchoredPosition = new Vector2(0, best.Title);
         line.rectTransform.anchoredPosition = new Vector2(0, best.Line);
         panel.GetComponent<PVUIView>()!.ShowView();
