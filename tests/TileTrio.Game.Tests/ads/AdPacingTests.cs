@@ -119,14 +119,15 @@ public sealed class AdPacingTests : PopupTest
         CloseFullScreenAd();
 
         Pacing.LetTheNextInterstitialCome();
-        Lose(); // a level's end that brought no ad …
+        Lose(); // a level's end that brought no ad (the lose popup is up a while) …
+        Host.RunFor(1);
         StartLevel(Level); // … then the level played again and left from pause
         Host.RunFor(1.5);
         TapButton(Play.btnPause);
         TapButton(Play.pausePopup!.btnHome);
         Assert.True(Host.Until(() => MenuManager.instance != null, 3), "the menu opens");
         Host.RunFor(2);
-        Assert.True(FullScreen == null, string.Join("\n", Host.Logs.Lines.Where(l => l.Message.Contains("nterstitial")).Select(l => l.Message)));
+        Assert.Null(FullScreen);
         Assert.True(Host.Logs.Contains("interstitial failed: no fill: one interstitial for each level played"));
     }
 
