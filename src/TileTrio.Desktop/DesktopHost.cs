@@ -153,7 +153,7 @@ internal sealed class DesktopHost : IDisposable
         if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
         // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
-            ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog)
+            ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
             : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();

@@ -142,7 +142,7 @@ internal sealed class PlayDriver : IDisposable
                 if (shot == "buy_toast")
                 {
                     Tap("Popups/BuyItemPopup/Popup/BtnWatchAds");
-                    Host.RunFor(0.25);
+                    Host.RunFor(0.6); // the coin shop has come over the offer, the toast above it still shows
                 }
                 break;
             case "spin":

@@ -67,7 +67,8 @@ public sealed class BotPlayer
             {
                 var e = events[_next];
                 var p = new Vector2(e.X * _s.Host.ScreenWidth, e.Y * _s.Host.ScreenHeight);
-                if (e.Kind == ReplayEvent.Press) PressAt(p);
+                if (e.KeyPressed is { } key) _s.PressKey(key);
+                else if (e.Kind == ReplayEvent.Press) PressAt(p);
                 else if (e.Kind == ReplayEvent.Release) _s.Release(p);
                 else _s.Move(p);
             }
@@ -117,6 +118,13 @@ public sealed class BotPlayer
         var play = Play;
         var popupButtons = OpenPopupButtons();
         int gap = _rng.Next(0, 19); // 0–0.3 s at 60 frames a second
+        if (Invariants.AdOverGame() && _rng.Next(4) == 0)
+        {
+            // A hurried player under a full-screen ad: Esc or Enter, before it can be closed and after.
+            var key = _rng.Next(2) == 0 ? Key.Escape : Key.Enter;
+            _plan.Enqueue((Math.Max(1, gap), () => { LastPressFrame = _s.Frame; _s.PressKey(key); }));
+            return;
+        }
         if (popupButtons.Count > 0 && _rng.NextDouble() < 0.6)
         {
             var b = popupButtons[_rng.Next(popupButtons.Count)];
@@ -404,8 +412,12 @@ public sealed class BotPlayer
         if (play == null) return list;
         foreach (var popup in Invariants.OpenPopups(play))
             list.AddRange(popup.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
-        foreach (string ad in new[] { "AdNetwork/RewardVideo", "AdNetwork/Interstitial" })
-            if (GameObject.Find(ad) is { } card) list.AddRange(card.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        // Every house ad over the level's end: the full-screen cards, the lose popup's picture-and-text card, the
+        // win popup's banner, each with its buttons (Open, close, dislike); a tap follows the ad to its place.
+        if (AdNetwork.instance is { } network && network)
+            foreach (var layer in new[] { network.cardLayer, network.bannerLayer })
+                if (layer && layer!.gameObject.activeInHierarchy)
+                    list.AddRange(layer.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
         return list;
     }
 

@@ -168,8 +168,13 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetFreeItem_Success() => SetUpdate_CountItem();
 
-    /// <summary>The play scene has no coin shop: a player short of coins only sees the notice.</summary>
-    public void OpenShopPopup() { }
+    /// <summary>A popup's offer is short of coins: the coin shop opens over it (its free and video coins, its
+    /// packs), and closing the shop goes back to the offer. Never over a level being played.</summary>
+    public void OpenShopPopup()
+    {
+        if (Config.gameState == Config.GAME_STATE.PLAYING || !shopPopup || shopPopup.gameObject.activeSelf) return;
+        shopPopup.OpenPopup();
+    }
 
     /// <summary>The reward popup has closed: back to play, or back to the spin wheel (SHOP) when the rewards came
     /// from it and it is still open, so the level does not run on behind the wheel.</summary>
