@@ -121,7 +121,8 @@ public sealed class AdPacingTests : PopupTest
         Pacing.LetTheNextInterstitialCome();
         Lose(); // a level's end that brought no ad (the lose popup is up a while) …
         Host.RunFor(1);
-        StartLevel(Level); // … then the level played again and left from pause
+        TapButton(Play.losePopup!.btnNoThanks);
+        TapButton(Play.losePopup.btnRestart); // … then the level played again (a fresh deal: nothing left to resume) and left from pause
         Host.RunFor(1.5);
         TapButton(Play.btnPause);
         TapButton(Play.pausePopup!.btnHome);
