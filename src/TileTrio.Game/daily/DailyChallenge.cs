@@ -65,4 +65,52 @@ public static class DailyChallenge
 
     /// <summary>The player's calendar day.</summary>
     public static DateOnly Today => DateOnly.FromDateTime(Clock.LocalNow);
+
+    // ---- playing it
+
+    private static DailyRun? _requested, _playing;
+    private static DailyDeal? _today;
+
+    static DailyChallenge() => EngineRuntime.ResetWithEveryRun(static () => _requested = _playing = null);
+
+    /// <summary>The day's deal, made once a process (a few milliseconds; the dates measured took at most 16).</summary>
+    public static DailyDeal? DealOf(DateOnly date)
+    {
+        if (_today is { } known && known.Date == date) return known;
+        var deal = Make(date);
+        if (deal != null) _today = deal;
+        return deal;
+    }
+
+    /// <summary>The next Play plays this deal. A practice run (another day's, or a day already played) records
+    /// and pays nothing.</summary>
+    public static void Request(DailyDeal deal, bool practice) => _requested = new DailyRun(deal, practice);
+
+    /// <summary>The daily run the play scene is playing, or null for a level.</summary>
+    public static DailyRun? Playing => _playing;
+
+    /// <summary>The play scene takes the request (or none: a level). The day's own attempt counts as lost from
+    /// here until it is won; a day already played can only be practised.</summary>
+    internal static DailyRun? Begin()
+    {
+        _playing = _requested;
+        _requested = null;
+        if (_playing is { Practice: false } run)
+        {
+            if (DailyRecord.Of(run.Deal.Date).Played) _playing = run with { Practice = true };
+            else DailyRecord.Set(run.Deal.Date, DailyResult.Lost);
+        }
+        return _playing;
+    }
+
+    /// <summary>The run has ended: its result (the day's record and coins are the ledger's, for a won day's own attempt).</summary>
+    internal static DailyResult Finish(bool won, float seconds, int undos)
+    {
+        var result = won ? new DailyResult(true, true, Math.Max(1, (int)MathF.Round(seconds)), undos) : DailyResult.Lost;
+        if (_playing is { Practice: false } run && won) Ledger.WinDaily(run.Deal.Date, result);
+        return result;
+    }
 }
+
+/// <summary>A daily deal being played, and whether it is a practice run.</summary>
+public sealed record DailyRun(DailyDeal Deal, bool Practice);

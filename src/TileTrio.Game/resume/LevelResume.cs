@@ -35,6 +35,8 @@ public static class LevelResume
         public float PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
+        /// <summary>Kept in the store (a level); a daily run is only timed and counted in memory.</summary>
+        public bool Kept = true;
     }
 
     private static RunState _run = new();
@@ -77,6 +79,10 @@ public static class LevelResume
         _run.Replaying = stored;
         return stored.Level;
     }
+
+    /// <summary>A daily run: its moves and time are followed in memory, and the level kept in the store stays
+    /// there untouched for the next Play.</summary>
+    public static void NotKept() => _run = new RunState { Kept = false };
 
     /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
     /// records the state it deals from.</summary>
@@ -125,7 +131,7 @@ public static class LevelResume
     /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it).</summary>
     public static void Write()
     {
-        if (_run.Replaying != null || _run.Recording is not { } game) return;
+        if (_run.Replaying != null || _run.Recording is not { } game || !_run.Kept) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
         game.PlayMilliseconds = (int)Math.Min(int.MaxValue, _run.PlaySeconds * 1000.0);
         if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
@@ -150,7 +156,7 @@ public static class LevelResume
         var game = _run.Recording ?? _run.Replaying;
         _run.Recording = null;
         _run.Replaying = null;
-        if (game == null) return;
+        if (game == null || !_run.Kept) return;
         using (Prefs.Group())
         {
             PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));

@@ -11,7 +11,8 @@ public static class GameApp
     /// <param name="ShowFps">show the frame-time label</param>
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
     /// <param name="NoAds">show no house ads this run (rewarded videos the player asks for still play)</param>
-    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false);
+    /// <param name="Daily">start straight in "Play" with this date's daily challenge, as a practice</param>
+    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false, DateOnly? Daily = null);
 
     /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery and the
     /// prototype board with its demo grid.</summary>
@@ -48,6 +49,15 @@ public static class GameApp
         {
             Log.Problem($"there is no scene called \"{first}\" (there are {string.Join(", ", SceneNames)}); starting as usual");
             first = null;
+        }
+        if (options.Daily is { } date)
+        {
+            if (DailyChallenge.Make(date) is { } deal)
+            {
+                DailyChallenge.Request(deal, practice: true);
+                first ??= PlaySceneBuilder.Name;
+            }
+            else Log.Problem($"no daily challenge could be made for {date:yyyy-MM-dd}; starting as usual");
         }
         if ((first == null && options.Level == null) || first == PreLoadSceneBuilder.Name)
         {
