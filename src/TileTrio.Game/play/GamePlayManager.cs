@@ -60,7 +60,8 @@ public sealed partial class GamePlayManager : Behaviour
         btnShuffle?.OnPointerClickCallBack_Completed.AddListener(TouchShuffle);
         btnWatchVideo?.OnPointerClickCallBack_Completed.AddListener(TouchWatchVideo);
         ChooseLevel();
-        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
+        if (txtLevel) txtLevel.text = DailyChallenge.Playing is { } daily ? daily.Deal.DateText // the day, not the level its rules come from
+            : string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
         Config.gameState = Config.GAME_STATE.START;
         LoadLevelGame();
         InitViews();
