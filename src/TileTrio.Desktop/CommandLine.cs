@@ -12,6 +12,7 @@ namespace TileTrio.Desktop;
 public sealed record CommandLine
 {
     public int? Level { get; init; }
+    public DateOnly? Daily { get; init; }
     public string? DataDir { get; init; }
     public ulong? Seed { get; init; }
     public string? Scene { get; init; }
@@ -52,6 +53,8 @@ public sealed record CommandLine
     [
         new("--level", "N", $"start straight in level N (1-{Config.MAX_LEVEL})",
             (o, v) => o with { Level = Whole("--level", v, 1, Config.MAX_LEVEL, "a level number") }),
+        new("--daily", "DATE", "play the daily challenge of DATE (yyyy-mm-dd) again, as a practice that pays nothing",
+            (o, v) => o with { Daily = DailyChallenge.TryParseDate(v, out var date) ? date : throw new BadValue($"--daily needs a date as yyyy-mm-dd, not \"{v}\"") }),
         new("--data-dir", "DIR", "keep progress in DIR instead of the user's data folder",
             (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--seed", "S", "seed the game's random numbers (replays a deal exactly)",

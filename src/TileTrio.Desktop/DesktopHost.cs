@@ -98,6 +98,7 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         OutsideQuit.Install();
+        Clipboard.Install(new WindowClipboard());
         // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (replay == null)
@@ -154,7 +155,7 @@ internal sealed class DesktopHost : IDisposable
         // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
             ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
-            : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
+            : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds, Daily: _options.Daily));
         int frames = 0;
         double started = Raylib.GetTime();
         bool screenshotTaken = false;

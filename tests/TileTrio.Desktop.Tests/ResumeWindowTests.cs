@@ -82,7 +82,7 @@ public sealed class ResumeWindowTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
             ints = new Dictionary<string, int> { ["CURR_LEVEL"] = Level },
-            strings = new Dictionary<string, string> { ["level_in_progress"] = "g1|damaged" },
+            strings = new Dictionary<string, string> { ["level_in_progress"] = "g2|damaged" },
         }));
         using var game = new TracedGame(_window.Display!, _dataDir, "damaged", "--level", Level.ToString());
         var fresh = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, "the level played afresh");

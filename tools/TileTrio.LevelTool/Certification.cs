@@ -1,3 +1,5 @@
+using TileTrio.Game;
+
 namespace TileTrio.LevelTool;
 
 /// <summary>The rule every committed level meets: the solver wins at least <see cref="MIN_SHARE"/> of the deals

@@ -1,4 +1,5 @@
 using TileTrio.Engine;
+using TileTrio.Game;
 
 namespace TileTrio.LevelTool;
 

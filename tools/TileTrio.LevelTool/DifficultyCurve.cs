@@ -1,3 +1,4 @@
+using TileTrio.Game;
 namespace TileTrio.LevelTool;
 
 /// <summary>

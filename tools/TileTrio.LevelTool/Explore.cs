@@ -14,10 +14,10 @@ public static class Explore
         var rng = new RandomSource((ulong)level * 31);
         for (int i = 0; i < count; i++)
         {
-            FloorDesign d = LevelGenerator.PickDesign(rng, plan);
-            var floors = LevelGenerator.FitToPlan(plan, d);
+            FloorDesign d = LayoutDesigner.PickDesign(rng, plan);
+            var floors = LayoutDesigner.FitToPlan(plan, d);
             if (floors == null) { Console.WriteLine($"  -- {d}"); continue; }
-            var layout = LevelGenerator.BuildLayout(plan, d, floors, Enumerable.Range(1, plan.kinds).Select(ItemData.Of).ToList());
+            var layout = LayoutDesigner.BuildLayout(plan, d, floors, Enumerable.Range(1, plan.kinds).Select(ItemData.Of).ToList());
             var board = new BoardModel(layout, level);
             int free = board.coverCount.Count(c => c == 0);
             double greedy = Simulator.WinRate(board, deals, 5, Player.Greedy), human = Simulator.WinRate(board, deals, 5, Player.Human);

@@ -1,3 +1,4 @@
+using TileTrio.Game;
 namespace TileTrio.LevelTool;
 
 /// <summary>
@@ -55,9 +56,9 @@ public static class HumanPlayer
         private readonly int[] _kind;
         private readonly int[] _cover;
         private readonly bool[] _taken;
-        private readonly int[] _bar = new int[LevelToolKinds.COUNT];
-        private readonly int[] _free = new int[LevelToolKinds.COUNT];
-        private readonly int[] _shaded = new int[LevelToolKinds.COUNT]; // under a free tile, still covered
+        private readonly int[] _bar = new int[Solver.KindCount];
+        private readonly int[] _free = new int[Solver.KindCount];
+        private readonly int[] _shaded = new int[Solver.KindCount]; // under a free tile, still covered
         private readonly bool[] _seen;
         public readonly int n;
         public int left;

@@ -9,13 +9,19 @@ public sealed partial class GameLevelManager
 {
     public bool CheckUndoAvaiable() => listCheckUndo_ItemTileSlots.Count > 0;
 
-    public void SetUndo()
+    /// <summary>The tile an Undo would send back now: the last one taken that is still in the bar or on its way.</summary>
+    public ItemTile? TileAnUndoSendsBack() => listCheckUndo_ItemTileSlots.Count > 0 ? listCheckUndo_ItemTileSlots[^1].itemTile : null;
+
+    /// <summary>Sends the last tile taken back to its floor; returns it (null when there was none).</summary>
+    public ItemTile? SetUndo()
     {
-        if (listCheckUndo_ItemTileSlots.Count == 0) return;
+        if (listCheckUndo_ItemTileSlots.Count == 0) return null;
         ItemTileSlot slot = listCheckUndo_ItemTileSlots[^1];
-        ReturnToFloor(slot)?.SetItemTile_Undo();
+        ItemTile? tile = ReturnToFloor(slot);
+        tile?.SetItemTile_Undo();
         RemoveSlot(slot);
         StartCoroutine(SetListItemSlot_ResetPosition_Now());
+        return tile;
     }
 
     public void SetUndoAll()
@@ -209,7 +215,11 @@ public sealed partial class GameLevelManager
         {
             // The player may have taken it meanwhile (a tile already on its way is not sent twice), or filled the
             // bar (a tile sent into a full bar would be left on its floor, taken and untouchable for good).
-            if (tile && IsOnFloor(tile) && IsItemTileMoveToSlot()) tile.SetItemTileSuggest();
+            if (tile && IsOnFloor(tile) && IsItemTileMoveToSlot())
+            {
+                tile.SetItemTileSuggest();
+                LevelResume.SuggestionSent(tile);
+            }
             yield return new WaitForSeconds(0.1f);
         }
         _suggesting = false;

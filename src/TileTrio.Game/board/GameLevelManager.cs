@@ -164,7 +164,9 @@ public sealed partial class GameLevelManager : Behaviour
             Log.Error("Số phần tử phải là x3: " + n);
             return;
         }
-        var kinds = KindDeal.DealKinds(listItemDataOnMaps, n, GameRandom.Range);
+        var kinds = DailyChallenge.Playing is { } daily && daily.Deal.Kinds.Length == n
+            ? daily.Deal.Kinds.Select(ItemData.Of).ToArray() // the deal the solver won, tile for tile
+            : KindDeal.DealKinds(listItemDataOnMaps, n, GameRandom.Range);
         if (kinds == null)
         {
             Log.Error($"level {PlayLevel} has no kinds to deal");

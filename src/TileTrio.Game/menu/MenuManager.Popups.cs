@@ -15,6 +15,18 @@ public sealed partial class MenuManager
     public ChestPopup? chestPopup;
     public RewardPopup? rewardPopup;
     public StatisticsPopup? statisticsPopup;
+    public DailyPopup? dailyPopup;
+
+    public void OpenDailyPopup()
+    {
+        if (dailyPopup) dailyPopup.OpenDailyPopup();
+    }
+
+    /// <summary>The daily button's second line: today's state.</summary>
+    public void ShowDailyState()
+    {
+        if (txtDaily) txtDaily.text = DailyPopup.StateOf(DailyRecord.Of(DailyChallenge.Today));
+    }
 
     public void OpenStatisticsPopup()
     {

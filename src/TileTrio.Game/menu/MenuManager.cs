@@ -24,6 +24,8 @@ public sealed partial class MenuManager : Behaviour
     public PVUIButton? btnPlay;
     /// <summary>Opens the statistics, under the settings' gear.</summary>
     public PVUIButton? btnStats;
+    public PVUIButton? btnDaily;
+    public Text? txtDaily;
     public PVUIButton? btnParty;
     public PVUIButton? btnLevel;
     public Text? txtLevel;
@@ -54,6 +56,8 @@ public sealed partial class MenuManager : Behaviour
         btnParty?.OnPointerClickCallBack_Completed.AddListener(TouchParty);
         btnLevel?.OnPointerClickCallBack_Completed.AddListener(TouchLevel);
         btnStats?.OnPointerClickCallBack_Completed.AddListener(OpenStatisticsPopup);
+        btnDaily?.OnPointerClickCallBack_Completed.AddListener(OpenDailyPopup);
+        ShowDailyState();
         if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Math.Min(Config.currLevel, Config.MAX_LEVEL)); // past the last level once all are won
         InitViews();
         RequestBanner();
@@ -62,7 +66,7 @@ public sealed partial class MenuManager : Behaviour
 
     public void InitViews()
     {
-        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnStats, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) PopupSteps.Hide(e);
+        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnStats, btnDaily, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) PopupSteps.Hide(e);
         InitViews_ShowView();
     }
 
@@ -76,6 +80,7 @@ public sealed partial class MenuManager : Behaviour
             SoundManager.Play(static s => s.PlaySound_ShowView());
             PopupSteps.Show(btnSetting);
             PopupSteps.Show(btnStats);
+            PopupSteps.Show(btnDaily);
             PopupSteps.Show(coinGroup);
         });
         reveal.InsertCallback(0.3f, () => { PopupSteps.Show(btnShop); PopupSteps.Show(btnChest); });

@@ -16,8 +16,7 @@ public sealed partial class GamePlayManager
         if (board != null && board.CheckUndoAvaiable() && count >= 1)
         {
             using var _ = Prefs.Group(); // the move kept for a resume and its charge: one save
-            board.SetUndo();
-            LevelResume.Undone();
+            if (board.SetUndo() is { } undone) LevelResume.Undone(undone);
             Ledger.UseBooster(Config.ITEMHELP_TYPE.UNDO);
             SetUpdate_CountItem();
             if (objUndoBG) objUndoBG.SetActive(true);

@@ -60,7 +60,8 @@ public sealed partial class GamePlayManager : Behaviour
         btnShuffle?.OnPointerClickCallBack_Completed.AddListener(TouchShuffle);
         btnWatchVideo?.OnPointerClickCallBack_Completed.AddListener(TouchWatchVideo);
         ChooseLevel();
-        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
+        if (txtLevel) txtLevel.text = DailyChallenge.Playing is { } daily ? daily.Deal.DateText // the day, not the level its rules come from
+            : string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
         Config.gameState = Config.GAME_STATE.START;
         LoadLevelGame();
         InitViews();
@@ -68,6 +69,12 @@ public sealed partial class GamePlayManager : Behaviour
 
     private void ChooseLevel()
     {
+        if (DailyChallenge.Begin() != null)
+        {
+            level = DailyChallenge.PLAY_LEVEL;
+            LevelResume.NotKept();
+            return;
+        }
         bool picked = isTest || Config.isSelectLevel;
         if (!isTest)
         {
@@ -88,7 +95,8 @@ public sealed partial class GamePlayManager : Behaviour
     public void LoadLevelGame()
     {
         if (level == 0) level = 1;
-        levelGame = LevelBoardBuilder.Create(level, out string why);
+        string why = "";
+        levelGame = DailyChallenge.Playing is { } daily ? LevelBoardBuilder.Build(daily.Deal.Layout, "Daily") : LevelBoardBuilder.Create(level, out why);
         if (!levelGame)
         {
             // A missing, unreadable or unplayable layout: say what is wrong once and leave for the menu rather than
@@ -193,6 +201,11 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.WIN) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.WIN;
+        if (DailyChallenge.Playing != null)
+        {
+            EndDaily(won: true);
+            return;
+        }
         // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
         using (Prefs.Group())
         {
@@ -208,6 +221,11 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.LOSE) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.LOSE;
+        if (DailyChallenge.Playing != null)
+        {
+            EndDaily(won: false); // one try: no revive
+            return;
+        }
         if (isRevive) LevelResume.Ended(won: false); // a second loss offers no revive: the attempt is over
         ShowLosePopup();
     }
@@ -235,6 +253,12 @@ public sealed partial class GamePlayManager : Behaviour
     public void SetReplayGame()
     {
         LevelResume.Ended(won: false);
+        if (DailyChallenge.Playing is { } daily)
+        {
+            DailyChallenge.Request(daily.Deal, practice: true); // the day's one try is spent: practice from here
+            SceneManager.LoadScene("Play");
+            return;
+        }
         Config.isSelectLevel = true;
         Config.currSelectLevel = level;
         SceneManager.LoadScene("Play");

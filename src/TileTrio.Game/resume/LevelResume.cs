@@ -35,6 +35,8 @@ public static class LevelResume
         public float PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
+        /// <summary>Kept in the store (a level); a daily run is only timed and counted in memory.</summary>
+        public bool Kept = true;
     }
 
     private static RunState _run = new();
@@ -78,6 +80,10 @@ public static class LevelResume
         return stored.Level;
     }
 
+    /// <summary>A daily run: its moves and time are followed in memory, and the level kept in the store stays
+    /// there untouched for the next Play.</summary>
+    public static void NotKept() => _run = new RunState { Kept = false };
+
     /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
     /// records the state it deals from.</summary>
     public static void OnDeal(int level)
@@ -105,7 +111,11 @@ public static class LevelResume
     public static void Suggested(List<ItemTile> tiles) =>
         Record(StoredGame.Suggest + string.Join('.', tiles.Select(t => t.indexShowTile.ToString(CultureInfo.InvariantCulture))));
 
-    public static void Undone() => Record(StoredGame.Undo.ToString());
+    /// <summary>A tile the suggestion sends, when it sends it: a tap or an Undo meanwhile keeps its place in between.</summary>
+    public static void SuggestionSent(ItemTile tile) => Record(StoredGame.Sent + tile.indexShowTile.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>An Undo, with the tile it sent back: which tile that is depends on what had landed by then.</summary>
+    public static void Undone(ItemTile tile) => Record(StoredGame.Undo + tile.indexShowTile.ToString(CultureInfo.InvariantCulture));
 
     public static void Shuffled() => Record(StoredGame.Shuffle.ToString());
 
@@ -121,7 +131,7 @@ public static class LevelResume
     /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it).</summary>
     public static void Write()
     {
-        if (_run.Replaying != null || _run.Recording is not { } game) return;
+        if (_run.Replaying != null || _run.Recording is not { } game || !_run.Kept) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
         game.PlayMilliseconds = (int)Math.Min(int.MaxValue, _run.PlaySeconds * 1000.0);
         if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
@@ -146,7 +156,7 @@ public static class LevelResume
         var game = _run.Recording ?? _run.Replaying;
         _run.Recording = null;
         _run.Replaying = null;
-        if (game == null) return;
+        if (game == null || !_run.Kept) return;
         using (Prefs.Group())
         {
             PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));
@@ -228,28 +238,44 @@ public static class LevelResume
             GiveUp(_run.NextMove < stored.Moves.Count ? $"its move {_run.NextMove + 1} can no longer be made" : "its last move did not settle");
             return;
         }
-        if (!board.IsSettled) return;
-        if (_run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked)
+        bool settled = board.IsSettled;
+        bool atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
+        if (settled && atFingerprint)
         {
             _run.FingerprintChecked = true;
+            atFingerprint = false;
             if (BoardFingerprint() != stored.Fingerprint)
             {
                 GiveUp("its moves did not come back to the board that was stored");
                 return;
             }
         }
-        if (_run.NextMove == stored.Moves.Count)
+        if (settled && _run.NextMove == stored.Moves.Count)
         {
             Finish(stored, board, play);
             return;
         }
-        if (TryReplay(stored.Moves[_run.NextMove], board, play, out string? broken))
+        // A move waits for the board to come to rest, except an Undo: it was made while tiles were still flying
+        // when its tile is the one an Undo sends back now (a landing might make that tile part of a triple). The
+        // board the stored fingerprint saw at rest is compared first.
+        while (_run.NextMove < stored.Moves.Count)
         {
+            string move = stored.Moves[_run.NextMove];
+            if (!settled && (atFingerprint || !UndoesNow(move, board))) return;
+            if (!TryReplay(move, board, play, out string? broken))
+            {
+                if (broken != null) GiveUp(broken);
+                return;
+            }
             _run.NextMove++;
             _run.Waited = 0;
+            settled = false;
+            atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
         }
-        else if (broken != null) GiveUp(broken);
     }
+
+    private static bool UndoesNow(string move, GameLevelManager board)
+        => move[0] == StoredGame.Undo && board.TileAnUndoSendsBack() is { } tile && StoredGame.TileIds(move)[0] == tile.indexShowTile;
 
     private static bool TryReplay(string move, GameLevelManager board, GamePlayManager play, out string? broken)
     {
@@ -268,15 +294,19 @@ public static class LevelResume
                 return true;
             }
             case StoredGame.Suggest:
+                return playing; // its charge only: the tiles it sent follow as moves of their own
+            case StoredGame.Sent:
             {
                 if (!playing) return false;
-                var tiles = StoredGame.TileIds(move).Select(board.TileOnFloor).OfType<ItemTile>().ToList();
-                board.StartCoroutine(board.SetSuggest_IEnumerator(tiles));
+                ItemTile? tile = board.TileOnFloor(StoredGame.TileIds(move)[0]);
+                if (tile == null) { broken = $"its suggested tile {move[1..]} is not on the board"; return false; }
+                if (!board.IsItemTileMoveToSlot()) return false;
+                tile.SetItemTileSuggest();
                 return true;
             }
             case StoredGame.Undo:
                 if (!playing) return false;
-                if (!board.CheckUndoAvaiable()) { broken = "it undoes a tile that is not in the bar"; return false; }
+                if (!UndoesNow(move, board)) { broken = $"it undoes tile {move[1..]}, which is not the last one taken into the bar"; return false; }
                 board.SetUndo();
                 return true;
             case StoredGame.Shuffle:

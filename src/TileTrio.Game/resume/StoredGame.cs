@@ -13,15 +13,18 @@ namespace TileTrio.Game;
 public sealed class StoredGame
 {
     /// <summary>The first field of the line; a line of another layout is not read.</summary>
-    public const string Layout = "g1";
+    public const string Layout = "g2";
+
+    /// <summary>The layout before the tiles of a suggestion and the tile of an Undo were kept: it cannot be replayed.</summary>
+    private const string EarlierLayout = "g1";
 
     /// <summary>The longest line kept: an hour of hostile tapping stays well under it, and the store's 1 MB file
     /// keeps room for everything else.</summary>
     public const int MaxChars = 256 * 1024;
 
-    // One move: a tile taken by the player ("t12"), an Undo ("u"), a Suggest with the tiles it sends ("s3.8.9"),
-    // a Shuffle ("h"), a revive ("r").
-    public const char Tap = 't', Undo = 'u', Suggest = 's', Shuffle = 'h', Revive = 'r';
+    // One move: a tile taken by the player ("t12"), an Undo with the tile it sent back ("u12"), a Suggest with the
+    // tiles it picked ("s3.8.9"), each tile as the suggestion sends it ("g3"), a Shuffle ("h"), a revive ("r").
+    public const char Tap = 't', Undo = 'u', Suggest = 's', Sent = 'g', Shuffle = 'h', Revive = 'r';
 
     public string Version = GameInfo.Version;
     public int Level;
@@ -57,6 +60,7 @@ public sealed class StoredGame
         why = "";
         if (text.Length > MaxChars) { why = "it is too long"; return null; }
         string[] f = text.Split('|');
+        if (f[0] == EarlierLayout) { why = "it was saved by an earlier build of the game"; return null; }
         if (f.Length != 13 || f[0] != Layout) { why = "it is damaged"; return null; }
         if (f[1] != GameInfo.Version) { why = $"it was saved by version {f[1]} of the game"; return null; }
         var c = CultureInfo.InvariantCulture;
@@ -89,8 +93,8 @@ public sealed class StoredGame
 
     private static bool IsMove(string m) => m switch
     {
-        "u" or "h" or "r" => true,
-        { Length: > 1 } when m[0] == Tap => TileIds(m).Count == 1,
+        "h" or "r" => true,
+        { Length: > 1 } when m[0] is Tap or Undo or Sent => TileIds(m).Count == 1,
         { Length: > 1 } when m[0] == Suggest => TileIds(m).Count > 0,
         _ => false,
     };

@@ -36,6 +36,8 @@ public enum Reason
     Revive,
     /// <summary>One booster used in play: the player holds one.</summary>
     BoosterUsed,
+    /// <summary>The daily challenge's coins, with the day's result: the day's own attempt is won, for the first time.</summary>
+    DailyWon,
     /// <summary>A value set from outside play (a test's or a tool's made-up progress); never in a game.</summary>
     SetUp,
 }
@@ -216,6 +218,16 @@ public static class Ledger
 
     public static bool UseBooster(Config.ITEMHELP_TYPE booster) =>
         Act(Reason.BoosterUsed, Config.GetCount_ItemHelp(booster) >= 1 ? null : $"no {booster} left", () => Book(Reason.BoosterUsed, GoodsOf(booster), -1));
+
+    /// <summary>The day's challenge won: its result and its coins in one save.</summary>
+    public static bool WinDaily(DateOnly date, DailyResult result) =>
+        Act(Reason.DailyWon, Config.gameState != Config.GAME_STATE.WIN ? $"the daily challenge is not won ({Config.gameState})"
+            : DailyChallenge.Playing is not { Practice: false } run || run.Deal.Date != date ? "not the day's own attempt"
+            : DailyRecord.Of(date).Won ? "won already" : null, () =>
+        {
+            DailyRecord.Set(date, result);
+            Book(Reason.DailyWon, Goods.Coins, DailyRecord.REWARD_COINS);
+        });
 
     /// <summary>Sets a value outright, for a test's or a tool's made-up progress; a game never does.</summary>
     public static void SetUp(Goods goods, int value) =>

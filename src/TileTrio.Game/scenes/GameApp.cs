@@ -13,8 +13,9 @@ public static class GameApp
     /// <param name="NoAds">show no house ads this run (rewarded videos the player asks for still play)</param>
     /// <param name="AdsDue">the player saw no full-screen ad for long: the run's start does not hold the first one
     /// back (the bots' games and their replays, which meet full-screen ads as the pacing alone allows)</param>
+    /// <param name="Daily">start straight in "Play" with this date's daily challenge, as a practice</param>
     public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false,
-        bool AdsDue = false);
+        bool AdsDue = false, DateOnly? Daily = null);
 
     /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery and the
     /// prototype board with its demo grid.</summary>
@@ -52,6 +53,15 @@ public static class GameApp
         {
             Log.Problem($"there is no scene called \"{first}\" (there are {string.Join(", ", SceneNames)}); starting as usual");
             first = null;
+        }
+        if (options.Daily is { } date)
+        {
+            if (DailyChallenge.Make(date) is { } deal)
+            {
+                DailyChallenge.Request(deal, practice: true);
+                first ??= PlaySceneBuilder.Name;
+            }
+            else Log.Problem($"no daily challenge could be made for {date:yyyy-MM-dd}; starting as usual");
         }
         if ((first == null && options.Level == null) || first == PreLoadSceneBuilder.Name)
         {

@@ -36,6 +36,10 @@ public static class MenuSceneBuilder
         menu.coinGroup = BuildCoinGroup(root);
         menu.btnSetting = Ui.Button("BtnSetting", root, "Sprite/ui/gear", Ui.TopRight, new Vector2(-105, -105), new Vector2(150, 150));
         menu.btnStats = Ui.Button("BtnStats", root, "Sprite/ui/menu_stats", Ui.TopRight, new Vector2(-105, -275), new Vector2(150, 150));
+        // The daily challenge under the coins, with the day's state below its label.
+        menu.btnDaily = Ui.Button("BtnDaily", root, PopupUi.Blue, Ui.TopLeft, new Vector2(150, -212), new Vector2(250, 112));
+        Ui.Text("Label", menu.btnDaily.transform, "Daily", 42, Ui.Center, new Vector2(0, 20), new Vector2(230, 56), outline: 4);
+        menu.txtDaily = Ui.Text("State", menu.btnDaily.transform, "new", 30, Ui.Center, new Vector2(0, -20), new Vector2(230, 46), outline: 3);
         menu.btnParty = Ui.Button("BtnParty", root, "Sprite/ui/star_small", Ui.Top, new Vector2(0, -105), new Vector2(100, 100));
 
         menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -300), new Vector2(660, 236));
@@ -68,6 +72,7 @@ public static class MenuSceneBuilder
         menu.rewardPopup = RewardPopupBuilder.Build(popups);
         menu.quitPopup = QuitPopupBuilder.Build(popups);
         menu.statisticsPopup = StatisticsPopupBuilder.Build(popups);
+        menu.dailyPopup = DailyPopupBuilder.BuildCalendar(popups);
         NotificationBuilder.Build();
 
         // The daily reminder, shown in the game at the first start on a new day.

@@ -18,6 +18,7 @@ public static class PlayPopupsBuilder
         play.spinPopup = SpinPopupBuilder.Build(t);
         play.rewardPopup = RewardPopupBuilder.Build(t);
         play.chestPopup = ChestPopupBuilder.Build(t);
+        play.dailyResultPopup = DailyPopupBuilder.BuildResult(t);
         play.shopPopup = ShopPopupBuilder.Build(t); // last: it opens over the offer that sends the player to it
         NotificationBuilder.Build();
     }

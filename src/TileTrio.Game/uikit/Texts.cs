@@ -39,6 +39,11 @@ internal static class Texts
         ("Total time", "总时长"), ("Best time", "最快用时"), ("Undo used", "撤销次数"), ("Suggest used", "提示次数"),
         ("Shuffle used", "洗牌次数"), ("Level: tries / wins / best", "关卡：尝试 / 胜利 / 最快"),
         ("Win rate, last 100 games", "最近 100 局的胜率"), ("Time per level won", "每个过关的用时"),
+        ("Daily", "每日"), ("Daily challenge", "每日挑战"), ("new", "新"), ("lost", "失败"), ("Lost", "失败了"),
+        ("Today: new", "今天：未玩"), ("Today: lost", "今天：失败"), ("Play", "开始"), ("Practice", "练习"),
+        ("Copy result", "复制结果"), ("Copied!", "已复制！"), ("No clipboard here", "这里无法复制"),
+        ("No challenge today!", "今天没有挑战！"), ("Practice: pays nothing", "练习：没有奖励"),
+        ("Mo", "一"), ("Tu", "二"), ("We", "三"), ("Th", "四"), ("Fr", "五"), ("Sa", "六"), ("Su", "日"),
     };
 
     /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>
@@ -51,5 +56,10 @@ internal static class Texts
         ("原型 {0}", "Prototype {0}"),
         ("{0} 秒后得奖励", "Reward in {0}"),
         ("最快 {0}", "best {0}"),
+        ("{0} 内获胜", "Won in {0}"),
+        ("{0} 获胜", "won in {0}"),
+        ("今天：{0} 获胜", "Today: won in {0}"),
+        ("连胜：{0}", "Streak: {0}"),
+        ("+{0} 金币", "+{0} coins"),
     };
 }

@@ -128,11 +128,72 @@ public sealed class LevelResumeTests
         Assert.Equal(500 - Config.PRICE_COIN_REVIVE, Config.currCoin);
     }
 
+    /// <summary>Moves made while tiles are still flying or a suggestion is still sending them: an Undo of a tile
+    /// whose landing would have made a triple, an Undo of a suggested tile before the others leave, a suggested tile
+    /// taken by hand before the suggestion reaches it. Each must come back at the next start as it was left.</summary>
+    [Theory]
+    [InlineData("undo the third of a kind in flight")]
+    [InlineData("undo a suggested tile while the suggestion sends")]
+    [InlineData("take a suggested tile before the suggestion does")]
+    [InlineData("undo the last of a suggestion before it lands")]
+    public void Moves_made_while_tiles_fly_come_back_as_they_were_left(string moves)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var kind in Enum.GetValues<Config.ITEMHELP_TYPE>()) store.SetInt(kind.ToString(), 9);
+        string before;
+        using (var first = Run(store, seed: 7, Level))
+        {
+            List<int> Suggested() => StoredGame.TileIds(LevelResume.Current!.Moves.Last(m => m[0] == StoredGame.Suggest));
+            switch (moves)
+            {
+                case "undo the third of a kind in flight":
+                {
+                    var kind = FreeTiles().GroupBy(t => t.itemData!.itemType).First(g => g.Count() >= 3).ToList();
+                    first.Tap(kind[0].gameObject);
+                    first.Tap(kind[1].gameObject);
+                    Settle(first);
+                    first.Tap(kind[2].gameObject);
+                    first.Step();
+                    Play.TouchUndo(); // the third is still on its way: it goes back, no triple
+                    break;
+                }
+                case "undo a suggested tile while the suggestion sends":
+                    Play.TouchSuggest();
+                    first.RunFor(0.05); // the first has left, the other two wait their turn
+                    Play.TouchUndo();
+                    break;
+                case "take a suggested tile before the suggestion does":
+                {
+                    Play.TouchSuggest();
+                    var last = Board.TileOnFloor(Suggested()[^1])!;
+                    Assert.True(last.GetTouch_Avaiable());
+                    first.Tap(last.gameObject); // the suggestion then skips it
+                    break;
+                }
+                case "undo the last of a suggestion before it lands":
+                    Play.TouchSuggest();
+                    Assert.True(first.Until(() => Board.TileOnFloor(Suggested()[^1]) == null, 2));
+                    Play.TouchUndo();
+                    break;
+            }
+            Settle(first);
+            first.Step();
+            LevelResume.Write();
+            before = Snapshot();
+        }
+
+        using var second = Run(store, seed: 991, Level);
+        Assert.Empty(second.Logs.Lines.Where(l => l.Message.Contains("level in progress", StringComparison.Ordinal)).Select(l => l.Message));
+        Assert.Equal(before, Snapshot());
+    }
+
     [Theory]
     [InlineData("garbage")]
-    [InlineData("g1|0.0.0-other|12|00000001000000020000000300000004|t1||0|100|3|0|1|0-1|0")]
-    [InlineData("g1|{version}|12|00000001000000020000000300000004|t999999||0|100|3|0|1||0")]
-    [InlineData("g1|{version}|12|00000001000000020000000300000004|t1 u||0|100|3|0|1|5-deadbeef|2")]
+    [InlineData("g2|0.0.0-other|12|00000001000000020000000300000004|t1||0|100|3|0|1|0-1|0")]
+    [InlineData("g2|{version}|12|00000001000000020000000300000004|t999999||0|100|3|0|1||0")]
+    [InlineData("g2|{version}|12|00000001000000020000000300000004|t1 u1||0|100|3|0|1|5-deadbeef|2")]
+    [InlineData("g2|{version}|12|00000001000000020000000300000004|u1||0|100|3|0|1||0")]
+    [InlineData("g1|{version}|12|00000001000000020000000300000004|t1 u||0|100|3|0|1||0")]
     public void A_stored_game_that_does_not_replay_is_dropped_with_one_line_and_the_level_starts_afresh(string line)
     {
         var store = new MemoryPreferenceStore();

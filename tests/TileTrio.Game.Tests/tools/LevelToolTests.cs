@@ -166,8 +166,8 @@ public class LevelToolTests
         // Ten tiles across and eleven rows: as wide and tall as the play area allows at scale 1.
         var wide = (from y in Enumerable.Range(0, 11) from x in Enumerable.Range(0, 10) select new System.Numerics.Vector2(1.2f * x, 1.2f * y)).ToList();
 
-        Assert.Equal(LevelGenerator.MAX_SCALE, LevelGenerator.Place(small)!.Value.scale);
-        var (scale, at) = LevelGenerator.Place(wide)!.Value;
+        Assert.Equal(LayoutDesigner.MAX_SCALE, LayoutDesigner.Place(small)!.Value.scale);
+        var (scale, at) = LayoutDesigner.Place(wide)!.Value;
         Assert.InRange(scale, 0.8f, 0.95f);
         Assert.All(wide, c => Assert.True(PlayArea.Contains(at.X + scale * (c.X - 0.6f), at.Y + scale * (c.Y - 0.6f), at.X + scale * (c.X + 0.6f), at.Y + scale * (c.Y + 0.6f))));
         Assert.True(at.Y - scale * 0.6f >= PlayArea.BottomFor(scale) - 1e-4f, "clear of the slot bar, which grows with the layout");

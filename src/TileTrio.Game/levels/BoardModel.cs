@@ -1,6 +1,4 @@
-using TileTrio.Game;
-
-namespace TileTrio.LevelTool;
+namespace TileTrio.Game;
 
 /// <summary>A level's tiles with who covers whom, worked out once from the layout's geometry and shared by every
 /// deal the simulator plays.</summary>

@@ -1,4 +1,4 @@
-namespace TileTrio.LevelTool;
+namespace TileTrio.Game;
 
 /// <summary>How a level's floors are drawn: the outline of the lower and the upper floors (from floor
 /// <see cref="split"/> on), height over width, how much each floor shrinks towards the top (a fraction of the base

@@ -1,9 +1,7 @@
-using TileTrio.Game;
-
-namespace TileTrio.LevelTool;
+namespace TileTrio.Game;
 
 /// <summary>
-/// Where the tool lets a level's tiles be drawn: the game's board area, a little lower at the top (the spin
+/// Where a generated level's tiles may be drawn: the game's board area, a little lower at the top (the spin
 /// button's countdown reaches down to about y 8.44), without the two top corners: the star chest with its bar
 /// reaches down to y 6.93 and in to x −4.2 at the left on the 9:16 screen, and the right corner is kept free as
 /// its mirror (every board is mirror-symmetric, and the spin button's side). On taller, 3:4 and wide windows the

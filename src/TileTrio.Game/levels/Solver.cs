@@ -1,4 +1,4 @@
-namespace TileTrio.LevelTool;
+namespace TileTrio.Game;
 
 public enum SolveOutcome { Won, Lost, Unknown }
 
@@ -17,12 +17,15 @@ public sealed class Solver
 {
     public const long DefaultBudget = 200_000;
 
+    /// <summary>Kind slots of the bar count (kinds are numbered 1 to 20).</summary>
+    public const int KindCount = LevelLayout.MAX_KIND + 1;
+
     private readonly BoardModel _board;
     private readonly int[] _kind;
     private readonly int _n;
     private readonly int[] _cover;
     private readonly bool[] _taken;
-    private readonly int[] _bar = new int[LevelToolKinds.COUNT];
+    private readonly int[] _bar = new int[KindCount];
     private readonly int[] _twin; // tiles interchangeable with an earlier one point to it, others to themselves
     private readonly ulong[] _key;
     private readonly HashSet<ulong> _lost = new();
@@ -129,7 +132,7 @@ public sealed class Solver
             if (_taken[i] || _cover[i] != 0) continue;
             if (_twin[i] != i && !_taken[_twin[i]] && _cover[_twin[i]] == 0) continue;
             int inBar = _bar[_kind[i]];
-            if (inBar < 2 && _barCount >= GreedyPlayer.BAR_SIZE - 1) continue;
+            if (inBar < 2 && _barCount >= GameLevelManager.SLOT_COUNT - 1) continue;
             int frees = 0;
             foreach (int below in _board.covers[i]) if (_cover[below] == 1) frees++;
             long tie = 0xFFFF - i;
@@ -159,7 +162,7 @@ public sealed class Solver
         foreach (int below in _board.covers[t]) _cover[below]--;
         int k = _kind[t];
         if (++_bar[k] == 3) { _bar[k] = 0; _barCount -= 2; lost = false; return true; }
-        lost = ++_barCount >= GreedyPlayer.BAR_SIZE;
+        lost = ++_barCount >= GameLevelManager.SLOT_COUNT;
         return false;
     }
 
@@ -173,10 +176,4 @@ public sealed class Solver
         _hash ^= _key[t];
         _taken[t] = false;
     }
-}
-
-/// <summary>The number of kind slots the tool's players keep (kinds are numbered 1 to 20).</summary>
-public static class LevelToolKinds
-{
-    public const int COUNT = 21;
 }

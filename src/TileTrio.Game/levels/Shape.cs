@@ -1,4 +1,4 @@
-namespace TileTrio.LevelTool;
+namespace TileTrio.Game;
 
 /// <summary>The outlines a floor can take. Each is a region in half-cell units around the layout's centre,
 /// mirror-symmetric about the vertical axis.</summary>

@@ -1,0 +1,31 @@
+namespace TileTrio.Engine;
+
+/// <summary>The system's clipboard, as the host's window library gives it.</summary>
+public interface IClipboard
+{
+    /// <summary>Puts the text on the clipboard; false when it could not.</summary>
+    bool TrySetText(string text);
+}
+
+/// <summary>The clipboard the host installed, one for the process; none (a headless run) copies nothing.</summary>
+public static class Clipboard
+{
+    private static IClipboard? _current;
+
+    public static void Install(IClipboard? clipboard) => _current = clipboard;
+
+    /// <summary>False when there is no clipboard or it refused the text.</summary>
+    public static bool TrySetText(string text) => _current?.TrySetText(text) ?? false;
+}
+
+/// <summary>A clipboard in memory, for tests and tools: it keeps the last text.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    public string? Text { get; private set; }
+
+    public bool TrySetText(string text)
+    {
+        Text = text;
+        return true;
+    }
+}

@@ -1,0 +1,20 @@
+namespace TileTrio.Game;
+
+// A daily run ends in its own popup: no stars, coins or next level of a level, and a loss offers no revive (the
+// day has one try). The day's own attempt won pays through the ledger; a practice run pays nothing.
+public sealed partial class GamePlayManager
+{
+    public DailyResultPopup? dailyResultPopup;
+
+    private void EndDaily(bool won)
+    {
+        var run = DailyChallenge.Playing!;
+        int undos = LevelResume.Current?.Count(StoredGame.Undo) ?? 0;
+        long serial = Ledger.NextSerial;
+        var result = DailyChallenge.Finish(won, LevelResume.PlaySeconds, undos);
+        bool paid = Ledger.Entries.Any(e => e.Serial >= serial && e.Reason == Reason.DailyWon && !e.Refused);
+        LevelResume.Ended(won);
+        if (dailyResultPopup) dailyResultPopup.Show(run, result, paid);
+        else Missing("daily result popup");
+    }
+}
