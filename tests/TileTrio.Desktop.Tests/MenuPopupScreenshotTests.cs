@@ -22,6 +22,7 @@ public sealed class MenuPopupScreenshotTests
     [SkippableTheory]
     [InlineData("menu_levels", "LevelPopup/Popup/Card", "40/3000")]
     [InlineData("menu_settings", "SettingPopup/Popup/Card", "Rate us")]
+    [InlineData("menu_settings_on_zh", "SettingPopup/Popup/Card", "高对比度")]
     [InlineData("menu_rate", "RatePopup/Popup/Card", "Enjoying TileTrio?")]
     [InlineData("menu_shop", "ShopPopup/Popup/Card", "Free")]
     [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
@@ -44,6 +45,11 @@ public sealed class MenuPopupScreenshotTests
         {
             case "menu_levels": menu.OpenPopupLevel(); break;
             case "menu_settings": menu.OpenSettingPopup(); break;
+            case "menu_settings_on_zh":
+                Config.reducedMotion = Config.highContrast = Config.fruitMarks = true;
+                Localization.SetLanguage(Language.Chinese);
+                menu.OpenSettingPopup();
+                break;
             case "menu_rate": menu.OpenRatePopup(); break;
             case "menu_shop": menu.OpenShopCoin(); break;
             case "menu_shop_more":

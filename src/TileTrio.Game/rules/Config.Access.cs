@@ -3,15 +3,33 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 // The settings for eyes and motion, kept with the progress. Read from the store where they are used (they change
-// only in the settings popup), so there is no mirror to keep in step.
+// only in the settings popup), so there is no mirror to keep in step. Any stored value but 1 reads as off, the
+// default, so an unreadable value never switches one on.
 public static partial class Config
 {
     public const string KEY_REDUCED_MOTION = "reduced_motion";
+    public const string KEY_HIGH_CONTRAST = "high_contrast";
+    public const string KEY_FRUIT_MARKS = "fruit_marks";
 
-    /// <summary>Less movement on screen: no shaking, no pulsing, no confetti storms. Play and its timing stay the same.</summary>
+    /// <summary>Less movement on screen: no shaking, no pulsing, no confetti storms, short fly-ins, fades instead
+    /// of slides. Play and its timing stay the same.</summary>
     public static bool reducedMotion
     {
         get => Prefs.GetInt(KEY_REDUCED_MOTION, 0) == 1;
         set => StoreInt(KEY_REDUCED_MOTION, value ? 1 : 0);
+    }
+
+    /// <summary>Strong dark edges round the tiles and the bar's places, and a darker dim behind popups.</summary>
+    public static bool highContrast
+    {
+        get => Prefs.GetInt(KEY_HIGH_CONTRAST, 0) == 1;
+        set => StoreInt(KEY_HIGH_CONTRAST, value ? 1 : 0);
+    }
+
+    /// <summary>A small symbol of its own for each fruit kind in the corner of its tiles.</summary>
+    public static bool fruitMarks
+    {
+        get => Prefs.GetInt(KEY_FRUIT_MARKS, 0) == 1;
+        set => StoreInt(KEY_FRUIT_MARKS, value ? 1 : 0);
     }
 }

@@ -34,6 +34,7 @@ internal static class Texts
         ("15 stars open the chest!", "集齐 15 颗星打开宝箱！"), ("Pick any level you reached!", "到过的关卡任你选！"),
         ("Reward earned!", "奖励到手！"), ("New day: free spin and coins!", "新的一天：免费转盘和金币！"),
         ("Star Chest: {0}/15 stars", "星星宝箱：{0}/15 颗星"), ("New day: free coins in the shop!", "新的一天：商店里有免费金币！"), ("New day: your free spin is ready!", "新的一天：免费转盘已就绪！"),
+        ("Less\nmotion", "减少动效"), ("High\ncontrast", "高对比度"), ("Fruit\nmarks", "水果标记"),
     };
 
     /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>

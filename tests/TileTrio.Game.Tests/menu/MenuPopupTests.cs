@@ -215,6 +215,29 @@ public sealed class MenuPopupTests : GameAppTest
     }
 
     [Fact]
+    public void The_eyes_and_motion_switches_start_off_tick_when_tapped_and_are_kept()
+    {
+        OpenMenu();
+        var popup = Menu.settingPopup!;
+        Menu.TouchSetting();
+        Host.RunFor(0.6);
+        var switches = new[] { (popup.btnMotion, popup.badge_Motion, Config.KEY_REDUCED_MOTION), (popup.btnContrast, popup.badge_Contrast, Config.KEY_HIGH_CONTRAST),
+            (popup.btnMarks, popup.badge_Marks, Config.KEY_FRUIT_MARKS) };
+        Assert.All(switches, s => Assert.Equal("Sprite/ui/switch_off", s.Item2!.sprite!.path));
+
+        TapButton(popup.btnContrast);
+        Assert.Equal((false, true, false), (Config.reducedMotion, Config.highContrast, Config.fruitMarks));
+        Assert.Equal("Sprite/ui/switch_on", popup.badge_Contrast!.sprite!.path);
+        Assert.Equal("Sprite/ui/switch_off", popup.badge_Motion!.sprite!.path);
+
+        TapButton(popup.btnMotion);
+        TapButton(popup.btnMarks);
+        TapButton(popup.btnContrast);
+        Assert.Equal((1, 0, 1), (Store.GetInt(Config.KEY_REDUCED_MOTION, -1), Store.GetInt(Config.KEY_HIGH_CONTRAST, -1), Store.GetInt(Config.KEY_FRUIT_MARKS, -1)));
+        Assert.Equal(new[] { "Sprite/ui/switch_on", "Sprite/ui/switch_off", "Sprite/ui/switch_on" }, switches.Select(s => s.Item2!.sprite!.path));
+    }
+
+    [Fact]
     public void Music_switched_off_stops_in_the_frame_of_the_tap_and_switched_on_plays_again()
     {
         OpenMenu();
