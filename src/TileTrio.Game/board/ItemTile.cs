@@ -74,14 +74,18 @@ public sealed class ItemTile : Behaviour
         itemTileState = Config.ITEMTILE_STATE.START_TO_FLOOR;
         Vector3 target = CellPosition;
         var side = floorIndex < Config.listStartMoveType.Count ? Config.listStartMoveType[floorIndex] : Config.START_MOVE_TYPE.TOP;
-        transform.localPosition = side switch
+        var from = side switch
         {
-            Config.START_MOVE_TYPE.TOP => target + new Vector3(0, 20, 0),
-            Config.START_MOVE_TYPE.BOTTOM => target + new Vector3(0, -20, 0),
-            Config.START_MOVE_TYPE.LEFT => target + new Vector3(-12, 0, 0),
-            _ => target + new Vector3(12, 0, 0),
+            Config.START_MOVE_TYPE.TOP => new Vector3(0, 20, 0),
+            Config.START_MOVE_TYPE.BOTTOM => new Vector3(0, -20, 0),
+            Config.START_MOVE_TYPE.LEFT => new Vector3(-12, 0, 0),
+            _ => new Vector3(12, 0, 0),
         };
-        transform.MoveLocalTo(target, 1.0f).SetEase(Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
+        // With less motion the tiles only drift the last tile or so into place, gently, in the same time: the
+        // board becomes playable when it always does.
+        bool calm = Motion.Reduced;
+        transform.localPosition = target + (calm ? from * (1.2f / from.Length()) : from);
+        transform.MoveLocalTo(target, 1.0f).SetEase(calm ? Ease.OutQuad : Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
             if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
