@@ -19,6 +19,10 @@ public sealed class ItemTile : Behaviour
     public SpriteRenderer? bg;
     public SpriteRenderer? icon;
     public SpriteRenderer? shadow;
+    /// <summary>With high contrast: a strong edge round the face (else none).</summary>
+    public SpriteRenderer? edge;
+    /// <summary>With fruit marks: the kind's own symbol in the face's corner (else none).</summary>
+    public SpriteRenderer? mark;
     public GameObject? objGroup;
     public ItemTileCheckCollision? itemTileCheckCollision;
     public BoxCollider2D? touchCollider2D;
@@ -64,9 +68,13 @@ public sealed class ItemTile : Behaviour
     /// <summary>"Sprite/" + theme + "/" + kind number, e.g. Sprite/fruits/7.</summary>
     public static string PicturePath(ItemData kind) => $"Sprite/{Config.currTheme}/{(int)kind.itemType}";
 
+    /// <summary>The kind's mark, the same in every theme: "Sprite/marks/" + kind number.</summary>
+    public static string MarkPath(ItemData kind) => $"Sprite/marks/{(int)kind.itemType}";
+
     private void LoadPicture()
     {
         if (icon && itemData != null) icon.sprite = TileArt.Fruit(PicturePath(itemData));
+        if (mark && itemData != null) mark.sprite = TileArt.Sized(MarkPath(itemData), LevelBoardBuilder.MARK_SIZE);
     }
 
     public void ShowTile()
@@ -131,6 +139,8 @@ public sealed class ItemTile : Behaviour
         if (bg) bg.sortingLayerName = layer;
         if (icon) icon.sortingLayerName = layer;
         if (shadow) shadow.sortingLayerName = layer;
+        if (edge) edge.sortingLayerName = layer;
+        if (mark) mark.sortingLayerName = layer;
         ResetSensorPosition();
     }
 
@@ -139,6 +149,8 @@ public sealed class ItemTile : Behaviour
         if (bg) bg.sortingOrder = order;
         if (icon) icon.sortingOrder = order;
         if (shadow) shadow.sortingOrder = order;
+        if (edge) edge.sortingOrder = order;
+        if (mark) mark.sortingOrder = order;
     }
 
     private void ResetSensorPosition()

@@ -12,11 +12,12 @@ public static class PopupUi
 
     public const string Green = "Sprite/ui/button_green", Gold = "Sprite/ui/button_gold", Blue = "Sprite/ui/button_blue";
 
-    /// <summary>The full-screen root of a popup with the dim (ink at 55 %) that also keeps taps off the board.</summary>
+    /// <summary>The full-screen root of a popup with the dim (ink at 55 %, darker with high contrast) that also keeps
+    /// taps off the board.</summary>
     public static RectTransform Root(string name, Transform canvas)
     {
         var root = Ui.Stretch(name, canvas);
-        Ui.Layer("Dim", root, Ui.Ink.WithAlpha(0.55f));
+        ContrastDim.Layer("Dim", root);
         return root;
     }
 
