@@ -36,4 +36,31 @@ public sealed class LabelFitTests
         }
         Assert.Empty(clipped);
     }
+
+    /// <summary>Texts a label takes on later, by the device in use: the pause popup's key reminder for the keyboard
+    /// and for a pad, and the first key's tip on its toast.</summary>
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void The_key_reminders_fit_for_either_device(Language language)
+    {
+        using var text = new TextArt();
+        var clipped = new List<string>();
+        using (var host = GameHost.StartClean(seed: 1, store: new MemoryPreferenceStore(), game: new GameApp.Options(Scene: "Menu"), contentRoot: Content))
+        {
+            host.LoadScene("Play");
+            host.RunFor(0.2);
+            var root = SceneManager.GetActiveScene().rootObjects;
+            var reminder = root.SelectMany(r => r.GetComponentsInChildren<KeyHintLine>(includeInactive: true)).Single().GetComponent<Text>()!;
+            var toast = root.SelectMany(r => r.GetComponentsInChildren<ItemNotification>(includeInactive: true)).First().txtContent!;
+            foreach (var source in new[] { KeySource.Keyboard, KeySource.Gamepad })
+                foreach (var (label, shown, size) in new[] { (reminder, KeyHints.PauseLine(source), reminder.fontSize), (toast, KeyHints.FirstKeyTip(source), KeyHints.TipFontSize) })
+                {
+                    string translated = Localization.Instance.Translate(shown, language);
+                    float width = text.MeasureWidth(translated, size, label.bold);
+                    if (width > ((RectTransform)label.transform).rect.width) clipped.Add($"\"{translated}\": {width:0} wide in {((RectTransform)label.transform).rect.width:0}");
+                }
+        }
+        Assert.Empty(clipped);
+    }
 }

@@ -10,6 +10,7 @@ public static partial class Config
     public const string KEY_REDUCED_MOTION = "reduced_motion";
     public const string KEY_HIGH_CONTRAST = "high_contrast";
     public const string KEY_FRUIT_MARKS = "fruit_marks";
+    public const string KEY_KEY_TIP = "key_tip";
 
     /// <summary>Less movement on screen: no shaking, no pulsing, no confetti storms, short fly-ins, fades instead
     /// of slides. Play and its timing stay the same.</summary>
@@ -24,6 +25,13 @@ public static partial class Config
     {
         get => Prefs.GetInt(KEY_HIGH_CONTRAST, 0) == 1;
         set => StoreInt(KEY_HIGH_CONTRAST, value ? 1 : 0);
+    }
+
+    /// <summary>The tip that the arrows and Enter play too has been shown (once, at the first key ever pressed).</summary>
+    public static bool keyTipShown
+    {
+        get => Prefs.GetInt(KEY_KEY_TIP, 0) == 1;
+        set => StoreInt(KEY_KEY_TIP, value ? 1 : 0);
     }
 
     /// <summary>A small symbol of its own for each fruit kind in the corner of its tiles.</summary>

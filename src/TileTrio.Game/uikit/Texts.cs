@@ -34,6 +34,9 @@ internal static class Texts
         ("15 stars open the chest!", "集齐 15 颗星打开宝箱！"), ("Pick any level you reached!", "到过的关卡任你选！"),
         ("Reward earned!", "奖励到手！"), ("New day: free spin and coins!", "新的一天：免费转盘和金币！"),
         ("Star Chest: {0}/15 stars", "星星宝箱：{0}/15 颗星"), ("New day: free coins in the shop!", "新的一天：商店里有免费金币！"), ("New day: your free spin is ready!", "新的一天：免费转盘已就绪！"),
+        (KeyHints.KeysLine, "U 撤销 · H 提示 · S 洗牌\n方向键移动 · 回车拿取 · Esc 继续"),
+        (KeyHints.PadLine, "LB 撤销 · RB 提示 · Y 洗牌\n十字键移动 · A 拿取 · B 继续"),
+        ("Arrows and Enter play too", "方向键和回车键也能玩"), ("The d-pad and A play too", "十字键和 A 键也能玩"),
         ("Less\nmotion", "减少动效"), ("High\ncontrast", "高对比度"), ("Fruit\nmarks", "水果标记"),
     };
 
