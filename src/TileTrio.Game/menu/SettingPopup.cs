@@ -33,6 +33,9 @@ public sealed class SettingPopup : Popup<SettingPopup>
     public PVUIButton? btnMotion, btnContrast, btnMarks;
     public Image? badge_Motion, badge_Contrast, badge_Marks;
     public Sprite? sprite_SwitchOn, sprite_SwitchOff;
+    /// <summary>Steps the text size through 100, 125 and 150 %; its label says the size in use.</summary>
+    public PVUIButton? btnTextSize;
+    public Text? txtTextSize;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
     public PVUIButton? btnRate;
     /// <summary>Switches between English and 中文; its label is the language in use, written in that language.</summary>
@@ -54,6 +57,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         OnClick(btnMotion, TouchMotion);
         OnClick(btnContrast, TouchContrast);
         OnClick(btnMarks, TouchMarks);
+        OnClick(btnTextSize, TouchTextSize);
         OnHidden(View, PopupHideView_Finished);
     }
 
@@ -115,8 +119,18 @@ public sealed class SettingPopup : Popup<SettingPopup>
         ShowSwitches();
     }
 
+    public void TouchTextSize()
+    {
+        int i = Array.IndexOf(Config.TextSizes, Config.textSize);
+        Config.textSize = Config.TextSizes[(i + 1) % Config.TextSizes.Length];
+        ShowSwitches();
+    }
+
+    public const string TextSizeLabel = "Text {0} %";
+
     public void ShowSwitches()
     {
+        if (txtTextSize) txtTextSize!.text = TextSizeLabel.Replace("{0}", Config.textSize.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         ShowBadge(badge_Motion, Config.reducedMotion);
         ShowBadge(badge_Contrast, Config.highContrast);
         ShowBadge(badge_Marks, Config.fruitMarks);

@@ -11,6 +11,25 @@ public static partial class Config
     public const string KEY_HIGH_CONTRAST = "high_contrast";
     public const string KEY_FRUIT_MARKS = "fruit_marks";
     public const string KEY_KEY_TIP = "key_tip";
+    public const string KEY_TEXT_SIZE = "text_size";
+
+    /// <summary>The text sizes a player can choose, in per cent of the game's own.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
+
+    /// <summary>The player's text size in per cent (one of <see cref="TextSizes"/>; any other stored value reads as
+    /// 100). Setting it also tells the drawing at once.</summary>
+    public static int textSize
+    {
+        get => Prefs.GetInt(KEY_TEXT_SIZE, 100) is int p && Array.IndexOf(TextSizes, p) >= 0 ? p : 100;
+        set
+        {
+            StoreInt(KEY_TEXT_SIZE, Array.IndexOf(TextSizes, value) >= 0 ? value : 100);
+            ApplyTextSize();
+        }
+    }
+
+    /// <summary>Hands the stored text size to the drawing (at start and at every change).</summary>
+    public static void ApplyTextSize() => TextSize.Current.scale = textSize / 100f;
 
     /// <summary>Less movement on screen: no shaking, no pulsing, no confetti storms, short fly-ins, fades instead
     /// of slides. Play and its timing stay the same.</summary>

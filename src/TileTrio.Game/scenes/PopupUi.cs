@@ -53,14 +53,17 @@ public static class PopupUi
         Vector2 size, string? icon = null, int fontSize = 60)
     {
         var button = Ui.Button(name, parent, sprite, Ui.Center, position, size);
-        float shift = 0;
+        float shift = 0, width = size.X - 40;
         if (icon != null)
         {
             float s = size.Y * 0.62f;
             Ui.Image("Icon", button.transform, icon, Ui.Center, new Vector2(-size.X / 2 + s * 0.5f + 36, 8), new Vector2(s, s));
             shift = s * 0.4f;
+            // The label's box ends where the icon's picture does (its own edge keeps a few units clear), so a label
+            // drawn larger (the player's text size) stays off it.
+            width = 2 * (shift + size.X / 2 - 30 - s);
         }
-        var text = Ui.Text("Label", button.transform, label, fontSize, Ui.Center, new Vector2(shift, 8), new Vector2(size.X - 40, size.Y), outline: 5);
+        var text = Ui.Text("Label", button.transform, label, fontSize, Ui.Center, new Vector2(shift, 8), new Vector2(width, size.Y), outline: 5);
         return (button, text);
     }
 

@@ -5,7 +5,7 @@ namespace TileTrio.Game;
 
 /// <summary>The settings: the sound, music and house-ads switches side by side with their names, under them the
 /// switches for eyes and motion (less motion, high contrast, fruit marks; each with a tick badge when on), the
-/// language button, "Rate us" below, and the round close button in the corner.</summary>
+/// language and text-size buttons side by side, "Rate us" below, and the round close button in the corner.</summary>
 public static class SettingPopupBuilder
 {
     private const float ToggleSize = 200, SwitchSize = 170, BadgeSize = 76;
@@ -34,8 +34,10 @@ public static class SettingPopupBuilder
         popup.btnContrast = Switch(panel, "BtnContrast", "High\ncontrast", "Sprite/ui/contrast", 0, out popup.badge_Contrast);
         popup.btnMarks = Switch(panel, "BtnMarks", "Fruit\nmarks", "Sprite/ui/marks", 250, out popup.badge_Marks);
 
-        (popup.btnLanguage, popup.txtLanguage) = PopupUi.Button("BtnLanguage", panel, PopupUi.Blue, "English", new Vector2(0, -300),
-            new Vector2(560, 140), "Sprite/ui/globe", 58);
+        (popup.btnLanguage, popup.txtLanguage) = PopupUi.Button("BtnLanguage", panel, PopupUi.Blue, "English", new Vector2(-170, -300),
+            new Vector2(400, 140), "Sprite/ui/globe", 50);
+        (popup.btnTextSize, popup.txtTextSize) = PopupUi.Button("BtnTextSize", panel, PopupUi.Blue, "Text 100 %", new Vector2(215, -300),
+            new Vector2(310, 140), fontSize: 42);
         (popup.btnRate, _) = PopupUi.Button("BtnRate", panel, PopupUi.Gold, "Rate us", new Vector2(0, -460), new Vector2(560, 150),
             "Sprite/ui/star_on", 60);
 

@@ -48,6 +48,7 @@ internal static class Texts
         ("第 {0} 关已损坏！", "Level {0} is damaged!"),
         ("第 {0} 关未解锁：先通过前面的关卡！", "Level {0} is locked: win the levels before it!"),
         ("原型 {0}", "Prototype {0}"),
+        ("文字 {0}%", "Text {0} %"),
         ("{0} 秒后得奖励", "Reward in {0}"),
     };
 }

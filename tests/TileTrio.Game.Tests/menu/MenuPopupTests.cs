@@ -237,6 +237,28 @@ public sealed class MenuPopupTests : GameAppTest
         Assert.Equal(new[] { "Sprite/ui/switch_on", "Sprite/ui/switch_off", "Sprite/ui/switch_on" }, switches.Select(s => s.Item2!.sprite!.path));
     }
 
+    [Theory]
+    [InlineData(100, 125)]
+    [InlineData(125, 150)]
+    [InlineData(150, 100)]
+    [InlineData(130, 125)] // not a size the game offers: read as 100, so the next is 125
+    public void The_text_size_button_steps_through_the_sizes_and_the_drawing_follows(int stored, int next)
+    {
+        Store.SetInt(Config.KEY_TEXT_SIZE, stored);
+        OpenMenu();
+        var popup = Menu.settingPopup!;
+        Menu.TouchSetting();
+        Host.RunFor(0.6);
+        int shown = stored == 130 ? 100 : stored;
+        Assert.Equal($"Text {shown} %", popup.txtTextSize!.text);
+        Assert.Equal(shown / 100f, TextSize.Current.scale);
+
+        TapButton(popup.btnTextSize);
+        Assert.Equal(next, Store.GetInt(Config.KEY_TEXT_SIZE, -1));
+        Assert.Equal(next / 100f, TextSize.Current.scale);
+        Assert.Equal($"Text {next} %", popup.txtTextSize.text);
+    }
+
     [Fact]
     public void Music_switched_off_stops_in_the_frame_of_the_tap_and_switched_on_plays_again()
     {
