@@ -19,6 +19,8 @@ using TileTrio.Engine;
 //   --size WxH          window size (default 540x960)
 //   --raster-budget MS  main-thread rasterizing time a frame for pictures and labels seen for the first time (default
 //                       the game's; "none": all at once on the main thread, to compare)
+//   --bare-window WxH   only open a window of that size and clear it each frame at 60 frames a second, until
+//                       killed (what bench/idle-cpu.sh holds the game's idle CPU against)
 //   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
 //                       the game's `--timing` first frame is measured against)
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -31,6 +33,22 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 // The two processes the memory comparison starts (see ProcessMemory).
 if (args.Length > 0 && args[0] == "--game-memory") return ProcessMemory.RunGame(args[1..]);
 if (args.Length == 3 && args[0] == "--bare-memory") return ProcessMemory.RunBare(args[1], args[2]);
+if (args.Length == 2 && args[0] == "--bare-window")
+{
+    var size = args[1].Split('x');
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint); // as the game opens its window
+    Raylib.InitWindow(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), "TileTrio bench");
+    Raylib.SetTargetFPS(60);
+    while (!Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+    Raylib.CloseWindow();
+    return 0;
+}
 if (args.Contains("--bare-start"))
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Error);

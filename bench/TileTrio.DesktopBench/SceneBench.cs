@@ -22,6 +22,8 @@ internal sealed class SceneBench : IDisposable
 
     private readonly HeadlessHost _host;
     private readonly DrawListRenderer _renderer;
+    // As the game draws: onto the kept picture, only what changed.
+    private readonly RetainedPicture _picture;
     // The same list as it would be drawn without atlas pages, a texture per picture and label: what the bare
     // replays draw.
     private readonly DrawListRenderer _plain;
@@ -49,6 +51,7 @@ internal sealed class SceneBench : IDisposable
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
         _renderer = new DrawListRenderer(art) { Capture = _gameQuads, Budget = new RasterBudget(rasterBudgetMs) };
         _renderer.Texts.PrepareInBackground();
+        _picture = new RetainedPicture(_renderer);
         var plainArt = new SvgArt(content);
         plainArt.PrepareInBackground(plainArt.AllPaths());
         _plain = new DrawListRenderer(plainArt, atlas: false);
@@ -157,7 +160,7 @@ internal sealed class SceneBench : IDisposable
     }
 
     /// <summary>One frame as the desktop host runs it: the engine frame on the fixed clock, the draw list, the
-    /// drawing and the buffer swap. Milliseconds in all, of the game's own CPU work (frame and draw list), and of
+    /// drawing (what changed, onto the kept picture, and its copy to the window) and the buffer swap. Milliseconds in all, of the game's own CPU work (frame and draw list), and of
     /// the main thread compiling code (code met for the first time) and of the collector's pauses.</summary>
     private (double Total, double Own, double Jit, double Gc) GameFrame()
     {
@@ -170,7 +173,7 @@ internal sealed class SceneBench : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         _gameQuads.Clear();
         Raylib.BeginDrawing();
-        _renderer.Draw(_list, Ms(t0, t1));
+        _picture.Present(_list, Ms(t0, t1));
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         return (Ms(t0, t2), Ms(t0, t1), (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds,
@@ -232,6 +235,7 @@ internal sealed class SceneBench : IDisposable
     public void Dispose()
     {
         _bare.Dispose();
+        _picture.Dispose();
         _renderer.Dispose();
         _plain.Dispose();
         _host.Dispose();

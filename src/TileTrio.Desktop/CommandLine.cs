@@ -69,7 +69,7 @@ public sealed record CommandLine
         new("--fps", null, "show the frame-time label", (o, _) => o with { ShowFps = true }),
         new("--log", null, "keep the diagnostic log on (written to stderr)", (o, _) => o with { KeepLog = true }),
         new("--no-ads", null, "show no house ads (banners, cards, full-screen ads) this run", (o, _) => o with { NoAds = true }),
-        new("--timing", null, "print \"first-frame S\" and \"scene-frame NAME S\" to stderr: seconds from process start to the first frame drawn, and to each scene's first frame",
+        new("--timing", null, "print \"first-frame S\" and \"scene-frame NAME S\" to stderr: seconds from process start to the first frame drawn, and to each scene's first frame; every 600 frames, how they were drawn",
             (o, _) => o with { Timing = true }),
         new("--trace-board", "FILE", "append a JSON line to FILE whenever what can be tapped changes: the scene, the game state, the free tiles (window pixel centre, kind, tutorial order), the bar's kinds, the tappable buttons' centres and the menu's labels (for automated play)",
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),

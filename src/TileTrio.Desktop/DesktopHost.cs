@@ -17,6 +17,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly CommandLine _options;
     private readonly EngineRuntime _runtime;
     private readonly DrawListRenderer _renderer;
+    private readonly RetainedPicture _picture;
     private readonly DrawList _drawList = new();
     private readonly PointerPump _pointer;
     private readonly KeyPump _keys;
@@ -26,6 +27,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly RoundTrips? _roundTrips;
     private readonly BoardTrace? _trace;
     private SceneCrossFade? _crossFade;
+    private readonly FramesMade _made = new();
+    private readonly StillFrames _stillFrames = new();
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
     private readonly ReplayFeeder? _replayFeeder;
@@ -49,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         _renderer.Texts.PrepareInBackground();
         _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
+        _picture = new RetainedPicture(_renderer);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _pads = new PadPump(_runtime);
@@ -150,7 +154,7 @@ internal sealed class DesktopHost : IDisposable
         if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
         // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
-            ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog)
+            ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
             : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds));
         int frames = 0;
         double started = Raylib.GetTime();
@@ -172,20 +176,42 @@ internal sealed class DesktopHost : IDisposable
             }
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
+            LevelResume.CatchUp(_runtime, budgetSeconds: 0.03); // a resumed level's moves, played again undrawn
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.SetTargetFPS(FrameRateCap);
             _drawList.Clear();
             GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            Raylib.BeginDrawing();
-            _renderer.Draw(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-            _crossFade?.DrawOver();
-            frames++;
+            // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
+            bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
             bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
-            if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
-            Raylib.EndDrawing();
-            if (_options.Timing) ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+            long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            frames++;
+            if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
+            {
+                // Nothing changed: the window still shows this very frame. It is not presented again, only the
+                // frame's time is waited out and the input read, as the frame's end would.
+                _picture.Skip();
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                if (!same) _stillFrames.Reset();
+                Raylib.BeginDrawing();
+                if (shown) _picture.Draw();
+                if (shown) _crossFade?.DrawOver();
+                if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
+                Raylib.EndDrawing();
+            }
+            if (_options.Timing)
+            {
+                ReportTiming(frames, ref drawnScene, frameStart, drawStart);
+                _made.Count(_picture, shown, same, [frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp()]);
+            }
             if (frames == 1)
             {
                 // After the first frame: they cost it nothing.
@@ -206,6 +232,7 @@ internal sealed class DesktopHost : IDisposable
             // (while there is a window to ask) and everything of this session.
             if (OutsideQuit.Reason is { } why) Log.Info($"quitting: {why}");
             if (!OutsideQuit.WindowLost) WindowPlacement.Remember();
+            LevelResume.Write(); // the level in progress with its clock and star meter as they are now
             Prefs.Save();
         }
         return 0;
@@ -235,6 +262,75 @@ internal sealed class DesktopHost : IDisposable
         drawnScene = scene;
     }
 
+    /// <summary>Waits until the frame that started at <paramref name="frameStart"/> has had its time (none on a
+    /// clock stepped as fast as the window draws).</summary>
+    private void WaitForFrameEnd(long frameStart)
+    {
+        if (FrameRateCap <= 0) return;
+        double left = 1.0 / FrameRateCap - System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Frames that look as the last one are not presented again, except now and then and when the window
+    /// has just come to the front: where no compositor keeps the window's pixels, a window that was covered shows
+    /// its picture again within half a second.</summary>
+    private sealed class StillFrames
+    {
+        private const int PresentEvery = 30;
+        private int _since;
+        private bool _focused = true;
+
+        /// <summary>Whether the frame can be left unpresented.</summary>
+        public bool KeepShowing()
+        {
+            bool focused = Raylib.IsWindowFocused();
+            bool cameToFront = focused && !_focused;
+            _focused = focused;
+            if (cameToFront || ++_since >= PresentEvery)
+            {
+                _since = 0;
+                return false;
+            }
+            return true;
+        }
+
+        public void Reset() => _since = 0;
+    }
+
+    /// <summary>With <c>--timing</c>, every 600 frames: how the frames were made (kept, patched, drawn whole).</summary>
+    private sealed class FramesMade
+    {
+        private int _kept, _patched, _whole, _hidden;
+        private double _patchedShare;
+        private readonly long[] _spent = new long[4];
+
+        /// <param name="marks">the frame's start, then the ends of its update, its draw list, its preparing and its drawing</param>
+        public void Count(RetainedPicture picture, bool shown, bool same, ReadOnlySpan<long> marks)
+        {
+            for (int i = 0; i < _spent.Length; i++) _spent[i] += marks[i + 1] - marks[i];
+            if (!shown) _hidden++;
+            else if (same) _kept++;
+            else if (picture.LastFrame == FrameMade.Kept) _kept++;
+            else if (picture.LastFrame == FrameMade.Whole) _whole++;
+            else
+            {
+                _patched++;
+                double area = 0;
+                foreach (var a in picture.LastAreas) area += (double)a.Width * a.Height;
+                _patchedShare += area / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+            }
+            if (_kept + _patched + _whole + _hidden < 600) return;
+            int n = _kept + _patched + _whole + _hidden;
+            double Ms(int i) => _spent[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / n;
+            Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frames kept {_kept}, patched {_patched} ({(_patched > 0 ? _patchedShare / _patched * 100 : 0):F0} % of the window each), whole {_whole}, hidden {_hidden} ({SceneManager.GetActiveScene().name}); " +
+                $"main thread a frame: update {Ms(0):F2} ms, draw list {Ms(1):F2} ms, preparing {Ms(2):F2} ms, drawing and waiting {Ms(3):F2} ms"));
+            _kept = _patched = _whole = _hidden = 0;
+            Array.Clear(_spent);
+            _patchedShare = 0;
+        }
+    }
+
     /// <summary>Writes what was just drawn to a PNG (before the buffers swap).</summary>
     private static bool Screenshot(string file)
     {
@@ -255,6 +351,7 @@ internal sealed class DesktopHost : IDisposable
         _inputTrace?.Dispose();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
+        _picture.Dispose();
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();

@@ -39,6 +39,9 @@ public sealed class HouseAdScreenshotTests
                 host.RunFor(1.5);
                 break;
             case "ad_interstitial":
+                // A player past the first levels who has seen no full-screen ad for long.
+                Config.SetCurrLevel(AdPacing.MIN_LEVELS_WON + 1);
+                AdNetwork.instance!.lastFullScreenAt = -AdPacing.MIN_GAP_SECONDS;
                 play.DriveTo("win");
                 break;
             case "ad_lose_native":

@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using static TileTrio.Desktop.Tests.PlayLoopTests;
 
 namespace TileTrio.Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class KeyPlayWindowTests : IDisposable
         Console.WriteLine($"level 1 won by keys: {taken} tiles taken");
 
         PressUntil(game, "Return", t => t.Scene == "Play" && t.Level == 2, "Enter on the win popup to the next level");
-        Assert.DoesNotContain("Exception", game.Stderr);
+        Assert.DoesNotContain("Exception", game.Process.Stderr);
     }
 
     /// <summary>Walks the ring to the tile a plain player would take and takes it with Enter, until the level is
@@ -57,7 +58,7 @@ public sealed class KeyPlayWindowTests : IDisposable
                 Press(game, now, "Right"); // the first arrow brings the ring onto a tile
                 continue;
             }
-            var want = PlayLoopTests.Choose(now);
+            var want = Choose(now);
             var under = now.Tiles.FirstOrDefault(t => Math.Abs(t.X - ring.X) <= 2 && Math.Abs(t.Y - ring.Y) <= 2);
             // The ring keeps to takeable tiles; should the walk not reach the wanted one (a tie in the nearest
             // rule), a tile of the same kind does as well.
@@ -81,9 +82,9 @@ public sealed class KeyPlayWindowTests : IDisposable
     /// <summary>One key, then a wait until the board trace has changed or a quarter second of game time passed.</summary>
     private static void Press(TracedGame game, Trace before, string key)
     {
-        int frame = game.LastFrame;
+        int frame = game.Process.LastFrame;
         game.Key(key);
-        GameProcess.Until(() => game.Latest().Line != before.Line || game.LastFrame >= frame + 15, 5);
+        GameProcess.Until(() => game.Latest().Line != before.Line || game.Process.LastFrame >= frame + 15, 5);
     }
 
     /// <summary>Presses the key until what it leads to has happened (a popup still revealing takes no key).</summary>
@@ -92,9 +93,9 @@ public sealed class KeyPlayWindowTests : IDisposable
         for (int attempt = 0; attempt < 10; attempt++)
         {
             if (done(game.Latest())) return;
-            int frame = game.LastFrame;
+            int frame = game.Process.LastFrame;
             game.Key(key);
-            GameProcess.Until(() => done(game.Latest()) || game.LastFrame >= frame + 60, 5);
+            GameProcess.Until(() => done(game.Latest()) || game.Process.LastFrame >= frame + 60, 5);
         }
         Assert.True(done(game.Latest()), $"{what}; last trace: {game.Latest().Line}");
     }

@@ -41,19 +41,30 @@ public sealed class OutsideQuitTests : IDisposable
     [InlineData("HUP")]
     public void A_termination_signal_is_a_quit(string signal)
     {
-        // Under nohup a hang-up is ignored from the start, and the game (rightly) keeps ignoring it.
-        Skip.If(signal == "HUP" && IgnoredFromTheStart(1), "SIGHUP is ignored in this process (nohup): the game inherits that");
         using var game = StartInMenu();
+        string masks = SignalMasks(game.Id);
+        // Started under nohup, or from a process that holds hang-ups back (a build server's worker), the game
+        // inherits the hang-up ignored or blocked and rightly keeps it so.
+        Skip.If(signal == "HUP" && HeldBack(game.Id, 1), "SIGHUP is ignored or blocked where the tests run, and the game inherits that: " + masks);
         Process.Start("kill", $"-{signal} {game.Id}").WaitForExit();
+        Assert.True(game.WaitForExit(15000), "the game ends; its signal masks: " + masks + "; after: " + SignalMasks(game.Id));
         AssertQuitWithItsSave(game);
     }
 
-    /// <summary>Whether this process ignores the signal (and so its children do, until they set a handler).</summary>
-    private static bool IgnoredFromTheStart(int signal)
+    private static string SignalMasks(int pid)
     {
-        if (!File.Exists("/proc/self/status")) return false;
-        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        try { return string.Join(" ", File.ReadLines($"/proc/{pid}/status").Where(l => l.StartsWith("Sig", StringComparison.Ordinal) || l.StartsWith("ShdPnd", StringComparison.Ordinal))); }
+        catch (IOException) { return "(gone)"; }
+    }
+
+    /// <summary>Whether a process ignores or blocks the signal (inherited from whatever started it).</summary>
+    private static bool HeldBack(int pid, int signal)
+    {
+        string status = $"/proc/{pid}/status";
+        if (!File.Exists(status)) return false;
+        ulong bit = 1UL << (signal - 1);
+        return File.ReadLines(status).Any(l => (l.StartsWith("SigIgn:", StringComparison.Ordinal) || l.StartsWith("SigBlk:", StringComparison.Ordinal))
+            && (Convert.ToUInt64(l[7..].Trim(), 16) & bit) != 0);
     }
 
     [SkippableFact]

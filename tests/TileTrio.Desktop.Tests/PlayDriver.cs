@@ -35,7 +35,7 @@ internal sealed class PlayDriver : IDisposable
     private static GamePlayManager Play => GamePlayManager.instance!;
     private static GameLevelManager Board => GameLevelManager.instance!;
 
-    private void Start(int level)
+    internal void Start(int level)
     {
         Config.isSelectLevel = true;
         Config.currSelectLevel = level;
@@ -43,9 +43,9 @@ internal sealed class PlayDriver : IDisposable
         if (!Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 10)) throw new InvalidOperationException("play did not start");
     }
 
-    private static List<ItemTile> FreeTiles() => Board.TakeableTiles(new List<ItemTile>());
+    internal static List<ItemTile> FreeTiles() => Board.TakeableTiles(new List<ItemTile>());
 
-    private static int Kind(ItemTile t) => (int)t.itemData!.itemType;
+    internal static int Kind(ItemTile t) => (int)t.itemData!.itemType;
 
     private static List<int> BarKinds() => Board.listItemSlots.Where(s => s.itemTile).Select(s => Kind(s.itemTile!)).ToList();
 
@@ -142,7 +142,7 @@ internal sealed class PlayDriver : IDisposable
                 if (shot == "buy_toast")
                 {
                     Tap("Popups/BuyItemPopup/Popup/BtnWatchAds");
-                    Host.RunFor(0.25);
+                    Host.RunFor(0.6); // the coin shop has come over the offer, the toast above it still shows
                 }
                 break;
             case "spin":

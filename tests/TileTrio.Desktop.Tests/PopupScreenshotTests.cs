@@ -28,7 +28,7 @@ public sealed class PopupScreenshotTests
     [InlineData("lose_video", "AdNetwork/RewardVideo/Content/Body", "Reward in 5")]
     [InlineData("pause", "PausePopup/Popup/Card", "Paused")]
     [InlineData("buy", "BuyItemPopup/Popup/Card", "Shuffle")]
-    [InlineData("buy_toast", "BuyItemPopup/Popup/Card", "Not enough Coin!")]
+    [InlineData("buy_toast", "ShopPopup/Popup/Card", "Not enough Coin!")]
     [InlineData("spin", "SpinPopup/Popup/Card", "Daily Spin")]
     [InlineData("spin_turning", "SpinPopup/Popup/Card", "Daily Spin")]
     [InlineData("reward", "RewardPopup/Popup/Card", "Rewards!")]
@@ -46,18 +46,19 @@ public sealed class PopupScreenshotTests
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
 
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var (pixel, file) = RenderAndSave(renderer, list, shot, CardProbe(play.Host, (RectTransform)card.transform));
+        var (pixel, file) = RenderAndSave(renderer, list, shot, CardProbe(play.Host, (RectTransform)card.transform,
+            left: cardPath.StartsWith("ShopPopup", StringComparison.Ordinal) ? 0.03f : 0.08f)); // the shop's lines fill its card but a margin
         Assert.True(pixel.R > 225 && pixel.G > 215 && pixel.B > 180, $"the card's cream shows inside its top left in {file}, got {pixel}");
     }
 
     /// <summary>A point inside the card's left, below the ribbon and the toasts, where no popup puts anything.</summary>
-    private static Vector2 CardProbe(HeadlessHost host, RectTransform card)
+    private static Vector2 CardProbe(HeadlessHost host, RectTransform card, float left = 0.08f)
     {
         var corners = new Vector3[4];
         card.GetWorldCorners(corners);
         Vector2 a = host.WorldToScreen(corners[0]), b = host.WorldToScreen(corners[2]);
-        float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
-        return new Vector2(left + (right - left) * 0.08f, top + (bottom - top) * 0.74f);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
+        return new Vector2(x0 + (x1 - x0) * left, top + (bottom - top) * 0.74f);
     }
 
     private static unsafe (Raylib_cs.Color Pixel, string File) RenderAndSave(DrawListRenderer renderer, DrawList list, string name, Vector2 probe)

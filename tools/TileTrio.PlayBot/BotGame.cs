@@ -118,13 +118,13 @@ public sealed class BotSession : IDisposable
 {
     /// <summary>The first error line of the log after line <paramref name="seen"/> (moved past what was read), as a
     /// violation; the game's own "GAME WIN"/"GAME OVER" markers are logged as errors by design and pass.</summary>
-    public string? NewLogError(ref int seen)
+    public string? NewLogError(ref int seen, Func<string, bool>? expected = null)
     {
         var lines = Host.Logs.Lines;
         for (; seen < lines.Count; seen++)
         {
             var (level, message) = lines[seen];
-            if (level == LogLevel.Error && message is not ("GAME WIN" or "GAME OVER")) return "error in the log: " + message;
+            if (level == LogLevel.Error && message is not ("GAME WIN" or "GAME OVER") && expected?.Invoke(message) != true) return "error in the log: " + message;
         }
         return null;
     }
@@ -152,7 +152,11 @@ public sealed class BotSession : IDisposable
     public int Frame => _frame;
     public double GameSeconds => Time.timeAsDouble;
 
-    public void Start() => GameApp.Install(_scene == null ? new GameApp.Options(Level: _replay.Level, KeepLog: true) : new GameApp.Options(Scene: _scene, KeepLog: true));
+    /// <summary>Starts the game as a player who saw no full-screen ad for long: the pacing alone decides when the
+    /// bot meets one (its replays start the same way).</summary>
+    public void Start() => GameApp.Install(_scene == null
+        ? new GameApp.Options(Level: _replay.Level, KeepLog: true, AdsDue: true)
+        : new GameApp.Options(Scene: _scene, KeepLog: true, AdsDue: true));
 
     /// <summary>The game's fingerprint right after the frame of the last recorded event.</summary>
     public string End { get; private set; } = "";
@@ -170,6 +174,13 @@ public sealed class BotSession : IDisposable
     public void Press(Vector2 p) { Record(ReplayEvent.Press, p); Host.PressAt(p); }
     public void Move(Vector2 p) { Record(ReplayEvent.Move, p); Host.MoveTo(p); }
     public void Release(Vector2 p) { Record(ReplayEvent.Release, p); Host.ReleaseAt(p); }
+
+    /// <summary>Esc or Enter, recorded with the pointer's events.</summary>
+    public void PressKey(Key key)
+    {
+        Recorded.Add(new ReplayEvent(_frame, key == Key.Escape ? ReplayEvent.Escape : ReplayEvent.Enter, 0, 0));
+        Host.PressKey(key);
+    }
 
     public static GamePlayManager? Play => GamePlayManager.instance is { } p && p ? p : null;
     public static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;

@@ -67,7 +67,8 @@ public sealed class BotPlayer
             {
                 var e = events[_next];
                 var p = new Vector2(e.X * _s.Host.ScreenWidth, e.Y * _s.Host.ScreenHeight);
-                if (e.Kind == ReplayEvent.Press) PressAt(p);
+                if (e.KeyPressed is { } key) _s.PressKey(key);
+                else if (e.Kind == ReplayEvent.Press) PressAt(p);
                 else if (e.Kind == ReplayEvent.Release) _s.Release(p);
                 else _s.Move(p);
             }
@@ -117,6 +118,13 @@ public sealed class BotPlayer
         var play = Play;
         var popupButtons = OpenPopupButtons();
         int gap = _rng.Next(0, 19); // 0–0.3 s at 60 frames a second
+        if (Invariants.AdOverGame() && _rng.Next(4) == 0)
+        {
+            // A hurried player under a full-screen ad: Esc or Enter, before it can be closed and after.
+            var key = _rng.Next(2) == 0 ? Key.Escape : Key.Enter;
+            _plan.Enqueue((Math.Max(1, gap), () => { LastPressFrame = _s.Frame; _s.PressKey(key); }));
+            return;
+        }
         if (popupButtons.Count > 0 && _rng.NextDouble() < 0.6)
         {
             var b = popupButtons[_rng.Next(popupButtons.Count)];
@@ -174,7 +182,7 @@ public sealed class BotPlayer
     }
 
     /// <summary>One key towards the target (the ring first shown, then arrows its way), or Enter/Space once the ring is
-    /// on it; after a dozen steps that did not get there, whatever the ring is on is taken.</summary>
+    /// on it; after forty steps that did not get there, whatever the ring is on is taken.</summary>
     private void WalkThenPress(Transform target, int gap)
     {
         var focus = KeyFocus.instance!;
@@ -185,7 +193,7 @@ public sealed class BotPlayer
         }
         Transform? at = focus.FocusedTile is { } t ? t.transform : focus.FocusedButton;
         if (!focus.Shown || at == null) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.Down, gap); return; }
-        if (at == target || ++_walkSteps > 16)
+        if (at == target || ++_walkSteps > 40)
         {
             _walkTarget = null;
             var press = _rng.Next(2) == 0 ? Engine.Key.Enter : Engine.Key.Space;
@@ -196,6 +204,11 @@ public sealed class BotPlayer
         if (focus.FocusedButton != null && target.GetComponent<ItemTile>() != null)
         {
             PressKey(Engine.Key.Tab, Math.Min(gap, 6)); // the board is one stop of Tab's round
+            return;
+        }
+        if (target.GetComponent<ItemTile>() is { } tile && focus.ArrowToward(tile) is { } arrow)
+        {
+            PressKey(arrow, Math.Min(gap, 6));
             return;
         }
         Vector2 d = ScreenPoint(target.gameObject) - ScreenPoint(at.gameObject);
@@ -399,8 +412,12 @@ public sealed class BotPlayer
         if (play == null) return list;
         foreach (var popup in Invariants.OpenPopups(play))
             list.AddRange(popup.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
-        foreach (string ad in new[] { "AdNetwork/RewardVideo", "AdNetwork/Interstitial" })
-            if (GameObject.Find(ad) is { } card) list.AddRange(card.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        // Every house ad over the level's end: the full-screen cards, the lose popup's picture-and-text card, the
+        // win popup's banner, each with its buttons (Open, close, dislike); a tap follows the ad to its place.
+        if (AdNetwork.instance is { } network && network)
+            foreach (var layer in new[] { network.cardLayer, network.bannerLayer })
+                if (layer && layer!.gameObject.activeInHierarchy)
+                    list.AddRange(layer.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
         return list;
     }
 

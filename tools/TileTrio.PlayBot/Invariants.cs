@@ -52,7 +52,7 @@ public sealed class Invariants
     /// <summary>The popups of the level that are up, coming or going.</summary>
     public static IEnumerable<GameObject> ActivePopups(GamePlayManager play)
     {
-        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup })
+        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup, play.shopPopup })
             if (p && p!.gameObject.activeInHierarchy) yield return p.gameObject;
     }
 
@@ -63,7 +63,7 @@ public sealed class Invariants
     /// <summary>The popups of the level that are open and not on their way out.</summary>
     public static IEnumerable<GameObject> OpenPopups(GamePlayManager play)
     {
-        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup })
+        foreach (Behaviour? p in new Behaviour?[] { play.pausePopup, play.winPopup, play.losePopup, play.buyItemPopup, play.freeItemPopup, play.spinPopup, play.rewardPopup, play.chestPopup, play.shopPopup })
         {
             if (!p || !p!.gameObject.activeInHierarchy) continue;
             if (p.GetComponentsInChildren<PVUIView>().Any(v => v.IsHiding)) continue;
@@ -242,7 +242,9 @@ public sealed class Invariants
         if (coins < 0) return $"coins fell below 0 ({coins})";
         if (coins >= before) return null;
         int paid = before - coins;
-        if (paid != Config.PRICE_COIN_REVIVE && paid != Config.COIN_PRICE_ITEM && paid != Config.SPIN_PRICE)
+        var shopPrices = BotSession.Play is { shopPopup: { } shop } && shop && shop.gameObject.activeInHierarchy
+            ? shop.GetComponentsInChildren<ItemShop>(true).Select(l => l.itemShopData.price) : Enumerable.Empty<int>();
+        if (paid != Config.PRICE_COIN_REVIVE && paid != Config.COIN_PRICE_ITEM && paid != Config.SPIN_PRICE && !shopPrices.Contains(paid))
             return $"{paid} coins were charged at once: no single price is that much";
         if (_paymentsAllowed-- <= 0) return $"{paid} coins were charged with no tap accepted to pay for them";
         var play = BotSession.Play;

@@ -46,10 +46,13 @@ public static class MenuBot
         try
         {
             session.Start();
+            // Every other game begins back from a lost or won level: the menu's full-screen ad comes at once.
+            if (seed % 2 == 0 && AdNetwork.instance is { } network && network) network.levelEndedSinceInterstitial = true;
             invariants.Begin();
             while (session.GameSeconds < maxSeconds)
             {
                 player.BeforeFrame();
+                if (player.ClockMovedFrame == session.Frame) invariants.ClockMoved();
                 session.Step();
                 problem = invariants.AfterFrame();
                 if (problem != null) { outcome = Outcome.Violation; break; }
@@ -87,6 +90,13 @@ public sealed class MenuPlayer
     }
 
     public int Taps { get; private set; }
+
+    /// <summary>Times the bot has turned the wall clock back in this game (the game then says so for a stamp it
+    /// stored, and counts the day's allowances from now).</summary>
+    public int ClockTurnedBack { get; private set; }
+
+    /// <summary>The frame before which the bot last moved the wall clock.</summary>
+    public int ClockMovedFrame { get; private set; } = -1;
     public int LastPressFrame { get; private set; } = -1;
 
     /// <summary>Frame of the last press that a tap could take: on a button that is open to taps and on top, or
@@ -112,23 +122,30 @@ public sealed class MenuPlayer
     {
         int gap = _rng.Next(0, 19);
         double r = _rng.NextDouble();
+        if (FullScreenAdUp() && _rng.Next(4) == 0)
+        {
+            // A hurried player under a full-screen ad: Esc or Enter, before it can be closed and after.
+            Key(_rng.Next(2) == 0 ? Engine.Key.Escape : Engine.Key.Enter, gap);
+            return;
+        }
         if (r < 0.05) { _plan.Enqueue((_rng.Next(20, 120), static () => { })); return; }
-        if (r < 0.012)
+        if (r < 0.062)
         {
             // The wall clock moves on to the next day, or is turned back one (a player's clock setting).
             var days = _rng.Next(4) == 0 ? -1 : 1;
-            _plan.Enqueue((1, () => _s.Host.Clock.UtcNow = _s.Host.Clock.UtcNow.AddDays(days)));
+            _plan.Enqueue((1, () => MoveClock(days)));
             return;
         }
-        if (r < 0.02 && SceneManager.GetActiveScene().name == MenuSceneBuilder.Name)
+        if (r < 0.08 && SceneManager.GetActiveScene().name == MenuSceneBuilder.Name)
         {
-            // A house ad's card tapped (a level's end shows them; in the menu they come at any moment): what it
-            // points to opens over whatever is on screen, as the card's tap does.
+            // A house ad followed (a level's end shows them; the menu's banner and interstitial are tapped as
+            // buttons below): what it points to opens over whatever is on screen, as the card's tap does, whatever
+            // the chest holds.
             var target = HouseAdOffers.All[_rng.Next(HouseAdOffers.All.Length)].target;
             _plan.Enqueue((Math.Max(1, gap), () => { LastTarget = "house ad " + target; HouseAdOffers.Open(target); }));
             return;
         }
-        if (r < 0.10) { Key(_rng.Next(3) == 0 ? Engine.Key.Enter : Engine.Key.Escape, gap); return; }
+        if (r < 0.12) { Key(_rng.Next(3) == 0 ? Engine.Key.Enter : Engine.Key.Escape, gap); return; }
         var buttons = VisibleButtons();
         if (buttons.Count == 0) { _plan.Enqueue((gap + 3, static () => { })); return; }
         // In a level the bot only wants to get back: pause and Home are what it looks for, now and then anything.
@@ -155,9 +172,12 @@ public sealed class MenuPlayer
         var all = new List<PVUIButton>();
         foreach (var root in SceneManager.GetActiveScene().rootObjects)
             if (root && root.activeInHierarchy) all.AddRange(root.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
-        // The house ads' cards (banners, natives, full-screen ads) live beside the scenes.
-        if (AdNetwork.instance is { } network && network && network.gameObject.activeInHierarchy)
-            all.AddRange(network.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        // The house ads' cards (natives and full-screen ads on the network's canvas, banners on their own) live
+        // beside the scenes.
+        if (AdNetwork.instance is { } network && network)
+            foreach (var layer in new[] { network.cardLayer, network.bannerLayer })
+                if (layer && layer!.gameObject.activeInHierarchy)
+                    all.AddRange(layer.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
         if (_rng.Next(4) == 0) return all;
         var reached = all.Where(b => Reaches(b, _s.Host.ScreenPointOf(b.gameObject))).ToList();
         return reached.Count > 0 ? reached : all;
@@ -211,10 +231,19 @@ public sealed class MenuPlayer
     private void Key(Key key, int gap) => _plan.Enqueue((Math.Max(1, gap), () =>
     {
         LastPressFrame = _s.Frame;
-        LastTarget = "key " + key;
-        _s.Host.PressKey(key);
+        LastTarget = "key " + key + (FullScreenAdUp() ? " under a full-screen ad" : "");
+        _s.PressKey(key);
     }
     ));
+
+    private void MoveClock(int days)
+    {
+        _s.Host.Clock.UtcNow = _s.Host.Clock.UtcNow.AddDays(days);
+        ClockMovedFrame = _s.Frame;
+        if (days < 0) ClockTurnedBack++;
+    }
+
+    private static bool FullScreenAdUp() => AdNetwork.instance is { } n && n && n.fullScreenAd != null;
 }
 
 /// <summary>
@@ -229,7 +258,7 @@ public sealed class MenuInvariants
     private readonly MenuPlayer _player;
     private int[] _held = Array.Empty<int>();
     private string _scene = "";
-    private int _logSeen, _accepted, _lastPress = -1, _pressesSinceAccepted;
+    private int _logSeen, _accepted, _lastPress = -1, _pressesSinceAccepted, _clockTurnedBack;
     private bool _clickFree = true, _yesPressed, _freeBefore;
     private double _acceptedAt;
     private QuitPopup? _hooked;
@@ -256,6 +285,13 @@ public sealed class MenuInvariants
 
     private readonly LedgerCheck _ledger = new();
 
+    /// <summary>The bot moved the wall clock between two frames: what a day allows is read again before the next.</summary>
+    public void ClockMoved()
+    {
+        _ledger.Begin();
+        _freeBefore = Config.CheckDaily_FreeCoin();
+    }
+
     private static int[] Held() => new[]
     {
         Config.currCoin, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO),
@@ -269,7 +305,8 @@ public sealed class MenuInvariants
         return problem;
     }
 
-    private string? Log() => _s.NewLogError(ref _logSeen);
+    // A stamp stored later than now is the game's answer to a clock the bot turned back, said once, not a fault.
+    private string? Log() => _s.NewLogError(ref _logSeen, m => _player.ClockTurnedBack > 0 && m.Contains("(was the clock moved back?)", StringComparison.Ordinal));
 
     private string? Quitting()
     {
@@ -307,6 +344,13 @@ public sealed class MenuInvariants
         if (_accepted-- <= 0) return $"{change} ({match.Name}) with no tap accepted to pay for it (last tap: {_player.LastTarget}): paid twice";
         bool only(string name) => lines.All(l => l.Name == name || !l.Delta.SequenceEqual(delta));
         int day = Config.GetCurrDayTime();
+        if (_player.ClockTurnedBack != _clockTurnedBack)
+        {
+            // A day stamp stored later than the turned-back clock counts as today: the allowances count from now.
+            _clockTurnedBack = _player.ClockTurnedBack;
+            _freeDays.Clear();
+            _videoDays.Clear();
+        }
         if (match.Name == "free coins" && only("free coins") && (!_freeBefore || !_freeDays.Add(day)))
             return $"{change}: free coins granted again on day {day} (last tap: {_player.LastTarget})";
         if (match.Name == "video coins" && only("video coins") && (_videoDays[day] = _videoDays.GetValueOrDefault(day) + 1) > Config.DAILY_VIDEOCOIN_MAX)

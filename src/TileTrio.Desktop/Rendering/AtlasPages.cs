@@ -10,6 +10,13 @@ internal readonly record struct ArtSlot(Texture2D Texture, RectangleF Uv, AtlasP
 {
     public static ArtSlot Whole(Texture2D texture) => new(texture, new RectangleF(0, 0, 1, 1), null);
 
+    /// <summary>The part of the picture (0–1 of it) outside which every pixel is fully transparent, far enough that
+    /// filtering there reads none of the rest; width 0: not known (all of it is drawn).</summary>
+    public RectangleF Visible { get; init; }
+
+    /// <summary>Every pixel fully opaque: drawn over anything it is the same with blending or without.</summary>
+    public bool Opaque { get; init; }
+
     public bool IsLive => Page is not { Released: true };
 }
 
@@ -161,7 +168,7 @@ internal sealed class AtlasPages : IDisposable
     {
         if (page.Released) return;
         page.Released = true;
-        Raylib.UnloadTexture(page.Texture);
+        Pixels.Unload(page.Texture);
     }
 
     /// <summary>Copies the picture's outermost pixels into the border, so filtering at its edge sees itself.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using TileTrio.Engine;
 using Color = TileTrio.Engine.Color;
+using Rectangle = System.Drawing.Rectangle;
 
 namespace TileTrio.Desktop.Rendering;
 
@@ -20,7 +21,7 @@ internal sealed class DrawListRenderer : IDisposable
     private bool _recordOnly;
     private Scene? _scene;
     // Flat rectangles: raylib's own 1×1 white texture.
-    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }) with { Opaque = true };
 
     public DrawListRenderer(string contentRoot) : this(new SvgArt(contentRoot)) { }
 
@@ -52,8 +53,27 @@ internal sealed class DrawListRenderer : IDisposable
     /// Raylib calls); null in the game.</summary>
     public List<ReplayQuad>? Capture { get; set; }
 
+    /// <summary>This frame's quads, bottom first, as <see cref="Prepare"/> resolved them.</summary>
+    public List<ReplayQuad> Quads { get; } = new(4096);
+
+    /// <summary>Which of <see cref="Quads"/> each item of the list gave, in the list's order.</summary>
+    public List<ItemQuads> Items { get; } = new(1024);
+
+    /// <summary>The colour the prepared frame is cleared with.</summary>
+    public Color Background { get; private set; }
+
+    /// <summary>Prepares the list, draws all of it and ends the frame.</summary>
     /// <param name="updateMilliseconds">how long the frame's update took (see <see cref="RasterBudget.StartFrame"/>)</param>
     public void Draw(DrawList list, double updateMilliseconds = 0)
+    {
+        Prepare(list, updateMilliseconds);
+        if (!_recordOnly) Submit(null);
+        EndFrame();
+    }
+
+    /// <summary>Resolves every item of the list to its quads (rasterizing what is new as the budget allows) into
+    /// <see cref="Quads"/> and <see cref="Items"/>, drawing nothing yet.</summary>
+    public void Prepare(DrawList list, double updateMilliseconds = 0)
     {
         if (_screen != (list.ScreenWidth, list.ScreenHeight))
         {
@@ -70,45 +90,109 @@ internal sealed class DrawListRenderer : IDisposable
         _art.Budget.StartFrame(updateMilliseconds);
         _art.PlaceFinished();
         _text.PlaceFinished();
-        if (!_recordOnly)
-        {
-            Raylib.ClearBackground(ToRaylib(list.Background));
-            Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        }
-        int quads = 0;
+        Background = list.Background;
+        Quads.Clear();
+        Items.Clear();
+        int drawn = 0;
         var items = list.Items;
-        _clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
-            if (item.Color.a <= 0.001f) continue;
-            if (item.Clip != _clip)
+            int start = Quads.Count;
+            _clip = item.Clip;
+            if (item.Color.a > 0.001f)
             {
-                // A scroll view's entries are cut at its viewport (width 0: no clip).
-                if (_clip.Width > 0 && !_recordOnly) Raylib.EndScissorMode();
-                _clip = item.Clip;
-                if (_clip.Width > 0 && !_recordOnly)
-                    Raylib.BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
+                bool shown = item.Kind switch
+                {
+                    DrawKind.Sprite when item.Sprite != null => DrawSprite(in item),
+                    DrawKind.Text when !string.IsNullOrEmpty(item.Text) => DrawText(in item),
+                    DrawKind.Rect => DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color),
+                    _ => false,
+                };
+                if (shown) drawn++;
             }
-            switch (item.Kind)
-            {
-                case DrawKind.Sprite when item.Sprite != null: if (!DrawSprite(in item)) continue; break;
-                case DrawKind.Text when !string.IsNullOrEmpty(item.Text): if (!DrawText(in item)) continue; break;
-                case DrawKind.Rect: DrawQuad(White, in item.Transform, item.Rect, new RectangleF(0, 0, 1, 1), item.Color); break;
-                default: continue;
-            }
-            quads++;
+            Items.Add(new ItemQuads(item.Source, start, Quads.Count - start, BoxOf(start, Quads.Count - start, item.Clip)));
         }
-        if (!_recordOnly)
+        QuadsLastFrame = drawn;
+        Capture?.AddRange(Quads);
+    }
+
+    /// <summary>Draws the prepared quads into the current target: all of them, or only inside
+    /// <paramref name="within"/> (screen pixels), where the background is cleared first and only the quads that
+    /// reach into it are drawn.</summary>
+    /// <param name="plain">every quad whole and blended (what the savings are compared with)</param>
+    public void Submit(Rectangle? within, bool plain = false)
+    {
+        Rectangle scissor = default;
+        if (within is { } w)
         {
-            if (_clip.Width > 0) Raylib.EndScissorMode();
-            Raylib.EndBlendMode();
+            scissor = w;
+            Raylib.BeginScissorMode(w.X, w.Y, w.Width, w.Height);
         }
-        QuadsLastFrame = quads;
+        Raylib.ClearBackground(ToRaylib(Background));
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        bool blendingOff = false;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly ItemQuads item = ref items[i];
+            if (item.Count == 0 || within is { } area && !area.IntersectsWith(item.Box)) continue;
+            for (int q = item.Start; q < item.Start + item.Count; q++)
+            {
+                ref readonly ReplayQuad quad = ref quads[q];
+                // A scroll view's entries are cut at its viewport (width 0: no clip), and everything at the area drawn.
+                Rectangle wanted = quad.Clip.Width > 0 ? PixelClip(quad.Clip) : default;
+                if (within is { } a) wanted = wanted.Width > 0 ? Rectangle.Intersect(wanted, a) : a;
+                if (!plain && quad.Cut.Width > 0) wanted = wanted.Width > 0 ? Rectangle.Intersect(wanted, quad.Cut) : quad.Cut;
+                bool cutAway = wanted.Width <= 0 || wanted.Height <= 0;
+                if (cutAway && (within != null || quad.Clip.Width > 0 || !plain && quad.Cut.Width > 0)) continue;
+                if (wanted != scissor)
+                {
+                    if (scissor.Width > 0) Raylib.EndScissorMode();
+                    scissor = wanted;
+                    if (scissor.Width > 0) Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+                }
+                bool unblended = quad.Opaque && !plain;
+                if (unblended != blendingOff)
+                {
+                    // An opaque picture covers what is under it the same without reading it.
+                    Rlgl.DrawRenderBatchActive();
+                    if (unblended) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                    blendingOff = unblended;
+                }
+                Emit(in quad);
+            }
+        }
+        if (scissor.Width > 0) Raylib.EndScissorMode();
+        if (blendingOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>After the frame's drawing: lets go of what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
         _art.EndFrame();
         _text.EndFrame();
         _atlas?.EndFrame();
+    }
+
+    private static Rectangle PixelClip(RectangleF c)
+        => new((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+
+    /// <summary>The whole pixels the item's quads can touch, cut at its clip.</summary>
+    private Rectangle BoxOf(int start, int count, RectangleF clip)
+    {
+        if (count == 0) return Rectangle.Empty;
+        Rectangle box = PixelBox(Quads[start], trimmed: true);
+        for (int q = start + 1; q < start + count; q++) box = Rectangle.Union(box, PixelBox(Quads[q], trimmed: true));
+        if (clip.Width > 0) box = Rectangle.Intersect(box, PixelClip(clip));
+        return box;
     }
 
     /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
@@ -193,20 +277,78 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>The rectangle, with the part <paramref name="uv"/> of the picture (0–1 of the picture, whose own
-    /// place in its texture the slot gives).</summary>
-    private void DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
+    /// place in its texture the slot gives), as a quad of the frame.</summary>
+    private bool DrawQuad(in ArtSlot slot, in Matrix3x2 m, RectangleF r, RectangleF uv, Color c)
     {
         RectangleF t = slot.Uv;
         float u0 = t.X + uv.Left * t.Width, u1 = t.X + uv.Right * t.Width, v0 = t.Y + uv.Top * t.Height, v1 = t.Y + uv.Bottom * t.Height;
         Vector4 a = Corner(m, r.Left, r.Top, u0, v0), b = Corner(m, r.Left, r.Bottom, u0, v1);
         Vector4 d = Corner(m, r.Right, r.Bottom, u1, v1), e = Corner(m, r.Right, r.Top, u1, v0);
-        Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(c), a, b, d, e));
-        if (_recordOnly) return;
+        RectangleF trim = default;
+        if (slot.Visible.Width > 0)
+        {
+            // The visible part of the picture, in the quad's own 0–1 (of the part uv it shows).
+            RectangleF v = slot.Visible;
+            float s0 = Math.Clamp((v.Left - uv.Left) / uv.Width, 0, 1), s1 = Math.Clamp((v.Right - uv.Left) / uv.Width, 0, 1);
+            float q0 = Math.Clamp((v.Top - uv.Top) / uv.Height, 0, 1), q1 = Math.Clamp((v.Bottom - uv.Top) / uv.Height, 0, 1);
+            if (!(s1 > s0 && q1 > q0)) return true; // nothing of it shows: the frame is the same without it
+            if (s0 > 0 || q0 > 0 || s1 < 1 || q1 < 1) trim = RectangleF.FromLTRB(s0, q0, s1, q1);
+        }
+        Raylib_cs.Color tint = TintBytes(c);
+        var quad = new ReplayQuad(slot.Texture, _clip, tint, a, b, d, e) { Trim = trim, Opaque = slot.Opaque && tint.A == 255 };
+        if (trim.Width > 0)
+        {
+            // A mostly transparent layer is drawn cut to the box of its visible part: a cut changes no pixel it
+            // keeps (moving the corners instead would round the texture coordinates differently), and the pixels
+            // it drops would have stayed as they were. Each cut is a draw call of its own: only where it saves.
+            Rectangle whole = PixelBox(q: quad, trimmed: false), part = PixelBox(q: quad, trimmed: true);
+            long saved = (long)whole.Width * whole.Height - (long)part.Width * part.Height;
+            if (saved > CutSavesAtLeast) quad = quad with { Cut = part };
+        }
+        Quads.Add(quad);
+        return true;
+    }
+
+    /// <summary>The corners of the quad's visible part (corners and texture coordinates are affine over a quad:
+    /// found by interpolation).</summary>
+    private static void Trimmed(in ReplayQuad q, out Vector4 a, out Vector4 b, out Vector4 c, out Vector4 d)
+    {
+        if (q.Trim.Width <= 0) { a = q.A; b = q.B; c = q.C; d = q.D; return; }
+        RectangleF k = q.Trim;
+        Vector4 right = q.D - q.A, down = q.B - q.A;
+        a = q.A + right * k.Left + down * k.Top;
+        b = q.A + right * k.Left + down * k.Bottom;
+        c = q.A + right * k.Right + down * k.Bottom;
+        d = q.A + right * k.Right + down * k.Top;
+    }
+
+    /// <summary>Pixels a cut must save to be worth its draw call.</summary>
+    private const int CutSavesAtLeast = 4096;
+
+    /// <summary>The whole pixels the quad (or its visible part) can touch, a pixel of margin all round.</summary>
+    private static Rectangle PixelBox(in ReplayQuad q, bool trimmed)
+    {
+        Vector4 a = q.A, b = q.B, c = q.C, d = q.D;
+        if (trimmed) Trimmed(in q, out a, out b, out c, out d);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return Everywhere;
+        x0 = Math.Clamp(x0, -Far, Far); x1 = Math.Clamp(x1, -Far, Far);
+        y0 = Math.Clamp(y0, -Far, Far); y1 = Math.Clamp(y1, -Far, Far);
+        return Rectangle.FromLTRB((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+    }
+
+    private const float Far = 100000;
+    private static readonly Rectangle Everywhere = new(-100000, -100000, 200000, 200000);
+
+    private static void Emit(in ReplayQuad q)
+    {
+        Vector4 a = q.A, b = q.B, c = q.C, d = q.D;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(slot.Texture.Id);
+        Rlgl.SetTexture(q.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Tint(c);
-        Vertex(a); Vertex(b); Vertex(d); Vertex(e);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        Vertex(a); Vertex(b); Vertex(c); Vertex(d);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -229,25 +371,15 @@ internal sealed class DrawListRenderer : IDisposable
         float sweep = MathF.PI * 2 * amount;
         // Each slice is a quad with its last corner doubled: rlgl forgets the texture when the draw mode changes,
         // so everything stays in quads mode.
-        if (!_recordOnly)
-        {
-            Rlgl.CheckRenderBatchLimit(segments * 4);
-            Rlgl.SetTexture(slot.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Tint(item.Color);
-        }
         Vector2 prev = Border(r, centre, start);
+        var tint = TintBytes(item.Color);
         for (int i = 1; i <= segments; i++)
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
             Vector4 c = Corner(item, slot, centre), p = Corner(item, slot, prev), n = Corner(item, slot, next);
-            Capture?.Add(new ReplayQuad(slot.Texture, _clip, TintBytes(item.Color), c, p, n, n));
-            if (!_recordOnly) { Vertex(c); Vertex(p); Vertex(n); Vertex(n); }
+            Quads.Add(new ReplayQuad(slot.Texture, _clip, tint, c, p, n, n));
             prev = next;
         }
-        if (_recordOnly) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static Vector4 Corner(in DrawItem item, in ArtSlot slot, Vector2 p)
@@ -264,12 +396,6 @@ internal sealed class DrawListRenderer : IDisposable
         float ty = MathF.Abs(dy) < 1e-6f ? float.MaxValue : (r.Height / 2) / MathF.Abs(dy);
         float t = MathF.Min(tx, ty);
         return new Vector2(c.X + dx * t, c.Y + dy * t);
-    }
-
-    private static void Tint(Color c)
-    {
-        Raylib_cs.Color t = TintBytes(c);
-        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
     }
 
     /// <summary>The tint premultiplied by its opacity, as the textures are.</summary>
@@ -298,4 +424,23 @@ internal sealed class DrawListRenderer : IDisposable
 
 /// <summary>One quad as the renderer drew it: texture, scissor (width 0: none), premultiplied tint and the four
 /// corners in screen pixels with their texture coordinates (x, y, u, v).</summary>
-internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D);
+internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, Raylib_cs.Color Tint, Vector4 A, Vector4 B, Vector4 C, Vector4 D)
+{
+    /// <summary>The part of the quad (0–1 along A→D and A→B) outside which it draws nothing; width 0: all of it.</summary>
+    public RectangleF Trim { get; init; }
+
+    /// <summary>Every pixel it draws is fully opaque (then drawn without blending).</summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>The window pixels its visible part can touch, where it is worth drawing it cut to them; width 0: none.</summary>
+    public Rectangle Cut { get; init; }
+
+    /// <summary>Whether the two draw the same pixels (the same texture, clip, tint and corners).</summary>
+    public bool SameAs(in ReplayQuad o)
+        => Texture.Id == o.Texture.Id && Clip == o.Clip && Tint.R == o.Tint.R && Tint.G == o.Tint.G && Tint.B == o.Tint.B && Tint.A == o.Tint.A
+           && A == o.A && B == o.B && C == o.C && D == o.D && Trim == o.Trim && Opaque == o.Opaque && Cut == o.Cut;
+}
+
+/// <summary>The quads one item of a draw list gave (<see cref="Count"/> from <see cref="Start"/>) and the whole
+/// pixels they can touch; <see cref="Source"/> is the component it came from.</summary>
+internal readonly record struct ItemQuads(Component? Source, int Start, int Count, Rectangle Box);

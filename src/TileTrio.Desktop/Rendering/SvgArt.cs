@@ -238,7 +238,7 @@ internal sealed class SvgArt : IDisposable
         {
             // A picture on an atlas page goes with its page.
             ArtSlot slot = _textures[key].Slot;
-            if (slot.Page == null) Raylib.UnloadTexture(slot.Texture);
+            if (slot.Page == null) Pixels.Unload(slot.Texture);
             _textures.Remove(key);
             _sizes[key.Item1].Remove((key.Item2, key.Item3));
         }
@@ -317,18 +317,20 @@ internal sealed class SvgArt : IDisposable
     private ArtSlot Place(SKBitmap pixels, bool packed)
     {
         Rasterizations++;
-        return packed && Atlas != null ? Atlas.Add(pixels) : ArtSlot.Whole(Pixels.Upload(pixels));
+        var (visible, opaque) = Pixels.Coverage(pixels, packed && Atlas != null ? AtlasPages.Offset : 0);
+        ArtSlot slot = packed && Atlas != null ? Atlas.Add(pixels) : ArtSlot.Whole(Pixels.Upload(pixels));
+        return slot with { Visible = visible, Opaque = opaque };
     }
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) if (e.Slot.Page == null) Raylib.UnloadTexture(e.Slot.Texture);
+        foreach (var e in _textures.Values) if (e.Slot.Page == null) Pixels.Unload(e.Slot.Texture);
         _textures.Clear();
         WaitForWorkers();
         foreach (var aside in _aside.Values)
             if (aside.Pixels.IsCompletedSuccessfully) aside.Pixels.Result?.Dispose();
         _aside.Clear();
-        if (_placeholder is { } p) Raylib.UnloadTexture(p);
+        if (_placeholder is { } p) Pixels.Unload(p);
         _disposed = true;
         try { _preparing?.Wait(); } catch (AggregateException) { }
         foreach (var pic in _pictures.Values)

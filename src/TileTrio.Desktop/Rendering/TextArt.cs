@@ -429,7 +429,7 @@ internal sealed class TextArt : IDisposable, ITextMeasure
     // A label on an atlas page goes with its page.
     private static void Unload(Entry e)
     {
-        if (e.Slot.Page == null) Raylib.UnloadTexture(e.Slot.Texture);
+        if (e.Slot.Page == null) Pixels.Unload(e.Slot.Texture);
     }
 
     private static bool Has(SKTypeface face, int codepoint)

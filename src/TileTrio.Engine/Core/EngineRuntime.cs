@@ -129,6 +129,19 @@ public sealed class EngineRuntime
         double real = WallClock.RealSeconds;
         double dt = Math.Max(0, real - _lastReal);
         _lastReal = real;
+        RunFrame(dt, real);
+    }
+
+    /// <summary>Runs one frame of exactly <paramref name="seconds"/> of game time whatever the real clock says, for
+    /// catching up on play without drawing it; the next <see cref="Frame"/> measures its time from this one.</summary>
+    public void CatchUpFrame(double seconds)
+    {
+        RunFrame(Math.Clamp(seconds, 0, Time.MaxDeltaTime), WallClock.RealSeconds);
+        _lastReal = WallClock.RealSeconds;
+    }
+
+    private void RunFrame(double dt, double real)
+    {
         Time.unscaledDeltaTime = (float)dt;
         Time.deltaTime = (float)Math.Min(dt, Time.MaxDeltaTime);
         Time.timeAsDouble += Time.deltaTime;

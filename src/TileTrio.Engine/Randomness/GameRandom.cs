@@ -18,6 +18,22 @@ public sealed class RandomSource
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>The generator's whole state as 32 hex digits: <see cref="TrySetState"/> with it goes on with the
+    /// very same sequence (a stored game replays its shuffles from it).</summary>
+    public string State => $"{_s0:x8}{_s1:x8}{_s2:x8}{_s3:x8}";
+
+    /// <summary>Takes a state written by <see cref="State"/>; false (and the state unchanged) for any other text.</summary>
+    public bool TrySetState(string state)
+    {
+        if (state is not { Length: 32 }) return false;
+        var s = new uint[4];
+        for (int i = 0; i < 4; i++)
+            if (!uint.TryParse(state.AsSpan(8 * i, 8), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out s[i])) return false;
+        if ((s[0] | s[1] | s[2] | s[3]) == 0) return false;
+        (_s0, _s1, _s2, _s3) = (s[0], s[1], s[2], s[3]);
+        return true;
+    }
+
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;
@@ -69,6 +85,9 @@ public static class GameRandom
         Rules.Reseed(seed);
         CosmeticSource.Reseed(seed ^ 0xC0FFEE);
     }
+
+    /// <summary>The rules stream itself (its state can be read and set again).</summary>
+    public static RandomSource RulesSource => Rules;
 
     /// <summary>A uniform integer in [min, max).</summary>
     public static int Range(int min, int max) => Rules.Range(min, max);

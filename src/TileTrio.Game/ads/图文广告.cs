@@ -5,7 +5,8 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// The picture-and-text ad of the lose popup, and its rewarded video: "显示图文广告" loads a native ad and shows it
-/// near the bottom of the screen (50, screen height − 400 on a 1080×1920 screen, the same place on others); "看广告" loads a rewarded video and plays it, and its
+/// in the strip at the top of the screen, above the popup's coins (<see cref="CardRect"/>): the full bar under the
+/// popup stays in sight, its tiles are what the player decides on; "看广告" loads a rewarded video and plays it, and its
 /// reward is handed to the watched-video relay, which continues the lost level. "看完广告" revives the level
 /// itself, for a caller that binds it to a watched video. No schedule: it acts only when called.
 /// </summary>
@@ -47,7 +48,17 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
         adManager.SetLoadListener(this);
         adManager.SetInteractionListener(new NativeAdInfo(adManager));
         adManager.SetDislikeListener(this);
-        adManager.Load(Screen.width - 100, 0);
+        var (_, _, w, h) = CardRect(Screen.width, Screen.height);
+        adManager.Load(w, h);
+    }
+
+    /// <summary>The card's rectangle in pixels from the top left: 560 × 194 of the 1080 × 1920 layout, centred in the
+    /// strip above the popup's coin counter, scaled as the popups are (to fit the screen).</summary>
+    public static (int X, int Y, int Width, int Height) CardRect(int screenWidth, int screenHeight)
+    {
+        float scale = Math.Min(screenWidth / (float)Screen.ReferenceWidth, screenHeight / (float)Screen.ReferenceHeight);
+        int w = (int)(560 * scale), h = (int)(194 * scale);
+        return ((screenWidth - w) / 2, (int)(12 * scale), w, h);
     }
 
     public void 显示图文(float delay) => StartCoroutine(ShowLater(delay));
@@ -55,7 +66,9 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
     private IEnumerator ShowLater(float delay)
     {
         yield return new WaitForSeconds(delay);
-        adManager?.Show(AdPlace.X(50), AdPlace.Y(600));
+        if (adManager is not { } ad) yield break;
+        var (x, y, _, _) = CardRect(Screen.width, Screen.height);
+        ad.Show(x, y);
     }
 
     /// <summary>Revives the level being played, as a watched video does.</summary>
@@ -77,7 +90,8 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
     void INativeAdLoadListener.OnNativeLoaded(HouseNativeAd ad)
     {
         if (ad != adManager) return;
-        ad.Show(AdPlace.X(50), AdPlace.AboveBottom(400));
+        var (x, y, _, _) = CardRect(Screen.width, Screen.height);
+        ad.Show(x, y);
     }
 
     void IRewardVideoAdListener.OnRewardVideoLoaded(HouseRewardVideoAd ad)

@@ -70,6 +70,7 @@ public sealed partial class GameLevelManager
 
     public void SetShuffle()
     {
+        LevelResume.OnShuffle();
         FillBoardList(listShuffle_ItemTiles);
         var copy = new List<ItemTile>(listShuffle_ItemTiles);
         var kinds = new List<ItemData>(copy.Count);
@@ -190,8 +191,12 @@ public sealed partial class GameLevelManager
         if (_suggesting) return;
         var result = SuggestSearch();
         if (result.Count == 0) return;
-        Play?.SetSuggestSuccess();
-        StartCoroutine(SetSuggest_IEnumerator(result));
+        using (Prefs.Group())
+        {
+            Play?.SetSuggestSuccess();
+            StartCoroutine(SetSuggest_IEnumerator(result));
+            LevelResume.Suggested(result); // once the suggestion is under way: kept with its charge, as one save
+        }
     }
 
     public bool CheckSuggestAvaiable() => SuggestSearch().Count > 0;
@@ -218,11 +223,13 @@ public sealed partial class GameLevelManager
 
     public IEnumerator Revive_IEnumerator()
     {
+        _reviving = true;
         CancelPendingLossCheck();
         yield return new WaitForSeconds(0.1f);
         SetUndoAll();
         yield return new WaitForSeconds(0.1f);
         SetShuffle();
+        _reviving = false;
     }
 
     public void ShowTut1_HandGuild()

@@ -98,6 +98,7 @@ public sealed partial class GameLevelManager : Behaviour
                 r.sortingOrder = TUTORIAL_BAR_ORDER;
             }
         }
+        LevelResume.OnDeal(PlayLevel);
         InitListMoveType();
         ReadDataTileMap();
         StartCoroutine(ShowSlotBG());

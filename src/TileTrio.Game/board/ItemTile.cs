@@ -251,6 +251,7 @@ public sealed class ItemTile : Behaviour
         if (GamePlayManager.instance is { } play && play) play.HideTut_HandGuide();
         SoundManager.Play(static s => s.PlaySound_BlockClick());
         SendToSlot(board);
+        LevelResume.Tapped(this);
     }
 
     /// <summary>Suggest takes the tile without a touch, covered or not.</summary>

@@ -8,6 +8,8 @@ namespace TileTrio.Game;
 public sealed class ItemLevel : Behaviour
 {
     public Text? txtLevel;
+    /// <summary>"best 1:42" under the stars of a level won.</summary>
+    public Text? txtBest;
     public Image? iconLock;
     public List<Image> listStars = new();
     public Sprite? spriteStar_On;
@@ -47,6 +49,7 @@ public sealed class ItemLevel : Behaviour
         PopupSteps.SetActive(iconLock, false);
         PopupSteps.SetActive(txtLevel, true);
         SetNumber();
+        if (txtBest) txtBest.text = PlayStatistics.BestLabel(infoLevel.level);
         foreach (var star in listStars) SetStar(star, true, spriteStar_Off);
         if (stars >= 3)
         {
@@ -62,6 +65,7 @@ public sealed class ItemLevel : Behaviour
         PopupSteps.SetActive(iconLock, true);
         PopupSteps.SetActive(txtLevel, false);
         SetNumber();
+        if (txtBest) txtBest.text = "";
         foreach (var star in listStars) SetStar(star, false, spriteStar_Off);
     }
 

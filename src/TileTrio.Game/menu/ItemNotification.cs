@@ -4,12 +4,15 @@ using TileTrio.Engine.Tweens;
 namespace TileTrio.Game;
 
 /// <summary>One toast: a plate with a text. 0.1 s after it is shown (or longer, for a tip to read) the plate rises
-/// 300 units while plate and text fade out over 0.5 s; then the toast destroys itself.</summary>
+/// (300 units unless told) while plate and text fade out over 0.5 s; then the toast destroys itself.</summary>
 public sealed class ItemNotification : Behaviour
 {
     /// <summary>The plate that rises; the text sits on it.</summary>
     public Image? bg;
     public Text? txtContent;
+
+    /// <summary>How far the plate rises as it fades.</summary>
+    public float rise = 300;
 
     public void ShowNotification(string? content, float hold = 0.1f)
     {
@@ -23,7 +26,7 @@ public sealed class ItemNotification : Behaviour
         if (bg)
         {
             seq.Insert(hold, bg.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
-            seq.Insert(hold, bg.rectTransform.AnchorPosYTo(300, 0.5f).SetRelative().SetEase(Ease.OutQuad));
+            seq.Insert(hold, bg.rectTransform.AnchorPosYTo(rise, 0.5f).SetRelative().SetEase(Ease.OutQuad));
         }
         if (txtContent) seq.Insert(hold, txtContent.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
         var self = gameObject;

@@ -14,6 +14,12 @@ public sealed partial class MenuManager
     public LevelPopup? levelPopup;
     public ChestPopup? chestPopup;
     public RewardPopup? rewardPopup;
+    public StatisticsPopup? statisticsPopup;
+
+    public void OpenStatisticsPopup()
+    {
+        if (statisticsPopup) statisticsPopup.OpenStatisticsPopup();
+    }
 
     public void OpenSettingPopup()
     {

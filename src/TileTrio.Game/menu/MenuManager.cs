@@ -22,6 +22,8 @@ public sealed partial class MenuManager : Behaviour
     public PVUIButton? btnSetting;
     public PVUIButton? btnShop;
     public PVUIButton? btnPlay;
+    /// <summary>Opens the statistics, under the settings' gear.</summary>
+    public PVUIButton? btnStats;
     public PVUIButton? btnParty;
     public PVUIButton? btnLevel;
     public Text? txtLevel;
@@ -51,6 +53,7 @@ public sealed partial class MenuManager : Behaviour
         btnPlay?.OnPointerClickCallBack_Completed.AddListener(TouchPlay);
         btnParty?.OnPointerClickCallBack_Completed.AddListener(TouchParty);
         btnLevel?.OnPointerClickCallBack_Completed.AddListener(TouchLevel);
+        btnStats?.OnPointerClickCallBack_Completed.AddListener(OpenStatisticsPopup);
         if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Math.Min(Config.currLevel, Config.MAX_LEVEL)); // past the last level once all are won
         InitViews();
         RequestBanner();
@@ -59,7 +62,7 @@ public sealed partial class MenuManager : Behaviour
 
     public void InitViews()
     {
-        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) PopupSteps.Hide(e);
+        foreach (var e in new EngineObject?[] { lockGroup, btnSetting, btnStats, btnShop, coinGroup, btnPlay, btnParty, btnLevel, btnChest, logo }) PopupSteps.Hide(e);
         InitViews_ShowView();
     }
 
@@ -72,6 +75,7 @@ public sealed partial class MenuManager : Behaviour
         {
             SoundManager.Play(static s => s.PlaySound_ShowView());
             PopupSteps.Show(btnSetting);
+            PopupSteps.Show(btnStats);
             PopupSteps.Show(coinGroup);
         });
         reveal.InsertCallback(0.3f, () => { PopupSteps.Show(btnShop); PopupSteps.Show(btnChest); });

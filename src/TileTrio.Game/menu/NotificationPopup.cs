@@ -60,4 +60,25 @@ public sealed class NotificationPopup : Behaviour
         if (instance is { } host && host) host.AddNotification(content, hold);
         else Log.Info("notification (no toast host in this scene): " + content);
     }
+
+    /// <summary>Where a toast about a popup goes: in the strip at the top of the screen, above the popup's coin
+    /// counter, clear of every popup's ribbon and close button (a toast in the middle rises over them).</summary>
+    public const float OVER_POPUP_Y = 830;
+
+    /// <summary>Shows a toast in the top strip, over a popup (see <see cref="OVER_POPUP_Y"/>); it rises only a little,
+    /// to stay on screen.</summary>
+    public static void ShowOverPopup(string content)
+    {
+        if (instance is not { } host || !host || !host.itemNotification)
+        {
+            Show(content);
+            return;
+        }
+        if (SoundManager.instance) SoundManager.instance.PlaySound_Notification();
+        var toast = Instantiate(host.itemNotification!, host.transform);
+        ((RectTransform)toast.transform).anchoredPosition = new System.Numerics.Vector2(0, OVER_POPUP_Y);
+        toast.rise = 40;
+        toast.gameObject.SetActive(true);
+        toast.ShowNotification(content);
+    }
 }

@@ -1,3 +1,5 @@
+using TileTrio.Engine;
+
 namespace TileTrio.Game;
 
 // The booster taps: Undo, Suggest and Shuffle spend one from the store, or open the buy-booster popup when
@@ -13,7 +15,9 @@ public sealed partial class GamePlayManager
         int count = Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO);
         if (board != null && board.CheckUndoAvaiable() && count >= 1)
         {
+            using var _ = Prefs.Group(); // the move kept for a resume and its charge: one save
             board.SetUndo();
+            LevelResume.Undone();
             Ledger.UseBooster(Config.ITEMHELP_TYPE.UNDO);
             SetUpdate_CountItem();
             if (objUndoBG) objUndoBG.SetActive(true);
@@ -49,7 +53,9 @@ public sealed partial class GamePlayManager
         if (count <= 0) OfferBooster(Config.ITEMHELP_TYPE.SHUFFLE);
         else if (Board is { } board && board.CanShuffle())
         {
+            using var _ = Prefs.Group(); // the move kept for a resume and its charge: one save
             board.SetShuffle();
+            LevelResume.Shuffled();
             Ledger.UseBooster(Config.ITEMHELP_TYPE.SHUFFLE);
             SetUpdate_CountItem();
             if (objShuffleBG) objShuffleBG.SetActive(true);

@@ -14,6 +14,8 @@ public sealed partial class GamePlayManager
     public SpinPopup? spinPopup;
     public RewardPopup? rewardPopup;
     public ChestPopup? chestPopup;
+    /// <summary>The coin shop, opened over an offer the player is short of coins for (a booster, a paid spin).</summary>
+    public ShopPopup2? shopPopup;
     public StarChestButton? starChestButton;
 
     private static void Missing(string popup) => Log.Info($"GamePlayManager: this scene has no {popup}");

@@ -68,6 +68,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     private void ChooseLevel()
     {
+        bool picked = isTest || Config.isSelectLevel;
         if (!isTest)
         {
             if (Config.isSelectLevel)
@@ -77,6 +78,7 @@ public sealed partial class GamePlayManager : Behaviour
             }
             else level = Prefs.GetInt(Config.KEY_CURR_LEVEL, 0);
         }
+        level = LevelResume.ChooseLevel(level, picked);
         // Below 1 there is no layout: a damaged save holding such a level would send every Play back to the
         // menu for good, so it plays level 1 (0 is the missing key, and became 1 already).
         if (level > Config.MAX_LEVEL) level = Config.MAX_LEVEL;
@@ -166,8 +168,13 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetFreeItem_Success() => SetUpdate_CountItem();
 
-    /// <summary>The play scene has no coin shop: a player short of coins only sees the notice.</summary>
-    public void OpenShopPopup() { }
+    /// <summary>A popup's offer is short of coins: the coin shop opens over it (its free and video coins, its
+    /// packs), and closing the shop goes back to the offer. Never over a level being played.</summary>
+    public void OpenShopPopup()
+    {
+        if (Config.gameState == Config.GAME_STATE.PLAYING || !shopPopup || shopPopup.gameObject.activeSelf) return;
+        shopPopup.OpenPopup();
+    }
 
     /// <summary>The reward popup has closed: back to play, or back to the spin wheel (SHOP) when the rewards came
     /// from it and it is still open, so the level does not run on behind the wheel.</summary>
@@ -189,6 +196,7 @@ public sealed partial class GamePlayManager : Behaviour
         // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
         using (Prefs.Group())
         {
+            LevelResume.Ended(won: true);
             ShowWinPopup(starGroup ? starGroup.currStar : 0);
             Config.SetCurrLevel(level + 1);
         }
@@ -200,6 +208,7 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.gameState == Config.GAME_STATE.LOSE) return;
         SetFinishedGame();
         Config.gameState = Config.GAME_STATE.LOSE;
+        if (isRevive) LevelResume.Ended(won: false); // a second loss offers no revive: the attempt is over
         ShowLosePopup();
     }
 
@@ -225,6 +234,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// line, not whichever level the progress has reached.</summary>
     public void SetReplayGame()
     {
+        LevelResume.Ended(won: false);
         Config.isSelectLevel = true;
         Config.currSelectLevel = level;
         SceneManager.LoadScene("Play");

@@ -4,8 +4,8 @@ namespace TileTrio.Game;
 
 /// <summary>
 /// Sells one booster for <see cref="Config.COIN_PRICE_ITEM"/> coins. It stays open across purchases — each tap
-/// buys one more while the coins last, and says "Not enough Coin!" when they do not — and closes with its close
-/// button, back to play.
+/// buys one more while the coins last; when they do not it says "Not enough Coin!" and opens the coin shop over
+/// itself — and closes with its close button, back to play.
 /// </summary>
 public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
 {
@@ -26,13 +26,13 @@ public sealed class BuyItemPopup : BoosterOffer<BuyItemPopup>
         var play = GamePlayManager.instance is { } p && p ? p : null;
         if (Config.currCoin < configItemShop.price)
         {
-            NotificationPopup.Show("Not enough Coin!");
+            NotificationPopup.ShowOverPopup("Not enough Coin!");
             play?.OpenShopPopup();
             return;
         }
         Ledger.Buy(configItemShop);
         play?.SetFreeItem_Success();
-        NotificationPopup.Show("Buy Success!");
+        NotificationPopup.ShowOverPopup("Buy Success!");
     }
 
     public override void HidePopup_Finished()

@@ -98,6 +98,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
         if (rewardAction == REWARD_ACTION.REVIVE || Config.currCoin < Config.PRICE_COIN_REVIVE) return;
         // A coins tap that lands just after the video tap plays out once the video's card is up: the video decides.
         if (AdNetwork.instance is { } network && network && network.fullScreenAd is HouseRewardVideoAd) return;
+        using var _ = Prefs.Group(); // the payment and the revive kept for a resume: one save
         if (!Ledger.Revive(Config.PRICE_COIN_REVIVE)) return;
         PopupSteps.SetActive(lockGroup, true);
         rewardAction = REWARD_ACTION.REVIVE;
@@ -108,6 +109,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
     private static void Revive()
     {
         if (GameLevelManager.instance is { } board && board) board.Revive();
+        LevelResume.Revived();
         if (GamePlayManager.instance is { } play && play) play.SetRevive_Success();
     }
 
@@ -127,6 +129,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
     {
         if (rewardAction == REWARD_ACTION.REVIVE) return;
         PopupSteps.SetActive(lockGroup, true);
+        using var _ = Prefs.Group(); // the day's revive and the revive kept for a resume: one save
         Config.SetDaily_FreeRevive();
         rewardAction = REWARD_ACTION.REVIVE;
         popupReward?.HideView();
@@ -135,6 +138,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
 
     public void TouchNoThank()
     {
+        LevelResume.Ended(won: false);
         PopupSteps.SetActive(lockGroup, true);
         rewardAction = REWARD_ACTION.CLOSE;
         popupReward?.HideView();

@@ -4,15 +4,19 @@ using System.Text.Json.Serialization;
 
 namespace TileTrio.Game;
 
-/// <summary>One pointer event of a recorded game: in which frame it was fed, what it was, and where, as fractions
-/// of the screen's width and height (so a window of another size but the same shape replays the same taps).</summary>
+/// <summary>One input event of a recorded game: in which frame it was fed, what it was, and for the pointer where, as
+/// fractions of the screen's width and height (so a window of another size but the same shape replays the same
+/// taps); a key press (Esc or Enter) is at (0, 0).</summary>
 public sealed record ReplayEvent(
     [property: JsonPropertyName("frame")] int Frame,
     [property: JsonPropertyName("kind")] string Kind,
     [property: JsonPropertyName("x")] float X,
     [property: JsonPropertyName("y")] float Y)
 {
-    public const string Press = "press", Move = "move", Release = "release";
+    public const string Press = "press", Move = "move", Release = "release", Escape = "key-escape", Enter = "key-enter";
+
+    /// <summary>The key of a key event, or null for a pointer event.</summary>
+    public Engine.Key? KeyPressed => Kind switch { Escape => Engine.Key.Escape, Enter => Engine.Key.Enter, _ => null };
 }
 
 /// <summary>
@@ -105,7 +109,7 @@ public sealed record Replay
             foreach (var e in Events)
             {
                 if (e == null || e.Frame < last) { why = "its events are out of order"; break; }
-                if (e.Kind is not (ReplayEvent.Press or ReplayEvent.Move or ReplayEvent.Release)) { why = $"it has an event of unknown kind \"{e.Kind}\""; break; }
+                if (e.Kind is not (ReplayEvent.Press or ReplayEvent.Move or ReplayEvent.Release or ReplayEvent.Escape or ReplayEvent.Enter)) { why = $"it has an event of unknown kind \"{e.Kind}\""; break; }
                 if (!(e.X is >= 0 and <= 1) || !(e.Y is >= 0 and <= 1)) { why = string.Create(CultureInfo.InvariantCulture, $"it has a point off the screen ({e.X}, {e.Y})"); break; }
                 last = e.Frame;
             }

@@ -3,7 +3,7 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>Feeds a replay's pointer events to the engine's input, frame by frame, scaled to the screen in use.</summary>
+/// <summary>Feeds a replay's events to the engine's input, frame by frame, the pointer's scaled to the screen in use.</summary>
 public sealed class ReplayFeeder
 {
     private readonly Replay _replay;
@@ -26,6 +26,11 @@ public sealed class ReplayFeeder
         {
             var e = _replay.Events[_next++];
             var p = new Vector2(e.X * screenWidth, e.Y * screenHeight);
+            if (e.KeyPressed is { } key)
+            {
+                Keyboard.Current.Press(key);
+                continue;
+            }
             switch (e.Kind)
             {
                 case ReplayEvent.Press: input.Press(p); break;

@@ -11,7 +11,10 @@ public static class GameApp
     /// <param name="ShowFps">show the frame-time label</param>
     /// <param name="KeepLog">keep the diagnostic log on (the start-up scene would switch it off)</param>
     /// <param name="NoAds">show no house ads this run (rewarded videos the player asks for still play)</param>
-    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false);
+    /// <param name="AdsDue">the player saw no full-screen ad for long: the run's start does not hold the first one
+    /// back (the bots' games and their replays, which meet full-screen ads as the pacing alone allows)</param>
+    public sealed record Options(int? Level = null, string? Scene = null, bool ShowFps = false, bool KeepLog = false, bool NoAds = false,
+        bool AdsDue = false);
 
     /// <summary>The scenes by name: those a normal run meets, in order, then the renderer's gallery and the
     /// prototype board with its demo grid.</summary>
@@ -37,6 +40,7 @@ public static class GameApp
         GamePlayManager.FallbackScene = MenuSceneBuilder.Name;
         GameAudio.CreateServices();
         GameAds.CreateServices(houseAds: !options.NoAds);
+        if (options.AdsDue && AdNetwork.instance is { } network && network) network.lastFullScreenAt = -AdPacing.MIN_GAP_SECONDS;
         KeyShortcuts.Create();
         CoinFlight.Create();
         _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn

@@ -114,22 +114,47 @@ public static class HouseAdCards
         rt.anchoredPosition = new Vector2(x + rt.sizeDelta.X / 2, -(y + rt.sizeDelta.Y / 2));
     }
 
-    /// <summary>The full-screen card between screens: dim, a big card with the offer, the close button after 3 s.</summary>
+    /// <summary>Where the interstitial's Open button and its offer sit on the card (centres, card units; the picture's
+    /// side), best first: the button under the offer, or at the top of the card's sky over a smaller picture.</summary>
+    public static readonly (float Open, float Picture, float PictureSide, float Title, float Line)[] InterstitialLayouts =
+    {
+        (-440, 210, 460, -160, -270),
+        (430, 165, 330, -160, -270),
+    };
+
+    /// <summary>The full-screen card between screens: dim, a big card with the offer, the close button after 3 s.
+    /// Its Open button takes the first place of <see cref="InterstitialLayouts"/> that lies over no button of what
+    /// the card covers (a tap meant for the covered screen's Next must not open the ad).</summary>
     public static HouseAdCard Interstitial(Transform layer, HouseInterstitialAd ad)
     {
-        var (root, panel) = FullScreen("Interstitial", layer);
+        var (root, panel) = FullScreen("Interstitial", layer, show: false);
         var offer = ad.offer!;
         var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
         var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 210), new Vector2(700, 700));
         glow.color = new Color(1, 1, 1, 0.6f);
         glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 20f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
-        Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 210), new Vector2(460, 460));
-        Title(body.transform, offer.title, 96, new Vector2(0, -160), new Vector2(820, 120));
-        Line(body.transform, offer.line, 56, new Vector2(0, -270), new Vector2(820, 90));
+        var picture = Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 210), new Vector2(460, 460));
+        var title = Title(body.transform, offer.title, 96, new Vector2(0, -160), new Vector2(820, 120));
+        var line = Line(body.transform, offer.line, 56, new Vector2(0, -270), new Vector2(820, 90));
         // Only the Open button opens: a full-screen card is easily touched by a tap meant for what it covers.
         var open = Ui.LabelButton("BtnOpen", body.transform, "Sprite/ui/button_green", "Open", Ui.Center, new Vector2(0, -440), new Vector2(520, 170), 70);
         Mark(body.transform, new Vector2(-372, 570));
+        var covered = CoveredButtons(root);
+        float Overlap((float Open, float Picture, float PictureSide, float Title, float Line) layout)
+        {
+            ((RectTransform)open.transform).anchoredPosition = new Vector2(0, layout.Open);
+            var mine = WorldBox((RectTransform)open.transform);
+            return covered.Sum(other => OverlapArea(mine, other));
+        }
+        var best = InterstitialLayouts.FirstOrDefault(l => Overlap(l) == 0);
+        if (best == default) best = InterstitialLayouts.MinBy(Overlap);
+        ((RectTransform)open.transform).anchoredPosition = new Vector2(0, best.Open);
+        ((RectTransform)glow.transform).anchoredPosition = ((RectTransform)picture.transform).anchoredPosition = new Vector2(0, best.Picture);
+        picture.rectTransform.sizeDelta = new Vector2(best.PictureSide);
+        title.rectTransform.anchoredPosition = new Vector2(0, best.Title);
+        line.rectTransform.anchoredPosition = new Vector2(0, best.Line);
+        panel.GetComponent<PVUIView>()!.ShowView();
         var card = Card(root.gameObject, ad);
         card.btnAd = open;
         card.closeAfter = 3;
@@ -138,6 +163,67 @@ public static class HouseAdCards
         card.txtCountdown = Ui.Text("TxtCountdown", wait.transform, "3", 60, Ui.Center, new Vector2(0, 2), new Vector2(110, 110), outline: 0);
         card.countdownDisc = wait.gameObject;
         return card;
+    }
+
+    /// <summary>The world boxes of the buttons a full-screen card comes over: every button on screen, and those of
+    /// an open popup still coming in (its Next shows a moment later), but none of the card's own.</summary>
+    public static List<(Vector2 Min, Vector2 Max)> CoveredButtons(Transform card)
+    {
+        var boxes = new List<(Vector2, Vector2)>();
+        foreach (var scene in new[] { SceneManager.GetActiveScene(), SceneManager.GetKeptScene() })
+            foreach (var top in scene.rootObjects)
+            {
+                if (!top || !top.activeInHierarchy) continue;
+                foreach (var button in top.GetComponentsInChildren<PVUIButton>(true))
+                {
+                    if (IsUnder(button.transform, card)) continue;
+                    if (!button.gameObject.activeInHierarchy && !InOpenPopup(button.transform)) continue;
+                    if (button.transform is RectTransform rt) boxes.Add(RestingBox(rt));
+                }
+            }
+        return boxes;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? x = t; x != null; x = x.parent) if (x == root) return true;
+        return false;
+    }
+
+    private static bool InOpenPopup(Transform t)
+    {
+        for (Transform? x = t; x != null; x = x.parent)
+            if (x.GetComponent<IPopup>() is Component popup) return popup.gameObject.activeInHierarchy;
+        return false;
+    }
+
+    /// <summary>The box of a button in world units once its entrance has played: the entrances scale the button and
+    /// the views it sits in up from nothing, so their scales are read as 1 (and put back at once).</summary>
+    private static (Vector2 Min, Vector2 Max) RestingBox(RectTransform rt)
+    {
+        var scaled = new List<(Transform T, Vector3 Scale)>();
+        for (Transform? x = rt; x != null; x = x.parent)
+            if ((x == rt || x.GetComponent<PVUIView>() != null) && x.localScale != Vector3.One) scaled.Add((x, x.localScale));
+        foreach (var (t, _) in scaled) t.localScale = Vector3.One;
+        var box = WorldBox(rt);
+        foreach (var (t, scale) in scaled) t.localScale = scale;
+        return box;
+    }
+
+    private static (Vector2 Min, Vector2 Max) WorldBox(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+        return (min, max);
+    }
+
+    private static float OverlapArea((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+    {
+        float w = Math.Min(a.Max.X, b.Max.X) - Math.Max(a.Min.X, b.Min.X);
+        float h = Math.Min(a.Max.Y, b.Max.Y) - Math.Max(a.Min.Y, b.Min.Y);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     /// <summary>The rewarded video: the offer plays (bobbing over turning light) while a bar fills for 5 s; then the
@@ -181,14 +267,15 @@ public static class HouseAdCards
 
     /// <summary>A dim over the whole screen that takes every tap, and the card's reference-sized panel in the middle,
     /// scaled to fit the screen.</summary>
-    private static (RectTransform Root, RectTransform Panel) FullScreen(string name, Transform layer)
+    private static (RectTransform Root, RectTransform Panel) FullScreen(string name, Transform layer, bool show = true)
     {
         var root = Ui.Stretch(name, layer);
         Ui.Layer("Dim", root, Ui.Ink.WithAlpha(0.85f));
         float scale = Math.Min(Screen.width / (float)Screen.ReferenceWidth, Screen.height / (float)Screen.ReferenceHeight);
         var panel = Content(root, new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight), scale);
         panel.gameObject.AddComponent<CanvasGroup>();
-        Ui.AddView(panel.gameObject, UIAnimationPresets.PanelPopIn, null).ShowView();
+        var view = Ui.AddView(panel.gameObject, UIAnimationPresets.PanelPopIn, null);
+        if (show) view.ShowView();
         return (root, panel);
     }
 }

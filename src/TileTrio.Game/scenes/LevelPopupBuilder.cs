@@ -80,6 +80,7 @@ public static class LevelPopupBuilder
             float x = (k - 1) * 48, y = k == 1 ? -50 : -44;
             item.listStars.Add(Ui.Image("Star" + k, button.transform, "Sprite/ui/star_off", Ui.Center, new Vector2(x, y), new Vector2(46, 46)));
         }
+        item.txtBest = Ui.Text("TxtBest", button.transform, "", 32, Ui.Center, new Vector2(0, -112), new Vector2(200, 40), Ui.Ink, outline: 0);
         item.iconLock = Ui.Image("IconLock", button.transform, "Sprite/ui/level_locked", Ui.Center, Vector2.Zero, new Vector2(EntrySize, EntrySize), raycast: true);
         item.iconLock.gameObject.AddComponent<LockedLevelTap>();
         return item;

@@ -22,8 +22,8 @@ public static class MenuSceneBuilder
 
         var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 160), new Vector2(1100, 1100));
         rays.color = new Color(1, 1, 1, 0.7f);
-        rays.transform.RotateLocalTo(new Vector3(0, 0, 360), 40f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
+        // A turn in 40 s, in twenty steps a second: every step redraws most of the screen.
+        rays.gameObject.AddComponent<SteppedTurn>().degreesPerSecond = 360f / 40f;
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 150), new Vector2(600, 600));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
@@ -35,6 +35,7 @@ public static class MenuSceneBuilder
 
         menu.coinGroup = BuildCoinGroup(root);
         menu.btnSetting = Ui.Button("BtnSetting", root, "Sprite/ui/gear", Ui.TopRight, new Vector2(-105, -105), new Vector2(150, 150));
+        menu.btnStats = Ui.Button("BtnStats", root, "Sprite/ui/menu_stats", Ui.TopRight, new Vector2(-105, -275), new Vector2(150, 150));
         menu.btnParty = Ui.Button("BtnParty", root, "Sprite/ui/star_small", Ui.Top, new Vector2(0, -105), new Vector2(100, 100));
 
         menu.btnPlay = Ui.Button("BtnPlay", root, "Sprite/ui/button_green", Ui.Center, new Vector2(0, -300), new Vector2(660, 236));
@@ -66,6 +67,7 @@ public static class MenuSceneBuilder
         menu.chestPopup = ChestPopupBuilder.Build(popups);
         menu.rewardPopup = RewardPopupBuilder.Build(popups);
         menu.quitPopup = QuitPopupBuilder.Build(popups);
+        menu.statisticsPopup = StatisticsPopupBuilder.Build(popups);
         NotificationBuilder.Build();
 
         // The daily reminder, shown in the game at the first start on a new day.

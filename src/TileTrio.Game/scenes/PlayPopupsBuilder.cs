@@ -3,7 +3,7 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 /// <summary>The popups of the "Play" scene on one canvas of the popup layer, each closed until the play controller
-/// opens it, and the scene's toasts above them.</summary>
+/// opens it (the coin shop over the others), and the scene's toasts above them.</summary>
 public static class PlayPopupsBuilder
 {
     public static void Build(GamePlayManager play)
@@ -18,6 +18,7 @@ public static class PlayPopupsBuilder
         play.spinPopup = SpinPopupBuilder.Build(t);
         play.rewardPopup = RewardPopupBuilder.Build(t);
         play.chestPopup = ChestPopupBuilder.Build(t);
+        play.shopPopup = ShopPopupBuilder.Build(t); // last: it opens over the offer that sends the player to it
         NotificationBuilder.Build();
     }
 }

@@ -21,6 +21,7 @@ public static class PlaySceneBuilder
         SceneCommon.CameraAndBackground();
         var controllerObject = new GameObject("GamePlayManager");
         var play = controllerObject.AddComponent<GamePlayManager>();
+        controllerObject.AddComponent<LevelResumeDriver>();
 
         var hud = Ui.Canvas("HUD", GameLayers.UI, 0);
         var slotAnchor = Ui.Rect("SlotBG", hud.transform, Ui.Center, new Vector2(0, BoardArea.SLOT_BAR_Y * UnitsPerWorld), new Vector2(10, 10));

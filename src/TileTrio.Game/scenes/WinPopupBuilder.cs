@@ -36,6 +36,8 @@ public static class WinPopupBuilder
         glow.color = new Color(1, 1, 1, 0.7f);
 
         BuildStars(popup, panel);
+        var best = Ui.Text("TxtBest", panel, "", 40, Ui.Center, new Vector2(0, -515), new Vector2(600, 56), Ui.Ink, outline: 0);
+        best.gameObject.AddComponent<BestTimeLabel>().label = best;
         BuildReward(popup, panel);
         BuildMultiplier(popup, panel);
         BuildAction(popup, panel);

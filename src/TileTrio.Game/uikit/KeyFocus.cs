@@ -216,7 +216,11 @@ public sealed class KeyFocus : Behaviour
         Vector2 dir = key switch { Key.Left => new(-1, 0), Key.Right => new(1, 0), Key.Up => new(0, -1), _ => new(0, 1) };
         if (_tile != null)
         {
-            int i = Nearest(ScreenOf(_tile), dir, _tiles.Select(ScreenOf).ToList());
+            var points = _tiles.Select(ScreenOf).ToList();
+            int from = _tiles.IndexOf(_tile);
+            int i = key is Key.Left or Key.Right && from >= 0
+                ? ReadingStep(from, key == Key.Right ? 1 : -1, points, RowHeight(_tile))
+                : Nearest(ScreenOf(_tile), dir, points);
             if (i >= 0) SetTile(_tiles[i]);
             return;
         }
@@ -234,6 +238,16 @@ public sealed class KeyFocus : Behaviour
             int t = Nearest(Input.ScreenCentreOf(_button), dir, _tiles.Select(ScreenOf).ToList());
             if (t >= 0) SetTile(_tiles[t]);
         }
+    }
+
+    /// <summary>The arrow a player watching the ring presses to bring it nearer <paramref name="target"/>, a
+    /// takeable tile (see <see cref="Toward"/>); null when the ring is not on a tile or the target is not takeable.</summary>
+    public Key? ArrowToward(ItemTile target)
+    {
+        if (!Shown || _tile == null) return null;
+        int from = _tiles.IndexOf(_tile), to = _tiles.IndexOf(target);
+        if (from < 0 || to < 0 || from == to) return null;
+        return Toward(from, to, _tiles.Select(ScreenOf).ToList(), RowHeight(_tile));
     }
 
     /// <summary>Round the board (one stop) and the buttons in reading order.</summary>
@@ -271,6 +285,60 @@ public sealed class KeyFocus : Behaviour
             _repickAt = Time.timeAsDouble + RepickDelay;
         }
         else if (_button != null) Input.QueueTap(Input.ScreenCentreOf(_button));
+    }
+
+    /// <summary>The index of the point after (<paramref name="step"/> 1) or before (-1) point <paramref name="from"/>
+    /// in reading order (<see cref="ReadingOrder"/>); -1 at either end. Left and Right step so: a walk by the nearest
+    /// point in a direction alone leaves now and then a tile that no arrow reaches (about one board in a hundred
+    /// of twenty free tiles), while reading order reaches every one from every other.</summary>
+    public static int ReadingStep(int from, int step, IReadOnlyList<Vector2> points, float rowHeight)
+    {
+        List<int> order = ReadingOrder(points, rowHeight, out _);
+        int next = order.IndexOf(from) + step;
+        return next >= 0 && next < order.Count ? order[next] : -1;
+    }
+
+    /// <summary>Point indices in reading order: rows top to bottom (a row begins at a point more than
+    /// <paramref name="rowHeight"/> below the first of the row before), each row left to right; and each point's row.</summary>
+    public static List<int> ReadingOrder(IReadOnlyList<Vector2> points, float rowHeight, out int[] rows)
+    {
+        var byY = Enumerable.Range(0, points.Count).OrderBy(i => points[i].Y).ThenBy(i => points[i].X).ToList();
+        var row = new int[points.Count];
+        int r = 0;
+        float rowTop = byY.Count > 0 ? points[byY[0]].Y : 0;
+        foreach (int i in byY)
+        {
+            if (points[i].Y - rowTop > rowHeight)
+            {
+                r++;
+                rowTop = points[i].Y;
+            }
+            row[i] = r;
+        }
+        rows = row;
+        return byY.OrderBy(i => row[i]).ThenBy(i => points[i].X).ToList();
+    }
+
+    /// <summary>The arrow that brings the ring from point <paramref name="from"/> nearer to point
+    /// <paramref name="to"/>, as a player watching it would press: Up or Down while that lands in a row nearer the
+    /// target's, else Left or Right along the reading order. Pressed again and again it always arrives.</summary>
+    public static Key Toward(int from, int to, IReadOnlyList<Vector2> points, float rowHeight)
+    {
+        List<int> order = ReadingOrder(points, rowHeight, out int[] rows);
+        Key along = order.IndexOf(to) > order.IndexOf(from) ? Key.Right : Key.Left;
+        if (rows[from] == rows[to]) return along;
+        Key vertical = rows[to] > rows[from] ? Key.Down : Key.Up;
+        int landed = Nearest(points[from], vertical == Key.Down ? new Vector2(0, 1) : new Vector2(0, -1), points);
+        return landed >= 0 && Math.Abs(rows[landed] - rows[to]) < Math.Abs(rows[from] - rows[to]) ? vertical : along;
+    }
+
+    /// <summary>Half a tile's height on screen: tiles of one row, across floors laid half a cell apart, lie within it.</summary>
+    public static float RowHeight(ItemTile tile)
+    {
+        var collider = tile.touchCollider2D;
+        if (!collider || Camera.main is not { } camera) return 1;
+        var b = collider!.bounds;
+        return MathF.Abs(camera.WorldToScreenPoint(b.max).Y - camera.WorldToScreenPoint(b.min).Y) * 0.6f; // a little over half, for rounding
     }
 
     /// <summary>The index of the point nearest to <paramref name="from"/> in direction <paramref name="dir"/>

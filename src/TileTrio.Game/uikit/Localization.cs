@@ -99,7 +99,7 @@ public sealed class Localization : ITextTranslator
         return source;
     }
 
-    /// <summary>The number that stands for {0} when <paramref name="source"/> has the pattern's form, else null.</summary>
+    /// <summary>The number (or time) that stands for {0} when <paramref name="source"/> has the pattern's form, else null.</summary>
     private static string? Argument(string source, string pattern)
     {
         int at = pattern.IndexOf("{0}", StringComparison.Ordinal);
@@ -108,7 +108,7 @@ public sealed class Localization : ITextTranslator
         if (!source.StartsWith(head, StringComparison.Ordinal) || !source.EndsWith(tail, StringComparison.Ordinal)) return null;
         string argument = source[head.Length..(source.Length - tail.Length)];
         foreach (char c in argument)
-            if (!char.IsAsciiDigit(c)) return null;
+            if (!char.IsAsciiDigit(c) && c != ':') return null; // a number, or a time such as 1:42
         return argument;
     }
 

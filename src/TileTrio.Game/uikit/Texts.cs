@@ -38,6 +38,11 @@ internal static class Texts
         (KeyHints.PadLine, "LB 撤销 · RB 提示 · Y 洗牌\n十字键移动 · A 拿取 · B 继续"),
         ("Arrows and Enter play too", "方向键和回车键也能玩"), ("The d-pad and A play too", "十字键和 A 键也能玩"),
         ("Less\nmotion", "减少动效"), ("High\ncontrast", "高对比度"), ("Fruit\nmarks", "水果标记"),
+        ("Statistics", "统计"), ("Games played", "已玩局数"), ("Games won", "获胜局数"), ("Win rate", "胜率"),
+        ("Levels won", "已过关卡"), ("Stars", "星星"), ("Streak", "连胜"), ("Best streak", "最长连胜"),
+        ("Total time", "总时长"), ("Best time", "最快用时"), ("Undo used", "撤销次数"), ("Suggest used", "提示次数"),
+        ("Shuffle used", "洗牌次数"), ("Level: tries / wins / best", "关卡：尝试 / 胜利 / 最快"),
+        ("Win rate, last 100 games", "最近 100 局的胜率"), ("Time per level won", "每个过关的用时"),
     };
 
     /// <summary>Texts with a number in them ({0}), as the game writes them in either language, with the counterpart.</summary>
@@ -50,5 +55,6 @@ internal static class Texts
         ("原型 {0}", "Prototype {0}"),
         ("文字 {0}%", "Text {0} %"),
         ("{0} 秒后得奖励", "Reward in {0}"),
+        ("最快 {0}", "best {0}"),
     };
 }

@@ -99,7 +99,8 @@ public sealed class MenuHouseAdTests : GameAppTest
         var natives = Shown(HouseAdFormat.NATIVE);
         Assert.Equal(2, natives.Count);
         var places = natives.Select(n => ScreenRect(n)).Select(r => (r.X, r.Y, r.W)).OrderBy(p => p.Y).ToList();
-        Assert.Equal(new[] { (0, 200, 980), (50, 1920 - 400, 980) }, places);
+        var (x, y, w, _) = 图文广告.CardRect(1080, 1920); // the lose popup's card, in the strip at the top
+        Assert.Equal(new[] { (x, y, w), (0, 200, 980) }, places);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
@@ -7,7 +8,11 @@ namespace TileTrio.Game.Tests;
 /// revive of the native-ad component asked for by name; and the attention effect on the video continue's icon.</summary>
 public sealed class PlayHouseAdTests : PopupTest
 {
-    public PlayHouseAdTests() => AdNetwork.instance!.houseAdsAllowed = true;
+    public PlayHouseAdTests()
+    {
+        AdNetwork.instance!.houseAdsAllowed = true;
+        Pacing.LetTheNextInterstitialCome();
+    }
 
     [Fact]
     public void A_won_level_gets_one_interstitial_closable_after_three_seconds_and_intershow_holds_while_it_is_up()
@@ -32,6 +37,60 @@ public sealed class PlayHouseAdTests : PopupTest
         Host.RunFor(TOBIDAD.INTER_EVERY);
         Assert.Null(AdNetwork.instance.fullScreenAd);
         Assert.True(Play.winPopup!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Thirty_clicks_on_Next_as_the_win_popup_comes_in_never_open_the_interstitial_that_comes_over_it()
+    {
+        SceneManager.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        // Where the player knows Next is: learnt from a win with no ad.
+        AdNetwork.instance!.houseAdsAllowed = false;
+        Win(3);
+        var learnt = Play.winPopup!.btnNextLevel!;
+        Assert.True(Host.Until(() => learnt.gameObject.activeInHierarchy && learnt.transform.localScale.X >= 0.999f, 4), "Next is in");
+        var next = Host.ScreenPointOf(learnt.gameObject);
+
+        AdNetwork.instance.houseAdsAllowed = true;
+        Pacing.LetTheNextInterstitialCome();
+        Win(3);
+        HouseAd? seen = null;
+        for (int i = 0; i < 30; i++) // a click every 0.08 s, from the moment the level is won
+        {
+            Host.PressAt(next);
+            Host.RunFor(0.04);
+            Host.ReleaseAt(next);
+            Host.RunFor(0.04);
+            seen ??= AdNetwork.instance.fullScreenAd;
+        }
+        Assert.IsType<HouseInterstitialAd>(seen);
+        Assert.Null(MenuManager.instance);
+        Assert.False(Host.Logs.Contains("house ad: open " + seen!.offer!.target), "the ad was opened");
+        var open = seen.card!.btnAd!.gameObject;
+        var openPoint = Host.ScreenPointOf(open);
+        Assert.True(Vector2.Distance(openPoint, next) > 150, $"Open at {openPoint} lies over Next at {next}");
+
+        // A press that began before an ad appeared, lifted over its Open once the ad takes taps, opens nothing.
+        seen.card.TouchClose();
+        StartLevel(Level);
+        Pacing.LetTheNextInterstitialCome();
+        foreach (var t in FreeTiles()) Host.Tap(t.gameObject);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.WIN, 3), "won again");
+        Host.PressAt(openPoint);
+        Assert.True(Host.Until(() => AdNetwork.instance.fullScreenAd != null, 1), "the ad comes while the finger is down");
+        var third = AdNetwork.instance.fullScreenAd!;
+        Host.RunFor(HouseAdCard.TAP_GUARD + 0.1);
+        Host.ReleaseAt(Host.ScreenPointOf(third.card!.btnAd!.gameObject));
+        Host.RunFor(0.5);
+        Assert.Same(third, AdNetwork.instance.fullScreenAd);
+        Assert.Null(MenuManager.instance);
+
+        // Next once the ad is closed: the next level.
+        Host.RunFor(3);
+        TapButton(third.card!.btnClose);
+        Assert.Null(AdNetwork.instance.fullScreenAd);
+        UseLayout(Level + 1, new[] { 4 }, (-1, 0, 0, 0, new[] { "xxx" }));
+        TapButton(Play.winPopup!.btnNextLevel);
+        Assert.True(Host.Until(() => Play.level == Level + 1 && Config.gameState == Config.GAME_STATE.PLAYING, 3), "the next level starts");
     }
 
     /// <summary>The screen box of a draw item.</summary>
@@ -148,22 +207,44 @@ public sealed class PlayHouseAdTests : PopupTest
         Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
     }
 
-    [Fact]
-    public void The_lose_popup_shows_its_card_under_the_panel_and_drops_it_when_the_popup_closes()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1536, 2048)]
+    public void The_lose_popups_card_leaves_the_full_bar_and_the_coins_in_sight_and_goes_when_the_popup_closes(int w, int h)
     {
+        Host.SetScreenSize(w, h);
         Ledger.SetUp(Goods.Coins, 250);
         Lose();
-        Host.RunFrames(2);
+        Host.RunFor(1); // the card has grown in
         var native = Assert.IsType<HouseNativeAd>(Assert.Single(AdNetwork.Shown));
         Assert.Same(native, Play.losePopup!.TOBIDAD!.GetComponent<图文广告>()!.adManager);
-        var rt = (RectTransform)native.card!.transform;
-        Assert.Equal(50 + rt.sizeDelta.X / 2, rt.anchoredPosition.X, 1);
-        Assert.Equal(-(Screen.height - 400 + rt.sizeDelta.Y / 2), rt.anchoredPosition.Y, 1);
+        var card = ScreenRectOf((RectTransform)native.card!.transform);
+        var overTiles = card;
+        overTiles.Inflate(0, 0.03f * h); // half a tile: a tile partly hidden is hidden
+        Assert.Equal(7, Board.listItemSlots.Count);
+        foreach (var slot in Board.listItemSlots)
+        {
+            var tile = Host.ScreenPointOf(slot.itemTile!.gameObject);
+            Assert.False(overTiles.Contains(tile.X, tile.Y), $"a bar tile at {tile} lies under the card {card}");
+        }
+        var coins = ScreenRectOf((RectTransform)Play.losePopup.transform.Find("Coins")!);
+        Assert.False(card.IntersectsWith(coins), $"the card {card} covers the popup's coins {coins}");
+        Assert.True(card.Width >= w * 0.35f, "the card is still a card, not a stamp");
 
         TapButton(Play.losePopup.btnContinue_Coin);
         Host.RunFor(0.6);
         Assert.True(native.isDisposed);
         Assert.Empty(AdNetwork.Shown);
+    }
+
+    private System.Drawing.RectangleF ScreenRectOf(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var a = Host.WorldToScreen(corners[0]);
+        var b = Host.WorldToScreen(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public sealed class BoosterUseTests : PopupTest
         Assert.True(buy.gameObject.activeSelf);
         TapButton(buy.btnWatchAds);
         Assert.Equal("Not enough Coin!", Toasts().Last());
+        TapButton(Play.shopPopup!.btnClose); // the coin shop opened over the offer
         TapButton(buy.btnClose);
         Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 1));
 

@@ -66,6 +66,46 @@ public sealed class BoosterPopupTests : PopupTest
         Assert.True(Buy.gameObject.activeSelf);
     }
 
+    private System.Drawing.RectangleF ScreenRectOf(Transform t)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var a = Host.WorldToScreen(corners[0]);
+        var b = Host.WorldToScreen(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
+    [Fact]
+    public void Short_of_coins_the_offer_says_so_clear_of_its_ribbon_and_close_and_opens_the_shop_whose_coins_then_buy_it()
+    {
+        Ledger.SetUp(Goods.Coins, 50);
+        StartWithNo(Config.ITEMHELP_TYPE.UNDO);
+        TapButton(Play.btnUndo);
+        Host.RunFor(1.5); // the offer is in, its close button too
+        var ribbon = ScreenRectOf(Buy.popup!.transform.Find("Ribbon")!);
+        var close = ScreenRectOf(Buy.btnClose!.transform);
+        TapButton(Buy.btnWatchAds, budget: 0);
+        Assert.Equal("Not enough Coin!", Toasts().Last());
+        var toast = NotificationPopup.instance!.GetComponentsInChildren<ItemNotification>().Last();
+        for (int frame = 0; frame < 40 && toast; frame++, Host.Step())
+        {
+            var plate = ScreenRectOf(toast.bg!.transform);
+            Assert.False(plate.IntersectsWith(ribbon) || plate.IntersectsWith(close), $"the toast {plate} lies over the ribbon {ribbon} or the close button {close}");
+        }
+
+        var shop = Play.shopPopup!;
+        Assert.True(shop.gameObject.activeInHierarchy, "the coin shop opens");
+        Assert.True(shop.transform.GetSiblingIndex() > Buy.transform.GetSiblingIndex(), "over the offer");
+        TapButton(shop.GetComponentInChildren<ItemShop_FreeCoin>()!.btnBuy);
+        Assert.Equal(150, Config.currCoin);
+        TapButton(shop.btnClose);
+        Assert.True(Host.Until(() => !shop.gameObject.activeSelf, 2), "the shop closes");
+        Assert.True(Buy.gameObject.activeInHierarchy, "back at the offer");
+        TapButton(Buy.btnWatchAds);
+        Assert.Equal((50, 1), (Config.currCoin, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO)));
+        Assert.Equal(Config.GAME_STATE.SHOP, Config.gameState);
+    }
+
     [Fact]
     public void Closing_without_buying_goes_back_to_play_once_the_panel_has_hidden()
     {

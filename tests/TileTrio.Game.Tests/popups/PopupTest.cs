@@ -60,7 +60,7 @@ public abstract class PopupTest : PlayTest
 
     private static bool AnyLockUp()
         => new[] { (GameObject?)Play.winPopup?.lockGroup, Play.losePopup?.lockGroup, Play.pausePopup?.lockGroup, Play.buyItemPopup?.lockGroup, Play.freeItemPopup?.lockGroup,
-            Play.spinPopup?.lockGroup, Play.rewardPopup?.lockGroup, Play.chestPopup?.lockGroup }
+            Play.spinPopup?.lockGroup, Play.rewardPopup?.lockGroup, Play.chestPopup?.lockGroup, Play.shopPopup?.lockGroup }
             .Any(l => l != null && l.activeInHierarchy);
 
     /// <summary>Texts of the toasts on screen, oldest first.</summary>

@@ -125,8 +125,12 @@ public sealed class LimitsTests : PopupTest
     [Fact]
     public void A_win_stores_stars_chest_coins_and_the_next_level_in_one_save()
     {
+        UseLayout(Level, new[] { 4 }, (-1, 0, 0, 0, new[] { "xxx" }));
+        StartLevel(Level);
+        Play.starGroup!.currStar = 3;
+        foreach (var t in FreeTiles()) Host.Tap(t.gameObject); // each tap is a save of its own: the level in progress
         int saves = Store.SaveCount;
-        Win(3);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.WIN, 3), "the level is won");
         Assert.Equal(1, Store.SaveCount - saves);
         Assert.Equal((3, Level + 1), (LevelStar(Level), currLevel));
     }

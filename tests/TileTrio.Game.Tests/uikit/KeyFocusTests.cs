@@ -28,12 +28,41 @@ public sealed class KeyFocusInPlayTests : PopupTest
     /// <summary>Arrows towards <paramref name="target"/> until the ring is on it, as a player watching the ring would.</summary>
     private void WalkTo(ItemTile target)
     {
-        for (int i = 0; i < 40 && Focus.FocusedTile != target; i++)
-        {
-            Vector2 d = ScreenOf(target) - ScreenOf(Focus.FocusedTile!);
-            Press(MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Down : Key.Up));
-        }
+        for (int i = 0; i < 60 && Focus.FocusedTile != target && Focus.ArrowToward(target) is { } arrow; i++) Press(arrow);
         Assert.Same(target, Focus.FocusedTile);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(230)]
+    [InlineData(944)]
+    public void Left_and_right_alone_reach_every_takeable_tile(int level)
+    {
+        StartLevel(level);
+        Host.RunFor(1.5);
+        Press(Key.Right);
+        var seen = new HashSet<ItemTile>();
+        for (ItemTile? before = null; Focus.FocusedTile != before;)
+        {
+            before = Focus.FocusedTile;
+            Press(Key.Left);
+        }
+        for (ItemTile? before = null; Focus.FocusedTile != before;)
+        {
+            before = Focus.FocusedTile;
+            seen.Add(before!);
+            Press(Key.Right);
+        }
+        Assert.Equal(FreeTiles().ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void Walking_towards_any_takeable_tile_gets_there()
+    {
+        StartLevel(944);
+        Host.RunFor(1.5);
+        Press(Key.Right);
+        foreach (var target in FreeTiles().OrderBy(t => t.transform.position.X)) WalkTo(target);
     }
 
     [Fact]

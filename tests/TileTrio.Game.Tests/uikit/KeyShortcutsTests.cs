@@ -229,6 +229,7 @@ public sealed class KeyShortcutsInMenuTests : GameAppTest
     {
         OpenMenu();
         AdNetwork.instance!.levelEndedSinceInterstitial = true; // back from a level
+        Pacing.LetTheNextInterstitialCome();
         Host.FindAny("TOBIDAD")!.GetComponent<TOBIDAD>()!.showInter();
         Assert.True(Host.Until(() => AdNetwork.instance.fullScreenAd is HouseInterstitialAd, 1), "the interstitial shows");
         var ad = AdNetwork.instance.fullScreenAd!;

@@ -10,8 +10,7 @@ namespace TileTrio.Game;
 /// <para>What it fills: banners, natives and interstitials only while house ads are allowed in this run (not with
 /// --no-ads, not in test hosts unless asked for) and the player has them on in the settings; rewarded videos always,
 /// since the player asks for each one. An interstitial never covers a level being played: while one is, it answers
-/// "failed" (no fill); it fills between screens, at most once for each level that has ended. One full-screen ad at
-/// a time.</para>
+/// "failed" (no fill); it fills between screens as <see cref="AdPacing"/> allows. One full-screen ad at a time.</para>
 /// Lives across scene loads; its cards sit on its own canvas above every popup, its banners under the popups.
 /// </summary>
 public sealed class AdNetwork : Behaviour
@@ -32,8 +31,14 @@ public sealed class AdNetwork : Behaviour
     /// <summary>The interstitial or rewarded video on screen, if any.</summary>
     [RuntimeOnly] public HouseAd? fullScreenAd;
 
-    /// <summary>A level has ended (won or lost) since the last interstitial was shown.</summary>
+    /// <summary>The latest attempt at a level has ended (won or lost) and no interstitial was shown since.</summary>
     [RuntimeOnly] public bool levelEndedSinceInterstitial;
+
+    /// <summary>Real seconds of the run when the last full-screen ad came up (0: the run's start counts as one).</summary>
+    [RuntimeOnly] public double lastFullScreenAt;
+
+    /// <summary>Real seconds of the run when the player last followed an ad to what it shows.</summary>
+    [RuntimeOnly] public double lastFollowedAt = double.NegativeInfinity;
 
     /// <summary>Where a tapped ad leads once the next scene is up (see <see cref="HouseAdOffers"/>).</summary>
     [RuntimeOnly] public HOUSE_AD_TARGET? pendingTarget;
@@ -41,7 +46,7 @@ public sealed class AdNetwork : Behaviour
     private readonly List<(HouseAd Ad, string? Error)> _answers = new();
     private readonly List<HouseAd> _shown = new();
     private Scene? _sceneOfCards;
-    private GamePlayManager? _attemptCounted;
+    private GamePlayManager? _attemptStarted, _attemptCounted;
     private int _nextOffer;
     private int _rewards;
 
@@ -110,10 +115,16 @@ public sealed class AdNetwork : Behaviour
     protected override void Update()
     {
         DropNativesOfAnEarlierScene();
-        // Each attempt is its own play scene: its end (won, or lost) counts once.
-        if (GamePlayManager.instance is { } play && play && play != _attemptCounted && (Config.gameState == Config.GAME_STATE.LOSE || !IsLevelInPlay))
+        // Each attempt is its own play scene: its end (won, or lost) counts once, and a new attempt forgets the end of
+        // an earlier one, so a level left unfinished (Home or restart from pause) brings no interstitial.
+        if (GamePlayManager.instance is { } play && play && play != _attemptStarted)
         {
-            _attemptCounted = play;
+            _attemptStarted = play;
+            levelEndedSinceInterstitial = false;
+        }
+        if (GamePlayManager.instance is { } ended && ended && ended != _attemptCounted && (Config.gameState == Config.GAME_STATE.LOSE || !IsLevelInPlay))
+        {
+            _attemptCounted = ended;
             levelEndedSinceInterstitial = true;
         }
         if (_answers.Count == 0) return;
@@ -184,7 +195,7 @@ public sealed class AdNetwork : Behaviour
         if (error == null && ad.format == HouseAdFormat.INTERSTITIAL)
         {
             if (IsLevelInPlay) error = "no fill: a level is being played";
-            else if (n is { levelEndedSinceInterstitial: false }) error = "no fill: one interstitial for each level played";
+            else if (n != null) error = AdPacing.RefusalOf(n);
         }
         // A video is asked for from a popup (the lose popup's continue); one that arrives when play has already
         // gone on (the player continued by coins in the meantime) would cover a running level and pay twice.
@@ -196,6 +207,7 @@ public sealed class AdNetwork : Behaviour
             return;
         }
         n.fullScreenAd = ad;
+        n.lastFullScreenAt = Time.realtimeAsDouble;
         if (ad is HouseInterstitialAd inter)
         {
             n.levelEndedSinceInterstitial = false;

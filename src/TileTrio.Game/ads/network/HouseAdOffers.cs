@@ -41,6 +41,8 @@ public static class HouseAdOffers
     public static void Open(HOUSE_AD_TARGET target)
     {
         Log.Info("house ad: open " + target);
+        // What the player chose to see is not covered by another ad (see AdPacing).
+        if (AdNetwork.instance is { } network && network) network.lastFollowedAt = Time.realtimeAsDouble;
         if (MenuManager.instance is { } menu && menu)
         {
             if (target == HOUSE_AD_TARGET.SPIN)

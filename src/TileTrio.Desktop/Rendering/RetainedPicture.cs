@@ -1,0 +1,244 @@
+using Raylib_cs;
+using TileTrio.Engine;
+using Color = TileTrio.Engine.Color;
+using Rectangle = System.Drawing.Rectangle;
+
+namespace TileTrio.Desktop.Rendering;
+
+/// <summary>How a frame was made.</summary>
+internal enum FrameMade { Kept, Patched, Whole }
+
+/// <summary>
+/// Keeps the last frame's picture and, each frame, draws again only where the picture changes. The frame's quads
+/// (resolved by the renderer: texture, part of it, corners, tint, clip) are matched item by item, by the
+/// component that drew them, against the last frame's: where an item's quads differ, appear or go, its old and new
+/// boxes are drawn again (the background cleared there, then every quad reaching into them, in order, cut at
+/// them); the rest of the picture stays as it was. The picture is then copied to the window (a copy costs little
+/// next to drawing, even in software GL). Whenever it cannot tell what changed (a new window size, another
+/// background, items in another order or without a source, a texture let go) or most of the window changed, the
+/// whole picture is drawn again; from the second such frame in a row (a fly-in) straight to the window.
+/// </summary>
+internal sealed class RetainedPicture : IDisposable
+{
+    private const int MaxAreas = 8;
+    // Above this share of the window changed, drawing it all costs less than patching.
+    private const double WholeShare = 0.7;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    private readonly DrawListRenderer _renderer;
+    private RenderTexture2D _picture;
+    private bool _hasTexture, _pictureUpToDate;
+
+    // The last frame as drawn: its quads, its items and where each item's source stood.
+    private readonly List<ReplayQuad> _lastQuads = new(4096);
+    private readonly List<ItemQuads> _lastItems = new(1024);
+    private Dictionary<Component, int> _lastIndex = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Component>);
+    private Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Component>);
+    private int[] _seen = new int[1024];
+    private int _stamp;
+    private bool _hasLast;
+    private (int W, int H) _lastSize;
+    private Color _lastBackground;
+    private int _lastUnloaded;
+
+    private readonly List<Rectangle> _areas = new(MaxAreas + 1);
+    private (int W, int H) _size;
+    private bool _patchable, _lastBusy;
+
+    public RetainedPicture(DrawListRenderer renderer) => _renderer = renderer;
+
+    public FrameMade LastFrame { get; private set; }
+
+    /// <summary>The areas drawn again in the last patched frame (window pixels).</summary>
+    public IReadOnlyList<Rectangle> LastAreas => _areas;
+
+    /// <summary>Draws the frame's list into <paramref name="target"/> (the window when null), inside the frame's
+    /// drawing.</summary>
+    public void Present(DrawList list, double updateMilliseconds = 0, RenderTexture2D? target = null)
+    {
+        Prepare(list, updateMilliseconds);
+        Draw(target);
+    }
+
+    /// <summary>Resolves the frame's list and finds what changed, drawing nothing yet; true when the frame would
+    /// look exactly as the last one (then <see cref="Skip"/> may stand for <see cref="Draw"/>).</summary>
+    public bool Prepare(DrawList list, double updateMilliseconds = 0)
+    {
+        _renderer.Prepare(list, updateMilliseconds);
+        _size = (list.ScreenWidth, list.ScreenHeight);
+        _patchable = _size.W > 0 && _size.H > 0 && FindChanges(list);
+        return _patchable && _areas.Count == 0;
+    }
+
+    /// <summary>Draws the prepared frame.</summary>
+    public void Draw(RenderTexture2D? target = null)
+    {
+        var (w, h) = _size;
+        if (w <= 0 || h <= 0)
+        {
+            _renderer.EndFrame();
+            return;
+        }
+        bool busy = !_patchable && _lastBusy;
+        _lastBusy = !_patchable;
+        if (busy)
+        {
+            // Drawn whole again, as the last frame was (a fly-in): straight to the window, without the copy. The
+            // first frame that can be patched starts the picture afresh.
+            if (target is { } t) Raylib.BeginTextureMode(t);
+            _renderer.Submit(null);
+            if (target != null) Raylib.EndTextureMode();
+            _pictureUpToDate = false;
+            LastFrame = FrameMade.Whole;
+            Remember();
+            _renderer.EndFrame();
+            return;
+        }
+        EnsureTexture(w, h);
+        if (!_patchable || !_pictureUpToDate)
+        {
+            _areas.Clear();
+            _areas.Add(new Rectangle(0, 0, w, h));
+        }
+        LastFrame = _areas.Count == 0 ? FrameMade.Kept : !_patchable || _areas[0].Size == new System.Drawing.Size(w, h) ? FrameMade.Whole : FrameMade.Patched;
+        if (_areas.Count > 0)
+        {
+            Raylib.BeginTextureMode(_picture);
+            if (LastFrame == FrameMade.Whole) _renderer.Submit(null);
+            else foreach (var area in _areas) _renderer.Submit(area);
+            Raylib.EndTextureMode();
+        }
+        _pictureUpToDate = true;
+        Copy(_picture, target, w, h);
+        Remember();
+        _renderer.EndFrame();
+    }
+
+    /// <summary>Ends a prepared frame that looks as the last one without drawing it: the window still shows it.</summary>
+    public void Skip()
+    {
+        LastFrame = FrameMade.Kept;
+        _renderer.EndFrame();
+    }
+
+    /// <summary>Fills <see cref="_areas"/> with what changed since the last frame; false where that cannot be told
+    /// or is most of the window.</summary>
+    private bool FindChanges(DrawList list)
+    {
+        _areas.Clear();
+        var items = _renderer.Items;
+        var quads = _renderer.Quads;
+        _index.Clear();
+        foreach (var item in items)
+            if (item.Source is null || !_index.TryAdd(item.Source, _index.Count)) return false;
+        if (!_hasLast || _lastSize != (list.ScreenWidth, list.ScreenHeight) || _lastBackground != _renderer.Background
+            || _lastUnloaded != Pixels.Unloaded) return false;
+
+        _stamp++;
+        int previous = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ItemQuads now = items[i];
+            if (!_lastIndex.TryGetValue(now.Source!, out int j))
+            {
+                Add(now.Box);
+                continue;
+            }
+            // Two items that swapped places may overlap: the order is not worked out piecemeal.
+            if (j <= previous) return false;
+            previous = j;
+            _seen[j] = _stamp;
+            ItemQuads then = _lastItems[j];
+            if (!Same(quads, now, _lastQuads, then))
+            {
+                Add(then.Box);
+                Add(now.Box);
+            }
+        }
+        for (int j = 0; j < _lastItems.Count; j++)
+            if (_seen[j] != _stamp) Add(_lastItems[j].Box);
+
+        long changed = 0;
+        foreach (var a in _areas) changed += (long)a.Width * a.Height;
+        return changed <= WholeShare * list.ScreenWidth * list.ScreenHeight;
+    }
+
+    private static bool Same(List<ReplayQuad> quads, in ItemQuads now, List<ReplayQuad> lastQuads, in ItemQuads then)
+    {
+        if (now.Count != then.Count || now.Box != then.Box) return false;
+        for (int k = 0; k < now.Count; k++)
+            if (!quads[now.Start + k].SameAs(lastQuads[then.Start + k])) return false;
+        return true;
+    }
+
+    /// <summary>Adds a changed box (cut at the window), merged with the areas it touches; past a few areas all
+    /// become their common box.</summary>
+    private void Add(Rectangle box)
+    {
+        box = Rectangle.Intersect(box, new Rectangle(0, 0, _size.W, _size.H));
+        if (box.Width <= 0 || box.Height <= 0) return;
+        for (int i = 0; i < _areas.Count;)
+        {
+            Rectangle a = _areas[i];
+            if (a.IntersectsWith(box) || a.Contains(box))
+            {
+                box = Rectangle.Union(a, box);
+                _areas.RemoveAt(i);
+                i = 0;
+                continue;
+            }
+            i++;
+        }
+        _areas.Add(box);
+        if (_areas.Count <= MaxAreas) return;
+        Rectangle all = _areas[0];
+        foreach (var a in _areas) all = Rectangle.Union(all, a);
+        _areas.Clear();
+        _areas.Add(all);
+    }
+
+    private void Remember()
+    {
+        _lastQuads.Clear();
+        _lastQuads.AddRange(_renderer.Quads);
+        _lastItems.Clear();
+        _lastItems.AddRange(_renderer.Items);
+        (_lastIndex, _index) = (_index, _lastIndex);
+        // Built only when every item had a source of its own; otherwise the next frame is drawn whole anyway.
+        if (_lastIndex.Count != _lastItems.Count) _lastIndex.Clear();
+        if (_seen.Length < _lastItems.Count) _seen = new int[Math.Max(_lastItems.Count, _seen.Length * 2)];
+        _hasLast = _lastIndex.Count == _lastItems.Count;
+        _lastSize = _size;
+        _lastBackground = _renderer.Background;
+        _lastUnloaded = Pixels.Unloaded;
+    }
+
+    private void EnsureTexture(int w, int h)
+    {
+        if (_hasTexture && _picture.Texture.Width == w && _picture.Texture.Height == h) return;
+        if (_hasTexture) Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(w, h);
+        _hasTexture = true;
+        _pictureUpToDate = false;
+    }
+
+    /// <summary>Copies the picture pixel for pixel into the target (the window when null).</summary>
+    private static void Copy(RenderTexture2D from, RenderTexture2D? to, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to?.Id ?? 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // The binding's own declaration has lost the arguments.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void Dispose()
+    {
+        if (_hasTexture) Raylib.UnloadRenderTexture(_picture);
+        _hasTexture = false;
+    }
+}

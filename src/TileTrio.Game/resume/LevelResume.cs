@@ -1,0 +1,348 @@
+using System.Globalization;
+using TileTrio.Engine;
+using TileTrio.Engine.Tweens;
+
+namespace TileTrio.Game;
+
+/// <summary>
+/// Keeps the level in progress through a quit or a crash. While a level is played, its deal and every move the
+/// player makes are written to the store as they happen (with the move's own save); the next Play of that level
+/// deals the same kinds from the stored random state and plays the moves again, fast and unseen behind the lock
+/// layer, then sets the clock and the star meter as they were stored. Boosters and coins were paid when the moves
+/// were first made: playing them again charges nothing, and nothing is given back. A stored game that no longer
+/// leads to the board it recorded (another version of the game, a damaged line) is dropped with one line and the
+/// level starts afresh.
+/// </summary>
+public static class LevelResume
+{
+    public const string KEY = "level_in_progress";
+
+    /// <summary>Game seconds per frame while catching up (tile flights finish in a few frames).</summary>
+    public const double CatchUpStep = 0.05;
+
+    /// <summary>The longest a stored move may wait to become playable again before the stored game is given up.</summary>
+    public const float MoveWaitLimit = 10f;
+
+    /// <summary>How often the clock and star meter are written while nothing else is (a crash loses at most that).</summary>
+    public const float ClockWriteInterval = 5f;
+
+    private sealed class RunState
+    {
+        public StoredGame? Recording;
+        public StoredGame? Replaying;
+        public int NextMove, NextShuffle;
+        public float Waited;
+        public float PlaySeconds;
+        public float SinceWrite;
+        public bool FingerprintChecked;
+    }
+
+    private static RunState _run = new();
+
+    static LevelResume() => EngineRuntime.ResetWithEveryRun(static () => _run = new RunState());
+
+    /// <summary>True while a stored game is being played again: the host may run frames without drawing them.</summary>
+    public static bool CatchingUp => _run.Replaying != null;
+
+    /// <summary>Seconds of play in this attempt (paused, popups and the fly-in do not count).</summary>
+    public static float PlaySeconds => _run.PlaySeconds;
+
+    /// <summary>The moves of this attempt so far (the boosters used are counted from them).</summary>
+    public static StoredGame? Current => _run.Recording ?? _run.Replaying;
+
+    /// <summary>Whether a level is waiting to be resumed (the menu's Play says Continue then).</summary>
+    public static bool HasStoredGame => Prefs.GetString(KEY, "").Length > 0;
+
+    /// <summary>The level a Play starts: the stored one, when there is one and no other level was picked; a level
+    /// picked other than the stored one ends the stored attempt unfinished.</summary>
+    public static int ChooseLevel(int level, bool picked)
+    {
+        _run = new RunState();
+        string text = Prefs.GetString(KEY, "");
+        if (text.Length == 0) return level;
+        var stored = StoredGame.Read(text, out string why);
+        if (stored == null)
+        {
+            Log.Problem($"the level in progress cannot be resumed ({why}); it is dropped and play starts afresh.");
+            Drop();
+            return level;
+        }
+        if (picked && stored.Level != level)
+        {
+            _run.Recording = stored;
+            Ended(won: false);
+            _run = new RunState();
+            return level;
+        }
+        _run.Replaying = stored;
+        return stored.Level;
+    }
+
+    /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
+    /// records the state it deals from.</summary>
+    public static void OnDeal(int level)
+    {
+        if (_run.Replaying is { } stored) GameRandom.RulesSource.TrySetState(stored.Deal);
+        else _run.Recording = new StoredGame { Level = level, Deal = GameRandom.RulesSource.State };
+    }
+
+    /// <summary>A shuffle is about to draw its random numbers: replayed from the state it first drew from.</summary>
+    public static void OnShuffle()
+    {
+        if (_run.Replaying is { } stored)
+        {
+            if (_run.NextShuffle < stored.Shuffles.Count) GameRandom.RulesSource.TrySetState(stored.Shuffles[_run.NextShuffle++]);
+            else GiveUp("a shuffle was not stored");
+            return;
+        }
+        if (_run.Recording is not { } game) return;
+        game.Shuffles.Add(GameRandom.RulesSource.State);
+        Write();
+    }
+
+    public static void Tapped(ItemTile tile) => Record(StoredGame.Tap + tile.indexShowTile.ToString(CultureInfo.InvariantCulture));
+
+    public static void Suggested(List<ItemTile> tiles) =>
+        Record(StoredGame.Suggest + string.Join('.', tiles.Select(t => t.indexShowTile.ToString(CultureInfo.InvariantCulture))));
+
+    public static void Undone() => Record(StoredGame.Undo.ToString());
+
+    public static void Shuffled() => Record(StoredGame.Shuffle.ToString());
+
+    public static void Revived() => Record(StoredGame.Revive.ToString());
+
+    private static void Record(string move)
+    {
+        if (_run.Replaying != null || _run.Recording is not { } game) return;
+        game.Moves.Add(move);
+        Write();
+    }
+
+    /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it).</summary>
+    public static void Write()
+    {
+        if (_run.Replaying != null || _run.Recording is not { } game) return;
+        if (Config.gameState is Config.GAME_STATE.WIN) return;
+        game.PlayMilliseconds = (int)Math.Min(int.MaxValue, _run.PlaySeconds * 1000.0);
+        if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
+        {
+            game.Score = Math.Clamp(meter.score, 0, StarGroup.SCORE_MAX);
+            game.Stars = Math.Clamp(meter.currStar, 0, 3);
+            game.Grace = Math.Max(0, meter.countDownTimeA);
+            game.CountingDown = meter.isCountDownTime;
+        }
+        TakeFingerprint(game);
+        string line = game.Write();
+        if (line.Length > StoredGame.MaxChars) return; // past anything a player makes: the last line that fitted stays
+        _run.SinceWrite = 0;
+        Prefs.SetString(KEY, line);
+        Prefs.Save();
+    }
+
+    /// <summary>The attempt is over (won, lost for good, restarted or left for another level): it counts in the
+    /// statistics and is no longer kept. Inside the caller's save group when it has one.</summary>
+    public static void Ended(bool won)
+    {
+        var game = _run.Recording ?? _run.Replaying;
+        _run.Recording = null;
+        _run.Replaying = null;
+        if (game == null) return;
+        using (Prefs.Group())
+        {
+            PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));
+            Prefs.DeleteKey(KEY);
+            Prefs.Save();
+        }
+    }
+
+    private static void Drop()
+    {
+        _run = new RunState();
+        Prefs.DeleteKey(KEY);
+        Prefs.Save();
+    }
+
+    /// <summary>The stored game does not replay: one line, and the level starts afresh on a fresh deal.</summary>
+    private static void GiveUp(string why)
+    {
+        int level = _run.Replaying?.Level ?? 1;
+        Log.Problem($"the level in progress (level {level}) cannot be resumed ({why}); it is dropped and the level starts afresh.");
+        Drop();
+        Config.isSelectLevel = true;
+        Config.currSelectLevel = level;
+        SceneManager.LoadScene(PlaySceneBuilder.Name);
+    }
+
+    /// <summary>A board at rest is fingerprinted with the number of moves that made it; one still moving keeps the
+    /// last fingerprint taken at rest.</summary>
+    private static void TakeFingerprint(StoredGame game)
+    {
+        if (GameLevelManager.instance is not { } board || !board || !board.IsSettled) return;
+        game.Fingerprint = BoardFingerprint();
+        game.FingerprintMoves = game.Moves.Count;
+    }
+
+    /// <summary>Which tiles lie on the floors and with which kind: what the moves decide (the bar follows from it).</summary>
+    public static string BoardFingerprint()
+    {
+        if (GameLevelManager.instance is not { } board || !board) return "";
+        var tiles = new List<(int Id, int Floor, int Kind)>();
+        for (int f = 0; f < board.listFloors.Count; f++)
+        {
+            Transform floor = board.listFloors[f];
+            for (int i = 0; i < floor.childCount; i++)
+                if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.itemData != null)
+                    tiles.Add((t.indexShowTile, f, (int)t.itemData.itemType));
+        }
+        tiles.Sort();
+        uint hash = 2166136261;
+        foreach (var (id, f, kind) in tiles)
+            foreach (int v in new[] { id, f, kind })
+            {
+                hash = (hash ^ (uint)v) * 16777619;
+            }
+        return string.Create(CultureInfo.InvariantCulture, $"{tiles.Count}-{hash:x8}");
+    }
+
+    // ---- the per-frame part, run by the play scene's driver ----
+
+    internal static void Update(float deltaTime)
+    {
+        if (_run.Replaying != null) return;
+        if (_run.Recording is not { } game) return;
+        if (game.FingerprintMoves != game.Moves.Count) TakeFingerprint(game); // kept in memory, stored with the next save
+        if (Config.gameState != Config.GAME_STATE.PLAYING) return;
+        _run.PlaySeconds += deltaTime;
+        _run.SinceWrite += deltaTime;
+        if (_run.SinceWrite >= ClockWriteInterval && _run.Recording.Moves.Count > 0) Write();
+    }
+
+    private static void StepReplay(float deltaTime)
+    {
+        var stored = _run.Replaying!;
+        if (GameLevelManager.instance is not { } board || !board || GamePlayManager.instance is not { } play || !play) return;
+        if (Config.gameState == Config.GAME_STATE.START) return;
+        _run.Waited += deltaTime;
+        if (_run.Waited > MoveWaitLimit)
+        {
+            GiveUp(_run.NextMove < stored.Moves.Count ? $"its move {_run.NextMove + 1} can no longer be made" : "its last move did not settle");
+            return;
+        }
+        if (!board.IsSettled) return;
+        if (_run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked)
+        {
+            _run.FingerprintChecked = true;
+            if (BoardFingerprint() != stored.Fingerprint)
+            {
+                GiveUp("its moves did not come back to the board that was stored");
+                return;
+            }
+        }
+        if (_run.NextMove == stored.Moves.Count)
+        {
+            Finish(stored, board, play);
+            return;
+        }
+        if (TryReplay(stored.Moves[_run.NextMove], board, play, out string? broken))
+        {
+            _run.NextMove++;
+            _run.Waited = 0;
+        }
+        else if (broken != null) GiveUp(broken);
+    }
+
+    private static bool TryReplay(string move, GameLevelManager board, GamePlayManager play, out string? broken)
+    {
+        broken = null;
+        bool playing = Config.gameState == Config.GAME_STATE.PLAYING;
+        switch (move[0])
+        {
+            case StoredGame.Tap:
+            {
+                if (!playing) return false;
+                ItemTile? tile = board.TileOnFloor(StoredGame.TileIds(move)[0]);
+                if (tile == null) { broken = $"its tile {move[1..]} is not on the board"; return false; }
+                if (tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || !board.IsItemTileMoveToSlot()) return false;
+                if (tile.isTileTutorial) board.SetNextTut1(tile);
+                tile.SetItemTileSuggest();
+                return true;
+            }
+            case StoredGame.Suggest:
+            {
+                if (!playing) return false;
+                var tiles = StoredGame.TileIds(move).Select(board.TileOnFloor).OfType<ItemTile>().ToList();
+                board.StartCoroutine(board.SetSuggest_IEnumerator(tiles));
+                return true;
+            }
+            case StoredGame.Undo:
+                if (!playing) return false;
+                if (!board.CheckUndoAvaiable()) { broken = "it undoes a tile that is not in the bar"; return false; }
+                board.SetUndo();
+                return true;
+            case StoredGame.Shuffle:
+                if (!playing) return false;
+                board.SetShuffle();
+                return true;
+            case StoredGame.Revive:
+                if (Config.gameState != Config.GAME_STATE.LOSE) return false;
+                play.ReviveAgain();
+                return true;
+            default:
+                broken = "it holds a move this game does not know";
+                return false;
+        }
+    }
+
+    private static void Finish(StoredGame stored, GameLevelManager board, GamePlayManager play)
+    {
+        if (play.starGroup is { } meter && meter) RestoreMeter(meter, stored);
+        _run.PlaySeconds = stored.PlayMilliseconds / 1000f;
+        _run.Recording = stored;
+        _run.Replaying = null;
+        if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
+        Log.Info($"level {stored.Level} resumed after {stored.Moves.Count} moves");
+    }
+
+    private static void RestoreMeter(StarGroup meter, StoredGame stored)
+    {
+        meter.score = stored.Score;
+        meter.currStar = stored.Stars;
+        meter.countDownTimeA = stored.Grace;
+        meter.isCountDownTime = stored.CountingDown;
+        meter.UpdateScore();
+        for (int i = 0; i < meter.listStars.Count; i++)
+        {
+            Image star = meter.listStars[i];
+            star.transform.KillTweens();
+            star.transform.localScale = System.Numerics.Vector3.One;
+            star.transform.localEulerAngles = System.Numerics.Vector3.Zero;
+            star.sprite = i < stored.Stars ? meter.spriteStar_Normal : meter.spriteStar_Dark;
+            star.SetNativeSize();
+        }
+    }
+
+    /// <summary>After every Update of the frame (the star meter's among them): one step of the replay, and while
+    /// it lasts nothing the player does reaches the level.</summary>
+    internal static void LateUpdate(float deltaTime)
+    {
+        if (_run.Replaying == null) return;
+        StepReplay(deltaTime);
+        if (_run.Replaying != null && GamePlayManager.instance is { } play && play && play.lockGroup) play.lockGroup.SetActive(true);
+    }
+
+    /// <summary>Runs frames of catching up, undrawn, for at most <paramref name="budgetSeconds"/> of real time.</summary>
+    public static void CatchUp(EngineRuntime runtime, double budgetSeconds)
+    {
+        double start = runtime.WallClock.RealSeconds;
+        for (int frames = 0; CatchingUp && frames < 4000 && runtime.WallClock.RealSeconds - start < budgetSeconds; frames++)
+            runtime.CatchUpFrame(CatchUpStep);
+    }
+}
+
+/// <summary>Runs the resumed level's replay and the attempt's clock once per frame.</summary>
+public sealed class LevelResumeDriver : Behaviour
+{
+    protected override void Update() => LevelResume.Update(Time.deltaTime);
+
+    protected override void LateUpdate() => LevelResume.LateUpdate(Time.deltaTime);
+}

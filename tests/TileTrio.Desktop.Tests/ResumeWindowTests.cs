@@ -1,0 +1,94 @@
+using Process = System.Diagnostics.Process;
+using System.Text.Json;
+using static TileTrio.Desktop.Tests.PlayLoopTests;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>
+/// A level left in the middle by closing the window, or by killing the process outright, comes back in the next
+/// start: the menu's Play opens the same level with the same free tiles at the same places and the same bar.
+/// A stored level that cannot be replayed is dropped with one line and the level starts afresh.
+/// </summary>
+[Collection("Window")]
+public sealed class ResumeWindowTests : IDisposable
+{
+    private const int Level = 12;
+    private readonly WindowFixture _window;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-resume-").FullName;
+
+    public ResumeWindowTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+
+    private void SkipWithoutWindow()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        Skip.If(OperatingSystem.IsWindows(), "no kill -9 there");
+    }
+
+    /// <summary>What the player sees of the board: the free tiles (place and kind) and the bar.</summary>
+    private static string Board(Trace t) =>
+        string.Join(";", t.Tiles.Select(x => $"{x.X},{x.Y},{x.Kind}").Order()) + " | " + string.Join(",", t.Bar);
+
+    /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until nothing moves.</summary>
+    private static Trace TakeTiles(TracedGame game, int count)
+    {
+        var now = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {Level} being played");
+        for (int i = 0; i < count; i++)
+        {
+            var tile = now.Tiles.FirstOrDefault(x => now.Bar.Count(k => k == x.Kind) < 2);
+            if (tile == default) break;
+            game.Click((tile.X, tile.Y));
+            int bar = now.Bar.Count;
+            now = game.Until(t => t.Bar.Count > bar && !t.Tiles.Contains(tile), 10, "the clicked tile in the bar");
+        }
+        Thread.Sleep(1500); // landed and at rest, its save written
+        return game.Latest();
+    }
+
+    [SkippableTheory]
+    [InlineData("close")]
+    [InlineData("kill")]
+    public void A_level_left_by_closing_the_window_or_a_kill_comes_back_at_the_next_Play(string how)
+    {
+        SkipWithoutWindow();
+        string left;
+        using (var first = new TracedGame(_window.Display!, _dataDir, "first", "--level", Level.ToString()))
+        {
+            left = Board(TakeTiles(first, 4));
+            Assert.Contains("|", left);
+            if (how == "kill") Process.Start("kill", $"-KILL {first.Process.Id}").WaitForExit();
+            else first.Process.XDo("windowclose", first.Process.Window());
+            Assert.True(first.Process.WaitForExit(15000), "the game ends");
+        }
+        Assert.Contains("level_in_progress", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+
+        using var again = new TracedGame(_window.Display!, _dataDir, "second");
+        again.Tap("BtnPlay", t => t.Scene == "Play", "the play scene");
+        var back = again.Until(t => t.Level == Level && t.State == "PLAYING" && Board(t) == left, 30, "the same board as left");
+        Assert.Equal(4, back.Bar.Count);
+        Assert.DoesNotContain("cannot be resumed", again.Process.Stderr);
+    }
+
+    [SkippableFact]
+    public void A_damaged_stored_level_is_dropped_with_one_line_and_the_level_starts_afresh()
+    {
+        SkipWithoutWindow();
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        {
+            ints = new Dictionary<string, int> { ["CURR_LEVEL"] = Level },
+            strings = new Dictionary<string, string> { ["level_in_progress"] = "g1|damaged" },
+        }));
+        using var game = new TracedGame(_window.Display!, _dataDir, "damaged", "--level", Level.ToString());
+        var fresh = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, "the level played afresh");
+        Assert.Empty(fresh.Bar);
+        var lines = game.Process.Stderr.Split('\n').Where(l => l.Contains("level in progress")).ToList();
+        Assert.Single(lines);
+        Assert.Contains("cannot be resumed", lines[0]);
+    }
+}

@@ -1,0 +1,187 @@
+using Raylib_cs;
+using TileTrio.Desktop.Rendering;
+using TileTrio.Engine;
+using TileTrio.Game;
+
+namespace TileTrio.Desktop.Tests;
+
+/// <summary>
+/// A frame patched onto the kept picture shows exactly the pixels of the same frame drawn whole: a real level
+/// played headless in this process, every frame drawn by the real renderer (pictures painted on workers and
+/// arriving late, as in the game) through the kept picture into one texture and drawn whole into another, then
+/// both read back and compared, over the fly-in, taps up to a triple vanishing, the pause popup entering and
+/// sitting, and a window resized in the middle of it all.
+/// </summary>
+[Collection("Window")]
+public sealed class RetainedPictureTests
+{
+    private readonly WindowFixture _window;
+
+    public RetainedPictureTests(WindowFixture window) => _window = window;
+
+    private sealed class Frames : IDisposable
+    {
+        private readonly PlayDriver _play;
+        private readonly DrawListRenderer _renderer;
+        private readonly RetainedPicture _picture;
+        private RenderTexture2D _shown, _whole;
+        private (int W, int H) _size;
+        public int Compared, Kept, Patched, Whole, Cut, Opaque;
+        public readonly List<string> Differences = new();
+
+        public Frames(PlayDriver play)
+        {
+            _play = play;
+            _renderer = new DrawListRenderer(new SvgArt(Path.Combine(AppContext.BaseDirectory, "content")))
+            {
+                Budget = new RasterBudget(RasterBudget.GameMilliseconds),
+            };
+            _picture = new RetainedPicture(_renderer);
+        }
+
+        /// <summary>Runs and draws frames, comparing each, until the condition holds (at most the given count).</summary>
+        public void Run(string moment, int frames, Func<bool>? until = null)
+        {
+            for (int i = 0; i < frames && !(until?.Invoke() ?? false); i++)
+            {
+                _play.Host.Step();
+                DrawAndCompare(moment);
+            }
+        }
+
+        private unsafe void DrawAndCompare(string moment)
+        {
+            DrawList list = _play.Host.BuildDrawList();
+            if (_size != (list.ScreenWidth, list.ScreenHeight))
+            {
+                if (_size.W > 0) { Raylib.UnloadRenderTexture(_shown); Raylib.UnloadRenderTexture(_whole); }
+                _size = (list.ScreenWidth, list.ScreenHeight);
+                _shown = Raylib.LoadRenderTexture(_size.W, _size.H);
+                _whole = Raylib.LoadRenderTexture(_size.W, _size.H);
+            }
+            Raylib.BeginDrawing();
+            _picture.Present(list, 0, _shown);
+            Raylib.BeginTextureMode(_whole);
+            _renderer.Submit(null, plain: true); // the very quads of this frame, all of them, whole and blended
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+            Cut += _renderer.Quads.Count(q => q.Cut.Width > 0);
+            Opaque += _renderer.Quads.Count(q => q.Opaque);
+            switch (_picture.LastFrame)
+            {
+                case FrameMade.Kept: Kept++; break;
+                case FrameMade.Patched: Patched++; break;
+                default: Whole++; break;
+            }
+            Raylib_cs.Image a = Raylib.LoadImageFromTexture(_shown.Texture), b = Raylib.LoadImageFromTexture(_whole.Texture);
+            try
+            {
+                var pa = new ReadOnlySpan<uint>(a.Data, a.Width * a.Height);
+                var pb = new ReadOnlySpan<uint>(b.Data, b.Width * b.Height);
+                int differ = 0, first = -1, most = 0;
+                for (int p = 0; p < pa.Length; p++)
+                    if ((pa[p] & 0xFFFFFF) != (pb[p] & 0xFFFFFF))
+                    {
+                        differ++;
+                        if (first < 0) first = p;
+                        for (int shift = 0; shift < 24; shift += 8)
+                            most = Math.Max(most, Math.Abs((int)((pa[p] >> shift) & 0xFF) - (int)((pb[p] >> shift) & 0xFF)));
+                    }
+                Compared++;
+                if (differ > 0 && Differences.Count < 10)
+                    Differences.Add($"{moment}, frame {Time.frameCount} ({_picture.LastFrame}): {differ} pixels differ by up to {most}, the first at ({first % a.Width}, {a.Height - 1 - first / a.Width})");
+            }
+            finally
+            {
+                Raylib.UnloadImage(a);
+                Raylib.UnloadImage(b);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_size.W > 0) { Raylib.UnloadRenderTexture(_shown); Raylib.UnloadRenderTexture(_whole); }
+            _picture.Dispose();
+            _renderer.Dispose();
+        }
+    }
+
+    [SkippableFact]
+    public void A_patched_frame_shows_the_pixels_of_the_frame_drawn_whole()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var play = new PlayDriver();
+        using var frames = new Frames(play);
+        Config.isSelectLevel = true;
+        Config.currSelectLevel = 9;
+        play.Host.LoadScene(PlaySceneBuilder.Name);
+        frames.Run("fly-in", 600, () => Config.gameState == Config.GAME_STATE.PLAYING);
+        frames.Run("at rest", 60);
+
+        // Three of a kind tapped, one after another: they fly to the bar and vanish.
+        var board = GameLevelManager.instance!;
+        var triple = PlayDriver.FreeTiles().GroupBy(PlayDriver.Kind).First(g => g.Count() >= 3).Take(3).ToList();
+        int before = board.listItemSlots.Count(s => s.itemTile);
+        foreach (var tile in triple)
+        {
+            play.Host.Tap(tile.gameObject);
+            frames.Run("a tile flying to the bar", 12);
+        }
+        frames.Run("a triple vanishing", 120);
+        Assert.True(triple.All(t => !t), "the three tiles vanished");
+        Assert.Equal(before, board.listItemSlots.Count(s => s.itemTile));
+
+        play.Host.Tap(play.Host.FindAny("HUD/BtnPause")!);
+        frames.Run("the pause popup entering", 40);
+        play.Host.SetScreenSize(600, 900);
+        frames.Run("the pause popup after a resize", 60);
+        play.Host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
+        frames.Run("the pause popup at rest", 60);
+
+        Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
+        // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
+        // drawn cut to their visible part and opaque ones without blending.
+        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
+    }
+
+    [SkippableFact]
+    public void A_frame_like_the_last_draws_nothing_and_a_change_draws_only_its_box()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var play = new PlayDriver();
+        play.Start(9);
+        play.Host.RunFor(1.0);
+        using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var picture = new RetainedPicture(renderer);
+        var target = Raylib.LoadRenderTexture(WindowFixture.Width, WindowFixture.Height);
+        try
+        {
+            DrawList list = play.Host.BuildDrawList();
+            void Frame(bool expectSame, string what)
+            {
+                Raylib.BeginDrawing();
+                Assert.True(picture.Prepare(list) == expectSame, what);
+                picture.Draw(target);
+                Raylib.EndDrawing();
+            }
+            Frame(false, "the first frame is drawn");
+            Frame(true, "the same list again changes nothing");
+
+            // One tile's tint: only its own box is drawn again.
+            int tile = list.Items.FindIndex(i => i.Kind == DrawKind.Sprite && i.Source?.gameObject.GetComponentInParent<ItemTile>() != null);
+            var item = list.Items[tile];
+            list.Items[tile] = item with { Color = item.Color with { g = item.Color.g * 0.5f } };
+            Frame(false, "a tint changed");
+            Assert.Equal(FrameMade.Patched, picture.LastFrame);
+            var box = renderer.Items[tile].Box;
+            Assert.Equal(new[] { box }, picture.LastAreas.ToArray());
+
+            // Items in another order: all of it.
+            (list.Items[tile], list.Items[tile + 1]) = (list.Items[tile + 1], list.Items[tile]);
+            Frame(false, "two items swapped");
+            Assert.Equal(FrameMade.Whole, picture.LastFrame);
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
+}

@@ -1,0 +1,256 @@
+using TileTrio.Engine;
+
+namespace TileTrio.Game.Tests.resume;
+
+/// <summary>A level left in the middle (the game quit or killed) and played again in a new run on the same store.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelResumeTests
+{
+    private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
+    private const int Level = 12; // past every tutorial
+
+    /// <summary>A new run on the store: a picked level, or (null) the menu's Play.</summary>
+    private static HeadlessHost Run(MemoryPreferenceStore store, ulong seed, int? level)
+    {
+        var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, Scene: level == null ? PlaySceneBuilder.Name : null, NoAds: true, KeepLog: true), Content);
+        Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        return host;
+    }
+
+    private static GameLevelManager Board => GameLevelManager.instance!;
+    private static GamePlayManager Play => GamePlayManager.instance!;
+
+    private static List<ItemTile> FreeTiles()
+        => Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
+            .Where(t => t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR).ToList();
+
+    private static List<int> BarKinds() => Board.listItemSlots.Select(s => (int)s.itemTile!.itemData!.itemType).ToList();
+
+    /// <summary>A free tile whose kind the bar does not hold twice (so no triple forms), or any free one.</summary>
+    private static ItemTile PickTile(bool avoidTriples)
+    {
+        var bar = BarKinds();
+        var free = FreeTiles();
+        return (avoidTriples ? free.FirstOrDefault(t => bar.Count(k => k == (int)t.itemData!.itemType) < 2) : null)
+               ?? free.OrderByDescending(t => bar.Count(k => k == (int)t.itemData!.itemType)).First();
+    }
+
+    private static void Settle(HeadlessHost host) => Assert.True(host.Until(() => Board.IsSettled, 5), "the board comes to rest");
+
+    /// <summary>Everything the player sees of the level and of the stored progress.</summary>
+    private static string Snapshot()
+    {
+        var meter = Play.starGroup!;
+        return string.Join(" | ",
+            LevelResume.BoardFingerprint(), string.Join(",", BarKinds()), Board.listCheckUndo_ItemTileSlots.Count,
+            Config.gameState, Play.level, Play.isRevive, Config.currCoin,
+            Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE),
+            meter.score.ToString("R"), meter.currStar, meter.countDownTimeA.ToString("R"), meter.isCountDownTime,
+            ((int)(LevelResume.PlaySeconds * 1000)).ToString());
+    }
+
+    /// <summary>Taps, an Undo, a Shuffle and a Suggest, with pauses that run the star meter down.</summary>
+    private static void PlayAWhile(HeadlessHost host)
+    {
+        for (int i = 0; i < 4; i++) { host.Tap(PickTile(avoidTriples: false).gameObject); host.RunFor(0.15); }
+        Settle(host);
+        Play.TouchUndo();
+        Settle(host);
+        host.RunFor(8); // past the grace time: the meter runs down
+        Play.TouchShuffle();
+        host.RunFor(0.1);
+        host.Tap(PickTile(avoidTriples: false).gameObject); // taken while the shuffle turns the tiles
+        Settle(host);
+        Play.TouchSuggest();
+        host.RunFor(0.05); // quit while the suggestion is still sending its tiles
+    }
+
+    [Fact]
+    public void A_level_quit_in_the_middle_comes_back_the_same_and_charges_nothing_again()
+    {
+        var store = new MemoryPreferenceStore();
+        string before;
+        using (var first = Run(store, seed: 7, Level))
+        {
+            PlayAWhile(first);
+            Settle(first);
+            first.RunFor(2.3);
+            LevelResume.Write(); // what the window's close does on the way out
+            before = Snapshot();
+        }
+        Assert.True(store.HasKey(LevelResume.KEY));
+
+        using var second = Run(store, seed: 991, level: null); // another seed: the deal comes from the store
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+        Assert.False(Play.lockGroup!.activeSelf); // the player has the level back
+
+        second.Tap(PickTile(avoidTriples: false).gameObject); // and play goes on, recorded on top of the stored moves
+        Settle(second);
+        second.Step();
+        LevelResume.Write();
+        var stored = StoredGame.Read(store.GetString(LevelResume.KEY, ""), out _)!;
+        Assert.Equal((LevelResume.BoardFingerprint(), stored.Moves.Count), (stored.Fingerprint, stored.FingerprintMoves));
+    }
+
+    [Fact]
+    public void A_kill_keeps_every_move_up_to_the_last_and_a_revive_bought_is_not_bought_again()
+    {
+        var store = new MemoryPreferenceStore();
+        string before;
+        using (var first = Run(store, seed: 5, Level))
+        {
+            Ledger.SetUp(Goods.Coins, 500);
+            while (Config.gameState == Config.GAME_STATE.PLAYING)
+            {
+                first.Tap(PickTile(avoidTriples: true).gameObject);
+                first.RunFor(0.4);
+                Assert.True(first.Until(() => Config.gameState != Config.GAME_STATE.PLAYING || Board.IsSettled, 5));
+                if (Board.listItemSlots.Count == GameLevelManager.SLOT_COUNT) first.RunFor(1.2);
+            }
+            Assert.Equal(Config.GAME_STATE.LOSE, Config.gameState);
+            Assert.True(first.Until(() => Play.losePopup!.btnContinue_Coin!.gameObject.activeInHierarchy, 3));
+            Play.losePopup!.TouchContinue_Coin();
+            Settle(first);
+            first.Tap(PickTile(avoidTriples: true).gameObject);
+            Settle(first);
+            Assert.Equal(500 - Config.PRICE_COIN_REVIVE, Config.currCoin);
+            before = Snapshot();
+            // killed: no write on the way out, the store holds what the last move saved
+        }
+
+        using var second = Run(store, seed: 1, Level);
+        Assert.Equal("", string.Join("\n", second.Logs.Lines.Where(l => l.Message.Contains("level in progress", StringComparison.Ordinal)).Select(l => l.Message[30..])));
+        string after = Snapshot();
+        // The meter and clock are those of the last move's save (the seconds after it were not kept).
+        Assert.Equal(string.Join(" | ", before.Split(" | ")[..10]), string.Join(" | ", after.Split(" | ")[..10]));
+        Assert.True(Play.isRevive);
+        Assert.Equal(500 - Config.PRICE_COIN_REVIVE, Config.currCoin);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("g1|0.0.0-other|12|00000001000000020000000300000004|t1||0|100|3|0|1|0-1|0")]
+    [InlineData("g1|{version}|12|00000001000000020000000300000004|t999999||0|100|3|0|1||0")]
+    [InlineData("g1|{version}|12|00000001000000020000000300000004|t1 u||0|100|3|0|1|5-deadbeef|2")]
+    public void A_stored_game_that_does_not_replay_is_dropped_with_one_line_and_the_level_starts_afresh(string line)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(LevelResume.KEY, line.Replace("{version}", GameInfo.Version));
+        store.SetInt(Config.ITEMHELP_TYPE.UNDO.ToString(), 2);
+        using var host = Run(store, seed: 3, Level);
+        Assert.True(host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING && !LevelResume.CatchingUp, 30));
+
+        Assert.Single(host.Logs.Lines, l => l.Message.Contains("level in progress", StringComparison.Ordinal));
+        Assert.Empty(Board.listItemSlots);
+        Assert.Equal(Level, Play.level);
+        Assert.Equal(2, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO)); // nothing given back
+        Assert.False(Play.lockGroup!.activeSelf);
+        Assert.False(store.HasKey(LevelResume.KEY) && store.GetString(LevelResume.KEY, "") == line);
+    }
+
+    [Fact]
+    public void Picking_another_level_ends_the_stored_one_as_a_game_not_won()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = Run(store, seed: 7, Level))
+        {
+            first.Tap(PickTile(false).gameObject);
+            Settle(first);
+        }
+        using var second = Run(store, seed: 7, Level + 1);
+        Assert.Equal(Level + 1, Play.level);
+        Assert.Empty(Board.listItemSlots);
+        Assert.Equal((1, 0, 0), (PlayStatistics.Games, PlayStatistics.Wins, PlayStatistics.Streak));
+        Assert.Equal(new PlayStatistics.LevelRecord(1, 0, 0), PlayStatistics.Level(Level));
+    }
+}
+
+/// <summary>Levels stopped at a point chosen by the seed, resumed in a new run, and finished by a player whose
+/// every choice follows from the board: the finished game is the one the uninterrupted run finished.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ResumedGamesFinishAlikeTests
+{
+    private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
+
+    private sealed class CopyableStore : MemoryPreferenceStore
+    {
+        public CopyableStore Copy()
+        {
+            var copy = new CopyableStore();
+            foreach (var (k, v) in Ints) copy.SetInt(k, v);
+            foreach (var (k, v) in Strings) copy.SetString(k, v);
+            return copy;
+        }
+    }
+
+    private static GameLevelManager Board => GameLevelManager.instance!;
+    private static GamePlayManager Play => GamePlayManager.instance!;
+
+    private static HeadlessHost Run(IPreferenceStore store, ulong seed, int level)
+    {
+        var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, NoAds: true), Content);
+        Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        return host;
+    }
+
+    private static string Snapshot() => string.Join(" | ", LevelResume.BoardFingerprint(),
+        string.Join(",", Board.listItemSlots.Select(s => (int)s.itemTile!.itemData!.itemType)), Config.gameState, Config.currCoin,
+        Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE),
+        Play.starGroup!.score.ToString("R"), Play.starGroup.currStar);
+
+    /// <summary>One move chosen from the board alone: now and then a booster, else a tile that best fills the bar.</summary>
+    private static void Move(HeadlessHost host, int n)
+    {
+        var free = Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
+            .Where(t => t.GetTouch_Avaiable() && t.itemTileState == Config.ITEMTILE_STATE.FLOOR).OrderBy(t => t.indexShowTile).ToList();
+        var bar = Board.listItemSlots.Select(s => s.itemTile!.itemData!.itemType).ToList();
+        if (n % 9 == 4 && Board.CheckUndoAvaiable()) Play.TouchUndo();
+        else if (n % 13 == 6) Play.TouchShuffle();
+        else if (n % 11 == 8) Play.TouchSuggest();
+        else if (free.Count > 0)
+            host.Tap(free.OrderByDescending(t => bar.Count(k => k == t.itemData!.itemType) * 10 + free.Count(o => o.itemData == t.itemData)).First().gameObject);
+        Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.PLAYING || Board.IsSettled, 5));
+        host.RunFor(0.3);
+    }
+
+    private static void Finish(HeadlessHost host, int from)
+    {
+        for (int n = from; n < 400 && Config.gameState == Config.GAME_STATE.PLAYING; n++) Move(host, n);
+        host.RunFor(1.5); // a last landing's loss, or the win
+    }
+
+    [Theory]
+    [InlineData(2, 11UL)]
+    [InlineData(7, 12UL)]
+    [InlineData(30, 13UL)]
+    [InlineData(121, 14UL)]
+    [InlineData(480, 15UL)]
+    [InlineData(944, 16UL)]
+    public void A_level_resumed_at_any_point_finishes_as_it_would_have(int level, ulong seed)
+    {
+        var store = new CopyableStore();
+        store.SetInt(Config.KEY_CURR_LEVEL, level);
+        foreach (var key in new[] { Config.KEY_TUT_1, Config.KEY_TUT_2, Config.KEY_TUT_3, Config.KEY_TUT_4 }) store.SetInt(key, 1);
+        foreach (var kind in Enum.GetValues<Config.ITEMHELP_TYPE>()) store.SetInt(kind.ToString(), 99); // never the buy popup
+        int stop = 3 + (int)(seed * 7 % 23);
+        CopyableStore left;
+        string atStop, finished;
+        int n = 0;
+        using (var first = Run(store, seed, level))
+        {
+            for (; n < stop && Config.gameState == Config.GAME_STATE.PLAYING; n++) Move(first, n);
+            LevelResume.Write();
+            atStop = Snapshot();
+            left = store.Copy();
+            Finish(first, n);
+            finished = Snapshot();
+        }
+        Assert.Matches(" (WIN|LOSE) ", finished); // played to its end
+        Assert.NotEqual(atStop, finished);
+        using var second = Run(left, seed + 1000, level);
+        Assert.Equal(atStop, Snapshot());
+        Finish(second, n);
+        Assert.Equal(finished, Snapshot());
+    }
+}
