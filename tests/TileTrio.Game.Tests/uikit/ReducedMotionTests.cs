@@ -32,6 +32,7 @@ public sealed class ReducedMotionTests : PopupTest
     private List<string> Timeline(bool reduced, int level, Action<int> at, double seconds)
     {
         Config.reducedMotion = reduced;
+        Store.DeleteKey(LevelResume.KEY); // a fresh deal each time, not the level left by the run before
         Config.isSelectLevel = true;
         Config.currSelectLevel = level;
         Host.LoadScene(PlaySceneBuilder.Name);
