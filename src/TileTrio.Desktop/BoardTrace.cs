@@ -9,8 +9,9 @@ namespace TileTrio.Desktop;
 /// <summary>
 /// A debugging aid for automated play (--trace-board FILE): whenever what the player could tap changes, one JSON
 /// line with the scene, the game state, the level being played, the free tiles (window pixel centre, kind, place
-/// in the tutorial's order or -1), the kinds in the bar, the tappable buttons' centres, and in the menu its level
-/// and coin labels. It only reads the game.
+/// in the tutorial's order or -1), the kinds in the bar, the tappable buttons' centres, where the keys' focus ring
+/// is (the tile's centre or the button's name, while it shows), and in the menu its level and coin labels. It only
+/// reads the game.
 /// </summary>
 internal sealed class BoardTrace : IDisposable
 {
@@ -35,6 +36,7 @@ internal sealed class BoardTrace : IDisposable
         if (GamePlayManager.instance is { } play && play) _line.Append(CultureInfo.InvariantCulture, $",\"level\":{play.level}");
         AppendBoard(camera);
         AppendButtons(camera);
+        AppendFocus(camera);
         if (MenuManager.instance is { } menu && menu)
             _line.Append(",\"menu\":{\"level\":\"").Append(menu.txtLevel?.text).Append("\",\"coins\":\"").Append(menu.coinGroup?.txtCoin?.text).Append("\"}");
         string body = _line.ToString();
@@ -83,6 +85,18 @@ internal sealed class BoardTrace : IDisposable
             }
         }
         _line.Append(']');
+    }
+
+    private void AppendFocus(Camera camera)
+    {
+        if (KeyFocus.instance is not { } focus || !focus) return;
+        if (focus.FocusedTile is { } tile && tile)
+        {
+            var collider = tile.GetComponent<Collider2D>();
+            Vector3 p = camera.WorldToScreenPoint(collider != null ? collider.bounds.center : tile.transform.position);
+            _line.Append(CultureInfo.InvariantCulture, $",\"focus\":{{\"x\":{p.X:F0},\"y\":{p.Y:F0}}}");
+        }
+        else if (focus.FocusedButton is { } button && button) _line.Append(",\"focus\":{\"button\":\"").Append(button.gameObject.name).Append("\"}");
     }
 
     public void Dispose() => _writer.Dispose();

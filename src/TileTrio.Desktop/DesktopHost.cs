@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         _renderer.Texts.PrepareInBackground();
+        _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
         _picture = new RetainedPicture(_renderer);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);

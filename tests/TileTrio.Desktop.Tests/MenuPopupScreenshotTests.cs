@@ -22,6 +22,8 @@ public sealed class MenuPopupScreenshotTests
     [SkippableTheory]
     [InlineData("menu_levels", "LevelPopup/Popup/Card", "40/3000")]
     [InlineData("menu_settings", "SettingPopup/Popup/Card", "Rate us")]
+    [InlineData("menu_settings_on_zh", "SettingPopup/Popup/Card", "高对比度")]
+    [InlineData("menu_settings_150", "SettingPopup/Popup/Card", "Text 150 %")]
     [InlineData("menu_rate", "RatePopup/Popup/Card", "Enjoying TileTrio?")]
     [InlineData("menu_shop", "ShopPopup/Popup/Card", "Free")]
     [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
@@ -29,6 +31,8 @@ public sealed class MenuPopupScreenshotTests
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
         using var host = GameHost.StartClean(seed: 11);
+        using var fonts = new TextArt();
+        host.Runtime.SetService(new TextSize { measure = fonts }); // as the window has it: the text size fits by these fonts
         host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         host.Runtime.ThrowOnError = true;
         host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
@@ -44,6 +48,15 @@ public sealed class MenuPopupScreenshotTests
         {
             case "menu_levels": menu.OpenPopupLevel(); break;
             case "menu_settings": menu.OpenSettingPopup(); break;
+            case "menu_settings_150":
+                Config.textSize = 150;
+                menu.OpenSettingPopup();
+                break;
+            case "menu_settings_on_zh":
+                Config.reducedMotion = Config.highContrast = Config.fruitMarks = true;
+                Localization.SetLanguage(Language.Chinese);
+                menu.OpenSettingPopup();
+                break;
             case "menu_rate": menu.OpenRatePopup(); break;
             case "menu_shop": menu.OpenShopCoin(); break;
             case "menu_shop_more":

@@ -85,7 +85,9 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Fail("level 1 was not won within 60 s; last trace: " + game.Latest().Line);
     }
 
-    private static Tile Choose(Trace t)
+    /// <summary>The tile a plain player takes next: the tutorial's next marked tile, else one that finishes a triple
+    /// in the bar, else one of the kind with the most free tiles.</summary>
+    internal static Tile Choose(Trace t)
     {
         var marked = t.Tiles.Where(x => x.Tut >= 0).OrderBy(x => x.Tut).ToList();
         if (marked.Count > 0) return marked[0];
@@ -134,6 +136,10 @@ public sealed class PlayLoopTests : IDisposable
         public List<Tile> Tiles { get; init; } = new();
         public List<int> Bar { get; init; } = new();
         public Dictionary<string, (int, int)> Buttons { get; init; } = new();
+        /// <summary>The tile under the keys' focus ring (its centre), while the ring shows on a tile.</summary>
+        public (int X, int Y)? FocusTile { get; init; }
+        /// <summary>The button under the ring, while it shows on a button.</summary>
+        public string? FocusButton { get; init; }
         public string? MenuLevel { get; init; }
         public string? MenuCoins { get; init; }
 
@@ -144,6 +150,7 @@ public sealed class PlayLoopTests : IDisposable
             using var doc = JsonDocument.Parse(line);
             var r = doc.RootElement;
             var menu = r.TryGetProperty("menu", out var m) ? m : (JsonElement?)null;
+            var focus = r.TryGetProperty("focus", out var f) ? f : (JsonElement?)null;
             return new Trace
             {
                 Line = line,
@@ -157,6 +164,8 @@ public sealed class PlayLoopTests : IDisposable
                 Buttons = r.GetProperty("buttons").EnumerateArray()
                     .GroupBy(b => b.GetProperty("name").GetString()!)
                     .ToDictionary(g => g.Key, g => (g.First().GetProperty("x").GetInt32(), g.First().GetProperty("y").GetInt32())),
+                FocusTile = focus is { } ft && ft.TryGetProperty("x", out var fx) ? (fx.GetInt32(), ft.GetProperty("y").GetInt32()) : null,
+                FocusButton = focus is { } fb && fb.TryGetProperty("button", out var name) ? name.GetString() : null,
                 MenuLevel = menu?.GetProperty("level").GetString(),
                 MenuCoins = menu?.GetProperty("coins").GetString(),
             };
@@ -207,6 +216,9 @@ public sealed class PlayLoopTests : IDisposable
         }
 
         public void Click((int X, int Y) at) => _game.Click(Window, at.X, at.Y);
+
+        /// <summary>Sends one key (an X key name: Right, Return …) to the window as a player's key press.</summary>
+        public void Key(string name) => _game.XDo("key", "--window", Window, name);
 
         /// <summary>Taps the named button until what it leads to has happened, as a player taps again when a
         /// popup still revealing (its lock layer up) swallowed the first tap.</summary>

@@ -36,7 +36,22 @@ internal sealed class FruitTiles
     public static int Width => TileSide;
     public static int Height => TileHeight;
 
-    private FruitTiles(IReadOnlyList<Tile> tiles) => Tiles = tiles;
+    /// <summary>A fruit mark's side on the tile (the board draws it 0.34 of a tile wide, in the face's top-right corner).</summary>
+    public const int MarkSide = TileSide * 34 / 100;
+    private const float MarkInset = TileSide * 0.32f;
+
+    /// <summary>The kinds' marks (Sprite/marks/N) at the size they are drawn, or none when the content has no marks.</summary>
+    public IReadOnlyList<Mark> Marks { get; }
+
+    /// <summary>One kind's mark: its pixels at mark size and which of them its symbol covers (the bright pixels inside
+    /// the rim; the rim and the disc are the same on every mark).</summary>
+    public sealed record Mark(int Kind, SKColor[] Pixels, bool[] Symbol);
+
+    private FruitTiles(IReadOnlyList<Tile> tiles, IReadOnlyList<Mark> marks)
+    {
+        Tiles = tiles;
+        Marks = marks;
+    }
 
     /// <summary>Draws Sprite/fruits/1 … 20 from <paramref name="contentRoot"/>; throws when one is missing or unreadable.</summary>
     public static FruitTiles Draw(string contentRoot, string theme = "fruits")
@@ -54,7 +69,39 @@ internal sealed class FruitTiles
             });
             tiles.Add(new Tile(kind, onFace, fruitAlone.Select(p => p.Alpha >= 128).ToArray()));
         }
-        return new FruitTiles(tiles);
+        return new FruitTiles(tiles, DrawMarks(contentRoot));
+    }
+
+    private static List<Mark> DrawMarks(string contentRoot)
+    {
+        var marks = new List<Mark>();
+        if (!Directory.Exists(Path.Combine(contentRoot, "Sprite", "marks"))) return marks;
+        for (int kind = 1; kind <= Kinds; kind++)
+        {
+            using var mark = Load(Path.Combine(contentRoot, "Sprite", "marks", kind + ".svg"));
+            var pixels = Raster(canvas => Place(canvas, mark, 0, 0, MarkSide, MarkSide), MarkSide, MarkSide);
+            float c = MarkSide / 2f, inside = MarkSide * 0.4f;
+            var symbol = pixels.Select((p, i) =>
+            {
+                float dx = i % MarkSide + 0.5f - c, dy = i / MarkSide + 0.5f - c;
+                return dx * dx + dy * dy < inside * inside && p.Alpha >= 128 && p.Red + p.Green + p.Blue > 3 * 150;
+            }).ToArray();
+            marks.Add(new Mark(kind, pixels, symbol));
+        }
+        return marks;
+    }
+
+    /// <summary>How different two marks' symbols are: the share of their union that only one covers.</summary>
+    public static double MarkDistance(Mark a, Mark b) => Jaccard(a.Symbol, b.Symbol);
+
+    /// <summary>Every pair of marks with its distance, closest first (none without marks).</summary>
+    public IReadOnlyList<Pair> MarkPairs()
+    {
+        var pairs = new List<Pair>();
+        for (int i = 0; i < Marks.Count; i++)
+            for (int j = i + 1; j < Marks.Count; j++)
+                pairs.Add(new Pair(Marks[i].Kind, Marks[j].Kind, MarkDistance(Marks[i], Marks[j])));
+        return pairs.OrderBy(p => p.Distance).ToList();
     }
 
     private static SKPicture Load(string file)
@@ -81,9 +128,9 @@ internal sealed class FruitTiles
         canvas.Restore();
     }
 
-    private static SKColor[] Raster(Action<SKCanvas> draw)
+    private static SKColor[] Raster(Action<SKCanvas> draw, int width = TileSide, int height = TileHeight)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(TileSide, TileHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -119,13 +166,15 @@ internal sealed class FruitTiles
     }
 
     /// <summary>How different the two silhouettes are: the share of their union that only one covers (Jaccard distance).</summary>
-    public static double SilhouetteDistance(Tile a, Tile b)
+    public static double SilhouetteDistance(Tile a, Tile b) => Jaccard(a.Mask, b.Mask);
+
+    private static double Jaccard(bool[] a, bool[] b)
     {
         int union = 0, both = 0;
-        for (int i = 0; i < a.Mask.Length; i++)
+        for (int i = 0; i < a.Length; i++)
         {
-            if (a.Mask[i] || b.Mask[i]) union++;
-            if (a.Mask[i] && b.Mask[i]) both++;
+            if (a[i] || b[i]) union++;
+            if (a[i] && b[i]) both++;
         }
         return union == 0 ? 0 : 1 - (double)both / union;
     }
@@ -142,13 +191,15 @@ internal sealed class FruitTiles
         return pairs.OrderBy(p => p.Distance).ToList();
     }
 
-    /// <summary>A contact sheet: one row per vision (normal, deuteranopia, protanopia, greyscale), one column per
-    /// kind, each tile at the size it is measured, enlarged <paramref name="zoom"/>× pixel for pixel.</summary>
+    /// <summary>A contact sheet: one row per vision (normal, deuteranopia, protanopia, greyscale), then with marks
+    /// the tiles as deuteranopia sees them with their marks, one column per kind, each tile at the size it is
+    /// measured, enlarged <paramref name="zoom"/>× pixel for pixel.</summary>
     public void WriteSheet(string path, int zoom)
     {
         const int Label = 110, Header = 18, Gap = 4;
         int cellW = TileSide + Gap, cellH = TileHeight + Gap;
-        int w = Label + Tiles.Count * cellW, h = Header + All.Length * cellH;
+        int rows = All.Length + (Marks.Count > 0 ? 1 : 0);
+        int w = Label + Tiles.Count * cellW, h = Header + rows * cellH;
         using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(small))
         {
@@ -167,6 +218,24 @@ internal sealed class FruitTiles
                     tile.Pixels = Seen(Tiles[c], All[r]);
                     using var image = SKImage.FromBitmap(tile);
                     canvas.DrawImage(image, Label + c * cellW, Header + r * cellH, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                }
+            }
+            if (Marks.Count > 0)
+            {
+                float y = Header + All.Length * cellH;
+                canvas.DrawText("Marked", 4, y + TileHeight / 2f, SKTextAlign.Left, font, ink);
+                for (int c = 0; c < Tiles.Count; c++)
+                {
+                    using var tile = new SKBitmap(new SKImageInfo(TileSide, TileHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                    tile.Pixels = Seen(Tiles[c], Vision.Deuteranopia);
+                    using var image = SKImage.FromBitmap(tile);
+                    canvas.DrawImage(image, Label + c * cellW, y, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                    using var markBitmap = new SKBitmap(new SKImageInfo(MarkSide, MarkSide, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                    markBitmap.Pixels = Marks[c].Pixels;
+                    using var markImage = SKImage.FromBitmap(markBitmap);
+                    // The face's centre lies a little above the picture's (its rim is below).
+                    float cx = TileSide / 2f + MarkInset, cy = TileHeight / 2f - TileHeight * 14f / 280 - MarkInset;
+                    canvas.DrawImage(markImage, Label + c * cellW + cx - MarkSide / 2f, y + cy - MarkSide / 2f, new SKSamplingOptions(SKFilterMode.Nearest), null);
                 }
             }
         }

@@ -9,8 +9,9 @@ const string usage = """
     Usage: TileTrio.ArtTool colour-vision [--content DIR] [--out DIR] [--zoom N]
 
       colour-vision    draw the 20 fruit kinds on their tiles at tile size, as seen with normal vision,
-                       deuteranopia, protanopia and in greyscale; write the contact sheet colour_vision.png
-                       and print how far apart the closest kinds are (exit code 2 when a pair is too close)
+                       deuteranopia, protanopia and in greyscale, and with their fruit marks; write the
+                       contact sheet colour_vision.png and print how far apart the closest kinds and marks
+                       are (exit code 2 when a pair is too close)
       --content DIR    the game's content folder (default: ./content)
       --out DIR        where the sheet goes (default: /tmp/tiletrio-art)
       --pair A B       also print every distance of kinds A and B

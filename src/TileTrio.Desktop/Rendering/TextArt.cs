@@ -13,7 +13,7 @@ namespace TileTrio.Desktop.Rendering;
 /// where one is installed. Each distinct text, size and style is rasterized once and kept while it is drawn;
 /// fades only change the tint.
 /// </summary>
-internal sealed class TextArt : IDisposable
+internal sealed class TextArt : IDisposable, ITextMeasure
 {
     private static readonly string[] ChineseLocale = { "zh-Hans" };
 
@@ -256,6 +256,17 @@ internal sealed class TextArt : IDisposable
             widest = MathF.Max(widest, w);
         }
         return widest;
+    }
+
+    // The labels' widths for the player's text size, asked for every label every frame: kept, a few thousand at most.
+    private readonly Dictionary<(string, int, bool), float> _widths = new();
+
+    float ITextMeasure.Width(string text, float fontSize, bool bold)
+    {
+        var key = (text, (int)MathF.Round(fontSize), bold);
+        if (_widths.TryGetValue(key, out float w)) return w;
+        if (_widths.Count > 4096) _widths.Clear();
+        return _widths[key] = MeasureWidth(text, fontSize, bold);
     }
 
     private static uint Rgb(Color c) => ((uint)(c.r * 255) << 16) | ((uint)(c.g * 255) << 8) | (uint)(c.b * 255);

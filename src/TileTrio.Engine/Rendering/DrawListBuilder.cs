@@ -202,6 +202,7 @@ public static class DrawListBuilder
     private static void EmitCanvas(List<DrawItem> items, Canvas canvas)
     {
         var batch = canvas.batch;
+        var sizing = TextSize.Current;
         for (int i = 0; i < batch.Count; i++)
         {
             var d = batch[i];
@@ -230,7 +231,7 @@ public static class DrawListBuilder
                 float px = item.PixelScale;
                 item.Kind = DrawKind.Text;
                 item.Text = TextTranslation.Shown(text.text);
-                item.FontSize = text.fontSize * px;
+                item.FontSize = sizing.Fit(item.Text, text.fontSize, text.bold, r.width, r.height) * px;
                 item.Alignment = text.alignment;
                 item.Bold = text.bold;
                 item.OutlineWidth = text.outlineWidth * px;

@@ -24,6 +24,7 @@ public sealed class Celebration : Behaviour
     /// <summary>Starts the confetti from a world point (where the last triple went).</summary>
     public static void Play(Vector3 from)
     {
+        if (Motion.Reduced) return;
         var go = new GameObject("Celebration");
         go.transform.position = new Vector3(from.X, from.Y, 0);
         go.AddComponent<Celebration>().Build();

@@ -19,6 +19,10 @@ public sealed class ItemTile : Behaviour
     public SpriteRenderer? bg;
     public SpriteRenderer? icon;
     public SpriteRenderer? shadow;
+    /// <summary>With high contrast: a strong edge round the face (else none).</summary>
+    public SpriteRenderer? edge;
+    /// <summary>With fruit marks: the kind's own symbol in the face's corner (else none).</summary>
+    public SpriteRenderer? mark;
     public GameObject? objGroup;
     public ItemTileCheckCollision? itemTileCheckCollision;
     public BoxCollider2D? touchCollider2D;
@@ -64,9 +68,13 @@ public sealed class ItemTile : Behaviour
     /// <summary>"Sprite/" + theme + "/" + kind number, e.g. Sprite/fruits/7.</summary>
     public static string PicturePath(ItemData kind) => $"Sprite/{Config.currTheme}/{(int)kind.itemType}";
 
+    /// <summary>The kind's mark, the same in every theme: "Sprite/marks/" + kind number.</summary>
+    public static string MarkPath(ItemData kind) => $"Sprite/marks/{(int)kind.itemType}";
+
     private void LoadPicture()
     {
         if (icon && itemData != null) icon.sprite = TileArt.Fruit(PicturePath(itemData));
+        if (mark && itemData != null) mark.sprite = TileArt.Sized(MarkPath(itemData), LevelBoardBuilder.MARK_SIZE);
     }
 
     public void ShowTile()
@@ -74,14 +82,18 @@ public sealed class ItemTile : Behaviour
         itemTileState = Config.ITEMTILE_STATE.START_TO_FLOOR;
         Vector3 target = CellPosition;
         var side = floorIndex < Config.listStartMoveType.Count ? Config.listStartMoveType[floorIndex] : Config.START_MOVE_TYPE.TOP;
-        transform.localPosition = side switch
+        var from = side switch
         {
-            Config.START_MOVE_TYPE.TOP => target + new Vector3(0, 20, 0),
-            Config.START_MOVE_TYPE.BOTTOM => target + new Vector3(0, -20, 0),
-            Config.START_MOVE_TYPE.LEFT => target + new Vector3(-12, 0, 0),
-            _ => target + new Vector3(12, 0, 0),
+            Config.START_MOVE_TYPE.TOP => new Vector3(0, 20, 0),
+            Config.START_MOVE_TYPE.BOTTOM => new Vector3(0, -20, 0),
+            Config.START_MOVE_TYPE.LEFT => new Vector3(-12, 0, 0),
+            _ => new Vector3(12, 0, 0),
         };
-        transform.MoveLocalTo(target, 1.0f).SetEase(Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
+        // With less motion the tiles only drift the last tile or so into place, gently, in the same time: the
+        // board becomes playable when it always does.
+        bool calm = Motion.Reduced;
+        transform.localPosition = target + (calm ? from * (1.2f / from.Length()) : from);
+        transform.MoveLocalTo(target, 1.0f).SetEase(calm ? Ease.OutQuad : Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
             if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
@@ -127,6 +139,8 @@ public sealed class ItemTile : Behaviour
         if (bg) bg.sortingLayerName = layer;
         if (icon) icon.sortingLayerName = layer;
         if (shadow) shadow.sortingLayerName = layer;
+        if (edge) edge.sortingLayerName = layer;
+        if (mark) mark.sortingLayerName = layer;
         ResetSensorPosition();
     }
 
@@ -135,6 +149,8 @@ public sealed class ItemTile : Behaviour
         if (bg) bg.sortingOrder = order;
         if (icon) icon.sortingOrder = order;
         if (shadow) shadow.sortingOrder = order;
+        if (edge) edge.sortingOrder = order;
+        if (mark) mark.sortingOrder = order;
     }
 
     private void ResetSensorPosition()

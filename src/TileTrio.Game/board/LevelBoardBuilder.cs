@@ -84,11 +84,21 @@ public static class LevelBoardBuilder
         bar.sortingLayerName = SortingLayers.DefaultLayer;
         bar.sortingOrder = SLOT_BAR_ORDER;
         board.slotBG = slotBG;
+        if (Config.highContrast)
+        {
+            var edges = new GameObject("SlotEdges", slotBG.transform).AddComponent<SpriteRenderer>();
+            edges.sprite = TileArt.Sized("Sprite/ui/slot_edges", SLOT_BAR_WIDTH);
+            edges.sortingLayerName = SortingLayers.DefaultLayer;
+            edges.sortingOrder = SLOT_BAR_ORDER + 1;
+        }
         board.slotParentTranform = new GameObject("Slots", slotGroup.transform).transform;
         return root;
     }
 
     public const int SLOT_BAR_ORDER = 10;
+
+    /// <summary>A fruit mark sits this far right of and above the face's centre (the face's top-right corner).</summary>
+    internal const float MARK_INSET = 0.32f * ItemTile.TILE_SIZE, MARK_SIZE = 0.34f * ItemTile.TILE_SIZE;
 
     /// <summary>The bar picture is drawn so its seven places are one tile size apart.</summary>
     public const float SLOT_BAR_WIDTH = 1000f / 141.25f * ItemTile.TILE_SIZE;
@@ -104,7 +114,13 @@ public static class LevelBoardBuilder
         var group = new GameObject("Group", tileObject.transform);
         tile.objGroup = group;
         tile.bg = Renderer("Bg", group.transform, TileArt.Sized("Sprite/ui/tile_face", ItemTile.TILE_SIZE), FACE_OFFSET_Y);
+        if (Config.highContrast) tile.edge = Renderer("Edge", group.transform, TileArt.Sized("Sprite/ui/tile_edge", ItemTile.TILE_SIZE), FACE_OFFSET_Y);
         tile.icon = Renderer("Icon", group.transform, null, 0);
+        if (Config.fruitMarks)
+        {
+            tile.mark = Renderer("Mark", group.transform, null, 0);
+            tile.mark.transform.localPosition = new Vector3(MARK_INSET, MARK_INSET, 0); // the face's centre is the group's
+        }
         tile.shadow = Renderer("Shadow", group.transform, TileArt.Sized("Sprite/ui/tile_shade", ItemTile.TILE_SIZE), FACE_OFFSET_Y);
         tile.shadow.gameObject.SetActive(false);
 

@@ -110,7 +110,7 @@ public sealed class ChestPopup : Popup<ChestPopup>
         }
         yield return PopupSteps.At(t0, 0.5);
         Log.Info("ChestPopup: the chest shakes");
-        if (objChest2 is { } small && small)
+        if (objChest2 is { } small && small && !Motion.Reduced)
         {
             small.PunchPosition(new Vector3(10, 10, 10), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);
             small.PunchRotation(new Vector3(0, 0, 20), 2, 10, 3).SetEase(Ease.InQuart).SetLink(small.gameObject);

@@ -42,6 +42,6 @@ public class CoinGroup : Behaviour
         t.KillTweens();
         label.text = string.Format(CultureInfo.InvariantCulture, "{0}", Config.currCoin);
         t.localScale = Vector3.One;
-        t.PunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative(true).SetLoops(3, LoopType.Restart);
+        if (!Motion.Reduced) t.PunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.2f, 10, 2).SetEase(Ease.InOutBack).SetRelative(true).SetLoops(3, LoopType.Restart);
     }
 }

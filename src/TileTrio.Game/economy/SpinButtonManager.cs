@@ -63,11 +63,16 @@ public sealed class SpinButtonManager : Behaviour
         StopAttention();
         if (!icon) return;
         var t = icon.transform;
+        // Drawn in this order whether the wiggle plays or not: the game's random numbers also deal the tiles.
+        float move = GameRandom.Range(1f, 2f), turn = GameRandom.Range(1f, 2f), punch = GameRandom.Range(1f, 2f);
+        float swell = GameRandom.Range(0.5f, 1f);
+        int swells = GameRandom.Range(2, 4);
+        if (Motion.Reduced) return;
         var s = Tweening.Sequence();
-        s.Insert(0, t.PunchPosition(new Vector3(5, 5, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
-        s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InOutBack));
-        s.Insert(0, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), GameRandom.Range(1f, 2f), 5, 1).SetEase(Ease.InBounce));
-        s.Insert(2, t.ScaleTo(1.1f, GameRandom.Range(0.5f, 1f)).SetEase(Ease.Linear).SetLoops(GameRandom.Range(2, 4), LoopType.Yoyo));
+        s.Insert(0, t.PunchPosition(new Vector3(5, 5, 0.1f), move, 5, 1).SetEase(Ease.InBounce));
+        s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), turn, 5, 1).SetEase(Ease.InOutBack));
+        s.Insert(0, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), punch, 5, 1).SetEase(Ease.InBounce));
+        s.Insert(2, t.ScaleTo(1.1f, swell).SetEase(Ease.Linear).SetLoops(swells, LoopType.Yoyo));
         s.SetLoops(-1, LoopType.Yoyo).SetLink(icon.gameObject);
         sequence_SpinButton = s;
     }

@@ -26,6 +26,7 @@ public sealed class IconNotification : Behaviour
         _sequence?.Kill();
         var t = transform;
         t.localScale = Vector3.One;
+        if (Motion.Reduced) return;
         float a = GameRandom.Cosmetic.Range(0.2f, 2f), d = GameRandom.Cosmetic.Range(1f, 1.5f);
         var s = Tweening.Sequence();
         s.Insert(a, t.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), d, 10, 2).SetRelative());

@@ -3,8 +3,8 @@ using TileTrio.Engine.Tweens;
 
 namespace TileTrio.Game;
 
-/// <summary>One toast: a plate with a text. 0.1 s after it is shown the plate rises (300 units unless told) while plate and
-/// text fade out over 0.5 s; then the toast destroys itself.</summary>
+/// <summary>One toast: a plate with a text. 0.1 s after it is shown (or longer, for a tip to read) the plate rises
+/// (300 units unless told) while plate and text fade out over 0.5 s; then the toast destroys itself.</summary>
 public sealed class ItemNotification : Behaviour
 {
     /// <summary>The plate that rises; the text sits on it.</summary>
@@ -14,21 +14,21 @@ public sealed class ItemNotification : Behaviour
     /// <summary>How far the plate rises as it fades.</summary>
     public float rise = 300;
 
-    public void ShowNotification(string? content)
+    public void ShowNotification(string? content, float hold = 0.1f)
     {
         if (txtContent) txtContent.text = content ?? "";
-        AutoHideView();
+        AutoHideView(hold);
     }
 
-    public void AutoHideView()
+    public void AutoHideView(float hold = 0.1f)
     {
         var seq = Tweening.Sequence().SetLink(gameObject);
         if (bg)
         {
-            seq.Insert(0.1f, bg.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
-            seq.Insert(0.1f, bg.rectTransform.AnchorPosYTo(rise, 0.5f).SetRelative().SetEase(Ease.OutQuad));
+            seq.Insert(hold, bg.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
+            seq.Insert(hold, bg.rectTransform.AnchorPosYTo(rise, 0.5f).SetRelative().SetEase(Ease.OutQuad));
         }
-        if (txtContent) seq.Insert(0.1f, txtContent.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
+        if (txtContent) seq.Insert(hold, txtContent.FadeTo(0, 0.5f).SetEase(Ease.InExpo));
         var self = gameObject;
         seq.OnComplete(() => Destroy(self));
     }

@@ -38,24 +38,26 @@ public sealed class NotificationPopup : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows one toast with <paramref name="content"/> and plays the notification sound.</summary>
-    public void AddNotification(string? content)
+    /// <summary>Shows one toast with <paramref name="content"/> and plays the notification sound; returns the toast
+    /// (none without a template).</summary>
+    public ItemNotification? AddNotification(string? content, float hold = 0.1f)
     {
         if (SoundManager.instance) SoundManager.instance.PlaySound_Notification();
         if (!itemNotification)
         {
             Log.Warn($"NotificationPopup has no toast template; \"{content}\" is not shown");
-            return;
+            return null;
         }
         var toast = Instantiate(itemNotification, transform);
         toast.gameObject.SetActive(true);
-        toast.ShowNotification(content);
+        toast.ShowNotification(content, hold);
+        return toast;
     }
 
     /// <summary>Shows a toast through the scene's host; a scene without one only writes the message to the log.</summary>
-    public static void Show(string content)
+    public static void Show(string content, float hold = 0.1f)
     {
-        if (instance is { } host && host) host.AddNotification(content);
+        if (instance is { } host && host) host.AddNotification(content, hold);
         else Log.Info("notification (no toast host in this scene): " + content);
     }
 

@@ -4,8 +4,9 @@ using TileTrio.Engine.Tweens;
 namespace TileTrio.Game;
 
 /// <summary>
-/// The settings: the sound and music switches, stored at once (the music stops or starts at the tap), and a
-/// "Rate us" button that closes the popup and then opens the rating popup.
+/// The settings: the sound and music switches, stored at once (the music stops or starts at the tap), the
+/// switches for eyes and motion (less motion, high contrast, fruit marks; kept with the progress, in effect from
+/// the next screen or popup shown), and a "Rate us" button that closes the popup and then opens the rating popup.
 /// </summary>
 public sealed class SettingPopup : Popup<SettingPopup>
 {
@@ -28,6 +29,13 @@ public sealed class SettingPopup : Popup<SettingPopup>
     public PVUIButton? btnAds;
     public Image? icon_Ads;
     public Sprite? sprite_AdsOn, sprite_AdsOff;
+    /// <summary>Less motion, high contrast and fruit marks: each button's badge shows the tick while it is on.</summary>
+    public PVUIButton? btnMotion, btnContrast, btnMarks;
+    public Image? badge_Motion, badge_Contrast, badge_Marks;
+    public Sprite? sprite_SwitchOn, sprite_SwitchOff;
+    /// <summary>Steps the text size through 100, 125 and 150 %; its label says the size in use.</summary>
+    public PVUIButton? btnTextSize;
+    public Text? txtTextSize;
     /// <summary>Closes the popup and hands over to the rating popup.</summary>
     public PVUIButton? btnRate;
     /// <summary>Switches between English and 中文; its label is the language in use, written in that language.</summary>
@@ -46,6 +54,10 @@ public sealed class SettingPopup : Popup<SettingPopup>
         OnClick(btnRate, TouchRate);
         OnClick(btnAds, TouchAds);
         OnClick(btnLanguage, TouchLanguage);
+        OnClick(btnMotion, TouchMotion);
+        OnClick(btnContrast, TouchContrast);
+        OnClick(btnMarks, TouchMarks);
+        OnClick(btnTextSize, TouchTextSize);
         OnHidden(View, PopupHideView_Finished);
     }
 
@@ -67,6 +79,7 @@ public sealed class SettingPopup : Popup<SettingPopup>
         ShowButtonMusic();
         ShowButtonAds();
         ShowLanguage();
+        ShowSwitches();
         InitViews_ShowView();
     }
 
@@ -86,6 +99,46 @@ public sealed class SettingPopup : Popup<SettingPopup>
     private void ShowLanguage()
     {
         if (txtLanguage) txtLanguage!.text = Localization.NameOf(Localization.language);
+    }
+
+    public void TouchMotion()
+    {
+        Config.reducedMotion = !Config.reducedMotion;
+        ShowSwitches();
+    }
+
+    public void TouchContrast()
+    {
+        Config.highContrast = !Config.highContrast;
+        ShowSwitches();
+    }
+
+    public void TouchMarks()
+    {
+        Config.fruitMarks = !Config.fruitMarks;
+        ShowSwitches();
+    }
+
+    public void TouchTextSize()
+    {
+        int i = Array.IndexOf(Config.TextSizes, Config.textSize);
+        Config.textSize = Config.TextSizes[(i + 1) % Config.TextSizes.Length];
+        ShowSwitches();
+    }
+
+    public const string TextSizeLabel = "Text {0} %";
+
+    public void ShowSwitches()
+    {
+        if (txtTextSize) txtTextSize!.text = TextSizeLabel.Replace("{0}", Config.textSize.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        ShowBadge(badge_Motion, Config.reducedMotion);
+        ShowBadge(badge_Contrast, Config.highContrast);
+        ShowBadge(badge_Marks, Config.fruitMarks);
+    }
+
+    private void ShowBadge(Image? badge, bool on)
+    {
+        if (badge) badge!.sprite = on ? sprite_SwitchOn : sprite_SwitchOff;
     }
 
     public void TouchSound()

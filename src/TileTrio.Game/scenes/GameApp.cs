@@ -45,6 +45,7 @@ public static class GameApp
         KeyShortcuts.Create();
         CoinFlight.Create();
         _ = Localization.Instance; // the stored (or the system's) language, before the first label is drawn
+        Config.ApplyTextSize();
         SaveNotice.Create();
         if (options.ShowFps) plovik.FPSDisplay.Create();
 

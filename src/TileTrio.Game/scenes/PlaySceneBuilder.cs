@@ -167,7 +167,7 @@ public static class PlaySceneBuilder
     /// <summary>A dim over everything with a short hint; what the tutorial teaches is lifted above it.</summary>
     private static GameObject TutorialOverlay(Transform parent, string name, string hint)
     {
-        var dim = Ui.Layer(name, parent, Ui.Ink.WithAlpha(0.55f));
+        var dim = ContrastDim.Layer(name, parent);
         Ui.Text("Hint", dim.transform, hint, 52, Ui.Center, new Vector2(0, -300), new Vector2(980, 200));
         dim.gameObject.SetActive(false);
         return dim.gameObject;
@@ -177,7 +177,7 @@ public static class PlaySceneBuilder
     {
         // The first tutorial dims the HUD and the board; its tiles and the slot bar are drawn above this canvas.
         var canvas = Ui.Canvas("Tut1Canvas", GameLayers.TutOverlay, 0);
-        var dim = Ui.Layer("Tut1", canvas.transform, Ui.Ink.WithAlpha(0.55f), blocksInput: false);
+        var dim = ContrastDim.Layer("Tut1", canvas.transform, blocksInput: false);
         Ui.Text("Hint", dim.transform, "Tap the marked tiles!", 54, Ui.Center, new Vector2(0, 420), new Vector2(980, 200));
         dim.gameObject.SetActive(false);
         play.tut1Obj = dim.gameObject;

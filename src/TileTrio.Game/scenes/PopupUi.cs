@@ -12,11 +12,12 @@ public static class PopupUi
 
     public const string Green = "Sprite/ui/button_green", Gold = "Sprite/ui/button_gold", Blue = "Sprite/ui/button_blue";
 
-    /// <summary>The full-screen root of a popup with the dim (ink at 55 %) that also keeps taps off the board.</summary>
+    /// <summary>The full-screen root of a popup with the dim (ink at 55 %, darker with high contrast) that also keeps
+    /// taps off the board.</summary>
     public static RectTransform Root(string name, Transform canvas)
     {
         var root = Ui.Stretch(name, canvas);
-        Ui.Layer("Dim", root, Ui.Ink.WithAlpha(0.55f));
+        ContrastDim.Layer("Dim", root);
         return root;
     }
 
@@ -52,14 +53,17 @@ public static class PopupUi
         Vector2 size, string? icon = null, int fontSize = 60)
     {
         var button = Ui.Button(name, parent, sprite, Ui.Center, position, size);
-        float shift = 0;
+        float shift = 0, width = size.X - 40;
         if (icon != null)
         {
             float s = size.Y * 0.62f;
             Ui.Image("Icon", button.transform, icon, Ui.Center, new Vector2(-size.X / 2 + s * 0.5f + 36, 8), new Vector2(s, s));
             shift = s * 0.4f;
+            // The label's box ends where the icon's picture does (its own edge keeps a few units clear), so a label
+            // drawn larger (the player's text size) stays off it.
+            width = 2 * (shift + size.X / 2 - 30 - s);
         }
-        var text = Ui.Text("Label", button.transform, label, fontSize, Ui.Center, new Vector2(shift, 8), new Vector2(size.X - 40, size.Y), outline: 5);
+        var text = Ui.Text("Label", button.transform, label, fontSize, Ui.Center, new Vector2(shift, 8), new Vector2(width, size.Y), outline: 5);
         return (button, text);
     }
 

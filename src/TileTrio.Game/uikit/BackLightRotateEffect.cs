@@ -25,7 +25,7 @@ public class BackLightRotateEffect : Behaviour
 
     private void OnViewShown()
     {
-        if (!objBackLight) return;
+        if (!objBackLight || Motion.Reduced) return;
         // One turn at a time: a second show restarts it from where the rays stand, at the same speed.
         if (_turn is { IsActive: true }) _turn.Kill();
         _turn = objBackLight.transform.RotateLocalTo(new Vector3(0, 0, 90), 1, RotateMode.FastBeyond360)

@@ -28,7 +28,7 @@ public class IconButtonEffect : Behaviour
 
     private void OnViewShown()
     {
-        if (!iconEffect) return;
+        if (!iconEffect || Motion.Reduced) return;
         var t = iconEffect.transform;
         // A second show of the view replaces the running loop instead of adding another on top, and starts it
         // from the icon's rest, so the icon neither speeds up nor drifts.

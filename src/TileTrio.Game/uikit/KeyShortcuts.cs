@@ -13,7 +13,8 @@ namespace TileTrio.Game;
 /// <item>Enter or Space press the top popup's main button (Next, Claim, Collect, Resume …; the menu's Play).</item>
 /// <item>The arrows, Tab, Enter and Space also move and press the focus ring (see <see cref="KeyFocus"/>).</item>
 /// <item>In a level: U or 1 Undo, H or 2 Suggest, S or 3 Shuffle, P pause; their keys show on the buttons while
-/// the mouse is over them.</item>
+/// the mouse or the focus ring is on them, as the gamepad's buttons while a pad is in use.</item>
+/// <item>The first key ever pressed brings a tip that the arrows and Enter (or the d-pad and A) play too.</item>
 /// </list>
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
@@ -22,10 +23,10 @@ public sealed class KeyShortcuts : Behaviour
     internal static readonly string[] MainButtons =
         { "BtnNextLevel", "BtnClaim", "BtnCollect", "BtnYes", "BtnLike", "BtnContinue_Video", "BtnClose", "BtnRestart", "BtnPlay" };
 
-    private static readonly (Key Key, Key Alt, Func<GamePlayManager, PVUIButton?> Button, string Hint)[] PlayKeys =
+    private static readonly (Key Key, Key Alt, Func<GamePlayManager, PVUIButton?> Button)[] PlayKeys =
     {
-        (Key.U, Key.Digit1, p => p.btnUndo, "U"), (Key.H, Key.Digit2, p => p.btnSuggest, "H"),
-        (Key.S, Key.Digit3, p => p.btnShuffle, "S"), (Key.P, Key.None, p => p.btnPause, "P"),
+        (Key.U, Key.Digit1, p => p.btnUndo), (Key.H, Key.Digit2, p => p.btnSuggest),
+        (Key.S, Key.Digit3, p => p.btnShuffle), (Key.P, Key.None, p => p.btnPause),
     };
 
     [RuntimeOnly] private readonly List<PVUIButton> _buttons = new();
@@ -43,11 +44,18 @@ public sealed class KeyShortcuts : Behaviour
     {
         if (Input.GetMouseButton(0)) return; // a finger is on the screen: its gesture comes first
         var keyboard = Keyboard.Current;
+        // Only where a toast can say it (not on the loading screens).
+        if (keyboard.anyPressed && NotificationPopup.instance is { } toasts && toasts && !Config.keyTipShown)
+        {
+            Config.keyTipShown = true;
+            // A longer line than most toasts: a smaller type keeps it on its plate in either language.
+            if (toasts.AddNotification(KeyHints.FirstKeyTip(keyboard.lastSource), KeyHints.TipSeconds) is { txtContent: { } line }) line.fontSize = KeyHints.TipFontSize;
+        }
         if (keyboard.Consume(Key.Escape)) Escape();
         if (GetComponent<KeyFocus>() is { } focus) focus.HandleKeys(keyboard);
         if (keyboard.Consume(Key.Enter) | keyboard.Consume(Key.Space)) PressFirst(MainButtons);
         if (!InPlay || GamePlayManager.instance is not { } play) return;
-        foreach (var (key, alt, button, _) in PlayKeys)
+        foreach (var (key, alt, button) in PlayKeys)
             if ((keyboard.Consume(key) | keyboard.Consume(alt)) && Config.gameState == Config.GAME_STATE.PLAYING)
                 Press(button(play));
     }
@@ -60,13 +68,18 @@ public sealed class KeyShortcuts : Behaviour
             return;
         }
         Vector2 mouse = new(Input.mousePosition.X, Input.mousePosition.Y);
-        foreach (var (_, _, find, hint) in PlayKeys)
+        var source = KeyHints.Source;
+        var ringOn = GetComponent<KeyFocus>() is { } focus && focus ? focus.FocusedButton : null;
+        foreach (var (key, _, find) in PlayKeys)
         {
             var button = find(play);
             if (!button || !button!.gameObject.activeInHierarchy) continue;
             bool over = !Input.GetMouseButton(0) && Inside(button, mouse) && Reaches(button, mouse);
-            var plate = HintOf(button, hint).transform.parent!.gameObject;
-            if (plate.activeSelf != over) plate.SetActive(over);
+            bool shown = over || (ringOn != null && ringOn == button.transform);
+            var label = HintOf(button);
+            if (shown) ShowHint(label, KeyHints.Name(key, source));
+            var plate = label.transform.parent!.gameObject;
+            if (plate.activeSelf != shown) plate.SetActive(shown);
         }
     }
 
@@ -149,14 +162,29 @@ public sealed class KeyShortcuts : Behaviour
         return false;
     }
 
-    private Text HintOf(PVUIButton button, string hint)
+    /// <summary>Writes the key's name on its plate, the plate as wide as the name (one letter: a square).</summary>
+    private static void ShowHint(Text label, string name)
+    {
+        if (label.text == name) return;
+        label.text = name;
+        float width = HintPlate + HintLetter * (name.Length - 1);
+        var plate = (RectTransform)label.transform.parent!;
+        var button = ((RectTransform)plate.parent!).rect;
+        plate.sizeDelta = new Vector2(width, HintPlate);
+        plate.anchoredPosition = new Vector2(-button.width / 2 + width / 2 - 3, button.height / 2 - 26);
+        ((RectTransform)label.transform).sizeDelta = new Vector2(width - 2, HintPlate - 2);
+    }
+
+    private const float HintPlate = 58, HintLetter = 24;
+
+    private Text HintOf(PVUIButton button)
     {
         if (_hints.TryGetValue(button, out var label) && label) return label;
         // The top-left corner: the top-right one carries the booster's count badge.
         var rect = ((RectTransform)button.transform).rect;
         var plate = Ui.Image("KeyHint", button.transform, "Sprite/ui/toast", Ui.Center, new Vector2(-rect.width / 2 + 26, rect.height / 2 - 26),
-            new Vector2(58, 58));
-        label = Ui.Text("Key", plate.transform, hint, 38, Ui.Center, new Vector2(0, 1), new Vector2(56, 56), outline: 3);
+            new Vector2(HintPlate, HintPlate));
+        label = Ui.Text("Key", plate.transform, "", 38, Ui.Center, new Vector2(0, 1), new Vector2(HintPlate - 2, HintPlate - 2), outline: 3);
         label.gameObject.SetActive(true);
         plate.gameObject.SetActive(false);
         _hints[button] = label;

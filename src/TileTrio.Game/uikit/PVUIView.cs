@@ -112,6 +112,7 @@ public class PVUIView : AnimatedUIElement
     {
         var t = transform;
         UIAnimator.StopAllAnimations(t, a.animationType);
+        a = Motion.ToPlay(a); // the sequence's events stay timed by the original
 
         UIAnimator.GetMoveFromTo(a, StartPosition, out var moveFrom, out var moveTo);
         if (!a.move.enabled) ResetPosition();

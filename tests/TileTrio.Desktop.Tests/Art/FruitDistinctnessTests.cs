@@ -4,7 +4,7 @@ using static TileTrio.ArtTool.ColourVision;
 namespace TileTrio.Desktop.Tests.Art;
 
 /// <summary>Every fruit kind can be told from every other at tile size by players with red-green colour blindness
-/// and in greyscale, by its picture and by its outline alone.</summary>
+/// and in greyscale, by its picture and by its outline alone; and by its fruit mark, for players who need the marks.</summary>
 public sealed class FruitDistinctnessTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -36,6 +36,29 @@ public sealed class FruitDistinctnessTests
             Assert.False(report.AllApart);
             Assert.Contains(report.TooClose(), line => line.StartsWith("silhouette: 1/18", StringComparison.Ordinal));
             Assert.Contains(report.TooClose(), line => line.StartsWith("Deuteranopia: 1/18", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void Every_kind_has_a_mark_and_two_marks_drawn_alike_are_reported()
+    {
+        Assert.Equal(FruitTiles.Kinds, FruitTiles.Draw(Content).Marks.Count);
+
+        // A copy where the avocado's mark is the kiwi's (the pair closest in colour to red-green colour blindness).
+        string root = Directory.CreateTempSubdirectory("tiletrio-art").FullName;
+        try
+        {
+            foreach (string folder in new[] { "ui", "fruits", "marks" }) Directory.CreateDirectory(Path.Combine(root, "Sprite", folder));
+            File.Copy(Path.Combine(Content, "Sprite", "ui", "tile_face.svg"), Path.Combine(root, "Sprite", "ui", "tile_face.svg"));
+            for (int kind = 1; kind <= FruitTiles.Kinds; kind++)
+                foreach (string folder in new[] { "fruits", "marks" })
+                    File.Copy(Path.Combine(Content, "Sprite", folder, kind + ".svg"), Path.Combine(root, "Sprite", folder, kind + ".svg"));
+            File.Copy(Path.Combine(Content, "Sprite", "marks", "13.svg"), Path.Combine(root, "Sprite", "marks", "17.svg"), overwrite: true);
+
+            var report = Distinctness.Measure(FruitTiles.Draw(root));
+
+            Assert.Equal(new[] { "marks: 13/17 0.000" }, report.TooClose());
         }
         finally { Directory.Delete(root, recursive: true); }
     }

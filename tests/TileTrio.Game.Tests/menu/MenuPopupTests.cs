@@ -215,6 +215,51 @@ public sealed class MenuPopupTests : GameAppTest
     }
 
     [Fact]
+    public void The_eyes_and_motion_switches_start_off_tick_when_tapped_and_are_kept()
+    {
+        OpenMenu();
+        var popup = Menu.settingPopup!;
+        Menu.TouchSetting();
+        Host.RunFor(0.6);
+        var switches = new[] { (popup.btnMotion, popup.badge_Motion, Config.KEY_REDUCED_MOTION), (popup.btnContrast, popup.badge_Contrast, Config.KEY_HIGH_CONTRAST),
+            (popup.btnMarks, popup.badge_Marks, Config.KEY_FRUIT_MARKS) };
+        Assert.All(switches, s => Assert.Equal("Sprite/ui/switch_off", s.Item2!.sprite!.path));
+
+        TapButton(popup.btnContrast);
+        Assert.Equal((false, true, false), (Config.reducedMotion, Config.highContrast, Config.fruitMarks));
+        Assert.Equal("Sprite/ui/switch_on", popup.badge_Contrast!.sprite!.path);
+        Assert.Equal("Sprite/ui/switch_off", popup.badge_Motion!.sprite!.path);
+
+        TapButton(popup.btnMotion);
+        TapButton(popup.btnMarks);
+        TapButton(popup.btnContrast);
+        Assert.Equal((1, 0, 1), (Store.GetInt(Config.KEY_REDUCED_MOTION, -1), Store.GetInt(Config.KEY_HIGH_CONTRAST, -1), Store.GetInt(Config.KEY_FRUIT_MARKS, -1)));
+        Assert.Equal(new[] { "Sprite/ui/switch_on", "Sprite/ui/switch_off", "Sprite/ui/switch_on" }, switches.Select(s => s.Item2!.sprite!.path));
+    }
+
+    [Theory]
+    [InlineData(100, 125)]
+    [InlineData(125, 150)]
+    [InlineData(150, 100)]
+    [InlineData(130, 125)] // not a size the game offers: read as 100, so the next is 125
+    public void The_text_size_button_steps_through_the_sizes_and_the_drawing_follows(int stored, int next)
+    {
+        Store.SetInt(Config.KEY_TEXT_SIZE, stored);
+        OpenMenu();
+        var popup = Menu.settingPopup!;
+        Menu.TouchSetting();
+        Host.RunFor(0.6);
+        int shown = stored == 130 ? 100 : stored;
+        Assert.Equal($"Text {shown} %", popup.txtTextSize!.text);
+        Assert.Equal(shown / 100f, TextSize.Current.scale);
+
+        TapButton(popup.btnTextSize);
+        Assert.Equal(next, Store.GetInt(Config.KEY_TEXT_SIZE, -1));
+        Assert.Equal(next / 100f, TextSize.Current.scale);
+        Assert.Equal($"Text {next} %", popup.txtTextSize.text);
+    }
+
+    [Fact]
     public void Music_switched_off_stops_in_the_frame_of_the_tap_and_switched_on_plays_again()
     {
         OpenMenu();

@@ -77,6 +77,25 @@ public sealed class ConfigUnreadableStoreTests : GameStaticsTest
         Assert.Equal(1, LinesAbout(key));
     }
 
+    [Theory]
+    [InlineData(KEY_REDUCED_MOTION)]
+    [InlineData(KEY_HIGH_CONTRAST)]
+    [InlineData(KEY_FRUIT_MARKS)]
+    public void An_eyes_or_motion_setting_reads_as_on_only_when_stored_as_one(string key)
+    {
+        bool Read() => key == KEY_REDUCED_MOTION ? reducedMotion : key == KEY_HIGH_CONTRAST ? highContrast : fruitMarks;
+        Assert.False(Read());
+        foreach (int unreadable in new[] { 7, -1, int.MaxValue })
+        {
+            Store.SetInt(key, unreadable);
+            Assert.False(Read());
+        }
+        Store.SetInt(key, 1);
+        Assert.True(Read());
+        Store.SetString(key, "1"); // a text where a number belongs
+        Assert.False(Read());
+    }
+
     [Fact]
     public void After_unreadable_stars_the_next_win_writes_a_sound_record()
     {

@@ -94,6 +94,75 @@ public sealed class KeyShortcutsInPlayTests : PopupTest
     }
 
     [Fact]
+    public void The_ring_on_a_booster_shows_its_key_and_a_pad_in_use_shows_the_pads_button_instead()
+    {
+        StartBoard();
+        Text? Hint(PVUIButton b) => b.transform.Find("KeyHint") is { } plate && plate.gameObject.activeSelf ? plate.GetComponentInChildren<Text>() : null;
+        for (int i = 0; i < 12 && KeyFocus.instance!.FocusedButton != Play.btnShuffle!.transform; i++) Press(Key.Tab);
+        Assert.Same(Play.btnShuffle!.transform, KeyFocus.instance!.FocusedButton);
+        Assert.Equal("S", Hint(Play.btnShuffle)?.text);
+        Assert.Null(Hint(Play.btnUndo!)); // only the button under the ring (or the mouse)
+
+        Keyboard.Current.Press(Key.BackTab, KeySource.Gamepad); // Select and a d-pad press move the ring as Tab does
+        Host.RunFor(0.3);
+        Keyboard.Current.Press(Key.Tab, KeySource.Gamepad);
+        Host.RunFor(0.3);
+        Assert.Same(Play.btnShuffle.transform, KeyFocus.instance.FocusedButton);
+        Assert.Equal("Y", Hint(Play.btnShuffle)?.text);
+        var plate = (RectTransform)Play.btnShuffle.transform.Find("KeyHint")!;
+        Press(Key.BackTab);
+        Press(Key.BackTab);
+        Assert.Same(Play.btnUndo!.transform, KeyFocus.instance!.FocusedButton);
+        Assert.Equal("U", Hint(Play.btnUndo)?.text); // the keyboard again
+
+        Keyboard.Current.Press(Key.Left, KeySource.Gamepad);
+        Host.RunFor(0.3);
+        for (int i = 0; i < 12 && KeyFocus.instance.FocusedButton != Play.btnPause!.transform; i++)
+        {
+            Keyboard.Current.Press(Key.Tab, KeySource.Gamepad);
+            Host.RunFor(0.3);
+        }
+        Assert.Equal("Start", Hint(Play.btnPause!)?.text);
+        var pausePlate = (RectTransform)Play.btnPause!.transform.Find("KeyHint")!;
+        Assert.True(pausePlate.sizeDelta.X > plate.sizeDelta.X, "a longer name gets a wider plate");
+    }
+
+    [Theory]
+    [InlineData(KeySource.Keyboard, "Arrows and Enter play too")]
+    [InlineData(KeySource.Gamepad, "The d-pad and A play too")]
+    public void The_first_key_ever_pressed_brings_the_tip_for_its_device_once(KeySource source, string tip)
+    {
+        StartBoard();
+        Assert.Empty(Toasts());
+        Keyboard.Current.Press(Key.Right, source);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { tip }, Toasts());
+        Assert.True(Config.keyTipShown);
+        Host.RunFor(KeyHints.TipSeconds - 0.5);
+        Assert.Equal(new[] { tip }, Toasts()); // there long enough to read
+
+        Host.RunFor(1.5);
+        Press(Key.Right);
+        Press(Key.Left);
+        Assert.Empty(Toasts());
+    }
+
+    [Fact]
+    public void The_pause_popup_reminds_of_the_keys_of_the_device_in_use()
+    {
+        StartBoard();
+        Press(Key.P, then: 1.2);
+        var line = Play.pausePopup!.transform.Find("Popup/KeyHints")!.GetComponent<Text>()!;
+        Assert.Equal(KeyHints.KeysLine, line.text);
+        Keyboard.Current.Press(Key.Down, KeySource.Gamepad);
+        Host.RunFor(0.3);
+        Assert.Equal(KeyHints.PadLine, line.text);
+        Press(Key.Up);
+        Assert.Equal(KeyHints.KeysLine, line.text);
+    }
+
+    [Fact]
     public void Booster_keys_do_nothing_under_the_pause_popup()
     {
         StartBoard();

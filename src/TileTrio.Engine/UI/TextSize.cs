@@ -1,0 +1,48 @@
+namespace TileTrio.Engine;
+
+/// <summary>How wide a text is drawn with the host's fonts (font size and width in the same units).</summary>
+public interface ITextMeasure
+{
+    float Width(string text, float fontSize, bool bold);
+}
+
+/// <summary>
+/// The player's text size, a service of the running engine: every label is drawn up to <see cref="scale"/> times
+/// its own size, as far as its box has room — its lines' height within the box's, its widest line, measured with the
+/// host's fonts, within the box's width — and never smaller than its own size. So a larger text size never clips a
+/// label; labels with room grow, tight ones keep their size. Without a measure (a headless run) labels keep their size.
+/// </summary>
+public sealed class TextSize
+{
+    /// <summary>Line height of the drawn text, in font sizes.</summary>
+    public const float LineHeight = 1.2f;
+
+    public float scale = 1f;
+    public ITextMeasure? measure;
+
+    public static TextSize Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime.GetService<TextSize>() is { } own) return own;
+            var made = new TextSize();
+            runtime.SetService(made);
+            return made;
+        }
+    }
+
+    /// <summary>The size to draw <paramref name="shown"/> at, for a label of <paramref name="size"/> in a box of
+    /// <paramref name="boxWidth"/> × <paramref name="boxHeight"/> (all in the same units).</summary>
+    public float Fit(string shown, float size, bool bold, float boxWidth, float boxHeight)
+    {
+        if (scale <= 1f || measure == null || size <= 0) return size;
+        int lines = 1;
+        foreach (char c in shown) if (c == '\n') lines++;
+        float grown = MathF.Min(size * scale, boxHeight / (lines * LineHeight));
+        if (grown <= size) return size;
+        float width = measure.Width(shown, grown, bold);
+        if (width > boxWidth) grown *= boxWidth / width;
+        return MathF.Max(size, grown);
+    }
+}
