@@ -48,6 +48,7 @@ public sealed class KeyPlayWindowTests : IDisposable
     {
         var deadline = Stopwatch.StartNew();
         int taken = 0, steps = 0;
+        bool stuck = false;
         while (deadline.Elapsed < TimeSpan.FromSeconds(90))
         {
             var now = game.Latest();
@@ -70,13 +71,25 @@ public sealed class KeyPlayWindowTests : IDisposable
                 steps = 0;
                 continue;
             }
+            // As a player watching the ring: Left and Right walk the tiles in reading order (rows of about half a
+            // tile), Up and Down go to another row; where Up or Down no longer moves it, reading order gets there.
             int dx = want.X - ring.X, dy = want.Y - ring.Y; // window pixels, y down
-            Press(game, now, Math.Abs(dx) >= Math.Abs(dy) ? (dx > 0 ? "Right" : "Left") : (dy > 0 ? "Down" : "Up"));
+            string key = Math.Abs(dy) <= HalfTile(now) ? (dx > 0 ? "Right" : "Left") : stuck ? (dy > 0 ? "Right" : "Left") : dy > 0 ? "Down" : "Up";
+            Press(game, now, key);
+            var after = game.Latest().FocusTile;
+            stuck = key is "Up" or "Down" && after is { } a && a.X == ring.X && a.Y == ring.Y;
             steps++;
             Assert.True(steps < 40, "the ring walks to the wanted tile; last trace: " + now.Line);
         }
         Assert.Fail("level 1 was not won by keys within 90 s; last trace: " + game.Latest().Line);
         return taken;
+    }
+
+    /// <summary>Half the smallest distance between two tiles' centres on one axis: half a tile.</summary>
+    private static int HalfTile(Trace now)
+    {
+        var gaps = now.Tiles.SelectMany(a => now.Tiles.SelectMany(b => new[] { Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y) })).Where(g => g > 4).ToList();
+        return gaps.Count == 0 ? 18 : gaps.Min() / 2;
     }
 
     /// <summary>One key, then a wait until the board trace has changed or a quarter second of game time passed.</summary>
