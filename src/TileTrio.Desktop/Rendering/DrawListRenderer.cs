@@ -49,6 +49,9 @@ internal sealed class DrawListRenderer : IDisposable
     public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>What the caches hold now (the memory benches print it beside the resident memory).</summary>
+    public string DescribeKept() => $"kept: art {_art.TextureCount} labels {_text.Count} pages {_atlas?.PageCount ?? 0}";
+
     /// <summary>When set, every quad drawn is also written here, in order (the window bench replays them with bare
     /// Raylib calls); null in the game.</summary>
     public List<ReplayQuad>? Capture { get; set; }

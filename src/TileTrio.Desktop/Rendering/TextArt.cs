@@ -64,6 +64,8 @@ internal sealed class TextArt : IDisposable
 
     public int Rasterizations { get; private set; }
 
+    public int Count => _cache.Count;
+
     /// <summary>The main thread's time for first-time rasterizations per frame (shared with the art).</summary>
     public RasterBudget Budget { get; set; } = RasterBudget.Unlimited;
 
