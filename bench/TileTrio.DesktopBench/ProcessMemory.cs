@@ -34,6 +34,31 @@ internal static class ProcessMemory
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>One window session of the game through <paramref name="levels"/> different levels (menu, level I,
+    /// menu, level I+1 ...: the game's <c>--bench-levels</c>), in a process of its own: its resident memory after
+    /// the first level, after 50, 100 and 200, and what the renderer kept at each.</summary>
+    public static void Session(int levels, int width, int height)
+    {
+        string dir = Directory.CreateTempSubdirectory("tiletrio-session").FullName;
+        try
+        {
+            var lines = new List<string>();
+            Run(lines, "--game-memory", "--bench-levels", levels.ToString(Inv), "--no-ads", "--data-dir", Path.Combine(dir, "data"), "--size", $"{width}x{height}");
+            var trips = lines.Where(l => l.StartsWith("roundtrip ", StringComparison.Ordinal)).ToList();
+            if (trips.Count == 0) { Console.WriteLine("session through levels: the game printed no figures"); return; }
+            Console.WriteLine($"one window session through {levels} different levels ({width}x{height}):");
+            foreach (string line in trips)
+            {
+                int trip = int.Parse(line.Split(' ')[1], Inv);
+                if (trip is 1 or 50 or 100 or 150 or 200 || trip == levels) Console.WriteLine("  level " + line["roundtrip ".Length..]);
+            }
+            double Rss(string line) => double.Parse(line.Split(' ')[3], Inv);
+            string? at50 = trips.FirstOrDefault(l => l.StartsWith("roundtrip 50 ", StringComparison.Ordinal));
+            if (at50 != null) Console.WriteLine(string.Create(Inv, $"  from level 50 to {levels}: {Rss(trips[^1]) - Rss(at50):+0.0;-0.0} MB"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     /// <summary>The game, started as its own program starts it (after the first argument, <c>--game-memory</c>).</summary>
     public static int RunGame(string[] args)
     {
@@ -96,7 +121,11 @@ internal static class ProcessMemory
     }
 
     /// <summary>Starts this bench again with the arguments and follows its resident memory until it ends.</summary>
-    private static double PeakMegabytes(params string[] args)
+    private static double PeakMegabytes(params string[] args) => Run(null, args);
+
+    /// <summary>Starts this bench again with the arguments, keeps its stderr lines (when given) and gives its peak
+    /// resident memory.</summary>
+    private static double Run(List<string>? stderr, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         // Under `dotnet run` the process is the dotnet host: the bench's own file comes first.
@@ -104,7 +133,10 @@ internal static class ProcessMemory
         foreach (string a in args) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
         child.OutputDataReceived += (_, _) => { };
-        child.ErrorDataReceived += (_, _) => { };
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (stderr != null && e.Data != null) lock (stderr) stderr.Add(e.Data);
+        };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         long peak = 0;

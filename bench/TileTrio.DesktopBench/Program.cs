@@ -21,6 +21,8 @@ using TileTrio.Engine;
 //                       the game's; "none": all at once on the main thread, to compare)
 //   --bare-window WxH   only open a window of that size and clear it each frame at 60 frames a second, until
 //                       killed (what bench/idle-cpu.sh holds the game's idle CPU against)
+//   --session-levels N  only one window session of the game through N different levels (menu, level 1, menu,
+//                       level 2 ...): its resident memory after the first, the 50th, 100th and 200th
 //   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
 //                       the game's `--timing` first frame is measured against)
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -47,6 +49,12 @@ if (args.Length == 2 && args[0] == "--bare-window")
         Raylib.EndDrawing();
     }
     Raylib.CloseWindow();
+    return 0;
+}
+if (args.Length >= 2 && args[0] == "--session-levels")
+{
+    var wh = args.Length == 4 && args[2] == "--size" ? args[3].Split('x') : ["540", "960"];
+    ProcessMemory.Session(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
     return 0;
 }
 if (args.Contains("--bare-start"))

@@ -27,6 +27,7 @@ public sealed record CommandLine
     public bool Timing { get; init; }
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
+    public int? BenchLevels { get; init; }
     public string? TraceInputFile { get; init; }
     public bool SteppedClock { get; init; }
     public string? ReplayFile { get; init; }
@@ -78,6 +79,8 @@ public sealed record CommandLine
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
         new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
             (o, v) => o with { BenchRoundTrips = Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
+        new("--bench-levels", "N", $"as --bench-roundtrips, but each trip plays the next level (1, 2 ... N, at most {Config.MAX_LEVEL}): one session through N different levels",
+            (o, v) => o with { BenchLevels = Whole("--bench-levels", v, 1, Config.MAX_LEVEL, "a level count") }),
         new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
         new("--stepped-clock", null, "run the game clock 1/60 s per frame, as fast as the window draws (tests)",

@@ -37,7 +37,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(CommandLine options, SvgArt art, Replay? replay)
     {
         _options = options;
-        if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips);
+        if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips, differentLevels: false);
+        else if (options.BenchLevels is int levels) _roundTrips = new RoundTrips(levels, differentLevels: true);
         if (replay != null)
         {
             // The recorded game's own clock: its frame time, its calendar moment, its seed and its input only.
@@ -53,6 +54,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Texts.PrepareInBackground();
         _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
         _picture = new RetainedPicture(_renderer);
+        if (_roundTrips != null) _roundTrips.Kept = _renderer.DescribeKept;
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _pads = new PadPump(_runtime);
@@ -88,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.BenchLevels != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         int width = options.Width ?? DefaultWidth;
         int height = options.Height ?? (replay != null ? DefaultWidth * replay.Screen[1] / replay.Screen[0] : DefaultHeight);
         Raylib.InitWindow(width, height, GameInfo.Title);

@@ -9,17 +9,26 @@ namespace TileTrio.Desktop;
 /// A benchmarking aid (--bench-roundtrips N): once the menu has revealed its buttons it taps Play, waits until the
 /// level is being played, goes home to the menu, and so on N times; after the first trip and every tenth it prints
 /// the resident and managed memory to stderr, then ends the run. The game runs on <see cref="SteppedClock"/>, so a
-/// trip takes the same game time however fast the window draws.
+/// trip takes the same game time however fast the window draws. With different levels (--bench-levels) trip I
+/// plays level I: what the game keeps per level shows as memory that grows with the trips.
 /// </summary>
 internal sealed class RoundTrips
 {
     private const double MenuSeconds = 1.2, PlaySeconds = 0.5;
 
     private readonly int _trips;
+    private readonly bool _differentLevels;
     private int _done;
     private double _since = -1;
 
-    public RoundTrips(int trips) => _trips = trips;
+    public RoundTrips(int trips, bool differentLevels)
+    {
+        _trips = trips;
+        _differentLevels = differentLevels;
+    }
+
+    /// <summary>What the renderer keeps, appended to each memory line.</summary>
+    public Func<string>? Kept { get; set; }
 
     public bool Finished => _done >= _trips;
 
@@ -31,9 +40,11 @@ internal sealed class RoundTrips
             if (_since < 0) _since = now;
             if (now - _since < MenuSeconds) return;
             _since = -1;
-            menu.TouchPlay();
+            if (_differentLevels) menu.SelectLevel(_done + 1);
+            else menu.TouchPlay();
         }
-        else if (GamePlayManager.instance is { } play && play && Config.gameState == Config.GAME_STATE.PLAYING)
+        // A level that opens with a popup (a booster given on its first play) is being played under it.
+        else if (GamePlayManager.instance is { } play && play && Config.gameState is Config.GAME_STATE.PLAYING or Config.GAME_STATE.SHOP)
         {
             if (_since < 0) _since = now;
             if (now - _since < PlaySeconds) return;
@@ -51,6 +62,6 @@ internal sealed class RoundTrips
         GC.Collect();
         using var self = Process.GetCurrentProcess();
         double rss = self.WorkingSet64 / 1048576.0, managed = GC.GetTotalMemory(false) / 1048576.0;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"roundtrip {_done} rss {rss:F1} MB managed {managed:F1} MB"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"roundtrip {_done} rss {rss:F1} MB managed {managed:F1} MB{(Kept != null ? " " + Kept() : "")}"));
     }
 }

@@ -221,4 +221,47 @@ public sealed class AtlasTests
         Assert.Equal(255, px[50, 50].R);
         Assert.True(px[50, 50].G < 20);
     }
+
+    [SkippableFact]
+    public void Over_the_byte_bound_the_least_recently_drawn_picture_goes_and_the_rest_stay()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        // Too big for a page, each is a texture of its own: room for the big one and one more.
+        var (w, h) = SvgArt.Bucket(300, 300);
+        long one = w * h * 4L;
+        float bigSide = 300 * SvgArt.MaxStretch * 1.5f; // too far from 300 to be drawn from it
+        var (bw, bh) = SvgArt.Bucket(bigSide, bigSide);
+        long bound = bw * bh * 4L + one + one / 2;
+        renderer.BoundKeptBytes(bound, TextArt.MaxBytes, AtlasPages.DefaultMaxBytes);
+        var red = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 300));
+        var blue = List(WindowFixture.Width, Sprite("Sprite/testart/blue_circle", 0, 0, 300));
+        var big = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, bigSide));
+
+        Render(renderer, red);
+        Render(renderer, blue);
+        Render(renderer, red); // red drawn last: blue is now the least recent
+        Render(renderer, big);
+        Assert.Equal(3, renderer.Art.Rasterizations);
+        Assert.True(renderer.Art.KeptBytes <= bound, $"{renderer.Art.KeptBytes} bytes kept over a bound of {bound}");
+
+        Render(renderer, red);
+        Assert.Equal(3, renderer.Art.Rasterizations); // still there
+        var px = Render(renderer, blue);
+        Assert.Equal(4, renderer.Art.Rasterizations); // let go, and painted again
+        Assert.True(px[150, 150].B > 200 && px[150, 150].R < 60, "the circle is drawn again after it was let go");
+    }
+
+    [SkippableFact]
+    public void A_frame_needing_more_than_the_bound_keeps_all_it_draws()
+    {
+        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
+        renderer.BoundKeptBytes(0, 0, 0);
+        var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 300), Sprite("Sprite/testart/blue_circle", 0, 320, 300),
+            Sprite("Sprite/testart/red_square", 320, 0, 90), Label(40, 660));
+        for (int frame = 0; frame < 5; frame++) Render(renderer, list);
+        Assert.Equal(4, renderer.Art.Rasterizations + renderer.Texts.Rasterizations); // nothing it draws churns
+        Assert.Equal(1, renderer.Atlas!.PageCount);
+    }
 }

@@ -29,13 +29,15 @@ public sealed class RetainedPictureTests
         public int Compared, Kept, Patched, Whole, Cut, Opaque;
         public readonly List<string> Differences = new();
 
-        public Frames(PlayDriver play)
+        public Frames(PlayDriver play, bool tightCaches = false)
         {
             _play = play;
             _renderer = new DrawListRenderer(new SvgArt(Path.Combine(AppContext.BaseDirectory, "content")))
             {
                 Budget = new RasterBudget(RasterBudget.GameMilliseconds),
             };
+            // Nothing kept beyond what the last frame drew, and one atlas page: pictures and pages let go all along.
+            if (tightCaches) _renderer.BoundKeptBytes(0, 0, 0);
             _picture = new RetainedPicture(_renderer);
         }
 
@@ -106,12 +108,14 @@ public sealed class RetainedPictureTests
         }
     }
 
-    [SkippableFact]
-    public void A_patched_frame_shows_the_pixels_of_the_frame_drawn_whole()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)] // caches at their tightest: what is let go is never drawn stale
+    public void A_patched_frame_shows_the_pixels_of_the_frame_drawn_whole(bool tightCaches)
     {
         Skip.If(_window.SkipReason != null, _window.SkipReason);
         using var play = new PlayDriver();
-        using var frames = new Frames(play);
+        using var frames = new Frames(play, tightCaches);
         Config.isSelectLevel = true;
         Config.currSelectLevel = 9;
         play.Host.LoadScene(PlaySceneBuilder.Name);

@@ -34,7 +34,9 @@ internal sealed class AtlasPages : IDisposable
     /// <summary>Pictures larger than this on either side (backgrounds, popup panels) keep a texture of their own.</summary>
     public const int MaxSide = 256;
     private const int Border = 1;
-    private const int MaxPages = 4;
+    /// <summary>The bound on the pages' bytes: four pages.</summary>
+    public const long DefaultMaxBytes = 4L * PageSide * PageSide * 4;
+    private const long PageBytes = (long)PageSide * PageSide * 4;
     private const int ReleaseAfterFrames = 900;
 
     public sealed class Page
@@ -52,6 +54,12 @@ internal sealed class AtlasPages : IDisposable
     private const int MovesPerFrame = 4;
 
     public int PageCount => _pages.Count;
+
+    /// <summary>The pages' bytes are held under this (at least one page); a frame drawing from more keeps them until
+    /// its end.</summary>
+    public long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    private int MaxPages => (int)Math.Max(1, MaxBytes / PageBytes);
 
     public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide;
 
@@ -111,11 +119,16 @@ internal sealed class AtlasPages : IDisposable
         return true;
     }
 
-    /// <summary>Releases the pages nothing has drawn for a while.</summary>
+    /// <summary>Releases the pages nothing has drawn for a while, and the least recently drawn while over the bound.</summary>
     public void EndFrame()
     {
         _frame++;
         _movesThisFrame = 0;
+        while (_pages.Count > MaxPages && _pages.MinBy(p => p.LastUsed) is { } oldest && oldest.LastUsed < _frame - 1)
+        {
+            Release(oldest);
+            _pages.Remove(oldest);
+        }
         if (_frame % 120 != 0) return;
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_frame - _pages[i].LastUsed > ReleaseAfterFrames)
@@ -135,10 +148,10 @@ internal sealed class AtlasPages : IDisposable
             if (page.ShelfX + w > PageSide) { page.ShelfX = 0; page.ShelfY += page.ShelfHeight; page.ShelfHeight = 0; }
             if (page.ShelfY + h <= PageSide) return page;
         }
-        if (_pages.Count >= MaxPages)
+        // Full: the page drawn longest ago goes, and what on it is still wanted is rasterized again; never one this
+        // frame has drawn from (its quads would show a texture let go).
+        if (_pages.Count >= MaxPages && _pages.MinBy(p => p.LastUsed) is { } oldest && oldest.LastUsed < _frame)
         {
-            // Full: the page drawn longest ago goes, and what on it is still wanted is rasterized again.
-            Page oldest = _pages.MinBy(p => p.LastUsed)!;
             Release(oldest);
             _pages.Remove(oldest);
         }

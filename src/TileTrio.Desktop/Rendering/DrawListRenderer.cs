@@ -49,6 +49,19 @@ internal sealed class DrawListRenderer : IDisposable
     public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>Bounds the bytes kept by the art's and the labels' textures of their own and by the atlas pages
+    /// (the game keeps the defaults; tests set small ones to see eviction).</summary>
+    public void BoundKeptBytes(long art, long labels, long pages)
+    {
+        _art.MaxKeptBytes = art;
+        _text.MaxKeptBytes = labels;
+        if (_atlas != null) _atlas.MaxBytes = pages;
+    }
+
+    /// <summary>What the caches hold now (the memory benches print it beside the resident memory).</summary>
+    public string DescribeKept()
+        => $"kept: art {_art.TextureCount} ({_art.KeptBytes >> 20} MB own) labels {_text.Count} ({_text.KeptBytes >> 20} MB own) pages {_atlas?.PageCount ?? 0}";
+
     /// <summary>When set, every quad drawn is also written here, in order (the window bench replays them with bare
     /// Raylib calls); null in the game.</summary>
     public List<ReplayQuad>? Capture { get; set; }

@@ -10,8 +10,8 @@ namespace TileTrio.Desktop.Rendering;
 /// Rasterizes texts. A release carries its own faces in content/fonts (Latin and Chinese, regular and bold), so
 /// text looks the same on every platform; without them (a source checkout) it takes the system's: a bold sans
 /// (rounded where installed) for Latin text, with per-character fallback to a CJK face so "关卡: 12" renders
-/// where one is installed. Each distinct text, size and style is rasterized once and kept while it is drawn;
-/// fades only change the tint.
+/// where one is installed. Each distinct text, size and style is rasterized once and kept while it is drawn (in a
+/// <see cref="RasterCache{TKey,TFamily}"/>); fades only change the tint.
 /// </summary>
 internal sealed class TextArt : IDisposable, ITextMeasure
 {
@@ -38,44 +38,32 @@ internal sealed class TextArt : IDisposable, ITextMeasure
 
     private readonly Dictionary<bool, SKTypeface> _latin = new();
     private readonly Dictionary<bool, SKTypeface?> _cjk = new();
-    private readonly Dictionary<Key, Entry> _cache = new();
-    private readonly List<Key> _evict = new();
-    private int _frame;
+    private readonly RasterCache<Key, Key> _cache;
+
+    /// <summary>Labels kept in textures of their own (those too big for an atlas page) at most.</summary>
+    public const long MaxBytes = 16L << 20;
 
     private readonly record struct Key(string Text, int Size, bool Bold, uint Rgb, int Outline, uint OutlineRgb);
 
-    // As with the art: a size held for fewer frames than this (a label in a scale tween) is drawn from the nearest
-    // size already rasterized, within MaxStretch, instead of rasterizing every whole pixel size it passes.
-    private const int SettleFrames = 6;
-    private const float MaxStretch = 2f;
-    private readonly SettlingSizes<Key> _settling = new(SettleFrames);
-    private readonly Dictionary<Key, List<int>> _sizes = new(); // by the key with size 0
+    public int Rasterizations => _cache.Rasterizations;
 
-    public sealed class Entry
-    {
-        public ArtSlot Slot;
-        public int Width, Height;
-        /// <summary>Pixels from the texture's left/top edge to the text's own box (outline padding).</summary>
-        public float Pad;
-        /// <summary>The font size in pixels it was rasterized at.</summary>
-        public int Size;
-        public int LastUsed;
-    }
+    public int Count => _cache.Count;
 
-    public int Rasterizations { get; private set; }
+    public long KeptBytes => _cache.Bytes;
+
+    /// <summary>The bound on the bytes of the labels' textures of their own.</summary>
+    public long MaxKeptBytes { get => _cache.MaxBytes; set => _cache.MaxBytes = value; }
 
     /// <summary>The main thread's time for first-time rasterizations per frame (shared with the art).</summary>
-    public RasterBudget Budget { get; set; } = RasterBudget.Unlimited;
-
-    // Labels a frame handed to a worker once its budget was spent: placed by the first frame that wants them after.
-    private readonly Dictionary<Key, (Task<Painted> Pixels, int LastWanted)> _aside = new();
-
-    /// <summary>A label's pixels before they are uploaded.</summary>
-    private sealed record Painted(SKBitmap Bitmap, int Width, int Height, float Pad, bool Packed);
+    public RasterBudget Budget { get => _cache.Budget; set => _cache.Budget = value; }
 
     /// <param name="fontFolder">Where a release keeps its own faces; by default content/fonts beside the program.</param>
     public TextArt(string? fontFolder = null)
-        => _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+    {
+        _fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        // Sizes of the same text and style stand in for each other.
+        _cache = new RasterCache<Key, Key>("label", Painter, static k => k with { Size = 0 }, static k => k.Size, EvictAfterFrames, MaxBytes);
+    }
 
     private Task? _preparing;
     // What the worker found wrong, said by the main thread (the log is the main thread's).
@@ -119,126 +107,33 @@ internal sealed class TextArt : IDisposable, ITextMeasure
     }
 
     /// <summary>Pages small labels are packed onto (shared with the art); null: a texture per label.</summary>
-    public AtlasPages? Atlas { get; set; }
+    public AtlasPages? Atlas { get => _cache.Atlas; set => _cache.Atlas = value; }
 
-    private readonly List<Key> _finished = new();
-
-    /// <summary>Places the labels workers have finished before the frame draws anything (see
-    /// <see cref="SvgArt.PlaceFinished"/>).</summary>
-    public void PlaceFinished()
-    {
-        foreach (var (key, aside) in _aside)
-            if (aside.Pixels.IsCompletedSuccessfully) _finished.Add(key);
-        foreach (var key in _finished)
-        {
-            if (!Budget.HasRoomForUpload) break;
-            _aside.Remove(key, out var aside);
-            long placing = Stopwatch.GetTimestamp();
-            Keep(key, Place(aside.Pixels.Result, key.Size));
-            Budget.SpendSince(placing);
-        }
-        _finished.Clear();
-    }
+    /// <summary>Places the labels workers have finished before the frame draws anything.</summary>
+    public void PlaceFinished() => _cache.PlaceFinished();
 
     /// <summary>The rasterized label; null while its first pixels are still being rasterized on a worker (nothing
     /// to draw this frame).</summary>
-    public Entry? Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
+    public Raster? Get(string text, float fontSize, bool bold, Color color, float outline, Color outlineColor)
     {
         WaitForFaces();
-        var key = new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor));
-        if (_cache.TryGetValue(key, out var entry) && entry.Slot.IsLive)
-        {
-            entry.LastUsed = _frame;
-            Atlas?.Touch(entry.Slot);
-            return entry;
-        }
-        var family = key with { Size = 0 };
-        if (_aside.TryGetValue(key, out var aside))
-        {
-            if (!aside.Pixels.IsCompleted || !Budget.HasRoomForUpload) // done pixels wait for a frame with time for the upload
-            {
-                _aside[key] = (aside.Pixels, _frame);
-                return StandIn(family, key.Size);
-            }
-            _aside.Remove(key);
-            // A label that failed on the worker is tried again here, where a failure shows as it always did.
-            if (aside.Pixels.IsCompletedSuccessfully)
-            {
-                long placing = Stopwatch.GetTimestamp(); // the upload is the main thread's too
-                var placed = Place(aside.Pixels.Result, key.Size);
-                Budget.SpendSince(placing);
-                return Keep(key, placed);
-            }
-        }
-        if (_settling.IsSettling(key, _frame) && StandIn(family, key.Size) is { } near)
-        {
-            _settling.Wait(key, _frame);
-            return near;
-        }
-        _settling.Forget(key);
-        // The faces are found here (their caches are the main thread's); measuring and drawing may run anywhere.
-        long start = Stopwatch.GetTimestamp();
+        return _cache.Get(new Key(text, SizeOf(fontSize), bold, Rgb(color), (int)MathF.Round(outline), Rgb(outlineColor)));
+    }
+
+    /// <summary>The labels' paint delegate: the faces are found here (their caches are the main thread's);
+    /// measuring and drawing may run anywhere.</summary>
+    private Func<Painted?> Painter(Key key, bool atlas)
+    {
         var lines = new List<List<(string Text, SKTypeface Face)>>();
         foreach (string line in key.Text.Replace("\r", "").Split('\n')) lines.Add(Runs(line, key.Bold));
-        bool atlas = Atlas != null;
-        if (Budget.IsLimited)
-        {
-            // As the pictures: painted on a worker, placed at the start of a later frame.
-            _aside[key] = (PaintOnWorker(key, color, outlineColor, lines, atlas), _frame);
-            Budget.SpendSince(start);
-            return StandIn(family, key.Size);
-        }
-        entry = Place(Paint(key, color, outlineColor, lines, atlas), key.Size);
-        Budget.SpendSince(start);
-        return Keep(key, entry);
-    }
-
-    // A method of its own: a lambda in Get would make every call allocate its captured variables.
-    private static Task<Painted> PaintOnWorker(Key key, Color color, Color outlineColor, List<List<(string Text, SKTypeface Face)>> lines, bool atlas)
-        => Task.Run(() => Paint(key, color, outlineColor, lines, atlas));
-
-    private Entry Keep(Key key, Entry entry)
-    {
-        entry.LastUsed = _frame;
-        _cache[key] = entry;
-        var family = key with { Size = 0 };
-        if (!_sizes.TryGetValue(family, out var sizes)) _sizes[family] = sizes = new List<int>(2);
-        if (!sizes.Contains(key.Size)) sizes.Add(key.Size);
-        return entry;
-    }
-
-    /// <summary>The nearest size already rasterized (within MaxStretch), drawn instead of one not ready.</summary>
-    private Entry? StandIn(Key family, int size)
-    {
-        if (Nearest(family, size) is not { } near) return null;
-        near.LastUsed = _frame;
-        Atlas?.Touch(near.Slot);
-        return near;
+        return () => Paint(key, FromRgb(key.Rgb), FromRgb(key.OutlineRgb), lines, atlas);
     }
 
     /// <summary>Waits for the labels handed to workers (tests: what the next frame then places).</summary>
-    internal void WaitForWorkers()
-    {
-        foreach (var (pixels, _) in _aside.Values) ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
-    }
+    internal void WaitForWorkers() => _cache.WaitForWorkers();
 
     /// <summary>The whole font size in pixels a label of <paramref name="fontSize"/> is looked up at.</summary>
     public static int SizeOf(float fontSize) => Math.Max(1, (int)MathF.Round(fontSize));
-
-    private Entry? Nearest(Key family, int size)
-    {
-        if (!_sizes.TryGetValue(family, out var sizes)) return null;
-        Entry? best = null;
-        float bestStretch = MaxStretch;
-        foreach (int s in sizes)
-        {
-            float stretch = Math.Max(s, size) / (float)Math.Min(s, size);
-            if (stretch > bestStretch || !_cache.TryGetValue(family with { Size = s }, out var e) || !e.Slot.IsLive) continue;
-            best = e;
-            bestStretch = stretch;
-        }
-        return best;
-    }
 
     /// <summary>The width of the text's widest line at this size, laid out as it is rasterized (no outline).</summary>
     public float MeasureWidth(string text, float fontSize, bool bold)
@@ -271,30 +166,10 @@ internal sealed class TextArt : IDisposable, ITextMeasure
 
     private static uint Rgb(Color c) => ((uint)(c.r * 255) << 16) | ((uint)(c.g * 255) << 8) | (uint)(c.b * 255);
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (key, e) in _cache) if (_frame - e.LastUsed > EvictAfterFrames || !e.Slot.IsLive) _evict.Add(key);
-        foreach (var key in _evict)
-        {
-            Unload(_cache[key]);
-            _cache.Remove(key);
-            var family = key with { Size = 0 };
-            if (_sizes.TryGetValue(family, out var sizes) && sizes.Remove(key.Size) && sizes.Count == 0) _sizes.Remove(family);
-        }
-        _evict.Clear();
-        _settling.DropWantedBefore(_frame - 1);
-        // Pixels rasterized aside for a label nobody asks for any more.
-        foreach (var (key, aside) in _aside)
-            if (aside.Pixels.IsCompleted && _frame - aside.LastWanted > 120) _evict.Add(key);
-        foreach (var key in _evict)
-        {
-            _aside.Remove(key, out var aside);
-            if (aside.Pixels.IsCompletedSuccessfully) aside.Pixels.Result.Bitmap.Dispose();
-        }
-        _evict.Clear();
-    }
+    // Back to the very bytes Rgb took (Paint takes each channel's byte as Rgb did).
+    private static Color FromRgb(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1);
+
+    public void EndFrame() => _cache.EndFrame();
 
     internal SKTypeface Latin(bool bold)
     {
@@ -417,21 +292,6 @@ internal sealed class TextArt : IDisposable, ITextMeasure
         return new Painted(bitmap, tw, th, pad, packed);
     }
 
-    /// <summary>Uploads a painted label onto an atlas page or into a texture of its own (main thread).</summary>
-    private Entry Place(Painted painted, int size)
-    {
-        Rasterizations++;
-        using SKBitmap bitmap = painted.Bitmap;
-        ArtSlot slot = painted.Packed && Atlas != null ? Atlas.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
-        return new Entry { Slot = slot, Width = painted.Width, Height = painted.Height, Pad = painted.Pad, Size = size };
-    }
-
-    // A label on an atlas page goes with its page.
-    private static void Unload(Entry e)
-    {
-        if (e.Slot.Page == null) Pixels.Unload(e.Slot.Texture);
-    }
-
     private static bool Has(SKTypeface face, int codepoint)
     {
         using var font = new SKFont(face);
@@ -440,12 +300,7 @@ internal sealed class TextArt : IDisposable, ITextMeasure
 
     public void Dispose()
     {
-        foreach (var e in _cache.Values) Unload(e);
-        _cache.Clear();
-        WaitForWorkers();
-        foreach (var (pixels, _) in _aside.Values)
-            if (pixels.IsCompletedSuccessfully) pixels.Result.Bitmap.Dispose();
-        _aside.Clear();
+        _cache.Dispose();
         foreach (var face in _bundled ?? []) face.Dispose();
     }
 }
