@@ -62,7 +62,7 @@ internal sealed class SceneBench : IDisposable
         // As the game starts: the loading screen at the window's pace, the code compiled ahead meanwhile.
         GameApp.Install(new GameApp.Options());
         Measure("loading screen: first frame", 1, paced: true);
-        CodeWarmup.Start();
+        CodeWarmup.Start(Resources.root);
         Measure("loading screen", 600, until: () => SceneManager.GetActiveScene().name == MenuSceneBuilder.Name, paced: true);
         Measure("menu: entrance", 150);
         Measure("menu", steadyFrames);

@@ -22,9 +22,9 @@ internal static class CodeWarmup
     };
 
     /// <summary>Starts the worker; it ends by itself once every method is compiled.</summary>
-    public static Thread Start()
+    public static Thread Start(string contentRoot)
     {
-        var worker = new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        var worker = new Thread(() => CompileAll(contentRoot)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         worker.Start();
         return worker;
     }
@@ -32,9 +32,9 @@ internal static class CodeWarmup
     /// <summary>Methods compiled ahead (for the bench's and the tests' eyes).</summary>
     public static int Compiled { get; private set; }
 
-    private static void CompileAll()
+    private static void CompileAll(string contentRoot)
     {
-        try { CompileEverything(); }
+        try { CompileEverything(contentRoot); }
         catch (Exception e)
         {
             // Whatever goes wrong here only leaves some code to be compiled when first called: never a reason to
@@ -46,10 +46,10 @@ internal static class CodeWarmup
     /// <summary>Why the warm-up stopped early, or null.</summary>
     public static string? Failure { get; private set; }
 
-    private static void CompileEverything()
+    private static void CompileEverything(string contentRoot)
     {
         // The first level start's own first-time work first: it is the next busy moment after the menu.
-        FirstStartWarmup.Run();
+        FirstStartWarmup.Run(contentRoot);
         int compiled = 0;
         foreach (var assembly in Order)
         {

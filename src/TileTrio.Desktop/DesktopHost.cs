@@ -34,7 +34,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly ReplayFeeder? _replayFeeder;
     private readonly ManualClock? _replayClock;
 
-    private DesktopHost(CommandLine options, SvgArt art, Replay? replay)
+    private DesktopHost(CommandLine options, SvgArt art, Replay? replay, IPreferenceStore store)
     {
         _options = options;
         if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips, differentLevels: false);
@@ -48,6 +48,10 @@ internal sealed class DesktopHost : IDisposable
         }
         else if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
         _runtime = new EngineRuntime(_replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
+        // The store, the log and the random streams are the runtime's: they are installed once it exists.
+        Prefs.Store = store;
+        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
+        if (replay == null && options.Width == null) WindowPlacement.Restore();
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
@@ -85,8 +89,7 @@ internal sealed class DesktopHost : IDisposable
         var art = new SvgArt(Path.Combine(AppContext.BaseDirectory, "content"));
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
 
-        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
-        Prefs.Store = replay != null ? ReplayStore(replay) : OpenStore(options.DataDir);
+        var store = replay != null ? ReplayStore(replay) : OpenStore(options.DataDir);
         Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -104,12 +107,8 @@ internal sealed class DesktopHost : IDisposable
         Clipboard.Install(new WindowClipboard());
         // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (replay == null)
-        {
-            FitToMonitor(options);
-            if (options.Width == null) WindowPlacement.Restore();
-        }
-        using var host = new DesktopHost(options, art, replay);
+        if (replay == null) FitToMonitor(options);
+        using var host = new DesktopHost(options, art, replay, store);
         return host.Loop();
     }
 
@@ -219,7 +218,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 // After the first frame: they cost it nothing.
                 WindowIcon.Set(_renderer.Art);
-                CodeWarmup.Start();
+                CodeWarmup.Start(Resources.root);
             }
             _trace?.AfterFrame(frames);
             if (_replayFeeder is { AtEnd: true }) ReportReplayEnd();

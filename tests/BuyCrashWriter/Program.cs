@@ -4,7 +4,7 @@ using TileTrio.Game;
 // Usage: BuyCrashWriter DIR — buys one Shuffle for BuyCrashWriter.Price coins, over and over, each purchase one
 // Config.BuyWithCoin as the shop makes it. Coins + Price × Shuffles never changes while the purchases are whole.
 using var store = new FilePreferenceStore(args[0]);
-Prefs.Store = store;
+using var host = new HeadlessHost(store: store); // the store is a runtime's, as in the game
 if (!Prefs.HasKey(Config.KEY_COIN))
 {
     using (Prefs.Group())

@@ -45,7 +45,7 @@ public abstract partial class Behaviour
 
     private sealed class MessageHooks
     {
-        private static readonly Dictionary<Type, MessageHooks> Cache = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MessageHooks> Cache = new();
         public bool mouse, trigger;
 
         public static MessageHooks For(Type t)

@@ -17,9 +17,14 @@ public interface IFrameSystem
 /// </summary>
 internal enum LifecycleHook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
 
-public sealed class EngineRuntime
+public sealed partial class EngineRuntime
 {
-    private static EngineRuntime? _current;
+    // Thread-static, not AsyncLocal: a runtime is driven by one thread, frame after frame, and never awaits, so
+    // the thread is the right scope; reading it costs a field load where an AsyncLocal costs a lookup in the
+    // execution context (the clock alone is read hundreds of times a frame); and work handed to the thread pool
+    // (rasterizing, the progress writer) does not inherit the runtime, so it cannot touch a game's state from
+    // another thread unnoticed.
+    [ThreadStatic] private static EngineRuntime? _current;
     private static readonly List<Action> RunStateResets = new();
     private bool _ended;
     private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
@@ -27,16 +32,20 @@ public sealed class EngineRuntime
     private readonly Dictionary<Type, object> _services = new();
     private double _lastReal;
 
-    /// <summary>The running engine. Creating a runtime makes it current.</summary>
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime has been created");
+    /// <summary>The engine this thread runs. Creating a runtime makes it the current one of the thread that
+    /// creates it; ending it makes that thread run none. Each thread has its own, so runtimes on two threads
+    /// never see each other.</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime runs on this thread");
 
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The engine this thread runs, or null.</summary>
+    internal static EngineRuntime? CurrentOrNull => _current;
 
     public EngineRuntime(IWallClock clock)
     {
         WallClock = clock;
         _current = this;
-        Time.Reset();
         ResetRunState();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
@@ -76,10 +85,6 @@ public sealed class EngineRuntime
         finally
         {
             if (_current == this) _current = null;
-            Time.Reset();
-            Resources.ResetRoot();
-            UIAnimation.UIAnimationSettings.IgnoreTimeScale = true;
-            Tweens.Tweening.defaultEase = Tweens.Ease.OutQuad;
             ResetRunState();
         }
     }
@@ -136,17 +141,13 @@ public sealed class EngineRuntime
     /// catching up on play without drawing it; the next <see cref="Frame"/> measures its time from this one.</summary>
     public void CatchUpFrame(double seconds)
     {
-        RunFrame(Math.Clamp(seconds, 0, Time.MaxDeltaTime), WallClock.RealSeconds);
+        RunFrame(Math.Clamp(seconds, 0, Engine.Time.MaxDeltaTime), WallClock.RealSeconds);
         _lastReal = WallClock.RealSeconds;
     }
 
     private void RunFrame(double dt, double real)
     {
-        Time.unscaledDeltaTime = (float)dt;
-        Time.deltaTime = (float)Math.Min(dt, Time.MaxDeltaTime);
-        Time.timeAsDouble += Time.deltaTime;
-        Time.realtimeAsDouble = real;
-        Time.frameCount++;
+        Time.Advance(dt, real);
 
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);
@@ -166,7 +167,7 @@ public sealed class EngineRuntime
         {
             if (ThrowOnError) { list[i].Step(); continue; }
             try { list[i].Step(); }
-            catch (Exception e) { Log.Error($"{phase} step of {list[i].GetType().Name} failed: {e}"); }
+            catch (Exception e) { Log.Write(LogLevel.Error, $"{phase} step of {list[i].GetType().Name} failed: {e}"); }
         }
     }
 
@@ -175,7 +176,7 @@ public sealed class EngineRuntime
     {
         if (ThrowOnError) { Call(b, hook); return; }
         try { Call(b, hook); }
-        catch (Exception e) { Log.Error($"{hook} of {b} failed: {e}"); }
+        catch (Exception e) { Log.Write(LogLevel.Error, $"{hook} of {b} failed: {e}"); }
     }
 
     private static void Call(Behaviour b, LifecycleHook hook)

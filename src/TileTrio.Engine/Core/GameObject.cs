@@ -158,7 +158,7 @@ public sealed class GameObject : EngineObject
 
     private static class MessageMethods
     {
-        private static readonly Dictionary<(Type, string, bool), MethodInfo?> Cache = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
 
         public static MethodInfo? Find(Type type, string name, bool withArgument)
         {

@@ -193,7 +193,7 @@ internal sealed class Lifecycle
     /// <summary>Which life-cycle methods a behaviour type overrides, so only behaviours that tick get ticked.</summary>
     private sealed class TypeHooks
     {
-        private static readonly Dictionary<Type, TypeHooks> Cache = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeHooks> Cache = new();
         public bool HasUpdate { get; private init; }
         public bool HasLateUpdate { get; private init; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace TileTrio.Engine;
 
 /// <summary>Delivers one world message to one behaviour without allocating; a failure in game code is logged
@@ -6,7 +7,7 @@ internal static class Messages
 {
     public const int TriggerEnter = 0, TriggerExit = 1, MouseDown = 2, MouseUp = 3, MouseUpAsButton = 4, MouseEnter = 5, MouseExit = 6;
 
-    private static readonly string[] Names = { "OnTriggerEnter2D", "OnTriggerExit2D", "OnMouseDown", "OnMouseUp", "OnMouseUpAsButton", "OnMouseEnter", "OnMouseExit" };
+    private static readonly ImmutableArray<string> Names = ["OnTriggerEnter2D", "OnTriggerExit2D", "OnMouseDown", "OnMouseUp", "OnMouseUpAsButton", "OnMouseEnter", "OnMouseExit"];
 
     public static void Run(Behaviour b, Collider2D? other, int kind)
     {

@@ -12,14 +12,12 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime = new EngineRuntime(Clock) { ThrowOnError = true };
         FrameTime = 1.0 / framesPerSecond;
         GameRandom.Seed(seed);
-        Log.Enabled = true;
-        Log.ClearSinks();
         Logs = new LogCapture();
         Store = store ?? new MemoryPreferenceStore();
         Prefs.Store = Store;
     }
 
-    /// <summary>The preference store this host installed as <see cref="Prefs.Store"/>.</summary>
+    /// <summary>The preference store this host installed as its runtime's <see cref="Prefs.Store"/>.</summary>
     public IPreferenceStore Store { get; }
 
     public ManualClock Clock { get; }
@@ -85,16 +83,12 @@ public sealed partial class HeadlessHost : IDisposable
         return null;
     }
 
-    /// <summary>Ends the run: destroys the scenes (every <c>instance</c> clears itself), resets the run state
-    /// registered with <see cref="EngineRuntime.ResetWithEveryRun"/>, and leaves a fresh memory store in
-    /// <see cref="Prefs.Store"/> so nothing later writes into this host's store.</summary>
+    /// <summary>Ends the run: destroys the scenes (every <c>instance</c> clears itself) and resets the run state
+    /// registered with <see cref="EngineRuntime.ResetWithEveryRun"/>; the thread then runs no runtime, so nothing
+    /// later reaches this host's store, clock or log.</summary>
     public void Dispose()
     {
         try { Runtime.End(); }
-        finally
-        {
-            if (ReferenceEquals(Prefs.Store, Store)) Prefs.Store = new MemoryPreferenceStore();
-            Logs.Dispose();
-        }
+        finally { Logs.Dispose(); }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace TileTrio.Engine;
@@ -31,14 +32,14 @@ public sealed class GamepadInput
     /// <summary>How far the stick must lean to count as a direction (a resting stick drifts a little).</summary>
     public const float StickThreshold = 0.5f;
 
-    private static readonly (PadButtons Button, Key Key)[] Presses =
-    {
+    private static readonly ImmutableArray<(PadButtons Button, Key Key)> Presses =
+    [
         (PadButtons.A, Key.Enter), (PadButtons.B, Key.Escape), (PadButtons.LeftShoulder, Key.U),
         (PadButtons.RightShoulder, Key.H), (PadButtons.Y, Key.S), (PadButtons.Start, Key.P), (PadButtons.Select, Key.Tab),
-    };
+    ];
 
-    private static readonly (PadButtons Button, Key Key)[] Directions =
-        { (PadButtons.Up, Key.Up), (PadButtons.Down, Key.Down), (PadButtons.Left, Key.Left), (PadButtons.Right, Key.Right) };
+    private static readonly ImmutableArray<(PadButtons Button, Key Key)> Directions =
+        [(PadButtons.Up, Key.Up), (PadButtons.Down, Key.Down), (PadButtons.Left, Key.Left), (PadButtons.Right, Key.Right)];
 
     private readonly Keyboard _keyboard;
     private PadButtons _held;

@@ -9,14 +9,13 @@ namespace TileTrio.Engine;
 /// </summary>
 internal static class UIRaycaster
 {
-    private static readonly List<Canvas> Order = new(8);
-
     public static GameObject? Raycast(WorldState world, Vector2 worldPoint)
     {
-        SortedCanvases(world, Order);
-        for (int i = Order.Count - 1; i >= 0; i--)
+        var order = world.raycastOrder;
+        SortedCanvases(world, order);
+        for (int i = order.Count - 1; i >= 0; i--)
         {
-            var canvas = Order[i];
+            var canvas = order[i];
             GameObject? hit = null;
             Walk(canvas.transform, canvas, worldPoint, null, ref hit);
             if (hit != null) return hit;

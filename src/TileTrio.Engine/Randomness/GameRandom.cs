@@ -70,31 +70,39 @@ public sealed class RandomSource
 }
 
 /// <summary>The engine's one random source for game rules, plus a separate stream for cosmetic randomness
-/// (tilt angles, particle jitter) so decoration never changes how a level plays.</summary>
+/// (tilt angles, particle jitter) so decoration never changes how a level plays. Both are the current runtime's.</summary>
 public static class GameRandom
 {
-    private static readonly RandomSource Rules = new(1);
-    private static readonly RandomSource CosmeticSource = new(2);
+    private static RandomStreams Streams => EngineRuntime.Current.Random;
 
     /// <summary>The stream for looks only.</summary>
-    public static RandomSource Cosmetic => CosmeticSource;
+    public static RandomSource Cosmetic => Streams.cosmetic;
 
     /// <summary>Restarts both streams from a seed.</summary>
-    public static void Seed(ulong seed)
-    {
-        Rules.Reseed(seed);
-        CosmeticSource.Reseed(seed ^ 0xC0FFEE);
-    }
+    public static void Seed(ulong seed) => Streams.Seed(seed);
 
     /// <summary>The rules stream itself (its state can be read and set again).</summary>
-    public static RandomSource RulesSource => Rules;
+    public static RandomSource RulesSource => Streams.rules;
 
     /// <summary>A uniform integer in [min, max).</summary>
-    public static int Range(int min, int max) => Rules.Range(min, max);
+    public static int Range(int min, int max) => Streams.rules.Range(min, max);
 
     /// <summary>A uniform float in [min, max] (both ends included).</summary>
-    public static float Range(float min, float max) => Rules.Range(min, max);
+    public static float Range(float min, float max) => Streams.rules.Range(min, max);
 
     /// <summary>A uniform float in [0, 1].</summary>
-    public static float value => Rules.Value01();
+    public static float value => Streams.rules.Value01();
+}
+
+/// <summary>One runtime's two streams, as seeded 1 and 2 until the host seeds them.</summary>
+internal sealed class RandomStreams
+{
+    public readonly RandomSource rules = new(1);
+    public readonly RandomSource cosmetic = new(2);
+
+    public void Seed(ulong seed)
+    {
+        rules.Reseed(seed);
+        cosmetic.Reseed(seed ^ 0xC0FFEE);
+    }
 }

@@ -9,10 +9,10 @@ namespace TileTrio.Engine;
 /// Builds the frame's draw list from the scene: every enabled sprite renderer and every canvas (as one block of
 /// its elements in hierarchy order) sorted by sorting layer, then order in the layer, then farther z first, then
 /// hierarchy order; each item already placed in screen pixels through the main camera, its colour multiplied by
-/// the opacity of the canvas groups above it. The buffers are kept between frames, so a steady scene builds
-/// without allocating.
+/// the opacity of the canvas groups above it. Each runtime keeps its own buffers between frames, so a steady
+/// scene builds without allocating.
 /// </summary>
-public static class DrawListBuilder
+public sealed class DrawListBuilder
 {
     private struct Entry
     {
@@ -22,23 +22,29 @@ public static class DrawListBuilder
         public Component source;
     }
 
-    private static ulong[] _keys = new ulong[1024];
-    private static int[] _order = new int[1024];
+    private ulong[] _keys = new ulong[1024];
+    private int[] _order = new int[1024];
 
-    private static readonly List<Entry> Entries = new(1024);
+    private readonly List<Entry> _entries = new(1024);
     private static readonly Matrix3x2 FlipY = new(1, 0, 0, -1, 0, 0);
-    private static Matrix3x2 _view;
-    private static int _seq;
+    private Matrix3x2 _view;
+    private int _seq;
 
-    /// <summary>Fills <paramref name="list"/> with this frame's items, bottom first, for a screen of this size
-    /// (which also becomes <see cref="Screen"/>'s size).</summary>
+    internal DrawListBuilder() { }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's items of the current runtime, bottom first, for a
+    /// screen of this size (which also becomes <see cref="Screen"/>'s size).</summary>
     public static void Build(DrawList list, int screenW, int screenH)
     {
         list.Clear();
         list.ScreenWidth = screenW;
         list.ScreenHeight = screenH;
-        if (!EngineRuntime.HasCurrent) return;
-        var world = WorldState.Current;
+        if (EngineRuntime.CurrentOrNull is { } runtime) runtime.DrawListBuilder.Fill(list, runtime, screenW, screenH);
+    }
+
+    private void Fill(DrawList list, EngineRuntime runtime, int screenW, int screenH)
+    {
+        var world = WorldState.Of(runtime);
         if (world.screenWidth != screenW || world.screenHeight != screenH) Screen.SetSize(screenW, screenH);
         world.RefreshCanvases();
 
@@ -46,17 +52,17 @@ public static class DrawListBuilder
         _view = Camera.MainView(screenW, screenH).WorldToScreenMatrix;
         list.Background = cam != null ? cam.backgroundColor : Color.black;
 
-        Entries.Clear();
+        _entries.Clear();
         _seq = 0;
-        var scenes = EngineRuntime.Current.Scenes;
+        var scenes = runtime.Scenes;
         WalkScene(scenes.ActiveScene);
         WalkScene(scenes.Persistent);
         SortEntries();
 
         var items = list.Items;
-        for (int i = 0; i < Entries.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            var source = Entries[_order[i]].source;
+            var source = _entries[_order[i]].source;
             if (source is SpriteRenderer r) EmitSprite(items, r);
             else EmitCanvas(items, (Canvas)source);
         }
@@ -64,15 +70,15 @@ public static class DrawListBuilder
 
     /// <summary>Orders the entries into <see cref="_order"/>: a primitive sort on (layer, order, hierarchy), then
     /// within a run of equal layer and order the farther z first (runs are short: a tile's few pictures).</summary>
-    private static void SortEntries()
+    private void SortEntries()
     {
-        int n = Entries.Count;
+        int n = _entries.Count;
         if (_keys.Length < n)
         {
             _keys = new ulong[Math.Max(n, _keys.Length * 2)];
             _order = new int[_keys.Length];
         }
-        var entries = CollectionsMarshal.AsSpan(Entries);
+        var entries = CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < n; i++)
         {
             _keys[i] = ((ulong)entries[i].key << 32) | (uint)entries[i].seq;
@@ -105,13 +111,13 @@ public static class DrawListBuilder
         }
     }
 
-    private static void WalkScene(Scene scene)
+    private void WalkScene(Scene scene)
     {
         var roots = scene.rootObjects;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, null, 1f, default, null);
     }
 
-    private static void Walk(Transform t, Canvas? canvas, float alpha, RectangleF clip, ScrollRect? scope)
+    private void Walk(Transform t, Canvas? canvas, float alpha, RectangleF clip, ScrollRect? scope)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -138,7 +144,7 @@ public static class DrawListBuilder
                     {
                         cv = c;
                         c.batch.Clear();
-                        Entries.Add(new Entry { key = Key(c.sortingLayerIndex, c.sortingOrder), z = t.position.Z, seq = _seq++, source = c });
+                        _entries.Add(new Entry { key = Key(c.sortingLayerIndex, c.sortingOrder), z = t.position.Z, seq = _seq++, source = c });
                     }
                     break;
                 case CanvasGroup g when g.isActiveAndEnabled:
@@ -160,7 +166,7 @@ public static class DrawListBuilder
             if (c is SpriteRenderer r)
             {
                 if (r.isActiveAndEnabled && r.sprite != null && r.color.a > 0f)
-                    Entries.Add(new Entry { key = Key(r.sortingLayerIndex, r.sortingOrder), z = t.position.Z, seq = _seq++, source = r });
+                    _entries.Add(new Entry { key = Key(r.sortingLayerIndex, r.sortingOrder), z = t.position.Z, seq = _seq++, source = r });
             }
             else if (c is Graphic gr && cv != null && gr.isActiveAndEnabled)
             {
@@ -171,7 +177,7 @@ public static class DrawListBuilder
         var kids = t.childList;
         for (int i = 0; i < kids.Count; i++)
         {
-            // Entries of a scroll list wholly outside the viewport are skipped without looking inside.
+            // _entries of a scroll list wholly outside the viewport are skipped without looking inside.
             if (isContent && kids[i] is RectTransform entry && !ScreenRect(entry).IntersectsWith(view)) continue;
             Walk(kids[i], cv, alpha, childClip, inner);
         }
@@ -181,7 +187,7 @@ public static class DrawListBuilder
     private static long Key(int layer, int order)
         => ((long)Math.Clamp(layer, 0, 255) << 24) | (uint)(Math.Clamp(order, -(1 << 23), (1 << 23) - 1) + (1 << 23));
 
-    private static void EmitSprite(List<DrawItem> items, SpriteRenderer r)
+    private void EmitSprite(List<DrawItem> items, SpriteRenderer r)
     {
         var s = r.sprite!;
         float w = s.width / s.pixelsPerUnit, h = s.height / s.pixelsPerUnit;
@@ -199,7 +205,7 @@ public static class DrawListBuilder
         });
     }
 
-    private static void EmitCanvas(List<DrawItem> items, Canvas canvas)
+    private void EmitCanvas(List<DrawItem> items, Canvas canvas)
     {
         var batch = canvas.batch;
         var sizing = TextSize.Current;
@@ -275,7 +281,7 @@ public static class DrawListBuilder
     }
 
     /// <summary>The screen box (y down) around a rectangle transform.</summary>
-    internal static RectangleF ScreenRect(RectTransform rt)
+    private RectangleF ScreenRect(RectTransform rt)
     {
         Rect r = rt.rect;
         Matrix3x2 m = WorldBox.To2D(rt.localToWorldMatrix) * _view;

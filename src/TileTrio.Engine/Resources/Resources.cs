@@ -5,41 +5,35 @@ namespace TileTrio.Engine;
 /// or <see cref="root"/>): "Sprite/fruits/7" is content/Sprite/fruits/7.svg, "NewLevel/Level12" is
 /// content/NewLevel/Level12.json. Loaded resources are cached. A missing or unreadable resource gives one clear
 /// log line and null, never an exception. Objects built by code (a hand-guide template) can be registered under
-/// a path with <see cref="Register{T}"/> and then load like files.
+/// a path with <see cref="Register{T}"/> and then load like files. Root, cache and registrations are the current
+/// runtime's.
 /// </summary>
 public static class Resources
 {
-    private static string? _root;
-    private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, (Type Type, Func<object?> Load)> Loaders = new(StringComparer.Ordinal);
+    private static ResourceState State => EngineRuntime.Current.Resources;
+    private static Dictionary<string, object> Cache => State.cache;
 
     /// <summary>The content folder; set it to point elsewhere (tests, tools). Changing it empties the cache.</summary>
     public static string root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "content");
+        get => State.root ??= Path.Combine(AppContext.BaseDirectory, "content");
         set
         {
-            _root = value;
-            Cache.Clear();
+            var state = State;
+            state.root = value;
+            state.cache.Clear();
         }
     }
 
-    /// <summary>Back to the content folder next to the program, with an empty cache (a runtime's end).</summary>
-    internal static void ResetRoot()
-    {
-        _root = null;
-        Cache.Clear();
-    }
-
     /// <summary>Extensions tried for text resources, in order.</summary>
-    private static readonly string[] TextExtensions = { ".json", ".txt" };
+    private static readonly System.Collections.Immutable.ImmutableArray<string> TextExtensions = [".json", ".txt"];
 
     /// <summary>Loads a sprite (.svg), a text asset (.json/.txt), a string, or a registered object by path.</summary>
     public static T? Load<T>(string path) where T : class
     {
         path = Normalize(path);
         // A registered object answers for its own type only: "HandGuide" can be both a built template and a picture.
-        if (Loaders.TryGetValue(path, out var registered) && typeof(T).IsAssignableFrom(registered.Type))
+        if (State.loaders.TryGetValue(path, out var registered) && typeof(T).IsAssignableFrom(registered.Type))
         {
             var loader = registered.Load;
             if (Cache.TryGetValue(path, out var kept) && kept is T k && (kept is not EngineObject eo || eo)) return k;
@@ -63,7 +57,7 @@ public static class Resources
     public static void Register<T>(string path, Func<T?> loader) where T : class
     {
         path = Normalize(path);
-        Loaders[path] = (typeof(T), () => loader());
+        State.loaders[path] = (typeof(T), () => loader());
         Cache.Remove(path);
     }
 
@@ -118,4 +112,13 @@ public static class Resources
         Log.Error($"resource \"{path}\" not found: no file {FilePath(path, TextExtensions[0])}");
         return null;
     }
+}
+
+/// <summary>One runtime's content folder (null: the one next to the program), what it loaded, and the objects
+/// registered by code.</summary>
+internal sealed class ResourceState
+{
+    public string? root;
+    public readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, (Type Type, Func<object?> Load)> loaders = new(StringComparer.Ordinal);
 }

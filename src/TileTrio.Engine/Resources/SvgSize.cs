@@ -6,8 +6,6 @@ namespace TileTrio.Engine;
 /// <summary>Reads an SVG file's native size from its root element: width and height in pixels, else the view box.</summary>
 internal static class SvgSize
 {
-    private static readonly char[] ViewBoxSeparators = { ' ', ',', '\t', '\n', '\r' };
-
     public static bool TryRead(string file, out float width, out float height, out string error)
     {
         width = height = 0;
@@ -27,7 +25,7 @@ internal static class SvgSize
             string? viewBox = reader.GetAttribute("viewBox");
             if (viewBox != null)
             {
-                var parts = viewBox.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
+                var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 4)
                 {
                     vw = Number(parts[2]);

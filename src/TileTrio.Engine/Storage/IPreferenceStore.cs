@@ -61,10 +61,17 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual string? SaveProblem => _notKept;
 }
 
-/// <summary>The game's preference store as game code reaches it. The host installs the real store at start.</summary>
+/// <summary>The game's preference store as game code reaches it: the current runtime's, a fresh memory store until
+/// the host installs the real one.</summary>
 public static class Prefs
 {
-    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    private static PrefsState State => EngineRuntime.Current.Prefs;
+
+    public static IPreferenceStore Store
+    {
+        get => State.store;
+        set => State.store = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -73,31 +80,42 @@ public static class Prefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    private static int _groupDepth;
-    private static bool _savePending;
-
     /// <summary>Saves now, or inside a <see cref="Group"/> once when the group ends.</summary>
     public static void Save()
     {
-        if (_groupDepth > 0) _savePending = true;
-        else Store.Save();
+        var state = State;
+        if (state.groupDepth > 0) state.savePending = true;
+        else state.store.Save();
     }
 
     /// <summary>Makes the writes of one player action one save (<c>using (Prefs.Group()) { pay; grant; }</c>), so a
     /// crash between them cannot keep the payment and lose the goods. Groups nest; the outermost one saves.</summary>
     public static SaveGroup Group()
     {
-        _groupDepth++;
-        return new SaveGroup();
+        var state = State;
+        state.groupDepth++;
+        return new SaveGroup(state);
     }
 
     public readonly struct SaveGroup : IDisposable
     {
+        private readonly PrefsState _state;
+
+        internal SaveGroup(PrefsState state) => _state = state;
+
         public void Dispose()
         {
-            if (--_groupDepth > 0 || !_savePending) return;
-            _savePending = false;
-            Store.Save();
+            if (--_state.groupDepth > 0 || !_state.savePending) return;
+            _state.savePending = false;
+            _state.store.Save();
         }
     }
+}
+
+/// <summary>One runtime's store and how deep in save groups it is.</summary>
+internal sealed class PrefsState
+{
+    public IPreferenceStore store = new MemoryPreferenceStore();
+    public int groupDepth;
+    public bool savePending;
 }

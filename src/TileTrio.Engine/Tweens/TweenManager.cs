@@ -9,6 +9,9 @@ public sealed class TweenManager : IFrameSystem
     private readonly List<Tween> _tweens = new(64);
     private bool _dirty;
 
+    /// <summary>Ease of this runtime's tweens that are not given one (<see cref="Tweening.defaultEase"/>).</summary>
+    internal Ease defaultEase = Ease.OutQuad;
+
     internal TweenManager(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Live top-level tweens and sequences (tweens inside sequences are not counted).</summary>

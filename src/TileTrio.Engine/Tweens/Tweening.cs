@@ -6,30 +6,23 @@ namespace TileTrio.Engine.Tweens;
 /// target. The shortcut tweens of transforms are in <see cref="TransformTweens"/>.</summary>
 public static class Tweening
 {
-    private static EngineRuntime? _cachedRuntime;
-    private static TweenManager? _cached;
-
-    /// <summary>Ease of tweens that are not given one.</summary>
-    public static Ease defaultEase = Ease.OutQuad;
+    /// <summary>Ease of tweens that are not given one (the current runtime's).</summary>
+    public static Ease defaultEase
+    {
+        get => Manager.defaultEase;
+        set => Manager.defaultEase = value;
+    }
 
     /// <summary>The current runtime's tween manager, created and registered in the tween step on first use.</summary>
-    public static TweenManager Manager
+    public static TweenManager Manager => EngineRuntime.Current.Tweens ?? Register(EngineRuntime.Current);
+
+    private static TweenManager Register(EngineRuntime rt)
     {
-        get
-        {
-            var rt = EngineRuntime.Current;
-            if (_cached != null && ReferenceEquals(_cachedRuntime, rt)) return _cached;
-            var m = rt.GetService<TweenManager>();
-            if (m == null)
-            {
-                m = new TweenManager(rt);
-                rt.SetService(m);
-                rt.AddSystem(FramePhase.Tweens, m);
-            }
-            _cachedRuntime = rt;
-            _cached = m;
-            return m;
-        }
+        var m = new TweenManager(rt);
+        rt.Tweens = m;
+        rt.SetService(m);
+        rt.AddSystem(FramePhase.Tweens, m);
+        return m;
     }
 
     /// <summary>A new, empty sequence that starts now.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TileTrio.Engine.Tweens;
 
@@ -11,8 +12,8 @@ namespace TileTrio.Engine.UIAnimation;
 /// </summary>
 public static class UIAnimator
 {
-    private static readonly object[] KindIds =
-        Enum.GetValues<UIAnimationType>().Select(t => (object)t).ToArray();
+    private static readonly ImmutableArray<object> KindIds =
+        Enum.GetValues<UIAnimationType>().Select(t => (object)t).ToImmutableArray();
 
     /// <summary>The id carried by the tweens of one kind of animation.</summary>
     public static object IdOf(UIAnimationType type) => KindIds[(int)type];

@@ -4,31 +4,34 @@ namespace TileTrio.Engine;
 /// earlier siblings first; the active scene before the kept objects).</summary>
 internal static class HierarchyOrder
 {
-    private static readonly List<Transform> PathA = new(16), PathB = new(16);
-
     public static int Compare(Transform a, Transform b)
     {
         if (ReferenceEquals(a, b)) return 0;
-        Fill(PathA, a);
-        Fill(PathB, b);
-        Transform ra = PathA[^1], rb = PathB[^1];
-        if (!ReferenceEquals(ra, rb))
+        int da = Depth(a), db = Depth(b);
+        bool aDeeper = da > db;
+        Transform x = a, y = b;
+        for (; da > db; da--) x = x.parent!;
+        for (; db > da; db--) y = y.parent!;
+        if (ReferenceEquals(x, y)) return aDeeper ? 1 : -1; // the ancestor first
+        // Up in step to the children of the nearest common ancestor, or to two roots.
+        while (!ReferenceEquals(x.parent, y.parent))
         {
-            int sa = SceneRank(ra), sb = SceneRank(rb);
-            if (sa != sb) return sa.CompareTo(sb);
-            return ra.GetSiblingIndex().CompareTo(rb.GetSiblingIndex());
+            x = x.parent!;
+            y = y.parent!;
         }
-        int i = PathA.Count - 1, j = PathB.Count - 1;
-        while (i >= 0 && j >= 0 && ReferenceEquals(PathA[i], PathB[j])) { i--; j--; }
-        if (i < 0) return -1; // a is an ancestor of b
-        if (j < 0) return 1;
-        return PathA[i].GetSiblingIndex().CompareTo(PathB[j].GetSiblingIndex());
+        if (x.parent == null)
+        {
+            int sx = SceneRank(x), sy = SceneRank(y);
+            if (sx != sy) return sx.CompareTo(sy);
+        }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
     }
 
-    private static void Fill(List<Transform> path, Transform t)
+    private static int Depth(Transform t)
     {
-        path.Clear();
-        for (Transform? x = t; x != null; x = x.parent) path.Add(x);
+        int depth = 0;
+        for (var p = t.parent; p != null; p = p.parent) depth++;
+        return depth;
     }
 
     private static int SceneRank(Transform root)

@@ -7,14 +7,13 @@ namespace TileTrio.Engine;
 /// </summary>
 internal sealed class WorldState
 {
-    private static WorldState? _cached;
-    private static EngineRuntime? _cachedFor;
-
     public int screenWidth = Screen.ReferenceWidth;
     public int screenHeight = Screen.ReferenceHeight;
     public readonly List<Camera> cameras = new();
     public readonly List<Canvas> canvases = new();
     public readonly List<LayoutGroup> layoutGroups = new();
+    /// <summary>The raycaster's scratch list of canvases, top of the drawing order last.</summary>
+    public readonly List<Canvas> raycastOrder = new(8);
     public readonly PhysicsWorld2D physics;
     public readonly InputSystem input;
 
@@ -30,17 +29,10 @@ internal sealed class WorldState
 
     public static WorldState Current => Of(EngineRuntime.Current);
 
-    /// <summary>The world of the current runtime, or null when no runtime exists yet.</summary>
-    public static WorldState? CurrentOrNull => EngineRuntime.HasCurrent ? Of(EngineRuntime.Current) : null;
+    /// <summary>The world of the current runtime, or null when this thread runs none.</summary>
+    public static WorldState? CurrentOrNull => EngineRuntime.CurrentOrNull is { } runtime ? Of(runtime) : null;
 
-    public static WorldState Of(EngineRuntime runtime)
-    {
-        if (ReferenceEquals(runtime, _cachedFor)) return _cached!;
-        var world = runtime.GetService<WorldState>() ?? new WorldState(runtime);
-        _cached = world;
-        _cachedFor = runtime;
-        return world;
-    }
+    public static WorldState Of(EngineRuntime runtime) => runtime.World ??= new WorldState(runtime);
 
     /// <summary>Lays out every root canvas for the current screen and camera, then the layout groups (cheap when
     /// nothing changed).</summary>

@@ -11,15 +11,16 @@ namespace TileTrio.Game;
 /// </summary>
 public static class FirstStartWarmup
 {
-    /// <summary>Runs the warm-up on the calling thread; returns the component types prepared.</summary>
-    public static int Run()
+    /// <summary>Runs the warm-up on the calling thread, reading ahead from the game's content folder (taken on the
+    /// game's thread: a worker runs no engine); returns the component types prepared.</summary>
+    public static int Run(string contentRoot)
     {
         int prepared = 0;
         foreach (var assembly in new[] { typeof(GamePlayManager).Assembly, typeof(EngineObject).Assembly })
             foreach (var type in assembly.GetTypes())
                 if (EngineObject.PrepareInstantiate(type)) prepared++;
 
-        string file = Resources.FilePath(LevelLayout.ResourceName(1), ".json");
+        string file = Path.Combine(contentRoot, LevelLayout.ResourceName(1) + ".json");
         try
         {
             if (LevelLayout.TryParse(File.ReadAllText(file), out var layout, out _)) layout.PlayProblems(1);

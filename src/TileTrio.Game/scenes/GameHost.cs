@@ -12,7 +12,7 @@ namespace TileTrio.Game;
 /// host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING);
 /// host.Tap(...);
 /// </code>
-/// One host at a time: the engine's clock and the game's statics are shared by the process.
+/// One host at a time: the game's statics are shared by the process (the engine's state is each runtime's).
 /// </summary>
 public static class GameHost
 {

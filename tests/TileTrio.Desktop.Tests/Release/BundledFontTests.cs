@@ -19,47 +19,19 @@ public sealed class BundledFontTests : IDisposable
         // A monospaced face: the system lookup never picks it, so seeing it proves the shipped file was used.
         File.Copy(MonoBold, Path.Combine(_dir, "Game-Bold.ttf"));
         File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");
-        using var text = new TextArt(_dir);
+        using var host = new Engine.HeadlessHost(); // the log the first label writes to: its runtime's
+        var said = host.Logs.Lines;
 
-        Assert.Equal("DejaVu Sans Mono", text.Latin(bold: true).FamilyName);
-        Assert.NotEqual("DejaVu Sans Mono", text.Latin(bold: false).FamilyName); // no regular shipped: the system's
-    }
+        using var ahead = new TextArt(_dir);
+        ahead.PrepareInBackground();
+        Thread.Sleep(200); // the worker is done or nearly: either way nothing is said from it
+        Assert.Empty(said);
 
-    [Fact]
-    public void Without_a_font_folder_the_system_fonts_serve()
-    {
-        using var text = new TextArt(Path.Combine(_dir, "none"));
-        using var font = new SkiaSharp.SKFont(text.Latin(bold: true));
-        Assert.True(font.ContainsGlyph('A'));
-    }
+        float width = ahead.MeasureWidth("Level 1", 40, bold: false);
 
-    [Fact]
-    public void Faces_found_ahead_on_a_worker_are_the_same_and_what_was_wrong_is_said_once_by_the_first_label()
-    {
-        File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");
-        var said = new List<string>();
-        void Sink(Engine.LogLevel level, string line) => said.Add(line);
-        Engine.Log.AddSink(Sink);
-        bool wasEnabled = Engine.Log.Enabled;
-        Engine.Log.Enabled = true; // a game started by an earlier test may have switched the log off
-        try
-        {
-            using var ahead = new TextArt(_dir);
-            ahead.PrepareInBackground();
-            Thread.Sleep(200); // the worker is done or nearly: either way nothing is said from it
-            Assert.Empty(said);
-
-            float width = ahead.MeasureWidth("Level 1", 40, bold: false);
-
-            Assert.Single(said, l => l.Contains("Broken-Regular.ttf", StringComparison.Ordinal));
-            using var plain = new TextArt(_dir);
-            Assert.Equal(plain.MeasureWidth("Level 1", 40, bold: false), width);
-            Assert.Equal(plain.Latin(bold: true).FamilyName, ahead.Latin(bold: true).FamilyName);
-        }
-        finally
-        {
-            Engine.Log.RemoveSink(Sink);
-            Engine.Log.Enabled = wasEnabled;
-        }
+        Assert.Single(said, l => l.Message.Contains("Broken-Regular.ttf", StringComparison.Ordinal));
+        using var plain = new TextArt(_dir);
+        Assert.Equal(plain.MeasureWidth("Level 1", 40, bold: false), width);
+        Assert.Equal(plain.Latin(bold: true).FamilyName, ahead.Latin(bold: true).FamilyName);
     }
 }

@@ -19,7 +19,8 @@ public sealed class FirstStartWarmupTests : GameAppTest
         var progress = (Config.currLevel, Config.currCoin);
 
         int prepared = 0;
-        var worker = new Thread(() => prepared = FirstStartWarmup.Run());
+        string root = Resources.root;
+        var worker = new Thread(() => prepared = FirstStartWarmup.Run(root));
         worker.Start();
         Assert.True(worker.Join(TimeSpan.FromSeconds(60)), "the warm-up ends");
         Host.RunFor(0.1);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
@@ -69,10 +70,10 @@ public static class Loudness
     }
 
     private const int Oversample = 4, HalfTaps = 16;
-    private static readonly double[][] Phases = InterpolationPhases();
+    private static readonly ImmutableArray<ImmutableArray<double>> Phases = InterpolationPhases();
 
     // Windowed-sinc interpolators for the three points between two samples.
-    private static double[][] InterpolationPhases()
+    private static ImmutableArray<ImmutableArray<double>> InterpolationPhases()
     {
         var phases = new double[Oversample][];
         for (int p = 1; p < Oversample; p++)
@@ -86,7 +87,7 @@ public static class Loudness
                 phases[p][t] = sinc * window;
             }
         }
-        return phases;
+        return phases.Select(p => p == null ? ImmutableArray<double>.Empty : ImmutableArray.Create(p)).ToImmutableArray();
     }
 
     /// <summary>The largest magnitude of the signal with three points interpolated between every two samples

@@ -3,7 +3,7 @@ namespace TileTrio.Engine.Audio.Synth;
 /// <summary>Note names and numbers: MIDI numbers (A4 = 69 = 440 Hz) and names like "C5", "F#3", "Bb4".</summary>
 public static class Note
 {
-    private static readonly int[] Offsets = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G
+    private static ReadOnlySpan<int> Offsets => [9, 11, 0, 2, 4, 5, 7]; // A B C D E F G
 
     public static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 

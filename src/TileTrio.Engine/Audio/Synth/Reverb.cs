@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace TileTrio.Engine.Audio.Synth;
 
 /// <summary>
@@ -6,8 +7,8 @@ namespace TileTrio.Engine.Audio.Synth;
 /// </summary>
 public sealed class Reverb : ISampleProcessor
 {
-    private static readonly int[] CombDelays = { 1116, 1188, 1277, 1356 };
-    private static readonly int[] AllPassDelays = { 556, 441 };
+    private static readonly ImmutableArray<int> CombDelays = [1116, 1188, 1277, 1356];
+    private static readonly ImmutableArray<int> AllPassDelays = [556, 441];
 
     private readonly float[][] _combs;
     private readonly int[] _combPos;
