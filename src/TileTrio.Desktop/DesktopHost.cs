@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
         }
         else if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
         _runtime = new EngineRuntime(_replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
+        Clipboard.Install(new WindowClipboard());
         // The store, the log and the random streams are the runtime's: they are installed once it exists.
         Prefs.Store = store;
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
@@ -104,7 +105,6 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         OutsideQuit.Install();
-        Clipboard.Install(new WindowClipboard());
         // Esc belongs to the game (it closes popups and asks before quitting), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (replay == null) FitToMonitor(options);

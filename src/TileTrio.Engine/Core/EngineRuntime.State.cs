@@ -36,6 +36,9 @@ public sealed partial class EngineRuntime
     /// <summary>The UI animation package's clock choice and its shared sequence host.</summary>
     internal readonly UIAnimationState UIAnimation = new();
 
+    /// <summary>The system's clipboard as the host gives it (<see cref="Engine.Clipboard"/>); none headless.</summary>
+    internal IClipboard? Clipboard;
+
     /// <summary>Screen, cameras, canvases, physics and input; made on first use (<see cref="WorldState.Of"/>).</summary>
     internal WorldState? World;
 

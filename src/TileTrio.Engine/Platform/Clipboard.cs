@@ -7,15 +7,13 @@ public interface IClipboard
     bool TrySetText(string text);
 }
 
-/// <summary>The clipboard the host installed, one for the process; none (a headless run) copies nothing.</summary>
+/// <summary>The clipboard the host installed in the current runtime; none (a headless run) copies nothing.</summary>
 public static class Clipboard
 {
-    private static IClipboard? _current;
-
-    public static void Install(IClipboard? clipboard) => _current = clipboard;
+    public static void Install(IClipboard? clipboard) => EngineRuntime.Current.Clipboard = clipboard;
 
     /// <summary>False when there is no clipboard or it refused the text.</summary>
-    public static bool TrySetText(string text) => _current?.TrySetText(text) ?? false;
+    public static bool TrySetText(string text) => EngineRuntime.HasCurrent && EngineRuntime.Current.Clipboard?.TrySetText(text) == true;
 }
 
 /// <summary>A clipboard in memory, for tests and tools: it keeps the last text.</summary>

@@ -64,41 +64,37 @@ public sealed class DailyChallengeTests
     {
         var store = new MemoryPreferenceStore();
         var clipboard = new MemoryClipboard();
-        Clipboard.Install(clipboard);
-        try
+        int coins;
+        using (var host = Run(store, seed: 3, Day))
         {
-            int coins;
-            using (var host = Run(store, seed: 3, Day))
-            {
-                coins = Config.currCoin;
-                int reached = Prefs.GetInt(Config.KEY_CURR_LEVEL, 0);
-                Assert.Equal(DailyResult.Lost, DailyRecord.Of(Day)); // a try counts as lost until it is won
-                WinBySolver(host);
-                var result = DailyRecord.Of(Day);
-                Assert.True(result.Won);
-                Assert.Equal(coins + DailyRecord.REWARD_COINS, Config.currCoin);
-                Assert.Single(Ledger.Entries, e => e.Reason == Reason.DailyWon && !e.Refused);
-                var popup = GamePlayManager.instance!.dailyResultPopup!;
-                Assert.True(popup.gameObject.activeInHierarchy);
-                host.Tap(popup.btnShare!.gameObject);
-                host.RunFor(0.5);
-                Assert.Equal(DailyRecord.ShareLine(Day, result), clipboard.Text);
-                Assert.Matches(@"^TileTrio daily 2026-12-31 — won in \d+:\d\d, 0 Undos$", clipboard.Text);
-                Assert.Equal(reached, Prefs.GetInt(Config.KEY_CURR_LEVEL, 0)); // the level reached is not moved on
-                Assert.Equal(0, PlayStatistics.Games); // a level's statistics are the levels' only
-                coins = Config.currCoin;
-            }
-            // The same day again is a practice: it plays, records nothing and pays nothing.
-            using (var again = Run(store, seed: 4, Day))
-            {
-                Assert.True(DailyChallenge.Playing!.Practice);
-                WinBySolver(again);
-                Assert.Equal(coins, Config.currCoin);
-                Assert.DoesNotContain(Ledger.Entries, e => e.Reason == Reason.DailyWon);
-                Assert.Equal(1, DailyRecord.Streak(Day));
-            }
+            Clipboard.Install(clipboard); // the runtime's own, as the window's is
+            coins = Config.currCoin;
+            int reached = Prefs.GetInt(Config.KEY_CURR_LEVEL, 0);
+            Assert.Equal(DailyResult.Lost, DailyRecord.Of(Day)); // a try counts as lost until it is won
+            WinBySolver(host);
+            var result = DailyRecord.Of(Day);
+            Assert.True(result.Won);
+            Assert.Equal(coins + DailyRecord.REWARD_COINS, Config.currCoin);
+            Assert.Single(Ledger.Entries, e => e.Reason == Reason.DailyWon && !e.Refused);
+            var popup = GamePlayManager.instance!.dailyResultPopup!;
+            Assert.True(popup.gameObject.activeInHierarchy);
+            host.Tap(popup.btnShare!.gameObject);
+            host.RunFor(0.5);
+            Assert.Equal(DailyRecord.ShareLine(Day, result), clipboard.Text);
+            Assert.Matches(@"^TileTrio daily 2026-12-31 — won in \d+:\d\d, 0 Undos$", clipboard.Text);
+            Assert.Equal(reached, Prefs.GetInt(Config.KEY_CURR_LEVEL, 0)); // the level reached is not moved on
+            Assert.Equal(0, PlayStatistics.Games); // a level's statistics are the levels' only
+            coins = Config.currCoin;
         }
-        finally { Clipboard.Install(null); }
+        // The same day again is a practice: it plays, records nothing and pays nothing.
+        using (var again = Run(store, seed: 4, Day))
+        {
+            Assert.True(DailyChallenge.Playing!.Practice);
+            WinBySolver(again);
+            Assert.Equal(coins, Config.currCoin);
+            Assert.DoesNotContain(Ledger.Entries, e => e.Reason == Reason.DailyWon);
+            Assert.Equal(1, DailyRecord.Streak(Day));
+        }
     }
 
     [Fact]
