@@ -136,13 +136,22 @@ public sealed partial class GamePlayManager : Behaviour
         if (Config.CheckTutorial_4()) ShowTut4();
         Log.Info("level " + level);
         Log.Info("TUT_TOUCHSPIN_LEVEL5 " + Config.GetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5));
-        if (level == 5 && !Config.GetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5) && Config.CheckSpinAvaiable())
+        // A resumed level plays its stored moves first, and they wait for PLAYING: the wheel comes after them.
+        if (!LevelResume.CatchingUp) OpenWheelDueAtStart();
+        if (lockGroup) lockGroup.SetActive(false);
+    }
+
+    /// <summary>The wheel that opens as the level starts (at level 5 the first time, or after a tap on the spin
+    /// offer), once the level is the player's: at once, or when a resumed level has caught up (not over its
+    /// lose popup).</summary>
+    public void OpenWheelDueAtStart()
+    {
+        if (level == 5 && Config.gameState == Config.GAME_STATE.PLAYING && !Config.GetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5) && Config.CheckSpinAvaiable())
         {
             Config.SetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5);
             OpenSpinPopup();
         }
         HouseAdOffers.OpenPendingInPlay(this);
-        if (lockGroup) lockGroup.SetActive(false);
     }
 
     public void TouchPause()

@@ -331,6 +331,7 @@ public static class LevelResume
         _run.Replaying = null;
         if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
         Log.Info($"level {stored.Level} resumed after {stored.Moves.Count} moves");
+        play.OpenWheelDueAtStart();
     }
 
     private static void RestoreMeter(StarGroup meter, StoredGame stored)

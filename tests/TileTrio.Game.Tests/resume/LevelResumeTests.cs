@@ -187,6 +187,41 @@ public sealed class LevelResumeTests
         Assert.Equal(before, Snapshot());
     }
 
+    /// <summary>The menu's spin offer starts play with the wheel open: a level in progress must come back first,
+    /// as its stored moves wait for play, and the wheel then opens over the level the player left.</summary>
+    [Fact]
+    public void The_spin_offer_followed_with_a_level_in_progress_resumes_it_and_then_opens_the_wheel()
+    {
+        var store = new MemoryPreferenceStore();
+        (string, string) before;
+        using (var first = Run(store, seed: 7, Level))
+        {
+            for (int i = 0; i < 3; i++) { first.Tap(PickTile(avoidTriples: true).gameObject); Settle(first); }
+            first.Step();
+            LevelResume.Write();
+            before = (LevelResume.BoardFingerprint(), string.Join(",", BarKinds()));
+        }
+
+        using var menu = GameHost.StartClean(seed: 991, store, new GameApp.Options(Scene: MenuSceneBuilder.Name, KeepLog: true), Content);
+        menu.SetScreenSize(1080, 1920);
+        menu.RunFor(1.2);
+        HouseAd Banner() => AdNetwork.Shown.Single(a => a.format == HouseAdFormat.BANNER && a.card && a.card!.gameObject.activeInHierarchy);
+        for (int i = 0; i < HouseAdOffers.All.Length && Banner().offer!.target != HOUSE_AD_TARGET.SPIN; i++)
+        {
+            menu.FindAny("TOBIDAD")!.GetComponent<TOBIDAD>()!.showBanner();
+            menu.RunFrames(2);
+        }
+        menu.RunFor(HouseAdCard.TAP_GUARD);
+        menu.Tap(Banner().card!.btnAd!.gameObject);
+
+        Assert.True(menu.Until(() => Config.gameState == Config.GAME_STATE.SHOP && !LevelResume.CatchingUp, 15), "the level resumes and the wheel opens");
+        Assert.Empty(menu.Logs.Lines.Where(l => l.Message.Contains("level in progress", StringComparison.Ordinal)).Select(l => l.Message));
+        Assert.Equal(Level, Play.level);
+        Assert.Equal(before, (LevelResume.BoardFingerprint(), string.Join(",", BarKinds())));
+        Assert.True(Play.spinPopup!.gameObject.activeInHierarchy);
+        Assert.False(Play.lockGroup!.activeSelf); // the wheel is the player's to spin or close
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("g2|0.0.0-other|12|00000001000000020000000300000004|t1||0|100|3|0|1|0-1|0")]
