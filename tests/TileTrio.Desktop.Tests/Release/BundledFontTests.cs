@@ -2,8 +2,7 @@ using TileTrio.Desktop.Rendering;
 
 namespace TileTrio.Desktop.Tests.Release;
 
-/// <summary>A release carries its faces in content/fonts; they win over the system's, weight by weight. In the
-/// window collection: one test listens to the process-wide log, which the other tests' games switch.</summary>
+/// <summary>A release carries its faces in content/fonts; they win over the system's, weight by weight.</summary>
 [Collection("Window")]
 public sealed class BundledFontTests : IDisposable
 {
@@ -18,6 +17,24 @@ public sealed class BundledFontTests : IDisposable
         Skip.IfNot(File.Exists(MonoBold), "DejaVu fonts are not installed");
         // A monospaced face: the system lookup never picks it, so seeing it proves the shipped file was used.
         File.Copy(MonoBold, Path.Combine(_dir, "Game-Bold.ttf"));
+        File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");
+        using var text = new TextArt(_dir);
+
+        Assert.Equal("DejaVu Sans Mono", text.Latin(bold: true).FamilyName);
+        Assert.NotEqual("DejaVu Sans Mono", text.Latin(bold: false).FamilyName); // no regular shipped: the system's
+    }
+
+    [Fact]
+    public void Without_a_font_folder_the_system_fonts_serve()
+    {
+        using var text = new TextArt(Path.Combine(_dir, "none"));
+        using var font = new SkiaSharp.SKFont(text.Latin(bold: true));
+        Assert.True(font.ContainsGlyph('A'));
+    }
+
+    [Fact]
+    public void Faces_found_ahead_on_a_worker_are_the_same_and_what_was_wrong_is_said_once_by_the_first_label()
+    {
         File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");
         using var host = new Engine.HeadlessHost(); // the log the first label writes to: its runtime's
         var said = host.Logs.Lines;
