@@ -63,6 +63,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--trace-board @", "is a folder; give a file name")]
     [InlineData("--trace-input @/a-file/in.jsonl", "cannot be written: ")]
     [InlineData("--bench-roundtrips 0", "--bench-roundtrips needs a count from 1 to 1000000")]
+    [InlineData("--daily 2026-13-01", "--daily needs a date as yyyy-mm-dd, not \"2026-13-01\"")]
+    [InlineData("--daily yesterday", "--daily needs a date as yyyy-mm-dd, not \"yesterday\"")]
+    [InlineData("--daily", "--daily needs a value")]
     [InlineData("--colour blue", "unknown option --colour (see --help)")]
     public void A_bad_value_is_one_line_and_exit_code_2_before_any_window(string args, string said)
     {
