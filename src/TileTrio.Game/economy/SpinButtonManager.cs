@@ -73,7 +73,7 @@ public sealed class SpinButtonManager : Behaviour
         s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), turn, 5, 1).SetEase(Ease.InOutBack));
         s.Insert(0, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), punch, 5, 1).SetEase(Ease.InBounce));
         s.Insert(2, t.ScaleTo(1.1f, swell).SetEase(Ease.Linear).SetLoops(swells, LoopType.Yoyo));
-        s.SetLoops(-1, LoopType.Yoyo).SetLink(icon.gameObject);
+        s.SetLoops(-1, LoopType.Yoyo).AtAttentionPace().SetLink(icon.gameObject);
         sequence_SpinButton = s;
     }
 

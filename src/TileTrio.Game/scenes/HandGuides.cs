@@ -55,7 +55,7 @@ public static class HandGuides
             var t = transform;
             t.localScale = Vector3.One;
             t.KillTweens();
-            t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).AtAttentionPace();
             _popups = PopupCover.PopupsOfScene();
             _shownOver = PopupCover.TopOpen(_popups);
         }

@@ -3,29 +3,27 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>Turns its object steadily about z, in small steps a few times a second instead of every frame: a
-/// large, soft, slowly turning light (the menu's rays) looks the same, and each step redraws a large part of the
-/// screen, which the frames in between then need not.</summary>
+/// <summary>Turns its object steadily about z at the attention pace (<see cref="Attention"/>) instead of every
+/// frame: a large, soft, slowly turning light (the menu's rays) looks the same, and each step redraws a large part
+/// of the screen, which the frames in between then need not.</summary>
 public class SteppedTurn : Behaviour
 {
     public float degreesPerSecond = 9f;
-    public float stepsPerSecond = 20f;
 
-    private double _started = double.NaN;
+    private long _first = long.MinValue, _step = long.MinValue;
     private float _from;
-    private long _step = -1;
 
     protected override void Update()
     {
-        if (double.IsNaN(_started))
+        long step = Attention.Step;
+        if (_first == long.MinValue)
         {
-            _started = Time.timeAsDouble;
+            _first = step;
             _from = transform.localEulerAngles.Z;
         }
-        long step = (long)Math.Floor((Time.timeAsDouble - _started) * stepsPerSecond);
         if (step == _step) return;
         _step = step;
         var e = transform.localEulerAngles;
-        transform.localEulerAngles = new Vector3(e.X, e.Y, (float)((_from + step / (double)stepsPerSecond * degreesPerSecond) % 360.0));
+        transform.localEulerAngles = new Vector3(e.X, e.Y, (float)((_from + (step - _first) / (double)Attention.StepsPerSecond * degreesPerSecond) % 360.0));
     }
 }
