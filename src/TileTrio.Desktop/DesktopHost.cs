@@ -181,18 +181,28 @@ internal sealed class DesktopHost : IDisposable
             LevelResume.CatchUp(_runtime, budgetSeconds: 0.03); // a resumed level's moves, played again undrawn
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.SetTargetFPS(FrameRateCap);
-            _drawList.Clear();
-            GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
-            bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
             bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
+            // A minimized or hidden window shows nothing: nothing is built, drawn or presented (the game runs on,
+            // its clock the wall's), and once shown again its picture is presented at once.
+            bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            bool drawn = shown || due;
+            if (drawn)
+            {
+                _drawList.Clear();
+                GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
-            if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
+            if (!drawn)
+            {
+                _stillFrames.PresentNext();
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
+            else if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
             {
                 // Nothing changed: the window still shows this very frame. It is not presented again, only the
                 // frame's time is waited out and the input read, as the frame's end would.
@@ -297,6 +307,9 @@ internal sealed class DesktopHost : IDisposable
         }
 
         public void Reset() => _since = 0;
+
+        /// <summary>The next frame is presented even if it looks as the last (the window was not shown).</summary>
+        public void PresentNext() => _since = PresentEvery;
     }
 
     /// <summary>With <c>--timing</c>, every 600 frames: how the frames were made (kept, patched, drawn whole).</summary>
