@@ -26,7 +26,7 @@ public static class MenuSceneBuilder
         // and Play, which costs a still menu about as much as a bare window's frames at twenty steps.
         var turn = rays.gameObject.AddComponent<SteppedTurn>();
         turn.degreesPerSecond = 360f / 40f;
-        turn.stepsPerSecond = Attention.StepsPerSecond / 2;
+        turn.stepsPerSecond = Attention.LargeStepsPerSecond;
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 150), new Vector2(600, 600));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();

@@ -14,6 +14,10 @@ public static class Attention
 {
     public const float StepsPerSecond = 20;
 
+    /// <summary>The pace of large loops whose every step redraws a large part of the screen (the menu's light and
+    /// the logo over it): half the attention pace, on the same frames.</summary>
+    public const float LargeStepsPerSecond = StepsPerSecond / 2;
+
     /// <summary>Steps the tween at the attention pace.</summary>
     public static T AtAttentionPace<T>(this T t) where T : Tween => t.SetStepsPerSecond(StepsPerSecond);
 
