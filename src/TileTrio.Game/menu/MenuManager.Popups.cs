@@ -60,7 +60,7 @@ public sealed partial class MenuManager
     /// a reward is never lost.</summary>
     public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true)
     {
-        Config.gameState = Config.GAME_STATE.WIN;
+        PlayState.Set(Config.GAME_STATE.WIN);
         if (rewardPopup) rewardPopup.OpenRewardPopup(_listDatas ?? new List<ConfigItemShopData>(), _isShowCollectx2);
         else
         {

@@ -1,15 +1,20 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
 /// <summary>
-/// The controller of the "Play" scene: chooses the level, creates its board, keeps the game state, presents the
-/// heads-up display, answers booster, pause and spin taps, runs the idle hint and the tutorials, and ends the
-/// attempt in a win or a loss. Every attempt is one load of "Play".
+/// The controller of the "Play" scene: chooses the level, creates its board and starts, pauses and resumes the
+/// attempt. It holds what the scene builder wires in (buttons, texts, popups, overlays) and hands the rest to its
+/// parts, each owning its own state: <see cref="Hud"/> (the heads-up display), <see cref="Boosters"/> (the booster
+/// taps), <see cref="Popups"/> (the level's popups), <see cref="Tutorials"/> (tutorials, hand guides, idle hint)
+/// and <see cref="Progress"/> (the end of the attempt and what it stores). The game state changes only through
+/// <see cref="PlayState.Set"/>. Every attempt is one load of "Play"; the public methods below are the names the
+/// popups, the board and the bots call, forwarded to the part that does the work.
 /// </summary>
-public sealed partial class GamePlayManager : Behaviour
+public sealed class GamePlayManager : Behaviour
 {
     public static GamePlayManager? instance;
 
@@ -26,7 +31,6 @@ public sealed partial class GamePlayManager : Behaviour
     public bool isPlayTest;
     public GameObject? lockGroup;
     [RuntimeOnly] public GameObject? levelGame;
-    [RuntimeOnly] public bool isRevive;
     public Transform? slotBGTranform;
 
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
@@ -37,7 +41,68 @@ public sealed partial class GamePlayManager : Behaviour
 
     static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
-    private static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
+    internal static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
+
+    // ---- the parts (read-only properties: cloning by reflection skips them) ----
+
+    public PlayHud Hud { get; }
+    public PlayBoosters Boosters { get; }
+    public PlayPopups Popups { get; }
+    public PlayTutorials Tutorials { get; }
+    public PlayProgress Progress { get; }
+
+    public GamePlayManager()
+    {
+        Hud = new PlayHud(this);
+        Boosters = new PlayBoosters(this);
+        Popups = new PlayPopups(this);
+        Tutorials = new PlayTutorials(this);
+        Progress = new PlayProgress(this);
+    }
+
+    // ---- what the scene builder wires in ----
+
+    public PVUIButton? btnPause;
+    public PVUIButton? btnUndo;
+    public Text? txtUndoCount;
+    public Text? txtUndoAdd;
+    public GameObject? objUndoBG;
+    public PVUIButton? btnSuggest;
+    public Text? txtSuggestCount;
+    public Text? txtSuggestAdd;
+    public GameObject? objSuggestBG;
+    public PVUIButton? btnShuffle;
+    public Text? txtShuffleCount;
+    public Text? txtShuffleAdd;
+    public GameObject? objShuffleBG;
+    public PVUIButton? btnWatchVideo;
+    public Text? txtLevel;
+    public GameObject? bgFooter;
+    public StarGroup? starGroup;
+    public ComboWord? comboWord;
+
+    public PausePopup2? pausePopup;
+    public WinPopup2? winPopup;
+    public LosePopup2? losePopup;
+    public FreeItemPopup? freeItemPopup;
+    public BuyItemPopup? buyItemPopup;
+    public SpinPopup? spinPopup;
+    public RewardPopup? rewardPopup;
+    public ChestPopup? chestPopup;
+    /// <summary>The coin shop, opened over an offer the player is short of coins for (a booster, a paid spin).</summary>
+    public ShopPopup2? shopPopup;
+    public StarChestButton? starChestButton;
+    public DailyResultPopup? dailyResultPopup;
+
+    public GameObject? tut1Obj, tut2Obj, tut3Obj, tut4Obj;
+
+    // ---- the parts' state under the names the popups and tests read ----
+
+    /// <summary>The level has been revived once (a second loss offers no revive).</summary>
+    public bool isRevive { get => Progress.isRevive; set => Progress.isRevive = value; }
+
+    /// <summary>The hand that points at a button or a tile, while one is shown.</summary>
+    public GameObject? handGuild { get => Tutorials.handGuild; set => Tutorials.handGuild = value; }
 
     protected override void Awake() => instance = this;
 
@@ -53,7 +118,7 @@ public sealed partial class GamePlayManager : Behaviour
         if (_started) return;
         _started = true;
         if (lockGroup) lockGroup.SetActive(true);
-        isRevive = false;
+        Progress.isRevive = false;
         btnPause?.OnPointerClickCallBack_Completed.AddListener(TouchPause);
         btnUndo?.OnPointerClickCallBack_Completed.AddListener(TouchUndo);
         btnSuggest?.OnPointerClickCallBack_Completed.AddListener(TouchSuggest);
@@ -62,9 +127,9 @@ public sealed partial class GamePlayManager : Behaviour
         ChooseLevel();
         if (txtLevel) txtLevel.text = DailyChallenge.Playing is { } daily ? daily.Deal.DateText // the day, not the level its rules come from
             : string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
-        Config.gameState = Config.GAME_STATE.START;
+        PlayState.Set(Config.GAME_STATE.START);
         LoadLevelGame();
-        InitViews();
+        Hud.InitViews();
     }
 
     private void ChooseLevel()
@@ -130,10 +195,10 @@ public sealed partial class GamePlayManager : Behaviour
 
     public void SetStartPlayingGame()
     {
-        Config.gameState = Config.GAME_STATE.PLAYING;
-        if (Config.CheckTutorial_1()) ShowTut1();
-        if (Config.CheckTutorial_3()) ShowTut3();
-        if (Config.CheckTutorial_4()) ShowTut4();
+        PlayState.Set(Config.GAME_STATE.PLAYING);
+        if (Config.CheckTutorial_1()) Tutorials.ShowTut1();
+        if (Config.CheckTutorial_3()) Tutorials.ShowTut3();
+        if (Config.CheckTutorial_4()) Tutorials.ShowTut4();
         Log.Info("level " + level);
         Log.Info("TUT_TOUCHSPIN_LEVEL5 " + Config.GetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5));
         // A resumed level plays its stored moves first, and they wait for PLAYING: the wheel comes after them.
@@ -149,7 +214,7 @@ public sealed partial class GamePlayManager : Behaviour
         if (level == 5 && Config.gameState == Config.GAME_STATE.PLAYING && !Config.GetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5) && Config.CheckSpinAvaiable())
         {
             Config.SetTut_Finished(Config.TUT.TUT_TOUCHSPIN_LEVEL5);
-            OpenSpinPopup();
+            Popups.OpenSpinPopup();
         }
         HouseAdOffers.OpenPendingInPlay(this);
     }
@@ -158,118 +223,74 @@ public sealed partial class GamePlayManager : Behaviour
     {
         Log.Info("TouchPause");
         if (Config.gameState != Config.GAME_STATE.PLAYING) return;
-        Config.gameState = Config.GAME_STATE.PAUSE;
-        OpenPausePopup();
-        HideTut_HandGuide();
+        PlayState.Set(Config.GAME_STATE.PAUSE);
+        Popups.OpenPausePopup();
+        Tutorials.HideTut_HandGuide();
     }
 
     public void SetUnPause() => ResumePlay();
 
     /// <summary>A popup over the level has closed: play goes on, unless the level has ended meanwhile (its win or
     /// lose popup is up) or another popup still stands over it.</summary>
-    private void ResumePlay()
+    internal void ResumePlay()
     {
         if (Config.gameState is Config.GAME_STATE.WIN or Config.GAME_STATE.LOSE) return;
-        if (OpenPopupCount() > 1) return;
-        Config.gameState = Config.GAME_STATE.PLAYING;
+        if (Popups.OpenPopupCount() > 1) return;
+        PlayState.Set(Config.GAME_STATE.PLAYING);
     }
 
     public void TouchWatchVideo()
     {
         if (Config.gameState != Config.GAME_STATE.PLAYING) return;
-        OpenSpinPopup();
-        HideTut_HandGuide();
+        Popups.OpenSpinPopup();
+        Tutorials.HideTut_HandGuide();
     }
 
     public void CloseShopSucces() => ResumePlay();
 
-    public void SetFreeItem_Success() => SetUpdate_CountItem();
+    public void SetFreeItem_Success() => Hud.SetUpdate_CountItem();
 
-    /// <summary>A popup's offer is short of coins: the coin shop opens over it (its free and video coins, its
-    /// packs), and closing the shop goes back to the offer. Never over a level being played.</summary>
-    public void OpenShopPopup()
+    /// <summary>A triple of fruit <paramref name="kind"/> has been taken from the bar at <paramref name="where"/>:
+    /// a burst where the three meet, a pop, praise for quick successive triples, and confetti when the last triple
+    /// clears the board.</summary>
+    public void OnTriple(Vector3 where, int kind)
     {
-        if (Config.gameState == Config.GAME_STATE.PLAYING || !shopPopup || shopPopup.gameObject.activeSelf) return;
-        shopPopup.OpenPopup();
+        TripleBurst.Play(where, kind);
+        SoundManager.Play(static s => s.PlaySound_TriplePop());
+        if (comboWord) comboWord!.Triple();
+        if (GameLevelManager.instance is { } board && board && board.CheckGameFinished()) Celebration.Play(where);
     }
 
-    /// <summary>The reward popup has closed: back to play, or back to the spin wheel (SHOP) when the rewards came
-    /// from it and it is still open, so the level does not run on behind the wheel.</summary>
-    public void SetRewardPpopup_Finished()
-    {
-        if (winPopup && winPopup!.gameObject.activeInHierarchy) return;
-        if (losePopup && losePopup!.gameObject.activeInHierarchy) { Config.gameState = Config.GAME_STATE.LOSE; return; }
-        Config.gameState = IsSpinPopupOpen() ? Config.GAME_STATE.SHOP : Config.GAME_STATE.PLAYING;
-    }
+    // ---- forwarders: the names other code calls ----
 
+    public void InitViews() => Hud.InitViews();
+    public void SetUpdate_CountItem() => Hud.SetUpdate_CountItem();
 
-    public void SetAddScore() => starGroup?.AddScore();
+    public void TouchUndo() => Boosters.TouchUndo();
+    public void TouchSuggest() => Boosters.TouchSuggest();
+    public void TouchShuffle() => Boosters.TouchShuffle();
+    public void SetSuggestSuccess() => Boosters.SetSuggestSuccess();
 
-    public void SetGameWin()
-    {
-        if (Config.gameState == Config.GAME_STATE.WIN) return;
-        SetFinishedGame();
-        Config.gameState = Config.GAME_STATE.WIN;
-        if (DailyChallenge.Playing != null)
-        {
-            EndDaily(won: true);
-            return;
-        }
-        // Stars, chest, coins and the next level are one save: a crash cannot keep some and lose the others.
-        using (Prefs.Group())
-        {
-            LevelResume.Ended(won: true);
-            ShowWinPopup(starGroup ? starGroup.currStar : 0);
-            Config.SetCurrLevel(level + 1);
-        }
-        Config.currSelectLevel = Config.currLevel;
-    }
+    public void OpenShopPopup() => Popups.OpenShopPopup();
+    public void SetRewardPpopup_Finished() => Popups.SetRewardPpopup_Finished();
+    public void OpenSpinPopup() => Popups.OpenSpinPopup();
+    public void OpenBuyItemPopup(Config.ITEMHELP_TYPE itemHelpType) => Popups.OpenBuyItemPopup(itemHelpType);
+    public void OpenFreeItemPopup(Config.ITEMHELP_TYPE itemHelpType) => Popups.OpenFreeItemPopup(itemHelpType);
+    public void OpenRewardPopup(List<ConfigItemShopData> _listDatas, bool _isShowCollectx2 = true) => Popups.OpenRewardPopup(_listDatas, _isShowCollectx2);
+    public void OpenChestPopup(bool isFullStar) => Popups.OpenChestPopup(isFullStar);
+    public void TouchChest() => Popups.TouchChest();
+    public void CloseChestPopup() => Popups.CloseChestPopup();
 
-    public void SetGameLose()
-    {
-        if (Config.gameState == Config.GAME_STATE.LOSE) return;
-        SetFinishedGame();
-        Config.gameState = Config.GAME_STATE.LOSE;
-        if (DailyChallenge.Playing != null)
-        {
-            EndDaily(won: false); // one try: no revive
-            return;
-        }
-        if (isRevive) LevelResume.Ended(won: false); // a second loss offers no revive: the attempt is over
-        ShowLosePopup();
-    }
+    public void ShowTut2() => Tutorials.ShowTut2();
+    public void HideTut1() => Tutorials.HideTut1();
+    public void HideTut_HandGuide() => Tutorials.HideTut_HandGuide();
 
-    private IEnumerable<PVUIButton?> PlayButtons => new[] { btnPause, btnWatchVideo, btnShuffle, btnUndo, btnSuggest };
+    public void SetGameWin() => Progress.SetGameWin();
+    public void SetGameLose() => Progress.SetGameLose();
+    public void SetRevive_Success() => Progress.SetRevive_Success();
+    public void SetNextGame() => Progress.SetNextGame();
+    public void SetReplayGame() => Progress.SetReplayGame();
+    internal void ReviveAgain() => Progress.ReviveAgain();
 
-    public void SetFinishedGame()
-    {
-        foreach (var b in PlayButtons) if (b) b.Interactable = false;
-    }
-
-    public void SetRevive_Success()
-    {
-        isRevive = true;
-        starGroup?.Revive_InitStarGroup();
-        Config.gameState = Config.GAME_STATE.PLAYING;
-        // The level's padlocks stay: a booster this level does not offer yet is no more usable after a revive.
-        foreach (var b in PlayButtons) if (b) b.Interactable = !LockedAtThisLevel(b);
-    }
-
-    public void SetNextGame() => SceneManager.LoadScene("Play");
-
-    /// <summary>Restart: the level being played again — also a level picked from the list or given on the command
-    /// line, not whichever level the progress has reached.</summary>
-    public void SetReplayGame()
-    {
-        LevelResume.Ended(won: false);
-        if (DailyChallenge.Playing is { } daily)
-        {
-            DailyChallenge.Request(daily.Deal, practice: true); // the day's one try is spent: practice from here
-            SceneManager.LoadScene("Play");
-            return;
-        }
-        Config.isSelectLevel = true;
-        Config.currSelectLevel = level;
-        SceneManager.LoadScene("Play");
-    }
+    protected override void Update() => Tutorials.UpdateIdleHint();
 }
