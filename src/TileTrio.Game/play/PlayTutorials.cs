@@ -19,6 +19,22 @@ public sealed class PlayTutorials(GamePlayManager play)
     /// <summary>The idle hint has pointed since the last move.</summary>
     public bool isShowAutoSuggest_Shuffle;
 
+    /// <summary>Level tutorial <paramref name="n"/> (1 to 4) is pending while the level being played is n and its
+    /// finished flag is not stored.</summary>
+    public static bool Pending(int n)
+    {
+        int playing = GamePlayManager.instance is { } p && p ? p.level : 0;
+        if (playing != n) return false;
+        return n switch
+        {
+            1 => !Config.GetTut_1_Finished(),
+            2 => !Config.GetTut_2_Finished(),
+            3 => !Config.GetTut_3_Finished(),
+            4 => !Config.GetTut_4_Finished(),
+            _ => false,
+        };
+    }
+
     public void ShowTut1()
     {
         if (play.tut1Obj) play.tut1Obj.SetActive(true);

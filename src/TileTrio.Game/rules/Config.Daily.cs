@@ -4,6 +4,7 @@ using TileTrio.Engine;
 namespace TileTrio.Game;
 
 // The daily features in the store: the time of the last free spin and the day stamps of the daily allowances.
+// The clock and the reading of the stamps are DayStamps'; these are the names the game calls.
 public static partial class Config
 {
     /// <summary>Stores now as the time of the last free spin.</summary>
@@ -13,36 +14,17 @@ public static partial class Config
         OnChangeSpin_LastTime?.Invoke();
     }
 
-    /// <summary>Time stamp of the last free spin; 0 when none is stored or the stored text is not a number. A time
-    /// later than now (the clock was moved back) counts as now and is stored so: the wait is never longer than a day.</summary>
-    public static long GetSpinLastTime()
-    {
-        string text = Prefs.GetString(KEY_SPIN_LASTTIME, "0");
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
-        {
-            ReportUnreadable(KEY_SPIN_LASTTIME, text, "not a whole number", "no spin yet");
-            return 0;
-        }
-        long now = GetTimeStamp();
-        if (value <= now) return value;
-        ReportFuture(KEY_SPIN_LASTTIME, text);
-        StoreString(KEY_SPIN_LASTTIME, now.ToString(CultureInfo.InvariantCulture));
-        return now;
-    }
+    /// <summary>Time stamp of the last free spin (see <see cref="DayStamps.SpinLastTime"/>).</summary>
+    public static long GetSpinLastTime() => DayStamps.SpinLastTime();
 
-    /// <summary>A stored day stamp; one later than today (the clock was moved back) counts as today and is stored
-    /// so, rather than locking the allowance until the clock catches up.</summary>
-    private static int GetDayStamp(string key)
-    {
-        int stored = Prefs.GetInt(key, 0), today = GetCurrDayTime();
-        if (stored <= today) return stored;
-        ReportFuture(key, stored.ToString(CultureInfo.InvariantCulture));
-        StoreInt(key, today);
-        return today;
-    }
+    private static int GetDayStamp(string key) => DayStamps.DayStamp(key);
 
-    private static void ReportFuture(string key, string text) =>
-        Log.Problem($"the saved \"{key}\" ({text}) is later than now (was the clock moved back?); it counts from now.");
+    public static long GetTimeStamp() => DayStamps.TimeStamp();
+
+    /// <summary>Today as a number that grows with every day (see <see cref="DayStamps.Today"/>).</summary>
+    public static int GetCurrDayTime() => DayStamps.Today();
+
+    public static string FormatTime(int time) => DayStamps.FormatTime(time);
 
     /// <summary>True once more than <see cref="TIME_SPIN"/> seconds have passed since the last free spin
     /// (exactly a day is not enough).</summary>

@@ -54,24 +54,16 @@ public static partial class Config
         reportedUnreadable.Clear();
     }
 
-    private static void StoreInt(string key, int value)
-    {
-        Prefs.SetInt(key, value);
-        Prefs.Save();
-    }
+    private static void StoreInt(string key, int value) => StoredValues.Store(key, value);
 
-    private static void StoreString(string key, string value)
-    {
-        Prefs.SetString(key, value);
-        Prefs.Save();
-    }
+    private static void StoreString(string key, string value) => StoredValues.Store(key, value);
 
     // ---- coins and boosters (changed only through the Ledger) ----
 
     /// <summary>Tells the coin displays of a new balance; the ledger calls it after the store and the mirror.</summary>
     internal static void RaiseCoinChanged(int coins) => OnChangeCoin?.Invoke(coins);
 
-    public static int GetCoin() => InRange(KEY_COIN, Prefs.GetInt(KEY_COIN, 100), 0, int.MaxValue);
+    public static int GetCoin() => StoredValues.InRange(KEY_COIN, Prefs.GetInt(KEY_COIN, 100), 0, int.MaxValue);
 
     /// <summary>A sum that stops at the ends of the 32-bit range instead of wrapping round.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
@@ -80,7 +72,7 @@ public static partial class Config
     public static int GetCount_ItemHelp(ITEMHELP_TYPE itemHelpType)
     {
         string key = itemHelpType.ToString();
-        return InRange(key, Prefs.GetInt(key, 3), 0, int.MaxValue);
+        return StoredValues.InRange(key, Prefs.GetInt(key, 3), 0, int.MaxValue);
     }
 
     // ---- sound and music ----
@@ -111,7 +103,16 @@ public static partial class Config
 
     // ---- star chest and levels ----
 
-    public static int GetChestCountStar() => InRange(KEY_CHEST_COUNTSTAR, Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0), 0, CHEST_STAR_MAX);
+    /// <summary>Reloads the levels' stars from the store (see <see cref="LevelStarRecord.Load"/>).</summary>
+    public static void GetLevelStar() => LevelStarRecord.Load();
+
+    /// <summary>Stars of a level, 0 when it has none.</summary>
+    public static int LevelStar(int level) => LevelStarRecord.Of(level);
+
+    /// <summary>Sum of the stars of every level.</summary>
+    public static int GetCountStars() => LevelStarRecord.Total();
+
+    public static int GetChestCountStar() => StoredValues.InRange(KEY_CHEST_COUNTSTAR, Prefs.GetInt(KEY_CHEST_COUNTSTAR, 0), 0, CHEST_STAR_MAX);
 
     /// <summary>Raises the highest level reached; the level never goes down.</summary>
     public static void SetCurrLevel(int currLevel)
@@ -122,35 +123,8 @@ public static partial class Config
     }
 
     /// <summary>The highest level reached: 1 to the last level, or one past it once every level is won.</summary>
-    public static void GetCurrLevel() => currLevel = InRange(KEY_CURR_LEVEL, Prefs.GetInt(KEY_CURR_LEVEL, 1), 1, MAX_LEVEL + 1);
+    public static void GetCurrLevel() => currLevel = StoredValues.InRange(KEY_CURR_LEVEL, Prefs.GetInt(KEY_CURR_LEVEL, 1), 1, MAX_LEVEL + 1);
 
-    // ---- unreadable stored values ----
-
-    /// <summary>A stored number outside what the game can hold (coins below 0, a chest over full, a level past the
-    /// last) reads as the nearest value it can hold, as the writes already keep it; said once in the log. The stored
-    /// value is left as it is until the game writes that key again.</summary>
-    private static int InRange(string key, int stored, int min, int max)
-    {
-        if (stored >= min && stored <= max) return stored;
-        int sound = Math.Clamp(stored, min, max);
-        string text = stored.ToString(CultureInfo.InvariantCulture);
-        if (reportedUnreadable.TryGetValue(key, out string? last) && last == text) return sound;
-        reportedUnreadable[key] = text;
-        Log.Problem($"the saved \"{key}\" {text} is outside {min}–{max}; the game reads it as {sound}.");
-        return sound;
-    }
-
-    // Last unreadable text reported per key, so a value read every frame is reported once, not every frame.
-    private static readonly Dictionary<string, string> reportedUnreadable = new(StringComparer.Ordinal);
-
-    /// <summary>A stored value the game cannot read: one line in the log (and on stderr, for the player's own
-    /// machine), then the caller goes on with <paramref name="fallback"/>. The stored text is left as it is.</summary>
-    private static void ReportUnreadable(string key, string text, string reason, string fallback)
-    {
-        if (reportedUnreadable.TryGetValue(key, out string? last) && last == text) return;
-        reportedUnreadable[key] = text;
-        string shown = text.Length > 120 ? text[..120] + "…" : text;
-        shown = shown.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
-        Log.Problem($"the saved \"{key}\" could not be read ({reason}): \"{shown}\"; the game goes on with {fallback}.");
-    }
+    // Last unreadable text reported per key (kept by StoredValues), so a value read every frame is reported once.
+    internal static readonly Dictionary<string, string> reportedUnreadable = new(StringComparer.Ordinal);
 }

@@ -2,8 +2,8 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-// The tutorials' finished flags in the store (and the rating's), and which level tutorial is pending: tutorial n
-// is pending while the level being played is n and its finished flag is not stored.
+// The tutorials' finished flags in the store (and the rating's); which level tutorial is pending is the play
+// scene's to say (PlayTutorials.Pending).
 public static partial class Config
 {
     public static void SetTut_1_Finished() => StoreInt(KEY_TUT_1, 1);
@@ -28,12 +28,10 @@ public static partial class Config
 
     public static bool GetRate() => Prefs.GetInt(KEY_RATE, 0) == 1;
 
-    private static int PlayingLevel => GamePlayManager.instance is { } p && p ? p.level : 0;
-
-    public static bool CheckTutorial_1() => PlayingLevel == 1 && !GetTut_1_Finished();
-    public static bool CheckTutorial_2() => PlayingLevel == 2 && !GetTut_2_Finished();
-    public static bool CheckTutorial_3() => PlayingLevel == 3 && !GetTut_3_Finished();
-    public static bool CheckTutorial_4() => PlayingLevel == 4 && !GetTut_4_Finished();
+    public static bool CheckTutorial_1() => PlayTutorials.Pending(1);
+    public static bool CheckTutorial_2() => PlayTutorials.Pending(2);
+    public static bool CheckTutorial_3() => PlayTutorials.Pending(3);
+    public static bool CheckTutorial_4() => PlayTutorials.Pending(4);
 
     /// <summary>Any of the four level tutorials is pending (the star meter waits meanwhile).</summary>
     public static bool AnyTutorialPending() => CheckTutorial_1() || CheckTutorial_2() || CheckTutorial_3() || CheckTutorial_4();

@@ -1,8 +1,11 @@
 namespace TileTrio.Game;
 
-/// <summary>The game's static configuration, one file per job: the enumerations (here), tuning constants
-/// (Config.Tuning), the run's state in memory (Config.RunState), the player's stored progress (Config.Progress,
-/// Config.LevelStars, Config.Daily, Config.Tutorials) and the clock values (Config.Clock).</summary>
+/// <summary>The names the game reads its configuration by: the enumerations (here), tuning constants
+/// (Config.Tuning), the run's state in memory (Config.RunState), the player's stored progress and settings
+/// (Config.Progress, Config.Daily, Config.Tutorials, Config.Access, Config.Ads). The work behind them has classes
+/// of its own: <see cref="StoredValues"/> (writing, range checks, unreadable values), <see cref="LevelStarRecord"/>
+/// (the levels' stars), <see cref="DayStamps"/> (the clock and the daily stamps), <see cref="PlayTutorials.Pending"/>
+/// (which level tutorial is due) and <see cref="Ledger"/> (every change of coins, boosters and stars).</summary>
 public static partial class Config
 {
     public enum ITEM_TYPE

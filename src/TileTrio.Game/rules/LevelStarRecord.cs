@@ -4,14 +4,19 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-// Best stars of every level played, stored under "levelStar" as a JSON array of "level_stars" strings in the
-// order the levels were first entered, e.g. ["1_3","2_2"].
-public static partial class Config
+/// <summary>Best stars of every level played, stored under "levelStar" as a JSON array of "level_stars" strings
+/// in the order the levels were first entered, e.g. ["1_3","2_2"]; held in memory in
+/// <see cref="Config.currDic_LevelStars"/>, written by the ledger.</summary>
+public static class LevelStarRecord
 {
-    /// <summary>Reloads <see cref="currDic_LevelStars"/> from the store. A record that is not a JSON array counts
-    /// as no stars; an entry that is not "level_stars" is skipped and the other levels are kept. Either is
+    private const string KEY_LEVELSTAR = Config.KEY_LEVELSTAR;
+
+    private static OrderedDictionary<int, int> currDic_LevelStars => Config.currDic_LevelStars;
+
+    /// <summary>Reloads <see cref="Config.currDic_LevelStars"/> from the store. A record that is not a JSON array
+    /// counts as no stars; an entry that is not "level_stars" is skipped and the other levels are kept. Either is
     /// reported in one log line.</summary>
-    public static void GetLevelStar()
+    public static void Load()
     {
         currDic_LevelStars.Clear();
         if (!Prefs.HasKey(KEY_LEVELSTAR)) return;
@@ -24,14 +29,14 @@ public static partial class Config
         }
         catch (JsonException e)
         {
-            ReportUnreadable(KEY_LEVELSTAR, text, "not JSON: " + e.Message, "no stars");
+            StoredValues.ReportUnreadable(KEY_LEVELSTAR, text, "not JSON: " + e.Message, "no stars");
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array)
             {
-                ReportUnreadable(KEY_LEVELSTAR, text, "not a JSON array", "no stars");
+                StoredValues.ReportUnreadable(KEY_LEVELSTAR, text, "not a JSON array", "no stars");
                 return;
             }
             int skipped = 0;
@@ -50,7 +55,7 @@ public static partial class Config
                 }
             }
             if (skipped > 0)
-                ReportUnreadable(KEY_LEVELSTAR, text, $"{skipped} entr{(skipped == 1 ? "y is" : "ies are")} not \"level_stars\", first {firstBad}",
+                StoredValues.ReportUnreadable(KEY_LEVELSTAR, text, $"{skipped} entr{(skipped == 1 ? "y is" : "ies are")} not \"level_stars\", first {firstBad}",
                     $"the other {currDic_LevelStars.Count} level(s)");
         }
     }
@@ -66,10 +71,10 @@ public static partial class Config
     }
 
     /// <summary>Stars of a level, 0 when it has none.</summary>
-    public static int LevelStar(int level) => currDic_LevelStars.TryGetValue(level, out int stars) ? stars : 0;
+    public static int Of(int level) => currDic_LevelStars.TryGetValue(level, out int stars) ? stars : 0;
 
     /// <summary>Sum of the stars of every level.</summary>
-    public static int GetCountStars()
+    public static int Total()
     {
         int sum = 0;
         foreach (var (_, stars) in currDic_LevelStars) sum += stars;
