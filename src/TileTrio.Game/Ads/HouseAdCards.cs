@@ -122,6 +122,16 @@ public static class HouseAdCards
         (430, 165, 330, -160, -270),
     };
 
+    /// <summary>Light rays behind a card's picture, turning once every <paramref name="turnSeconds"/>.</summary>
+    private static Image TurningGlow(Transform body, float y, float side, float alpha, float turnSeconds)
+    {
+        var glow = Ui.Image("Glow", body, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, y), new Vector2(side, side));
+        glow.color = new Color(1, 1, 1, alpha);
+        glow.transform.RotateLocalTo(new Vector3(0, 0, 360), turnSeconds, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
+        return glow;
+    }
+
     /// <summary>The full-screen card between screens: dim, a big card with the offer, the close button after 3 s.
     /// Its Open button takes the first place of <see cref="InterstitialLayouts"/> that lies over no button of what
     /// the card covers (a tap meant for the covered screen's Next must not open the ad).</summary>
@@ -130,10 +140,7 @@ public static class HouseAdCards
         var (root, panel) = FullScreen("Interstitial", layer, show: false);
         var offer = ad.offer!;
         var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
-        var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 210), new Vector2(700, 700));
-        glow.color = new Color(1, 1, 1, 0.6f);
-        glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 20f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
+        var glow = TurningGlow(body.transform, 210, 700, 0.6f, turnSeconds: 20);
         var picture = Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 210), new Vector2(460, 460));
         var title = Title(body.transform, offer.title, 96, new Vector2(0, -160), new Vector2(820, 120));
         var line = Line(body.transform, offer.line, 56, new Vector2(0, -270), new Vector2(820, 90));
@@ -233,20 +240,12 @@ public static class HouseAdCards
         var (root, panel) = FullScreen("RewardVideo", layer);
         var offer = ad.offer!;
         var body = Ui.Image("Body", panel, "Sprite/ads/card", Ui.Center, new Vector2(0, 0), new Vector2(900, 1240));
-        var glow = Ui.Image("Glow", body.transform, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 220), new Vector2(720, 720));
-        glow.color = new Color(1, 1, 1, 0.7f);
-        glow.transform.RotateLocalTo(new Vector3(0, 0, 360), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental).SetLink(glow.gameObject);
+        TurningGlow(body.transform, 220, 720, 0.7f, turnSeconds: 8);
         var picture = Ui.Image("Picture", body.transform, offer.picture, Ui.Center, new Vector2(0, 220), new Vector2(440, 440));
         picture.transform.ScaleTo(1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(picture.gameObject);
         Title(body.transform, offer.title, 96, new Vector2(0, -150), new Vector2(820, 120));
         Line(body.transform, offer.line, 56, new Vector2(0, -255), new Vector2(820, 90));
-        Ui.Image("Track", body.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -380), new Vector2(700, 64));
-        var fill = Ui.Image("Fill", body.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -380), new Vector2(700, 64));
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        fill.fillAmount = 0;
+        var fill = Ui.Meter(body.transform, new Vector2(0, -380), new Vector2(700, 64), filled: 0);
         var count = Title(body.transform, "Reward in 5", 64, new Vector2(0, -490), new Vector2(820, 90));
         Mark(body.transform, new Vector2(-372, 570));
         var card = Card(root.gameObject, ad);

@@ -97,15 +97,7 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
         intersititialAds.Clear();
     }
 
-    /// <summary>Asks for permissions and initialises the network, once; an ad asked for by message right after the
-    /// object was switched on (before its first Start) finds the network ready too.</summary>
-    private void SetUpNetwork()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        AdNetwork.RequestPermissionIfNecessary();
-        AdNetwork.Init(HouseAdIds.AppId);
-    }
+    private void SetUpNetwork() => AdNetwork.SetUpOnce(ref _setUp);
 
     private bool _setUp;
 

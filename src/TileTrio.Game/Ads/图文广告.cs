@@ -28,15 +28,7 @@ public sealed class 图文广告 : Behaviour, INativeAdLoadListener, INativeAdDi
         foreach (var v in rewardVideoAds) if (!v.isShown) v.Dispose();
     }
 
-    /// <summary>Asks for permissions and initialises the network, once; an ad asked for by message right after the
-    /// object was switched on (before its first Start) finds the network ready too.</summary>
-    private void SetUpNetwork()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        AdNetwork.RequestPermissionIfNecessary();
-        AdNetwork.Init(HouseAdIds.AppId);
-    }
+    private void SetUpNetwork() => AdNetwork.SetUpOnce(ref _setUp);
 
     private bool _setUp;
 

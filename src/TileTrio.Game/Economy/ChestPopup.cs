@@ -81,13 +81,7 @@ public sealed class ChestPopup : Popup<ChestPopup>
         if (!contentReward) return;
         foreach (var record in listDatas)
         {
-            var template = record.shopItemType switch
-            {
-                Config.SHOPITEM.UNDO => rewardItem_Undo,
-                Config.SHOPITEM.SUGGEST => rewardItem_Suggest,
-                Config.SHOPITEM.SHUFFLE => rewardItem_Shuffle,
-                _ => rewardItem_Coin,
-            };
+            var template = PrizeKinds.Pick(record.shopItemType, rewardItem_Undo, rewardItem_Suggest, rewardItem_Shuffle, rewardItem_Coin);
             if (!template) continue;
             var item = Instantiate(template, contentReward);
             item.gameObject.SetActive(true);

@@ -13,8 +13,7 @@ public static class ChestPopupBuilder
     {
         var root = PopupUi.Root("ChestPopup", canvas);
         var popup = root.gameObject.AddComponent<ChestPopup>();
-        var rays = Ui.Image("Light", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 330), new Vector2(1200, 1200));
-        popup.objLight = rays.gameObject;
+        popup.objLight = PopupUi.Rays(root, 330, 1200);
         popup.objChest = Ui.Image("Chest", root, "Sprite/ui/chest_open", Ui.Center, new Vector2(0, 360), new Vector2(460, 460)).gameObject;
         var small = Ui.Image("Chest2", root, "Sprite/ui/chest_closed", Ui.Center, ChestPopup.Chest2From, new Vector2(360, 360));
         popup.objChest2 = small.rectTransform;
@@ -22,21 +21,14 @@ public static class ChestPopupBuilder
         var (panel, _, _) = PopupUi.Panel("Popup", root, new Vector2(0, -300), new Vector2(860, 640), "Star Chest", PopupUi.RibbonViolet);
         popup.popup = panel.gameObject;
         popup.contentReward = Ui.Rect("ContentReward", panel, Ui.Center, new Vector2(0, 50), new Vector2(800, 260));
-        var templates = Ui.Rect("Templates", root, Ui.Center, Vector2.Zero, Vector2.Zero);
-        templates.gameObject.SetActive(false);
-        popup.rewardItem_Coin = RewardPopupBuilder.Entry(templates, "RewardItem_Coin", "Sprite/ui/coin");
-        popup.rewardItem_Undo = RewardPopupBuilder.Entry(templates, "RewardItem_Undo", "Sprite/ui/btn_undo");
-        popup.rewardItem_Suggest = RewardPopupBuilder.Entry(templates, "RewardItem_Suggest", "Sprite/ui/btn_suggest");
-        popup.rewardItem_Shuffle = RewardPopupBuilder.Entry(templates, "RewardItem_Shuffle", "Sprite/ui/btn_shuffle");
+        (popup.rewardItem_Undo, popup.rewardItem_Suggest, popup.rewardItem_Shuffle, popup.rewardItem_Coin) = PopupUi.PrizeTemplates(root, "RewardItem", RewardPopupBuilder.Entry);
         (popup.btnWatchAds, _) = PopupUi.Button("BtnWatchAds", panel, PopupUi.Green, "Claim", new Vector2(0, -195), new Vector2(440, 150), fontSize: 64);
         popup.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(370, 250));
 
         popup.fx1 = Burst(root, "Fx1", new Vector2(-250, 420), 1);
         popup.fx2 = Burst(root, "Fx2", new Vector2(250, 420), 2);
         popup.fx3 = Burst(root, "Fx3", new Vector2(0, 620), 3);
-        PopupUi.Coins(root);
-        popup.lockGroup = PopupUi.Lock(root);
-        root.gameObject.SetActive(false);
+        popup.lockGroup = PopupUi.Finish(root);
         return popup;
     }
 

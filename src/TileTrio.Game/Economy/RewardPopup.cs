@@ -103,13 +103,7 @@ public sealed class RewardPopup : Popup<RewardPopup>
         }
     }
 
-    private RewardItem? TemplateOf(Config.SHOPITEM kind) => kind switch
-    {
-        Config.SHOPITEM.UNDO => rewardItem_Undo,
-        Config.SHOPITEM.SUGGEST => rewardItem_Suggest,
-        Config.SHOPITEM.SHUFFLE => rewardItem_Shuffle,
-        _ => rewardItem_Coin,
-    };
+    private RewardItem? TemplateOf(Config.SHOPITEM kind) => PrizeKinds.Pick(kind, rewardItem_Undo, rewardItem_Suggest, rewardItem_Shuffle, rewardItem_Coin);
 
     private IEnumerator InitView_ShowView()
     {

@@ -13,27 +13,19 @@ public static class RewardPopupBuilder
     {
         var root = PopupUi.Root("RewardPopup", canvas);
         var popup = root.gameObject.AddComponent<RewardPopup>();
-        var rays = Ui.Image("Light", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 120), new Vector2(1300, 1300));
-        popup.objLight = rays.gameObject;
+        popup.objLight = PopupUi.Rays(root, 120, 1300);
         var (panel, _, _) = PopupUi.Panel("Popup", root, new Vector2(0, -20), new Vector2(860, 900), "Rewards!", PopupUi.RibbonGreen);
         popup.popup = panel.gameObject;
         var glow = Ui.Image("Glow", panel, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 110), new Vector2(700, 700));
         glow.color = new Color(1, 1, 1, 0.6f);
         popup.contentReward = Ui.Rect("ContentReward", panel, Ui.Center, new Vector2(0, 110), new Vector2(760, 300));
 
-        var templates = Ui.Rect("Templates", root, Ui.Center, Vector2.Zero, Vector2.Zero);
-        templates.gameObject.SetActive(false);
-        popup.rewardItem_Coin = Entry(templates, "RewardItem_Coin", "Sprite/ui/coin");
-        popup.rewardItem_Undo = Entry(templates, "RewardItem_Undo", "Sprite/ui/btn_undo");
-        popup.rewardItem_Suggest = Entry(templates, "RewardItem_Suggest", "Sprite/ui/btn_suggest");
-        popup.rewardItem_Shuffle = Entry(templates, "RewardItem_Shuffle", "Sprite/ui/btn_shuffle");
+        (popup.rewardItem_Undo, popup.rewardItem_Suggest, popup.rewardItem_Shuffle, popup.rewardItem_Coin) = PopupUi.PrizeTemplates(root, "RewardItem", Entry);
 
         (popup.btnCollectx2, _) = PopupUi.Button("BtnCollectx2", panel, PopupUi.Gold, "Collect x2", new Vector2(0, -185), new Vector2(560, 150), "Sprite/ui/video_icon", 60);
         PopupUi.AttentionOnIcon(popup.btnCollectx2);
         (popup.btnClose, popup.txtCollect) = PopupUi.Button("BtnCollect", panel, PopupUi.Green, "Collect", new Vector2(0, -350), new Vector2(400, 140), fontSize: 60);
-        PopupUi.Coins(root);
-        popup.lockGroup = PopupUi.Lock(root);
-        root.gameObject.SetActive(false);
+        popup.lockGroup = PopupUi.Finish(root);
         return popup;
     }
 

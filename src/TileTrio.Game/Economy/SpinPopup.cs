@@ -96,13 +96,7 @@ public sealed class SpinPopup : Popup<SpinPopup>
         }
     }
 
-    private SpinItem? TemplateOf(Config.SHOPITEM kind) => kind switch
-    {
-        Config.SHOPITEM.UNDO => spinItem_Undo,
-        Config.SHOPITEM.SUGGEST => spinItem_Suggest,
-        Config.SHOPITEM.SHUFFLE => spinItem_Shuffle,
-        _ => spinItem_Coin,
-    };
+    private SpinItem? TemplateOf(Config.SHOPITEM kind) => PrizeKinds.Pick(kind, spinItem_Undo, spinItem_Suggest, spinItem_Shuffle, spinItem_Coin);
 
     /// <summary>The wheel comes in whole: its prizes pop onto it as it appears, the spin buttons follow as soon as
     /// the panel has come in, the close button a moment later.</summary>

@@ -48,12 +48,7 @@ public static class SpinPopupBuilder
 
         popup.listDatas = PrizePool();
         popup.listPercents = Weights.ToList();
-        var templates = Ui.Rect("Templates", root, Ui.Center, Vector2.Zero, Vector2.Zero);
-        templates.gameObject.SetActive(false);
-        popup.spinItem_Coin = Entry(templates, "SpinItem_Coin", "Sprite/ui/coin");
-        popup.spinItem_Undo = Entry(templates, "SpinItem_Undo", "Sprite/ui/btn_undo");
-        popup.spinItem_Suggest = Entry(templates, "SpinItem_Suggest", "Sprite/ui/btn_suggest");
-        popup.spinItem_Shuffle = Entry(templates, "SpinItem_Shuffle", "Sprite/ui/btn_shuffle");
+        (popup.spinItem_Undo, popup.spinItem_Suggest, popup.spinItem_Shuffle, popup.spinItem_Coin) = PopupUi.PrizeTemplates(root, "SpinItem", Entry);
 
         (popup.btnWatchAds, _) = PopupUi.Button("BtnWatchAds", panel, PopupUi.Gold, "Free Spin", new Vector2(0, -380), new Vector2(560, 150), "Sprite/ui/video_icon", 60);
         var (coin, label) = PopupUi.Button("BtnCoin", panel, PopupUi.Green, Config.SPIN_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -62,9 +57,7 @@ public static class SpinPopupBuilder
         label.rectTransform.anchoredPosition = new Vector2(-20, 8);
         popup.btnCoin = coin;
         popup.btnClose = PopupUi.Close("BtnClose", panel, new Vector2(390, 570));
-        PopupUi.Coins(root);
-        popup.lockGroup = PopupUi.Lock(root);
-        root.gameObject.SetActive(false);
+        popup.lockGroup = PopupUi.Finish(root);
         return popup;
     }
 

@@ -25,7 +25,7 @@ public sealed class Solver
     private readonly int _n;
     private readonly int[] _cover;
     private readonly bool[] _taken;
-    private readonly int[] _bar = new int[KindCount];
+    private readonly BarTally _bar = new();
     private readonly int[] _twin; // tiles interchangeable with an earlier one point to it, others to themselves
     private readonly ulong[] _key;
     private readonly HashSet<ulong> _lost = new();
@@ -33,7 +33,7 @@ public sealed class Solver
     private long _roundBudget;
     private int _round;
     private ulong _noise;
-    private int _barCount, _depth;
+    private int _depth;
     private ulong _hash;
     private long _nodes;
     private bool _outOfBudget;
@@ -89,8 +89,8 @@ public sealed class Solver
     {
         Array.Copy(_board.coverCount, _cover, _n);
         Array.Clear(_taken);
-        Array.Clear(_bar);
-        _barCount = _depth = 0;
+        _bar.Clear();
+        _depth = 0;
         _hash = 0;
     }
 
@@ -131,8 +131,8 @@ public sealed class Solver
         {
             if (_taken[i] || _cover[i] != 0) continue;
             if (_twin[i] != i && !_taken[_twin[i]] && _cover[_twin[i]] == 0) continue;
-            int inBar = _bar[_kind[i]];
-            if (inBar < 2 && _barCount >= GameLevelManager.SLOT_COUNT - 1) continue;
+            if (_bar.WouldFill(_kind[i])) continue;
+            int inBar = _bar.Of(_kind[i]);
             int frees = 0;
             foreach (int below in _board.covers[i]) if (_cover[below] == 1) frees++;
             long tie = 0xFFFF - i;
@@ -160,17 +160,14 @@ public sealed class Solver
         _hash ^= _key[t];
         _depth++;
         foreach (int below in _board.covers[t]) _cover[below]--;
-        int k = _kind[t];
-        if (++_bar[k] == 3) { _bar[k] = 0; _barCount -= 2; lost = false; return true; }
-        lost = ++_barCount >= GameLevelManager.SLOT_COUNT;
-        return false;
+        bool triple = _bar.Take(_kind[t]);
+        lost = !triple && _bar.IsFull;
+        return triple;
     }
 
     private void Untake(int t, bool cleared)
     {
-        int k = _kind[t];
-        if (cleared) { _bar[k] = 2; _barCount += 2; }
-        else { _bar[k]--; _barCount--; }
+        _bar.GiveBack(_kind[t], cleared);
         foreach (int below in _board.covers[t]) _cover[below]++;
         _depth--;
         _hash ^= _key[t];

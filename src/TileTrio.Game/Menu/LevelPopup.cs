@@ -54,9 +54,7 @@ public sealed class LevelPopup : Popup<LevelPopup>
 
     public void InitViews()
     {
-        PopupSteps.SetActive(lockGroup, false);
-        PopupSteps.SetActive(popup, false);
-        PopupSteps.SetActive(btnClose, false);
+        PopupSteps.Reopen(lockGroup, popup, btnClose);
         if (txtCounStar) txtCounStar.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Config.GetCountStars(), MAX_STARS);
         InitLevels();
         InitView_ShowView();

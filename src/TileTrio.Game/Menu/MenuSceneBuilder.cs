@@ -107,12 +107,7 @@ public static class MenuSceneBuilder
         chest.btnChest = button;
         Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(70, 70));
         var bar = Ui.Rect("Bar", button.transform, Ui.Center, new Vector2(0, -92), new Vector2(190, 44));
-        Ui.Image("Frame", bar, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(190, 44));
-        var fill = Ui.Image("Fill", bar, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(190, 44));
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        chest.imgChest = fill;
+        chest.imgChest = Ui.Meter(bar, Vector2.Zero, new Vector2(190, 44), filled: 1);
         chest.txtChest = Ui.Text("TxtChest", bar, "0/15", 36, Ui.Center, new Vector2(0, 2), new Vector2(190, 44), outline: 4);
         return button;
     }

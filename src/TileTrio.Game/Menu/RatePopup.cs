@@ -35,10 +35,7 @@ public sealed class RatePopup : Popup<RatePopup>
 
     public void InitViews()
     {
-        PopupSteps.SetActive(lockGroup, false);
-        PopupSteps.SetActive(popup, false);
-        PopupSteps.SetActive(btnClose, false);
-        PopupSteps.SetActive(btnLike, false);
+        PopupSteps.Reopen(lockGroup, popup, btnClose, btnLike);
         InitViews_ShowView();
     }
 

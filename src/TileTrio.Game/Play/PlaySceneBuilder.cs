@@ -94,13 +94,7 @@ public static class PlaySceneBuilder
         var chest = button.gameObject.AddComponent<StarChestButton>();
         chest.btnChest = button;
         Badges.Add(button, BADGE_REASON.FULL_CHEST, new Vector2(48, 48), 56);
-        Ui.Image("Frame", button.transform, "Sprite/ui/star_meter_frame", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
-        var fill = Ui.Image("Fill", button.transform, "Sprite/ui/star_meter_fill", Ui.Center, new Vector2(0, -72), new Vector2(150, 40));
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        fill.fillAmount = 0;
-        chest.imgChest = fill;
+        chest.imgChest = Ui.Meter(button.transform, new Vector2(0, -72), new Vector2(150, 40), filled: 0);
         chest.txtChest = Ui.Text("TxtChest", button.transform, "0/15", 30, Ui.Center, new Vector2(0, -71), new Vector2(150, 40), outline: 3);
         return chest;
     }
@@ -110,13 +104,7 @@ public static class PlaySceneBuilder
         var meter = Ui.Rect("StarGroup", hud, Ui.Top, new Vector2(0, -175), new Vector2(StarGroup.BAR_WIDTH + 27, 62));
         var stars = meter.gameObject.AddComponent<StarGroup>();
         Ui.AddView(meter.gameObject, UIAnimationPresets.ItemPopIn, null);
-        Ui.Image("Frame", meter, "Sprite/ui/star_meter_frame", Ui.Center, Vector2.Zero, new Vector2(StarGroup.BAR_WIDTH + 27, 62));
-        var fill = Ui.Image("Fill", meter, "Sprite/ui/star_meter_fill", Ui.Center, Vector2.Zero, new Vector2(StarGroup.BAR_WIDTH + 27, 62));
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        fill.fillAmount = 1;
-        stars.imgProgress = fill;
+        stars.imgProgress = Ui.Meter(meter, Vector2.Zero, new Vector2(StarGroup.BAR_WIDTH + 27, 62), filled: 1);
         var lit = Resources.Load<Sprite>("Sprite/ui/star_on");
         var dark = Resources.Load<Sprite>("Sprite/ui/star_off");
         // The stars are drawn at 84 units: their pictures' native size in this meter.

@@ -41,12 +41,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
         OnClick(btnRestart, TouchRestart);
         OnClick(btnHome, TouchHome);
         OnHidden(popupReward, PopupReward_HideView_Finished);
-        OnShown(popupReward, Nothing);
-        OnShown(popupAction, Nothing);
-        OnHidden(popupAction, Nothing);
     }
-
-    private static void Nothing() { }
 
     public void ShowLosePopup(int _level, bool _isRevive)
     {
@@ -150,15 +145,7 @@ public sealed class LosePopup2 : Popup<LosePopup2>
         else gameObject.SetActive(false);
     }
 
-    public void TouchRestart()
-    {
-        PopupSteps.SetActive(lockGroup, true);
-        if (GamePlayManager.instance is { } play && play) play.SetReplayGame();
-    }
+    public void TouchRestart() => PopupSteps.LockThenPlay(lockGroup, play => play.SetReplayGame());
 
-    public void TouchHome()
-    {
-        PopupSteps.SetActive(lockGroup, true);
-        PopupSteps.LoadScene("Menu", lockGroup);
-    }
+    public void TouchHome() => PopupSteps.LockThenHome(lockGroup);
 }

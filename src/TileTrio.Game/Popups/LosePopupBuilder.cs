@@ -18,9 +18,7 @@ public static class LosePopupBuilder
         popup.TOBIDAD.AddComponent<图文广告>();
         BuildOffer(popup, root);
         BuildAction(popup, root);
-        PopupUi.Coins(root);
-        popup.lockGroup = PopupUi.Lock(root);
-        root.gameObject.SetActive(false);
+        popup.lockGroup = PopupUi.Finish(root);
         return popup;
     }
 

@@ -70,6 +70,28 @@ internal static class PopupSteps
         if (!SceneManager.IsRegistered(scene) && lockGroup) lockGroup.SetActive(false);
     }
 
+    /// <summary>A popup opening afresh: it takes taps again and <paramref name="hidden"/> wait to be revealed.</summary>
+    public static void Reopen(GameObject? lockGroup, params EngineObject?[] hidden)
+    {
+        SetActive(lockGroup, false);
+        foreach (EngineObject? element in hidden) SetActive(element, false);
+    }
+
+    /// <summary>A popup's Home button: the popup is locked and the menu loaded.</summary>
+    public static void LockThenHome(GameObject? lockGroup)
+    {
+        SetActive(lockGroup, true);
+        LoadScene("Menu", lockGroup);
+    }
+
+    /// <summary>A popup's button that starts another game: the popup is locked and <paramref name="start"/> asked of
+    /// the running play scene (nothing where there is none).</summary>
+    public static void LockThenPlay(GameObject? lockGroup, Action<GamePlayManager> start)
+    {
+        SetActive(lockGroup, true);
+        if (GamePlayManager.instance is { } play && play) start(play);
+    }
+
     /// <summary>A rewarded video asked for from a popup: the popup is locked until the video answers, and
     /// <paramref name="watched"/> runs when it was watched to the end. With no video to show, the player is
     /// told so ("No Video Available!") and nothing else happens.</summary>

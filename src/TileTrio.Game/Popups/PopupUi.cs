@@ -21,6 +21,33 @@ public static class PopupUi
         return root;
     }
 
+    /// <summary>The light rays that turn behind a popup's prize, <paramref name="side"/> wide at height <paramref name="y"/>.</summary>
+    public static GameObject Rays(Transform root, float y, float side)
+        => Ui.Image("Light", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, y), new Vector2(side, side)).gameObject;
+
+    /// <summary>The four prize templates a popup copies its entries from (one look per kind, see
+    /// <see cref="PrizeKinds"/>), made by <paramref name="entry"/> under a hidden holder.</summary>
+    public static (T Undo, T Suggest, T Shuffle, T Coin) PrizeTemplates<T>(Transform root, string prefix, Func<Transform, string, string, T> entry)
+    {
+        var templates = Ui.Rect("Templates", root, Ui.Center, Vector2.Zero, Vector2.Zero);
+        templates.gameObject.SetActive(false);
+        T coin = entry(templates, prefix + "_Coin", "Sprite/ui/coin");
+        T undo = entry(templates, prefix + "_Undo", "Sprite/ui/btn_undo");
+        T suggest = entry(templates, prefix + "_Suggest", "Sprite/ui/btn_suggest");
+        T shuffle = entry(templates, prefix + "_Shuffle", "Sprite/ui/btn_shuffle");
+        return (undo, suggest, shuffle, coin);
+    }
+
+    /// <summary>How a popup's build ends: the coin counter and the tap lock on top of it (the lock is returned), and
+    /// the popup hidden until it is opened.</summary>
+    public static GameObject Finish(Transform root)
+    {
+        Coins(root);
+        var lockGroup = Lock(root);
+        root.gameObject.SetActive(false);
+        return lockGroup;
+    }
+
     /// <summary>The popup's own input lock: a clear full-screen layer on top, off until the popup puts it up.</summary>
     public static GameObject Lock(Transform root)
     {

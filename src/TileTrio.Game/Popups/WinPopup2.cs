@@ -48,12 +48,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
         OnClick(btnNextLevel, TouchNextLevel);
         OnClick(btnHome, TouchHome);
         OnHidden(popupReward, PopupReward_HideView_Finished);
-        OnShown(popupReward, Nothing);
-        OnShown(popupAction, Nothing);
-        OnHidden(popupAction, Nothing);
     }
-
-    private static void Nothing() { }
 
     /// <summary>Coins for a win with <paramref name="stars"/> stars: 2, 3 or 5 for one to three, none for 0.</summary>
     public static int CoinsForStars(int stars) => stars switch { 1 => 2, 2 => 3, 3 => 5, _ => 0 };
@@ -212,15 +207,7 @@ public sealed class WinPopup2 : Popup<WinPopup2>
 
     private IEnumerator OpenPopup_Action() => PopupSteps.ActionPanel(lockGroup, popupAction, btnNextLevel, btnHome);
 
-    public void TouchNextLevel()
-    {
-        PopupSteps.SetActive(lockGroup, true);
-        if (GamePlayManager.instance is { } play && play) play.SetNextGame();
-    }
+    public void TouchNextLevel() => PopupSteps.LockThenPlay(lockGroup, play => play.SetNextGame());
 
-    public void TouchHome()
-    {
-        PopupSteps.SetActive(lockGroup, true);
-        PopupSteps.LoadScene("Menu", lockGroup);
-    }
+    public void TouchHome() => PopupSteps.LockThenHome(lockGroup);
 }

@@ -41,9 +41,7 @@ public static class WinPopupBuilder
         BuildReward(popup, panel);
         BuildMultiplier(popup, panel);
         BuildAction(popup, panel);
-        PopupUi.Coins(root);
-        popup.lockGroup = PopupUi.Lock(root);
-        root.gameObject.SetActive(false);
+        popup.lockGroup = PopupUi.Finish(root);
         return popup;
     }
 
@@ -61,7 +59,7 @@ public static class WinPopupBuilder
         {
             var star = Ui.Image("Star" + (i + 1), panel, "Sprite/ui/star_on", Ui.Center, StarPlaces[i], new Vector2(StarSizes[i]));
             star.transform.localEulerAngles = new Vector3(0, 0, StarTilts[i]);
-            Ui.AddView(star.gameObject, PopupAnimations.StarStamp, null);
+            Ui.AddView(star.gameObject, UIAnimationPresets.StarStamp, null);
             popup.listStars.Add(star.gameObject);
         }
     }
@@ -70,7 +68,7 @@ public static class WinPopupBuilder
     {
         var plate = Ui.Image("PopupReward", panel, "Sprite/ui/toast", Ui.Center, new Vector2(0, 195), new Vector2(400, 116));
         plate.gameObject.AddComponent<CanvasGroup>();
-        popup.popupReward = Ui.AddView(plate.gameObject, UIAnimationPresets.ItemPopIn, PopupAnimations.RewardFlyAway);
+        popup.popupReward = Ui.AddView(plate.gameObject, UIAnimationPresets.ItemPopIn, UIAnimationPresets.RewardFlyAway);
         Ui.Image("Coin", plate.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-95, 2), new Vector2(104, 104));
         popup.txtClaimCoin = Ui.Text("TxtClaimCoin", plate.transform, "+0", 72, Ui.Center, new Vector2(45, 2), new Vector2(220, 100), Ui.Gold);
         (popup.btnClaim, _) = PopupUi.Button("BtnClaim", plate.transform, PopupUi.Green, "Claim", new Vector2(0, -130), new Vector2(360, 130));
@@ -105,7 +103,7 @@ public static class WinPopupBuilder
     {
         var action = Ui.Rect("PopupAction", panel, Ui.Center, new Vector2(0, -415), new Vector2(880, 170));
         action.gameObject.AddComponent<CanvasGroup>();
-        popup.popupAction = Ui.AddView(action.gameObject, PopupAnimations.FadeIn, null);
+        popup.popupAction = Ui.AddView(action.gameObject, UIAnimationPresets.FadeIn, null);
         (popup.btnHome, _) = PopupUi.Button("BtnHome", action, PopupUi.Blue, "Home", new Vector2(-250, 0), new Vector2(280, 140), fontSize: 56);
         (popup.btnNextLevel, _) = PopupUi.Button("BtnNextLevel", action, PopupUi.Green, "Next", new Vector2(130, 0), new Vector2(420, 150), fontSize: 64);
     }

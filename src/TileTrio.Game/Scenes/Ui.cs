@@ -57,6 +57,19 @@ public static class Ui
         return rt;
     }
 
+    /// <summary>A star meter at <paramref name="position"/> from the centre: its frame and, over it, the fill that
+    /// grows from the left (<paramref name="filled"/> of it shown); returns the fill.</summary>
+    public static Image Meter(Transform parent, Vector2 position, Vector2 size, float filled)
+    {
+        Image("Frame", parent, "Sprite/ui/star_meter_frame", Center, position, size);
+        var fill = Image("Fill", parent, "Sprite/ui/star_meter_fill", Center, position, size);
+        fill.type = Engine.Image.Type.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = filled;
+        return fill;
+    }
+
     public static Image Image(string name, Transform parent, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, bool raycast = false)
     {
         var image = Rect(name, parent, anchor, position, size).gameObject.AddComponent<Image>();

@@ -55,7 +55,7 @@ public class PVUIView : AnimatedUIElement
         if (!UseShowBehavior || ShowBehavior.Animation is not { Enabled: true } || m_visibility == VisibilityState.Showing) return;
         StopSequence(ref _hideRoutine, ref _hideRunning, HideBehavior);
         _showRunning = true;
-        _showRoutine = StartCoroutine(ShowEnumerator());
+        _showRoutine = StartCoroutine(Sequence(show: true));
     }
 
     public void HideView()
@@ -69,7 +69,7 @@ public class PVUIView : AnimatedUIElement
         if (HideBehavior.Animation is not { Enabled: true } || m_visibility == VisibilityState.Hiding) return;
         StopSequence(ref _showRoutine, ref _showRunning, ShowBehavior);
         _hideRunning = true;
-        _hideRoutine = StartCoroutine(HideEnumerator());
+        _hideRoutine = StartCoroutine(Sequence(show: false));
     }
 
     // The later request wins: a show asked for while a hide runs stops the hide (and its animations), and the
@@ -83,29 +83,20 @@ public class PVUIView : AnimatedUIElement
         if (behaviour.Animation != null) UIAnimator.StopAllAnimations(transform, behaviour.Animation.animationType);
     }
 
-    private IEnumerator ShowEnumerator()
+    // A show ends 0.1 s after its animation and leaves the panel Visible; a hide ends with it, leaves the panel
+    // NotVisible and switches it off. The completed event comes before the new state is set.
+    private IEnumerator Sequence(bool show)
     {
-        var b = ShowBehavior;
+        var b = show ? ShowBehavior : HideBehavior;
         var a = b.Animation!;
         PlayParts(a);
-        m_visibility = VisibilityState.Showing;
-        foreach (var step in WaitOut(b, a, margin: 0.1f)) yield return step;
-        _showRunning = false;
+        m_visibility = show ? VisibilityState.Showing : VisibilityState.Hiding;
+        foreach (var step in WaitOut(b, a, margin: show ? 0.1f : 0f)) yield return step;
+        if (show) _showRunning = false;
+        else _hideRunning = false;
         b.onCallback_Completed.Invoke();
-        m_visibility = VisibilityState.Visible;
-    }
-
-    private IEnumerator HideEnumerator()
-    {
-        var b = HideBehavior;
-        var a = b.Animation!;
-        PlayParts(a);
-        m_visibility = VisibilityState.Hiding;
-        foreach (var step in WaitOut(b, a, margin: 0f)) yield return step;
-        _hideRunning = false;
-        b.onCallback_Completed.Invoke();
-        m_visibility = VisibilityState.NotVisible;
-        gameObject.SetActive(false);
+        m_visibility = show ? VisibilityState.Visible : VisibilityState.NotVisible;
+        if (!show) gameObject.SetActive(false);
     }
 
     private void PlayParts(AnimationDescription a)

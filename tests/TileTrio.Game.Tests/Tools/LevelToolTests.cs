@@ -123,7 +123,7 @@ public class LevelToolTests
             taken[t] = true;
             bar.Add(kinds[t]);
             if (bar.Count(k => k == kinds[t]) == 3) bar.RemoveAll(k => k == kinds[t]);
-            Assert.True(bar.Count < GreedyPlayer.BAR_SIZE, $"tap {step} fills the bar");
+            Assert.True(bar.Count < GameLevelManager.SLOT_COUNT, $"tap {step} fills the bar");
         }
         Assert.All(taken, Assert.True);
     }

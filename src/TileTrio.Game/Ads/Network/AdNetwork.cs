@@ -92,6 +92,17 @@ public sealed class AdNetwork : Behaviour
         n.isInitialized = true;
     }
 
+    /// <summary>Asks for permissions and initialises the network for an ad component the first time it asks
+    /// (<paramref name="done"/>: the component's own flag), so an ad asked for by message right after the object was
+    /// switched on (before its first Start) finds the network ready too.</summary>
+    public static void SetUpOnce(ref bool done)
+    {
+        if (done) return;
+        done = true;
+        RequestPermissionIfNecessary();
+        Init(HouseAdIds.AppId);
+    }
+
     // ---- loading
 
     internal static void Load(HouseAd ad)
