@@ -20,7 +20,7 @@ public sealed class HouseAdScreenshotTests
 
     private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("ad_menu_banner", "Sprite/ads/banner", "Open")]
     [InlineData("ad_interstitial", "Sprite/ads/card", "Open")]
     [InlineData("ad_lose_native", "Sprite/ads/native", "Open")]
@@ -28,7 +28,7 @@ public sealed class HouseAdScreenshotTests
     [InlineData("badge_spin", "Sprite/ui/badge_notify", "关卡: 9")]
     public void A_house_ad_or_a_badge_is_drawn_where_the_player_meets_it(string shot, string art, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver(houseAds: true);
         var host = play.Host;
         switch (shot)

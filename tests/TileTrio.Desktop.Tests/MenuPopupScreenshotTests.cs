@@ -19,7 +19,7 @@ public sealed class MenuPopupScreenshotTests
 
     private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("menu_levels", "LevelPopup/Popup/Card", "40/3000")]
     [InlineData("menu_settings", "SettingPopup/Popup/Card", "Rate us")]
     [InlineData("menu_settings_on_zh", "SettingPopup/Popup/Card", "高对比度")]
@@ -29,7 +29,7 @@ public sealed class MenuPopupScreenshotTests
     [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
     public void A_menu_popup_is_drawn_over_the_menu(string shot, string cardPath, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var host = GameHost.StartClean(seed: 11);
         using var fonts = new TextArt();
         host.Runtime.SetService(new TextSize { measure = fonts }); // as the window has it: the text size fits by these fonts

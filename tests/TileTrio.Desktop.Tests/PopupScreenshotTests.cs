@@ -20,7 +20,7 @@ public sealed class PopupScreenshotTests
 
     private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("win", "WinPopup/Panel/Card", "Level Clear!")]
     [InlineData("win_coins", "WinPopup/Panel/Card", "+5")]
     [InlineData("lose_offer", "LosePopup/PopupReward/Card", "Out of Space!")]
@@ -35,7 +35,7 @@ public sealed class PopupScreenshotTests
     [InlineData("chest", "ChestPopup/Popup/Card", "Star Chest")]
     public void A_popup_over_a_real_board_is_drawn_with_its_card(string shot, string cardPath, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver();
         play.DriveTo(shot);
 

@@ -25,10 +25,10 @@ public sealed class ResumeWindowTests : IDisposable
 
     private void SkipWithoutWindow()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        Skip.If(OperatingSystem.IsWindows(), "no kill -9 there");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "no kill -9 there");
     }
 
     /// <summary>What the player sees of the board: the free tiles (place and kind) and the bar.</summary>
@@ -51,7 +51,7 @@ public sealed class ResumeWindowTests : IDisposable
         return game.Latest();
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("close")]
     [InlineData("kill")]
     public void A_level_left_by_closing_the_window_or_a_kill_comes_back_at_the_next_Play(string how)
@@ -75,7 +75,7 @@ public sealed class ResumeWindowTests : IDisposable
         Assert.DoesNotContain("cannot be resumed", again.Process.Stderr);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_damaged_stored_level_is_dropped_with_one_line_and_the_level_starts_afresh()
     {
         SkipWithoutWindow();

@@ -18,12 +18,12 @@ public sealed class WindowTests : IDisposable
 
     private void SkipUnlessPossible(bool needsXdotool = true)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_click_in_the_window_reaches_the_engine_at_the_right_scene_point()
     {
         SkipUnlessPossible();
@@ -47,7 +47,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(-11.04f / 2, world[1].GetSingle(), 2);   // half way down from the centre
     }
 
-    [SkippableFact]
+    [Fact]
     public void Resizing_the_window_refits_camera_and_canvas()
     {
         SkipUnlessPossible();
@@ -74,7 +74,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(Math.Abs(wide.GetProperty("canvasScale").GetSingle() - 0.5f) < 0.02f, wide.ToString());
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void A_screenshot_of_the_gallery_is_written_at_the_window_size(int width, int height)
@@ -91,10 +91,10 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((width, height), (w, h));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_code_2()
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var start = new System.Diagnostics.ProcessStartInfo(GameProcess.Executable) { RedirectStandardError = true, UseShellExecute = false };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
