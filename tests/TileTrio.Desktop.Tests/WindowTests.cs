@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SkiaSharp;
 
 namespace TileTrio.Desktop.Tests;
 
@@ -89,6 +90,44 @@ public sealed class WindowTests : IDisposable
         int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
         int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
         Assert.Equal((width, height), (w, h));
+
+        // The same picture at any size: known colours at the same places of the 540-pixel-wide layout, each taken
+        // as the mean of the pixels that place covers at this size.
+        using var shot = SKBitmap.Decode(png);
+        int scale = width / 540;
+        foreach (var (x, y, what, expected) in GalleryColours)
+        {
+            var seen = Mean(shot, x * scale, y * scale, scale);
+            Assert.True(Close(seen, expected), $"{what} at ({x}, {y}) of 540×960: {expected} expected within {Tolerance}, got {seen} in {png}");
+        }
+    }
+
+    /// <summary>Places of the gallery that stand still (its animations turn and scale around them) and their
+    /// colours at 540×960, as the renderer draws them under Mesa.</summary>
+    private static readonly (int X, int Y, string What, SKColor Colour)[] GalleryColours =
+    [
+        (5, 5, "the sky", new SKColor(126, 200, 242)),
+        (20, 440, "the art list's pale panel", new SKColor(191, 227, 238)),
+        (440, 45, "the Prototype button's blue", new SKColor(62, 154, 222)),
+        (105, 215, "the coin's gold at the rays' centre", new SKColor(255, 197, 49)),
+    ];
+
+    private const int Tolerance = 24;
+
+    private static bool Close(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) <= Tolerance && Math.Abs(a.Green - b.Green) <= Tolerance && Math.Abs(a.Blue - b.Blue) <= Tolerance;
+
+    private static SKColor Mean(SKBitmap shot, int x, int y, int size)
+    {
+        int r = 0, g = 0, b = 0;
+        for (int dy = 0; dy < size; dy++)
+            for (int dx = 0; dx < size; dx++)
+            {
+                SKColor c = shot.GetPixel(x + dx, y + dy);
+                (r, g, b) = (r + c.Red, g + c.Green, b + c.Blue);
+            }
+        int n = size * size;
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
     }
 
     [Fact]
