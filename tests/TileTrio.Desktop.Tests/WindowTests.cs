@@ -82,7 +82,7 @@ public sealed class WindowTests : IDisposable
     {
         SkipUnlessPossible(needsXdotool: false);
         string png = Path.Combine(_dir, $"gallery-{width}.png");
-        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--size", $"{width}x{height}", "--screenshot", png, "--after", "0.5");
+        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--size", $"{width}x{height}", "--screenshot", png, "--after", "2");
         Assert.True(game.WaitForExit(30000), "the game exits after its screenshot");
         Assert.Equal(0, game.ExitCode);
         byte[] head = File.ReadAllBytes(png).AsSpan(0, 24).ToArray();
@@ -91,6 +91,8 @@ public sealed class WindowTests : IDisposable
         int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
         Assert.Equal((width, height), (w, h));
 
+        // The window paints new art on workers within a budget a frame, so its art is all in place some frames in
+        // (at half a second the coin was still missing at 1080×1920 on a busy machine), not in the first frame.
         // The same picture at any size: known colours at the same places of the 540-pixel-wide layout, each taken
         // as the mean of the pixels that place covers at this size.
         using var shot = SKBitmap.Decode(png);
