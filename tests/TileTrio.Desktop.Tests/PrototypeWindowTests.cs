@@ -34,7 +34,8 @@ public sealed class PrototypeWindowTests : IDisposable
 
         using var game = new GameProcess(_window.Display!, "--scene", "Prototype", "--data-dir", _dir, "--size", "540x960", "--screenshot", png, "--after", "5");
         string w = game.Window();
-        Thread.Sleep(2500); // the floors slide in and the free tiles are known after 0.7 s; the first frames rasterize
+        // The floors slide in for a second of game time; the free tiles are known half a second in.
+        Assert.True(GameProcess.Until(() => game.GameSeconds >= 1.0, 20), "the game runs its first second\n" + game.Stderr);
         var (tx, ty) = Screen(top.X, top.Y);
         game.Click(w, tx, ty);
         game.XDo("mousemove", "--window", w, "330", "610");

@@ -35,11 +35,13 @@ public sealed class ResumeWindowTests : IDisposable
     private static string Board(Trace t) =>
         string.Join(";", t.Tiles.Select(x => $"{x.X},{x.Y},{x.Kind}").Order()) + " | " + string.Join(",", t.Bar);
 
-    /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until nothing moves.</summary>
-    private static Trace TakeTiles(TracedGame game, int count)
+    /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until their moves are saved
+    /// and nothing has changed on the board for half a second of game time.</summary>
+    private Trace TakeTiles(TracedGame game, int count)
     {
         var now = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {Level} being played");
-        for (int i = 0; i < count; i++)
+        int taken = 0;
+        for (; taken < count; taken++)
         {
             var tile = now.Tiles.FirstOrDefault(x => now.Bar.Count(k => k == x.Kind) < 2);
             if (tile == default) break;
@@ -47,8 +49,22 @@ public sealed class ResumeWindowTests : IDisposable
             int bar = now.Bar.Count;
             now = game.Until(t => t.Bar.Count > bar && !t.Tiles.Contains(tile), 10, "the clicked tile in the bar");
         }
-        Thread.Sleep(1500); // landed and at rest, its save written
+        bool atRest = GameProcess.Until(() => StoredMoves() == taken && game.Process.LastFrame >= game.Latest().Frame + 30, 20);
+        Assert.True(atRest, $"{taken} moves saved and the board at rest; stored {StoredMoves()}, last trace: {game.Latest().Line}");
         return game.Latest();
+    }
+
+    /// <summary>How many moves the stored level in progress holds (its fifth field lists them), -1 without one.</summary>
+    private int StoredMoves()
+    {
+        try
+        {
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+            if (!prefs.RootElement.TryGetProperty("strings", out var strings) || !strings.TryGetProperty("level_in_progress", out var stored)) return -1;
+            string[] fields = stored.GetString()!.Split('|');
+            return fields.Length > 4 ? fields[4].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length : -1;
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return -1; }
     }
 
     [Theory]
