@@ -11,7 +11,8 @@ namespace TileTrio.Desktop.Tests;
 /// arriving late, as in the game) through the kept picture into one texture and drawn whole into another, then
 /// both read back and compared (no pixel may differ in any colour channel), over the fly-in, taps up to a triple
 /// vanishing, the pause popup entering and sitting, and a window resized in the middle of it all; and over the
-/// menu, its light turning in steps behind everything, a popup entering over it and a resize.
+/// menu, its light turning in steps behind everything, a popup entering over it and a resize. The texture shown
+/// keeps its pixels from frame to frame and gets only what changed, as the window does when it shows parts.
 /// </summary>
 [Collection("Window")]
 public sealed class RetainedPictureTests
@@ -55,7 +56,10 @@ public sealed class RetainedPictureTests
         private unsafe void DrawAndCompare(string moment)
         {
             DrawList list = _host.BuildDrawList();
-            if (_size != (list.ScreenWidth, list.ScreenHeight))
+            // As the window's back buffer when it is never swapped: it holds the last picture, and only what
+            // changed is copied into it (all of it when it is new).
+            bool holdsLast = _size == (list.ScreenWidth, list.ScreenHeight);
+            if (!holdsLast)
             {
                 if (_size.W > 0) { Raylib.UnloadRenderTexture(_shown); Raylib.UnloadRenderTexture(_whole); }
                 _size = (list.ScreenWidth, list.ScreenHeight);
@@ -63,7 +67,7 @@ public sealed class RetainedPictureTests
                 _whole = Raylib.LoadRenderTexture(_size.W, _size.H);
             }
             Raylib.BeginDrawing();
-            _picture.Present(list, 0, _shown);
+            _picture.Present(list, 0, _shown, holdsLast);
             Raylib.BeginTextureMode(_whole);
             _renderer.Submit(null, plain: true); // the very quads of this frame, all of them, whole and blended
             Raylib.EndTextureMode();
