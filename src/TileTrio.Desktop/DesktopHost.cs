@@ -29,6 +29,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly RoundTrips? _roundTrips;
     private SceneCrossFade? _crossFade;
     private readonly StillFrames _stillFrames = new();
+    private PartialPresent? _partial;
+    private readonly System.Drawing.Rectangle[] _wholeWindow = new System.Drawing.Rectangle[1];
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
     private readonly ReplayRun? _replayRun;
@@ -164,6 +166,7 @@ internal sealed class DesktopHost : IDisposable
     private int Loop()
     {
         Raylib.SetTargetFPS(FrameRateCap);
+        _partial = PartialPresent.TryOpen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         // The round-trip bench measures the scenes themselves, without the fade between them.
@@ -216,6 +219,20 @@ internal sealed class DesktopHost : IDisposable
                 WaitForFrameEnd(frameStart);
                 Raylib.PollInputEvents();
             }
+            else if (_partial != null && _partial.Fits(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && shown && !due && _crossFade is not { Fading: true })
+            {
+                // Shown by copying what changed from the back buffer to the screen, without a swap: the back
+                // buffer keeps the whole picture, and a frame that changed a badge costs the badge.
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                _picture.Draw(targetHoldsLast: _partial.HoldsPicture(w, h));
+                // Now and then the whole picture (see StillFrames); a frame like the last one got here for that.
+                bool whole = same || _stillFrames.WholeDue();
+                _wholeWindow[0] = new System.Drawing.Rectangle(0, 0, w, h);
+                _partial.Show(whole ? _wholeWindow : _picture.Changed, w, h);
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
             else
             {
                 if (!same) _stillFrames.Reset();
@@ -223,7 +240,9 @@ internal sealed class DesktopHost : IDisposable
                 if (shown) _picture.Draw();
                 if (shown) _crossFade?.DrawOver();
                 foreach (var o in _observers) o.WhilePresenting();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(); // the size swapped (the end reads input)
                 Raylib.EndDrawing();
+                _partial?.Swapped(w, h);
             }
             var facts = new FrameFacts(frames, shown, same, frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp());
             foreach (var o in _observers) o.AfterFrame(facts);
@@ -258,14 +277,18 @@ internal sealed class DesktopHost : IDisposable
         if (left > 0) Raylib.WaitTime(left);
     }
 
-    /// <summary>Frames that look as the last one are not presented again, except now and then and when the window
-    /// has just come to the front: where no compositor keeps the window's pixels, a window that was covered shows
-    /// its picture again within half a second.</summary>
+    /// <summary>Frames that look as the last one are not presented again, and frames shown in parts show only what
+    /// changed, except now and then and when the window has just come to the front or been shown again: where no
+    /// compositor keeps the window's pixels, a window that was covered shows its whole picture again within half a
+    /// second.</summary>
     private sealed class StillFrames
     {
         private const int PresentEvery = 30;
         private int _since;
         private bool _focused = true;
+
+        /// <summary>Whether this frame is to show the whole picture (asked once a frame).</summary>
+        public bool WholeDue() => !KeepShowing();
 
         /// <summary>Whether the frame can be left unpresented.</summary>
         public bool KeepShowing()
