@@ -105,6 +105,9 @@ public sealed class RetainedPictureTests
             }
         }
 
+        /// <summary>How many areas were drawn without clearing them first (a background painted all of it).</summary>
+        public int ClearsLeftOut => _renderer.ClearsLeftOut;
+
         /// <summary>The whole pixels the last frame's item from <paramref name="source"/> could touch.</summary>
         public System.Drawing.Rectangle BoxOf(Component source) => _renderer.Items.Single(i => ReferenceEquals(i.Source, source)).Box;
 
@@ -153,8 +156,8 @@ public sealed class RetainedPictureTests
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
         // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
         // drawn cut to their visible part and opaque ones without blending.
-        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
-            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
+        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0 && frames.ClearsLeftOut > 20,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque; {frames.ClearsLeftOut} clears left out");
     }
 
     [Fact]
@@ -189,8 +192,8 @@ public sealed class RetainedPictureTests
         frames.Run("the settings popup at rest", 40);
 
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
-        Assert.True(frames.Patched > 40 && frames.Kept > 60 && frames.Whole > 0,
-            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole");
+        Assert.True(frames.Patched > 40 && frames.Kept > 60 && frames.Whole > 0 && frames.ClearsLeftOut > 40,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.ClearsLeftOut} clears left out");
     }
 
     [Fact]

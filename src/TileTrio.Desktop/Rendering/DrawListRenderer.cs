@@ -49,6 +49,9 @@ internal sealed class DrawListRenderer : IDisposable
     public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>How many times <see cref="Submit"/> left the clear out, its first picture painting all of it.</summary>
+    public int ClearsLeftOut { get; private set; }
+
     /// <summary>Bounds the bytes kept by the art's and the labels' textures of their own and by the atlas pages
     /// (the game keeps the defaults; tests set small ones to see eviction).</summary>
     public void BoundKeptBytes(long art, long labels, long pages)
@@ -142,7 +145,9 @@ internal sealed class DrawListRenderer : IDisposable
             scissor = w;
             Raylib.BeginScissorMode(w.X, w.Y, w.Width, w.Height);
         }
-        Raylib.ClearBackground(ToRaylib(Background));
+        // A background picture that paints all of it opaque leaves nothing of the clear to be seen.
+        if (plain || !FirstPaintsAll(within ?? new Rectangle(0, 0, _screen.W, _screen.H))) Raylib.ClearBackground(ToRaylib(Background));
+        else ClearsLeftOut++;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
@@ -395,6 +400,23 @@ internal sealed class DrawListRenderer : IDisposable
 
     private const float Far = 100000;
     private static readonly Rectangle Everywhere = new(-100000, -100000, 200000, 200000);
+
+    /// <summary>Whether the first quad drawn paints every pixel of the area opaque: drawn without blending, upright,
+    /// neither clipped nor cut inside the area, and over the centre of each of its pixels.</summary>
+    private bool FirstPaintsAll(Rectangle area)
+    {
+        foreach (var item in Items)
+        {
+            if (item.Count == 0) continue;
+            ReplayQuad q = Quads[item.Start];
+            if (!q.Opaque || q.Clip.Width > 0 || q.Cut.Width > 0 && !q.Cut.Contains(area)) return false;
+            if (q.A.X != q.B.X || q.D.X != q.C.X || q.A.Y != q.D.Y || q.B.Y != q.C.Y) return false;
+            float left = MathF.Min(q.A.X, q.D.X), right = MathF.Max(q.A.X, q.D.X);
+            float top = MathF.Min(q.A.Y, q.B.Y), bottom = MathF.Max(q.A.Y, q.B.Y);
+            return left < area.X + 0.5f && right > area.Right - 0.5f && top < area.Y + 0.5f && bottom > area.Bottom - 0.5f;
+        }
+        return false;
+    }
 
     private static void Emit(in ReplayQuad q)
     {
