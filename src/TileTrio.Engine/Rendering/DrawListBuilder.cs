@@ -259,7 +259,8 @@ public sealed class DrawListBuilder
                 float px = item.PixelScale;
                 item.Kind = DrawKind.Text;
                 item.Text = TextTranslation.Shown(text.text);
-                item.FontSize = sizing.Fit(item.Text, text.fontSize, text.bold, r.width, r.height, d.grown) * px;
+                // Fitted at the drawn size in pixels: small fonts are not quite proportional to large ones.
+                item.FontSize = sizing.Fit(item.Text, text.fontSize * px, text.bold, r.width * px, r.height * px, d.grown);
                 item.Alignment = text.alignment;
                 item.Bold = text.bold;
                 item.OutlineWidth = text.outlineWidth * px;

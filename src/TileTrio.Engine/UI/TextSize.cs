@@ -44,8 +44,14 @@ public sealed class TextSize
         foreach (char c in shown) if (c == '\n') lines++;
         float fitted = MathF.Min(size * scale, boxHeight / (lines * LineHeight));
         if (fitted <= size) return size;
-        float width = measure.Width(shown, fitted, bold);
-        if (width > boxWidth) fitted *= boxWidth / width;
+        // A font's width is not quite proportional to its size (small sizes snap to pixels): measured again
+        // after each narrowing, a few times at most.
+        for (int tries = 0; tries < 3 && fitted > size; tries++)
+        {
+            float width = measure.Width(shown, fitted, bold);
+            if (width <= boxWidth) break;
+            fitted *= tries == 0 ? boxWidth / width : 0.98f * boxWidth / width;
+        }
         return MathF.Max(size, fitted);
     }
 }

@@ -28,6 +28,26 @@ public sealed class TextSizeTests
         Assert.Equal(drawn, sizing.Fit(text, size, bold: true, w, h, grown), 3);
     }
 
+    /// <summary>Widths snapped up to whole pixels per character, as small font sizes draw: not proportional to the
+    /// size, so one narrowing by the ratio of widths still overshoots.</summary>
+    private sealed class SnappedWidth : ITextMeasure
+    {
+        public float Width(string text, float fontSize, bool bold) => text.Length * MathF.Ceiling(fontSize * 0.5f);
+    }
+
+    [Theory]
+    [InlineData("Sound", 40, 141)]
+    [InlineData("Level select", 20, 150)]
+    [InlineData("关卡: 12", 30, 125)]
+    public void A_font_not_proportional_to_its_size_still_fits_its_box(string text, float size, float w)
+    {
+        var measure = new SnappedWidth();
+        var sizing = new TextSize { scale = 1.5f, measure = measure };
+        float drawn = sizing.Fit(text, size, bold: false, w, 1000);
+        Assert.True(drawn > size, $"{text} grows ({drawn})");
+        Assert.True(measure.Width(text, drawn, false) <= w, $"{text} at {drawn} is {measure.Width(text, drawn, false)} wide in {w}");
+    }
+
     [Fact]
     public void Without_the_hosts_fonts_no_label_grows()
         => Assert.Equal(40, new TextSize { scale = 1.5f }.Fit("Sound", 40, true, 400, 100));
