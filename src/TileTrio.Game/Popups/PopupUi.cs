@@ -10,20 +10,24 @@ public static class PopupUi
     public const string RibbonGreen = "Sprite/ui/ribbon_green", RibbonBerry = "Sprite/ui/ribbon",
         RibbonBlue = "Sprite/ui/ribbon_blue", RibbonViolet = "Sprite/ui/ribbon_violet";
 
+    /// <summary>The light rays turning behind a prize (they may reach past the window).</summary>
+    public const string RaysSprite = "Sprite/ui/light_rays";
+
     public const string Green = "Sprite/ui/button_green", Gold = "Sprite/ui/button_gold", Blue = "Sprite/ui/button_blue";
 
     /// <summary>The full-screen root of a popup with the dim (ink at 55 %, darker with high contrast) that also keeps
-    /// taps off the board.</summary>
+    /// taps off the board. The root grows with the interface size, as one, as far as the popup fits the window.</summary>
     public static RectTransform Root(string name, Transform canvas)
     {
         var root = Ui.Stretch(name, canvas);
+        InterfaceFit.OnPopup(root);
         ContrastDim.Layer("Dim", root);
         return root;
     }
 
     /// <summary>The light rays that turn behind a popup's prize, <paramref name="side"/> wide at height <paramref name="y"/>.</summary>
     public static GameObject Rays(Transform root, float y, float side)
-        => Ui.Image("Light", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, y), new Vector2(side, side)).gameObject;
+        => Ui.Image("Light", root, RaysSprite, Ui.Center, new Vector2(0, y), new Vector2(side, side)).gameObject;
 
     /// <summary>The four prize templates a popup copies its entries from (one look per kind, see
     /// <see cref="PrizeKinds"/>), made by <paramref name="entry"/> under a hidden holder.</summary>
