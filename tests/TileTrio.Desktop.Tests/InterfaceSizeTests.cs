@@ -6,14 +6,6 @@ using TileTrio.Game;
 
 namespace TileTrio.Desktop.Tests;
 
-/// <summary>Tests that load the game's scenes in this process share its statics (the scene controllers'
-/// instances, Config): they run one at a time, apart from the rest.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
 /// <summary>The interface size in the real menu and level, measured from the draw list with the fonts the game draws
 /// with: the menu, the HUD and every popup stay in the window, no two buttons of the menu or the HUD overlap, every
 /// drawn label fits its box, the board keeps its place, and a tap at the drawn centre of a grown button presses it.</summary>
@@ -51,6 +43,7 @@ public sealed class InterfaceSizeTests
         var menuButtons = new Component?[] { menu.btnSetting, menu.btnStats, menu.btnDaily, menu.btnParty, menu.btnPlay, menu.btnShop, menu.btnLevel, menu.btnChest, menu.coinGroup?.btnAddCoin };
         CheckScreen(host, text, window, "Menu", menuButtons, faults);
         var menuScales = Scales();
+        var menuCorners = new Component?[] { menu.coinGroup, menu.btnSetting, menu.btnStats, menu.btnDaily }.Select(ScaleOf).ToList();
         EveryPopup(host, text, window, "Menu", faults);
 
         host.LoadScene("Play");
@@ -59,13 +52,15 @@ public sealed class InterfaceSizeTests
         var hudButtons = new Component?[] { play.btnPause, play.btnWatchVideo, play.starChestButton, play.btnUndo, play.btnSuggest, play.btnShuffle };
         CheckScreen(host, text, window, "Play", hudButtons, faults);
         var hudScales = Scales();
+        var hudCorners = new Component?[] { play.btnPause, play.btnWatchVideo, play.starChestButton }.Select(ScaleOf).ToList();
         var tiles = TilePlaces();
         EveryPopup(host, text, window, "Play", faults);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         if (size == 100) Assert.All(menuScales.Concat(hudScales), s => Assert.Equal(1f, s));
-        // Where the window has room (the wide one), the interface grows by the whole setting somewhere.
-        if (size > 100 && width > height) Assert.Contains(size / 100f, hudScales.Concat(menuScales));
+        // Where the window has room (the wide one), the buttons in its corners grow by the whole setting: the coins
+        // on the window's edge and the neighbours at one corner grow together.
+        if (size > 100 && width > height) Assert.All(menuCorners.Concat(hudCorners), s => Assert.Equal(size / 100f, s, 3));
 
         // The board is the layout's: at 100 % in the same window the tiles lie exactly where they lie now.
         using var plain = GameHost.StartClean(seed: 1, store: new MemoryPreferenceStore(), game: new GameApp.Options(Scene: "Menu"), contentRoot: Content);
@@ -74,6 +69,9 @@ public sealed class InterfaceSizeTests
         plain.RunFor(1.5);
         Assert.Equal(tiles, TilePlaces());
     }
+
+    /// <summary>The scale of the layer a grown part sits in.</summary>
+    private static float ScaleOf(Component? part) => part!.transform.parent!.GetComponent<ScaledLayer>()!.scale;
 
     /// <summary>The scales the interface size gave the running scene's layers.</summary>
     private static List<float> Scales()

@@ -7,8 +7,8 @@ namespace TileTrio.Game;
 /// <summary>
 /// The interface size: grows a screen's <see cref="ScaledLayer"/>s (a popup's root, each group of the HUD, each
 /// menu button) towards the player's size (<see cref="TextSize.scale"/>), all in small steps together, each stopping
-/// where one more step would break a rule: every part of it stays inside the window with a margin (a layer with a
-/// part already beyond the window at 100 % keeps its size) and covers no other part, kept-clear element or kept-out
+/// where one more step would break a rule: every part of it stays inside the window with a margin, or no closer to
+/// an edge than it was at 100 % (a layer with a part already beyond the window at 100 % keeps its size) and covers no other part, kept-clear element or kept-out
 /// area (the board) more than it did at 100 % (scaled with their sizes). The light rays turning behind a prize are
 /// left out: they may reach past the window. Re-fitted when the window or the
 /// setting changes. A part's footprint is its rest layout, its animations left out, so a button popping in does
@@ -87,7 +87,9 @@ public sealed class InterfaceFit : Behaviour
         var scales = new float[layers.Count];
         Array.Fill(scales, 1f);
         float ScaleOf(Part p) => p.layer < 0 ? 1f : scales[p.layer];
-        var inFrame = parts.Select(p => Inside(p.At(1), bounds, 0)).ToArray();
+        var inFrame = parts.Select(p => Inside(p.At(1), bounds)).ToArray();
+        // Each side keeps the margin, or as little as it had at 100 % (the footer's panel sits on the bottom edge).
+        var room = parts.Select(p => Within(bounds, p.At(1))).ToArray();
         var overlapAt1 = new float[parts.Count, parts.Count];
         for (int i = 0; i < parts.Count; i++)
             for (int j = 0; j < parts.Count; j++) overlapAt1[i, j] = Overlap(parts[i].At(1), parts[j].At(1));
@@ -98,7 +100,7 @@ public sealed class InterfaceFit : Behaviour
             {
                 if (parts[i].layer != layer) continue;
                 Rect r = parts[i].At(scales[layer]);
-                if (!inFrame[i] || !Inside(r, bounds, Margin)) return true;
+                if (!inFrame[i] || !Inside(r, room[i])) return true;
                 for (int j = 0; j < parts.Count; j++)
                 {
                     if (j == i) continue;
@@ -112,22 +114,32 @@ public sealed class InterfaceFit : Behaviour
         var growing = Enumerable.Range(0, layers.Count).ToHashSet();
         for (float s = 1f; growing.Count > 0 && s < wanted;)
         {
+            float before = s;
             s = MathF.Min(wanted, s + Step);
-            foreach (int l in growing.ToArray())
-            {
-                float before = scales[l];
-                scales[l] = s;
-                if (!Breaks(l)) continue;
-                scales[l] = before;
-                growing.Remove(l);
-            }
+            // All take the step together (two neighbours at one corner keep their gap), then those that break a
+            // rule go back and stop, until the rest hold.
+            foreach (int l in growing) scales[l] = s;
+            for (var broken = growing.Where(Breaks).ToList(); broken.Count > 0; broken = growing.Where(Breaks).ToList())
+                foreach (int l in broken)
+                {
+                    scales[l] = before;
+                    growing.Remove(l);
+                }
         }
         return scales;
     }
 
-    private static bool Inside(Rect r, Rect bounds, float margin)
-        => r.x >= bounds.x + margin - 0.5f && r.y >= bounds.y + margin - 0.5f
-        && r.x + r.width <= bounds.x + bounds.width - margin + 0.5f && r.y + r.height <= bounds.y + bounds.height - margin + 0.5f;
+    private static bool Inside(Rect r, Rect bounds)
+        => r.xMin >= bounds.xMin - 0.5f && r.yMin >= bounds.yMin - 0.5f && r.xMax <= bounds.xMax + 0.5f && r.yMax <= bounds.yMax + 0.5f;
+
+    /// <summary>The frame less the margin on each side, or less what <paramref name="atRest"/> leaves on that side
+    /// when that is smaller.</summary>
+    private static Rect Within(Rect bounds, Rect atRest)
+    {
+        float Gap(float distance) => Math.Clamp(distance, 0, Margin);
+        return Rect.MinMaxRect(bounds.xMin + Gap(atRest.xMin - bounds.xMin), bounds.yMin + Gap(atRest.yMin - bounds.yMin),
+            bounds.xMax - Gap(bounds.xMax - atRest.xMax), bounds.yMax - Gap(bounds.yMax - atRest.yMax));
+    }
 
     private static float Overlap(Rect a, Rect b)
     {
