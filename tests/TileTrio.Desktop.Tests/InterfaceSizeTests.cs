@@ -108,6 +108,8 @@ public sealed class InterfaceSizeTests
         {
             if (item.Source is not Graphic g || item.Color.a <= 0.01f || Decoration(g)) continue;
             RectangleF drawn = OnScreen(item);
+            if (item.Clip.Width > 0) drawn = RectangleF.Intersect(drawn, item.Clip); // a scroll list's line below its view
+            if (drawn.Width <= 0 || drawn.Height <= 0) continue;
             if (!Inside(drawn, window)) faults.Add($"{where}: {NameOf(g)} drawn at {drawn} outside the {window.Width}×{window.Height} window");
             if (item.Kind == DrawKind.Text && !string.IsNullOrEmpty(item.Text))
             {
@@ -149,7 +151,7 @@ public sealed class InterfaceSizeTests
     /// <summary>Full-screen layers (dims, locks, the sky) and the light rays that turn behind a prize, which may
     /// reach past the window by design.</summary>
     private static bool Decoration(Graphic g)
-        => g.transform is RectTransform rt && (rt.anchorMin != rt.anchorMax || g.name is "Light" or "Rays");
+        => g.transform is RectTransform rt && (rt.anchorMin != rt.anchorMax || g is Image { sprite.path: PopupUi.RaysSprite });
 
     private static string NameOf(Graphic g)
     {

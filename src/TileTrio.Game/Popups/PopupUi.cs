@@ -112,10 +112,11 @@ public static class PopupUi
         => Ui.Button(name, parent, "Sprite/ui/button_close", Ui.Center, position, new Vector2(128, 128));
 
     /// <summary>The player's coins above the popup, below the (dimmed) level label and star meter, redrawn
-    /// whenever they change.</summary>
+    /// whenever they change. Placed from the centre, as the panel is, so that the two keep their gap when the
+    /// interface size grows the popup (272 below the top of the 1920 high layout).</summary>
     public static PopupCoinLabel Coins(Transform root)
     {
-        var pill = Ui.Image("Coins", root, "Sprite/ui/toast", Ui.Top, new Vector2(0, -272), new Vector2(320, 112));
+        var pill = Ui.Image("Coins", root, "Sprite/ui/toast", Ui.Center, new Vector2(0, 960 - 272), new Vector2(320, 112));
         Ui.Image("Coin", pill.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-108, 4), new Vector2(110, 110));
         var label = pill.gameObject.AddComponent<PopupCoinLabel>();
         label.txtCoin = Ui.Text("Count", pill.transform, "0", 60, Ui.Center, new Vector2(40, 2), new Vector2(220, 100), Ui.Gold);

@@ -28,7 +28,7 @@ public sealed class InterfaceFit : Behaviour
     private Vector2 _fittedFor = new(float.NaN);
     private float _fittedScale = float.NaN;
 
-    /// <summary>A popup's root: it grows as one, about its centre (its top-anchored coin counter about the top).</summary>
+    /// <summary>A popup's root: it grows as one, about its centre.</summary>
     public static InterfaceFit OnPopup(RectTransform root)
     {
         var fit = root.gameObject.AddComponent<InterfaceFit>();
