@@ -6,13 +6,30 @@ namespace TileTrio.Engine;
 /// A layer stretched over its parent and drawn <see cref="scale"/> times larger: its rectangle is the parent's
 /// divided by the scale and its transform multiplies by it, so it still covers the parent exactly and each child
 /// keeps its anchor on the parent's edges and grows about it (a top-left child about the top-left corner, a centred
-/// one about the centre). Taps follow, as they follow any transform. Labels under the layer count its scale as grown
-/// already: the player's <see cref="TextSize"/> grows them only by what it asks beyond it.
+/// one about the centre). Given a point to grow about (<see cref="growsAbout"/>), it lies over its parent unscaled
+/// and grows everything in it about that point instead: a lone button in the middle of the screen grows in place.
+/// Taps follow, as they follow any transform. Labels under the layer count its scale as grown already: the player's
+/// <see cref="TextSize"/> grows them only by what it asks beyond it.
 /// </summary>
 public sealed class ScaledLayer : Behaviour
 {
     private float _scale = 1f;
+    private Vector2? _about;
     private Vector2 _appliedFor = new(float.NaN);
+
+    /// <summary>The point of the parent, from (0, 0) at its bottom left to (1, 1) at its top right, that the layer
+    /// grows about; null (the default): it covers the parent and grows each child about its anchor.</summary>
+    public Vector2? growsAbout
+    {
+        get => _about;
+        set
+        {
+            Vector2? p = value is { } v && float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : null;
+            if (p == _about) return;
+            _about = p;
+            Apply();
+        }
+    }
 
     public float scale
     {
@@ -41,9 +58,10 @@ public sealed class ScaledLayer : Behaviour
         _appliedFor = parent;
         if (rt.anchorMin != Vector2.Zero) rt.anchorMin = Vector2.Zero;
         if (rt.anchorMax != Vector2.One) rt.anchorMax = Vector2.One;
-        if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
+        Vector2 pivot = _about ?? new Vector2(0.5f, 0.5f);
+        if (rt.pivot != pivot) rt.pivot = pivot;
         rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = parent * (1f / _scale - 1f);
+        rt.sizeDelta = _about == null ? parent * (1f / _scale - 1f) : Vector2.Zero;
         rt.localScale = new Vector3(_scale, _scale, 1f);
     }
 }

@@ -8,11 +8,13 @@ namespace TileTrio.Game;
 /// The interface size: grows a screen's <see cref="ScaledLayer"/>s (a popup's root, each group of the HUD, each
 /// menu button) towards the player's size (<see cref="TextSize.scale"/>), all in small steps together, each stopping
 /// where one more step would break a rule: every part of it stays inside the window with a margin, or no closer to
-/// an edge than it was at 100 % (a layer with a part already beyond the window at 100 % keeps its size) and covers no other part, kept-clear element or kept-out
-/// area (the board) more than it did at 100 % (scaled with their sizes). The light rays turning behind a prize are
-/// left out: they may reach past the window. Re-fitted when the window or the
-/// setting changes. A part's footprint is its rest layout, its animations left out, so a button popping in does
-/// not move the fit. All layers of one fit share one parent, the frame the rules are checked in.
+/// an edge than it was at 100 % (a layer with a part already beyond the window at 100 % keeps its size), and covers
+/// no other part, kept-clear element or kept-out area (the board) more than it did at 100 % (scaled with their
+/// sizes). The light rays turning behind a prize are left out: they may reach past the window. A part at a corner or
+/// an edge grows about its anchor there; one placed from the centre (the menu's Play and its bottom row) grows in
+/// place, about the middle of what it draws. Re-fitted when the window or the setting changes. A part's footprint is
+/// its rest layout, its animations left out, so a button popping in does not move the fit. All layers of one fit
+/// share one parent, the frame the rules are checked in.
 /// </summary>
 public sealed class InterfaceFit : Behaviour
 {
@@ -25,6 +27,8 @@ public sealed class InterfaceFit : Behaviour
     /// <summary>Areas of the frame, in its units, that stay clear (the board and the slot bar).</summary>
     public Func<RectTransform, IEnumerable<Rect>>? keepOut;
 
+    /// <summary>The layers of parts placed from the centre, which grow about their own middle.</summary>
+    private readonly HashSet<ScaledLayer> _inPlace = new();
     private Vector2 _fittedFor = new(float.NaN);
     private float _fittedScale = float.NaN;
 
@@ -45,7 +49,9 @@ public sealed class InterfaceFit : Behaviour
         var wrapper = Ui.Stretch(part.name + "Size", parent);
         wrapper.SetSiblingIndex(index);
         part.SetParent(wrapper, worldPositionStays: false);
-        layers.Add(wrapper.gameObject.AddComponent<ScaledLayer>());
+        var layer = wrapper.gameObject.AddComponent<ScaledLayer>();
+        layers.Add(layer);
+        if (part is RectTransform rt && rt.anchorMin == new Vector2(0.5f, 0.5f) && rt.anchorMax == rt.anchorMin) _inPlace.Add(layer);
     }
 
     protected override void OnEnable() => Refit();
@@ -60,24 +66,41 @@ public sealed class InterfaceFit : Behaviour
         if (size == _fittedFor && wanted == _fittedScale) return;
         _fittedFor = size;
         _fittedScale = wanted;
-        var scales = Fit(frame, wanted);
-        for (int i = 0; i < layers.Count; i++) layers[i].scale = scales[i];
+        var (scales, about) = Fit(frame, wanted);
+        for (int i = 0; i < layers.Count; i++)
+        {
+            layers[i].growsAbout = about[i] is { } point ? (point - frame.rect.min) / frame.rect.size : null;
+            layers[i].scale = scales[i];
+        }
     }
 
-    /// <summary>One piece that grows with its layer: at scale s it covers <c>anchor + s · rest</c> in the frame.</summary>
-    private readonly record struct Part(int layer, Vector2 anchor, Rect rest)
+    /// <summary>One piece that grows with its layer: at scale s it covers <c>origin + s · rest</c> in the frame.</summary>
+    private readonly record struct Part(int layer, Vector2 origin, Rect rest)
     {
-        public Rect At(float s) => new(anchor.X + rest.x * s, anchor.Y + rest.y * s, rest.width * s, rest.height * s);
+        public Rect At(float s) => new(origin.X + rest.x * s, origin.Y + rest.y * s, rest.width * s, rest.height * s);
     }
 
-    private float[] Fit(RectTransform frame, float wanted)
+    /// <summary>The scale of each layer, and for a layer that grows in place the point of the frame it grows about.</summary>
+    private (float[] scales, Vector2?[] about) Fit(RectTransform frame, float wanted)
     {
         Rect bounds = frame.rect;
         var parts = new List<Part>();
+        var about = new Vector2?[layers.Count];
         for (int l = 0; l < layers.Count; l++)
+        {
+            var own = new List<Part>();
             foreach (var child in layers[l].transform.children)
                 if (child is RectTransform rt && rt.anchorMin == rt.anchorMax && Footprint(rt) is { } rest)
-                    parts.Add(new Part(l, bounds.min + rt.anchorMin * bounds.size, rest));
+                    own.Add(new Part(l, bounds.min + rt.anchorMin * bounds.size, rest));
+            if (_inPlace.Contains(layers[l]) && own.Count > 0)
+            {
+                Rect all = own.Select(p => p.At(1)).Aggregate(Union);
+                Vector2 middle = all.center;
+                about[l] = middle;
+                own = own.Select(p => p with { origin = middle, rest = Offset(p.At(1), -middle) }).ToList();
+            }
+            parts.AddRange(own);
+        }
         foreach (var fixedPart in keepClear)
             if (Footprint(fixedPart) is { } rest)
                 parts.Add(new Part(-1, bounds.min + fixedPart.anchorMin * bounds.size, rest));
@@ -126,8 +149,13 @@ public sealed class InterfaceFit : Behaviour
                     growing.Remove(l);
                 }
         }
-        return scales;
+        return (scales, about);
     }
+
+    private static Rect Union(Rect a, Rect b)
+        => Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+
+    private static Rect Offset(Rect r, Vector2 by) => new(r.x + by.X, r.y + by.Y, r.width, r.height);
 
     private static bool Inside(Rect r, Rect bounds)
         => r.xMin >= bounds.xMin - 0.5f && r.yMin >= bounds.yMin - 0.5f && r.xMax <= bounds.xMax + 0.5f && r.yMax <= bounds.yMax + 0.5f;
@@ -165,10 +193,7 @@ public sealed class InterfaceFit : Behaviour
         if (graphic != null && r.width > 0 && r.height > 0)
         {
             var drawn = new Rect(pivot.X + r.x, pivot.Y + r.y, r.width, r.height);
-            union = union is { } u
-                ? Rect.MinMaxRect(MathF.Min(u.x, drawn.x), MathF.Min(u.y, drawn.y),
-                    MathF.Max(u.x + u.width, drawn.x + drawn.width), MathF.Max(u.y + u.height, drawn.y + drawn.height))
-                : drawn;
+            union = union is { } u ? Union(u, drawn) : drawn;
         }
         foreach (var child in t.children)
         {

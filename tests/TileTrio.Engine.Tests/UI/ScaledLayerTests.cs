@@ -75,6 +75,33 @@ public sealed class ScaledLayerTests : IDisposable
         Assert.Equal((1, 1), (_cornerTaps, _middleTaps));
     }
 
+    /// <summary>Grown about a point (the middle button's centre), the button there grows in place, the corner one
+    /// moves away from that point, and a tap at the grown button's edge presses it.</summary>
+    [Theory]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void About_a_point_the_layer_grows_what_is_there_in_place(float scale)
+    {
+        var canvas = ((RectTransform)_layer.transform.parent!).rect; // 1080 × 1920 on the reference screen
+        Vector2 middle = new(540, 960 + 300); // the middle button's centre, y up from the bottom
+        _layer.growsAbout = middle / canvas.size;
+        _layer.scale = scale;
+        _host.Step();
+
+        Assert.Equal(new Vector2(540, 660), _host.ScreenPointOf(_middle.gameObject), new Vec2Near(0.05f));
+        var drawn = _host.BuildDrawList().Items.Single(i => i.Source == _middle.GetComponent<Image>());
+        Assert.Equal(200 * scale, drawn.Rect.Width * drawn.PixelScale, 1);
+        // The corner button, 100 in from the top left, is drawn that far from the point times the scale.
+        Vector2 corner = new(100, 100), point = new(540, 660);
+        Assert.Equal(point + (corner - point) * scale, _host.ScreenPointOf(_corner.gameObject), new Vec2Near(0.05f));
+
+        _host.PressAt(new Vector2(540 + 95 * scale, 660));
+        _host.Step();
+        _host.ReleaseAt(new Vector2(540 + 95 * scale, 660));
+        _host.Step();
+        Assert.Equal(1, _middleTaps);
+    }
+
     [Theory]
     // layer scale, text size → drawn font size in pixels
     [InlineData(1f, 1.5f, 60)]
