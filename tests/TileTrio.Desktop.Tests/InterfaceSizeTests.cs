@@ -70,6 +70,36 @@ public sealed class InterfaceSizeTests
         Assert.Equal(tiles, TilePlaces());
     }
 
+    /// <summary>The size changed in the open settings popup takes hold at once, in the popup and the menu behind
+    /// it, up and back down, and the size button is still where a tap finds it.</summary>
+    [Fact]
+    public void A_size_chosen_in_the_settings_regrows_the_screen_at_once()
+    {
+        using var text = new TextArt();
+        using var host = GameHost.StartClean(seed: 1, store: new MemoryPreferenceStore(), game: new GameApp.Options(Scene: "Menu"), contentRoot: Content);
+        host.SetScreenSize(1920, 1080);
+        TextSize.Current.measure = text;
+        host.LoadScene("Menu");
+        host.RunFor(1.5);
+        var menu = MenuManager.instance!;
+        menu.OpenSettingPopup();
+        host.RunFor(1.2);
+        var settings = menu.settingPopup!;
+        var popupLayer = settings.GetComponent<ScaledLayer>()!;
+        var sizeButton = settings.txtTextSize!.GetComponentInParent<PVUIButton>()!;
+        Assert.Equal((1f, 1f), (ScaleOf(menu.btnSetting), popupLayer.scale));
+
+        foreach (int expected in new[] { 125, 150, 100 })
+        {
+            host.Tap(sizeButton.gameObject);
+            host.RunFor(0.6); // the click animation, then the setting
+            Assert.Equal(expected, Config.textSize);
+            Assert.Equal(expected / 100f, ScaleOf(menu.btnSetting), 3);
+            if (expected == 100) Assert.Equal(1f, popupLayer.scale);
+            else Assert.True(popupLayer.scale > 1f, $"the popup grows at {expected} %");
+        }
+    }
+
     /// <summary>The scale of the layer a grown part sits in.</summary>
     private static float ScaleOf(Component? part) => part!.transform.parent!.GetComponent<ScaledLayer>()!.scale;
 

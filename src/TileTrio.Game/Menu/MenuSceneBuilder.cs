@@ -84,8 +84,9 @@ public static class MenuSceneBuilder
         daily.repeatDelayHours = 24;
     }
 
-    /// <summary>The interface size grows each of the menu's buttons about its corner or the centre, as far as they
-    /// stay in the window, clear of each other, the logo, the tile pile and the banner strip.</summary>
+    /// <summary>The interface size grows each of the menu's buttons about its corner, or in place for those placed
+    /// from the centre, as far as they stay in the window, clear of each other, the logo, the tile pile and the
+    /// banner strip.</summary>
     private static void GrowWithInterfaceSize(MenuManager menu, Canvas canvas)
     {
         var fit = canvas.gameObject.AddComponent<InterfaceFit>();

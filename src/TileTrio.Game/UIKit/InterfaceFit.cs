@@ -54,7 +54,12 @@ public sealed class InterfaceFit : Behaviour
         if (part is RectTransform rt && rt.anchorMin == new Vector2(0.5f, 0.5f) && rt.anchorMax == rt.anchorMin) _inPlace.Add(layer);
     }
 
-    protected override void OnEnable() => Refit();
+    /// <summary>Fitted afresh whenever it is shown (a popup opening), as what it holds may have changed since.</summary>
+    protected override void OnEnable()
+    {
+        _fittedFor = new Vector2(float.NaN);
+        Refit();
+    }
 
     protected override void LateUpdate() => Refit();
 
