@@ -20,8 +20,8 @@ public sealed class PlayBadgeTests : PlayTest
     public void Under_the_pause_popup_the_spin_buttons_wobble_and_badge_hold_still_and_move_again_on_resume()
     {
         StartLevel(9);
-        var icon = GameObject.Find("HUD/BtnSpin/Icon")!.transform;
-        var badge = GameObject.Find("HUD/BtnSpin")!.GetComponent<NotificationBadge>()!.badge!.transform;
+        var icon = GameObject.Find("HUD/BtnSpinSize/BtnSpin/Icon")!.transform;
+        var badge = GameObject.Find("HUD/BtnSpinSize/BtnSpin")!.GetComponent<NotificationBadge>()!.badge!.transform;
         string Pose() => $"{icon.localPosition} {icon.localEulerAngles} {icon.localScale} {badge.localScale}";
         int Changes(double seconds)
         {
