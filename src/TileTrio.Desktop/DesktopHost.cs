@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
         Clipboard.Install(new WindowClipboard());
         // The store, the log and the random streams are the runtime's: they are installed once it exists.
         Prefs.Store = store;
+        Localization.SystemLanguageTag = SystemLanguage.Tag();
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
         if (replay == null && options.Width == null) WindowPlacement.Restore();
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
@@ -91,7 +92,6 @@ internal sealed class DesktopHost : IDisposable
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
 
         var store = replay != null ? ReplayStore(replay) : OpenStore(options.DataDir);
-        Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.BenchLevels != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -25,7 +25,6 @@ public sealed partial class EngineRuntime
     // (rasterizing, the progress writer) does not inherit the runtime, so it cannot touch a game's state from
     // another thread unnoticed.
     [ThreadStatic] private static EngineRuntime? _current;
-    private static readonly List<Action> RunStateResets = new();
     private bool _ended;
     private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
     private readonly List<(EngineObject Obj, double DueTime)> _destroyQueue = new();
@@ -40,39 +39,22 @@ public sealed partial class EngineRuntime
     public static bool HasCurrent => _current != null;
 
     /// <summary>The engine this thread runs, or null.</summary>
-    internal static EngineRuntime? CurrentOrNull => _current;
+    public static EngineRuntime? CurrentOrNull => _current;
 
     public EngineRuntime(IWallClock clock)
     {
         WallClock = clock;
         _current = this;
-        ResetRunState();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneRegistry(this);
         _lastReal = clock.RealSeconds;
     }
 
-    /// <summary>Registers the reset of state kept in statics outside the engine (the game's run state, its
-    /// event subscribers). Every runtime runs all registered resets when it is created and when it ends, so
-    /// no run sees what an earlier one left. Register once, from the static constructor of the type that
-    /// holds the state.</summary>
-    public static void ResetWithEveryRun(Action reset)
-    {
-        lock (RunStateResets) RunStateResets.Add(reset);
-    }
-
-    private static void ResetRunState()
-    {
-        Action[] resets;
-        lock (RunStateResets) resets = RunStateResets.ToArray();
-        foreach (var reset in resets) reset();
-    }
-
     /// <summary>Ends this runtime: every object of its scenes (the active one and the kept ones) is destroyed
     /// with its OnDisable and OnDestroy, so each <c>instance</c> clears itself; pending loads and destroys
-    /// are dropped, the registered run-state resets run, and it is no longer the current runtime. Safe to
-    /// call twice. A host's Dispose calls it.</summary>
+    /// are dropped, and it is no longer the current runtime, so its run state (<see cref="State{T}"/>) goes with
+    /// it. Safe to call twice. A host's Dispose calls it.</summary>
     public void End()
     {
         if (_ended) return;
@@ -85,7 +67,6 @@ public sealed partial class EngineRuntime
         finally
         {
             if (_current == this) _current = null;
-            ResetRunState();
         }
     }
 

@@ -10,7 +10,7 @@ public static partial class Config
     public static void SetSpin_LastTime()
     {
         StoreString(KEY_SPIN_LASTTIME, GetTimeStamp().ToString(CultureInfo.InvariantCulture));
-        OnChangeSpin_LastTime?.Invoke();
+        Mirror.OnChangeSpin_LastTime?.Invoke();
     }
 
     /// <summary>Time stamp of the last free spin; 0 when none is stored or the stored text is not a number. A time
