@@ -3,7 +3,6 @@ using TileTrio.Engine;
 namespace TileTrio.Game.Tests.scenes;
 
 /// <summary>Two games one after the other in one process, as the play-through bot runs them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameHostTests
 {
     private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
