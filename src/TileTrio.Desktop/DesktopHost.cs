@@ -52,7 +52,7 @@ internal sealed class DesktopHost : IDisposable
         // The store, the log and the random streams are the runtime's: they are installed once it exists.
         Prefs.Store = store;
         Localization.SystemLanguageTag = SystemLanguage.Tag();
-        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
+        if (options.KeepLog) Log.AddSink(LogToStderr);
         if (replay == null && options.Width == null) WindowPlacement.Restore();
         if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
@@ -68,8 +68,12 @@ internal sealed class DesktopHost : IDisposable
         AudioOutput.Install(_runtime, _audio);
     }
 
+    private static void LogToStderr(LogLevel level, string line) => Console.Error.WriteLine($"[{level}] {line}");
+
     public static int Run(CommandLine options)
     {
+        // The start-up workers (the art parsed before the runtime exists) write to the process's own log.
+        if (options.KeepLog) Log.AddProcessSink(LogToStderr);
         Replay? replay = null;
         if (options.ReplayFile != null)
         {

@@ -45,6 +45,7 @@ public sealed partial class EngineRuntime
     {
         WallClock = clock;
         _current = this;
+        Engine.Log.StartedBy(Log);
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneRegistry(this);
@@ -66,7 +67,12 @@ public sealed partial class EngineRuntime
         }
         finally
         {
-            if (_current == this) _current = null;
+            Log.End();
+            if (_current == this)
+            {
+                _current = null;
+                Engine.Log.StartedBy(null);
+            }
         }
     }
 
@@ -129,6 +135,7 @@ public sealed partial class EngineRuntime
     private void RunFrame(double dt, double real)
     {
         Time.Advance(dt, real);
+        Log.WriteHanded(); // what its workers said since the last frame
 
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);

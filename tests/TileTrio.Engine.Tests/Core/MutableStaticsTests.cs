@@ -19,6 +19,9 @@ public sealed class MutableStaticsTests
         ["EngineRuntime._stateSlots"] =
             "the count of kinds of run state given a slot (EngineRuntime.State): a slot means the same kind in every " +
             "runtime, and it is taken with an interlocked add",
+        ["Log._processSinks"] =
+            "the process's own sinks, for lines of work no runtime started (a host's start-up workers): added once by a " +
+            "host, swapped whole with a compare-and-swap, and safe from any thread by their contract",
         ["Tile.filled"] =
             "the marker tile that maps recording only which cells are filled share by reference; nothing writes its fields",
         ["Instantiation.FieldCache"] = TypeFacts,
