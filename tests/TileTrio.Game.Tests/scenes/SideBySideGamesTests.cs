@@ -1,4 +1,5 @@
 using TileTrio.Engine;
+using TileTrio.Engine.Tests.Core;
 
 namespace TileTrio.Game.Tests.scenes;
 
@@ -50,54 +51,17 @@ public sealed class SideBySideGamesTests
             string.Join(" | ", TileTrio.Game.Ledger.Entries.Select(e => $"{e.Reason} {e.Goods} {e.Before}->{e.After}")));
     }
 
-    private static T OnOwnThread<T>(Func<T> body)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { result = body(); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("a game's thread failed: " + failure);
-        return result;
-    }
-
     [Fact]
     public void Two_games_on_two_threads_each_play_as_they_play_alone()
     {
-        var alone1 = OnOwnThread(() => Play(1, () => { }));
-        var alone2 = OnOwnThread(() => Play(2, () => { }));
+        var alone1 = TakingTurns.OnOwnThread(() => Play(1, () => { }));
+        var alone2 = TakingTurns.OnOwnThread(() => Play(2, () => { }));
+        var side = TakingTurns.SideBySide(turn => Play(1, turn), turn => Play(2, turn));
 
-        // A frame of one, then a frame of the other: any state they shared would be moved by both between frames.
-        var turns = new[] { new SemaphoreSlim(1), new SemaphoreSlim(0) };
-        var side = new Game?[2];
-        Exception? failure = null;
-        var threads = Enumerable.Range(0, 2).Select(me => new Thread(() =>
-        {
-            bool holding = false;
-            try
-            {
-                side[me] = Play(me + 1, () =>
-                {
-                    if (holding) turns[1 - me].Release();
-                    turns[me].Wait();
-                    holding = true;
-                });
-            }
-            catch (Exception e) { failure ??= e; }
-            finally { if (holding) turns[1 - me].Release(); }
-        })).ToArray();
-        foreach (var t in threads) t.Start();
-        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(60)), "both games finish"));
-        Assert.Null(failure);
-
-        Assert.Equal(alone1.Frames, side[0]!.Frames);
-        Assert.Equal(alone2.Frames, side[1]!.Frames);
-        Assert.Equal(alone1 with { Frames = side[0]!.Frames }, side[0]);
-        Assert.Equal(alone2 with { Frames = side[1]!.Frames }, side[1]);
+        Assert.Equal(alone1.Frames, side[0].Frames);
+        Assert.Equal(alone2.Frames, side[1].Frames);
+        Assert.Equal(alone1 with { Frames = side[0].Frames }, side[0]);
+        Assert.Equal(alone2 with { Frames = side[1].Frames }, side[1]);
 
         // And alone each played its own game: its level, its taps in the bar, its purchase, its pause popup.
         Assert.Contains("level=12 state=PLAYING", alone1.Frames[150], StringComparison.Ordinal);
