@@ -144,6 +144,7 @@ public sealed class BotSession : IDisposable
         Host.Clock.UtcNow = replay.Utc;
         Host.SetScreenSize(replay.Screen[0], replay.Screen[1]);
         Host.Runtime.ThrowOnError = true;
+        Host.Runtime.CollectBetweenScenes = false; // the other workers' games share this process
     }
 
     public HeadlessHost Host { get; }

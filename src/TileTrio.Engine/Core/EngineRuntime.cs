@@ -84,6 +84,11 @@ public sealed partial class EngineRuntime
     /// <summary>When true (tests) an exception in game code propagates; otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnError { get; set; }
 
+    /// <summary>When true (the default) a scene load ends with a young-generation collection, the one moment a
+    /// short pause is expected. A collection stops every thread of the process, so a host that runs many runtimes
+    /// side by side (the bot's workers) turns it off: one game's scene load would stop them all.</summary>
+    public bool CollectBetweenScenes { get; set; } = true;
+
     /// <summary>Set by <see cref="Application.Quit"/>: the host ends the program after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
