@@ -6,7 +6,8 @@ namespace TileTrio.Game.Tests;
 /// Everything a running game changes is its runtime's (<see cref="TileTrio.Engine.EngineRuntime.State{T}"/>): the
 /// static names the game's code reads (<c>X.instance</c>, <c>Config.gameState</c> …) only forward to it. A static
 /// field is shared by every game in the process, so this fails on any the game can change that is not on the list
-/// below of deliberate process-wide ones, each with why it may be shared. (The engine's own are checked by its tests.)
+/// below of deliberate process-wide ones, each with why it may be shared. The game's assemblies are the game's code and
+/// its art step (the engine's own statics are checked by its tests).
 /// </summary>
 public sealed class GameMutableStaticsTests
 {
@@ -58,7 +59,8 @@ public sealed class GameMutableStaticsTests
     [Fact]
     public void Every_mutable_static_of_the_game_is_owned_by_the_runtime_or_listed_as_process_wide()
     {
-        var found = StaticScan.MutableStatics(typeof(GameApp).Assembly).ToList();
+        var found = new[] { typeof(GameApp).Assembly, typeof(TileTrio.Art.SvgRaster).Assembly }
+            .SelectMany(StaticScan.MutableStatics).ToList();
         var unlisted = found.Where(f => !ProcessWide.ContainsKey(f)).ToList();
         Assert.True(unlisted.Count == 0,
             "mutable statics that every game in the process would share (move them into the runtime's state, or "

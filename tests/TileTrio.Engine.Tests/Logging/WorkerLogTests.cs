@@ -64,7 +64,7 @@ public sealed class WorkerLogTests
         try
         {
             late.Start();
-            said.Wait();
+            said.Wait(TestContext.Current.CancellationToken);
             Assert.Empty(kept.Lines); // held for the runtime's next frame, or its end
             host.Dispose();
             Assert.Equal(new[] { "before the end" }, kept.Lines.Select(l => l.Message));
