@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # The play-through bot's run by worker threads in one process (this checkout) against its run by worker processes,
-# one per core (the bot at BASE: by default the last commit whose workers were processes, with the same game code),
-# side by side: the two run in turn, threads then processes, RUNS pairs, and each pair gives the wall-time
+# one per core (the bot at BASE: by default the last commit of main whose workers were processes, with the same game
+# code), side by side: the two run in turn, threads then processes, RUNS pairs, and each pair gives the wall-time
 # ratio threads/processes (min, median, max over the pairs). Both must play the same games: the script checks that
 # their summaries (games, taps, wins, losses, violations, exceptions, seconds of play) agree.
 #   bench/bot-workers.sh [RUNS] [LEVELS] [BASE]      e.g. bench/bot-workers.sh 3 1-1000
 set -euo pipefail
-runs=${1:-3}; levels=${2:-1-1000}; base=${3:-5be3c00}
+runs=${1:-3}; levels=${2:-1-1000}; base=${3:-ec95c39}
 repo=$(git -C "$(dirname "$0")" rev-parse --show-toplevel)
 out=$(mktemp -d); trap 'rm -rf "$out"' EXIT
 dotnet build -c Release "$repo/tools/TileTrio.PlayBot" -o "$out/threads" -v quiet -nologo >/dev/null
