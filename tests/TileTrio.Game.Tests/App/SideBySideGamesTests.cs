@@ -35,8 +35,7 @@ public sealed class SideBySideGamesTests
             var board = GameLevelManager.instance;
             if (Config.gameState == Config.GAME_STATE.PLAYING && board != null && i % 20 == 0 && taps < 4 + id)
             {
-                var free = board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!))
-                    .FirstOrDefault(t => t.GetTouch_Avaiable());
+                var free = board.TakeableTiles(new List<ItemTile>()).FirstOrDefault();
                 if (free != null) { host.Tap(free.gameObject); taps++; }
             }
             if (i == 200) Ledger.Buy(new ConfigItemShopData(Config.SHOPITEM.UNDO, id, 100 * id));
