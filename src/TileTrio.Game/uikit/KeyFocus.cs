@@ -72,6 +72,8 @@ public sealed class KeyFocus : Behaviour
 
         Gather();
         bool wasShown = _shown;
+        // The ring's tile is gone (taken, covered): it moves to a new one, which the player has not seen yet.
+        bool unseenTile = !Valid() && (_tile != null || Time.timeAsDouble < _repickAt);
         if (!Valid()) Repick();
         if (!wasShown)
         {
@@ -92,7 +94,8 @@ public sealed class KeyFocus : Behaviour
         {
             keyboard.Consume(Key.Enter);
             keyboard.Consume(Key.Space);
-            Press();
+            // Enter takes only a tile the ring was seen on, as a second tap on one spot takes nothing more.
+            if (!(unseenTile && _tile != null)) Press();
         }
         PlaceRings();
     }
@@ -147,6 +150,16 @@ public sealed class KeyFocus : Behaviour
 
     private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
 
+    /// <summary>The ring could sit on <paramref name="target"/> now: a takeable tile a tap would reach (no booster
+    /// lesson on; in the first level's lesson one of its tiles), or a button a tap at its centre would reach.</summary>
+    public static bool CanReach(Transform target)
+    {
+        if (!target || !target.gameObject.activeInHierarchy) return false;
+        if (target.GetComponent<ItemTile>() is { } tile)
+            return Camera.main != null && TileAllowed(tile);
+        return target is RectTransform rt && ButtonReachable(rt);
+    }
+
     private static bool ButtonReachable(RectTransform rt)
     {
         if (!rt.gameObject.activeInHierarchy) return false;
@@ -157,10 +170,13 @@ public sealed class KeyFocus : Behaviour
 
     private bool Valid()
     {
-        if (_tile != null) return !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(_tile) && TileReachable(_tile) && (!Config.CheckTutorial_1() || _tile.isTileTutorial || !LessonOn());
+        if (_tile != null) return TileAllowed(_tile);
         if (_button != null) return _button && ButtonReachable(_button);
         return false;
     }
+
+    private static bool TileAllowed(ItemTile tile)
+        => !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(tile) && TileReachable(tile) && (!Config.CheckTutorial_1() || tile.isTileTutorial || !LessonOn());
 
     private static bool LessonOn() => GameLevelManager.instance is { } b && b && b.listItemTile_Tutorials.Count > 0;
 
