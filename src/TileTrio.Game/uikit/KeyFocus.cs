@@ -144,9 +144,14 @@ public sealed class KeyFocus : Behaviour
                 foreach (var button in root.GetComponentsInChildren<PVUIButton>())
                     if (button.transform is RectTransform rt && ButtonReachable(rt)) _buttons.Add(rt);
                 foreach (var button in root.GetComponentsInChildren<Button>())
-                    if (button.GetComponent<PVUIButton>() == null && button.transform is RectTransform rt && ButtonReachable(rt)) _buttons.Add(rt);
+                    if (button.GetComponent<PVUIButton>() == null && button.transform is RectTransform rt && ButtonReachable(rt) && !CoveredPrototypeTile(button)) _buttons.Add(rt);
             }
     }
+
+    /// <summary>A tile of the prototype board (a picture button) that is covered or already in its bar: as on the
+    /// main board, the ring keeps to the tiles that can be taken.</summary>
+    private static bool CoveredPrototypeTile(Button button)
+        => button.GetComponent<Prototype.Tile>() is { } tile && !(tile.isClickable && tile.isActive);
 
     private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
 
@@ -171,7 +176,7 @@ public sealed class KeyFocus : Behaviour
     private bool Valid()
     {
         if (_tile != null) return TileAllowed(_tile);
-        if (_button != null) return _button && ButtonReachable(_button);
+        if (_button != null) return _button && ButtonReachable(_button) && !(_button.GetComponent<Button>() is { } b && CoveredPrototypeTile(b));
         return false;
     }
 
