@@ -62,7 +62,7 @@ internal sealed class DesktopHost : IDisposable
         if (_roundTrips != null) _roundTrips.Kept = _renderer.DescribeKept;
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
-        _pads = new PadPump(_runtime);
+        _pads = new PadPump(_runtime, options.PadFromFile);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -351,6 +351,7 @@ internal sealed class DesktopHost : IDisposable
         _trace?.Dispose();
         _crossFade?.Dispose();
         _inputTrace?.Dispose();
+        _pads.Dispose();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
         _picture.Dispose();
