@@ -142,6 +142,8 @@ public sealed class PlayLoopTests : IDisposable
         public string? FocusButton { get; init; }
         public string? MenuLevel { get; init; }
         public string? MenuCoins { get; init; }
+        /// <summary>How many tiles the prototype board's bar holds, on that board.</summary>
+        public int? PrototypeBar { get; init; }
 
         public (int X, int Y)? Button(string name) => Buttons.TryGetValue(name, out var p) ? p : null;
 
@@ -168,6 +170,7 @@ public sealed class PlayLoopTests : IDisposable
                 FocusButton = focus is { } fb && fb.TryGetProperty("button", out var name) ? name.GetString() : null,
                 MenuLevel = menu?.GetProperty("level").GetString(),
                 MenuCoins = menu?.GetProperty("coins").GetString(),
+                PrototypeBar = r.TryGetProperty("prototypeBar", out var bar) ? bar.GetInt32() : null,
             };
         }
     }
