@@ -75,6 +75,7 @@ public sealed class BotPlayer
             if (_next >= events.Count && ++_afterLast > 300) Finished = Outcome.TimeUp;
             return;
         }
+        if (_keysOnly) CheckRing();
         if (_wait > 0) { _wait--; return; }
         if (_plan.Count == 0) Choose();
         while (_plan.Count > 0)
@@ -249,6 +250,15 @@ public sealed class BotPlayer
         }
         Vector2 d = ScreenPoint(target.gameObject) - ScreenPoint(at.gameObject);
         PressKey(MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Engine.Key.Right : Engine.Key.Left) : (d.Y > 0 ? Engine.Key.Down : Engine.Key.Up), step);
+    }
+
+    /// <summary>Between frames the ring is on nothing or on a tile that can be taken: never on a covered one, one on
+    /// its way to the bar, or one under a popup.</summary>
+    private void CheckRing()
+    {
+        if (Problem != null || KeyFocus.instance is not { } focus || focus.FocusedTile is not { } tile) return;
+        if (!KeyFocus.CanReach(tile.transform))
+            Problem = $"the ring is on tile {tile.gameObject.name} (cell {tile.posTile.x},{tile.posTile.y}, floor {tile.floorIndex + 1}), which a tap could not take now ({tile.itemTileState}{(GameLevelManager.IsTakeable(tile) ? ", something over it" : ", covered")})";
     }
 
     /// <summary>Enter on a free, landed tile under the ring with nothing in the way takes that tile (it leaves its
