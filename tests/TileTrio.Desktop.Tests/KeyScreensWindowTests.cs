@@ -26,9 +26,9 @@ public sealed class KeyScreensWindowTests : IDisposable
 
     private void SkipWithoutWindow()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
     }
 
     /// <summary>A player past the tutorials with coins to spend and the chest's stars full.</summary>
@@ -65,7 +65,7 @@ public sealed class KeyScreensWindowTests : IDisposable
         return doc.RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : null;
     }
 
-    [SkippableFact]
+    [Fact]
     public void Menu_settings_shop_and_chest_by_keys_alone()
     {
         SkipWithoutWindow();
@@ -102,7 +102,7 @@ public sealed class KeyScreensWindowTests : IDisposable
         Assert.DoesNotContain("Exception", game.Process.Stderr);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_spin_wheel_in_a_level_by_keys_alone()
     {
         SkipWithoutWindow();
@@ -120,7 +120,7 @@ public sealed class KeyScreensWindowTests : IDisposable
         Assert.DoesNotContain("Exception", game.Process.Stderr);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_prototype_board_by_keys_alone()
     {
         SkipWithoutWindow();
