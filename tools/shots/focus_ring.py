@@ -17,7 +17,7 @@ SETTINGS = {"plain": {}, "less-motion": {"reduced_motion": 1}, "high-contrast": 
             "fruit-marks": {"fruit_marks": 1}, "text-150": {"text_size": 150}}
 SIZES = ["540x960", "1920x1080"]
 LANGUAGES = {"en": "en", "zh": "zh"}
-LEVEL = 12
+LEVEL = 19
 
 
 def brightness(kind):
@@ -75,7 +75,7 @@ def shot(display, size, language, setting, shade):
                 time.sleep(0.02)
             time.sleep(0.08)  # the board trace is written at the frame's end
 
-        deadline = time.time() + 9
+        deadline = time.time() + 20
         t = None
         while time.time() < deadline:
             t = last_line(board)
