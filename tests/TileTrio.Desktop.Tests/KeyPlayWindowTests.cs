@@ -6,8 +6,8 @@ namespace TileTrio.Desktop.Tests;
 /// <summary>
 /// The real executable in a real window played by real key events only (xdotool key, no pointer at all): Enter
 /// plays from the menu, the arrows walk the focus ring over the first level's takeable tiles to the one a plain
-/// player would take, Enter takes it, until the level is won; Enter on the win popup goes on to level 2. The same
-/// again by the gamepad alone, its buttons fed through the game's pad layer from a file (--pad-from: no device is
+/// player would take, Enter takes it, until the level is won; Enter on the win popup goes on to level 2. Level 6,
+/// past the tutorials, is won the same way, every one of its thirty tiles by Enter. Level 1 again by the gamepad alone, its buttons fed through the game's pad layer from a file (--pad-from: no device is
 /// needed). Where the ring is comes from the executable's own --trace-board lines; the game runs on its stepped clock.
 /// </summary>
 [Collection("Window")]
@@ -41,6 +41,26 @@ public sealed class KeyPlayWindowTests : IDisposable
 
         PressUntil(game, "Return", t => t.Scene == "Play" && t.Level == 2, "Enter on the win popup to the next level");
         Assert.DoesNotContain("Exception", game.Process.Stderr);
+    }
+
+    /// <summary>A board past the tutorials, where nothing marks the tiles to take: thirty tiles of four kinds over
+    /// floors, walked and taken by the arrows and Enter alone.</summary>
+    [Fact]
+    public void A_level_past_the_tutorials_is_won_by_keys_alone()
+    {
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
+            """{"ints":{"CURR_LEVEL":6,"tut_1":1,"tut_2":1,"tut_3":1,"tut_4":1,"key_tip":1}}""");
+        using var game = new TracedGame(_window.Display!, _dataDir, "keys6", "--level", "6", "--seed", "1");
+        game.Until(t => t.Level == 6 && t.State == "PLAYING" && t.Tiles.Count > 0, 20, "level 6 being played");
+
+        int taken = WinByKeys(game, game.Key);
+        Assert.Equal(30, taken); // every tile of the board, one Enter each, no booster
+        Assert.DoesNotContain("Exception", game.Process.Stderr);
+        Assert.All(game.Process.Traced("key"), k => Assert.Equal("Keyboard", k.GetProperty("source").GetString()));
     }
 
     [Fact]
@@ -112,7 +132,7 @@ public sealed class KeyPlayWindowTests : IDisposable
             steps++;
             Assert.True(steps < 4 * now.Tiles.Count + 12, "the ring walks to the wanted tile; last trace: " + now.Line);
         }
-        Assert.Fail("level 1 was not won by keys within 90 s; last trace: " + game.Latest().Line);
+        Assert.Fail("the level was not won by keys within 90 s; last trace: " + game.Latest().Line);
         return taken;
     }
 
