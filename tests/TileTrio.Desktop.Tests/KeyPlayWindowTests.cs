@@ -7,8 +7,8 @@ namespace TileTrio.Desktop.Tests;
 /// The real executable in a real window played by real key events only (xdotool key, no pointer at all): Enter
 /// plays from the menu, the arrows walk the focus ring over the first level's takeable tiles to the one a plain
 /// player would take, Enter takes it, until the level is won; Enter on the win popup goes on to level 2. Level 6,
-/// past the tutorials, is won the same way, every one of its thirty tiles by Enter. Level 1 again by the gamepad alone, its buttons fed through the game's pad layer from a file (--pad-from: no device is
-/// needed). Where the ring is comes from the executable's own --trace-board lines; the game runs on its stepped clock.
+/// past the tutorials, is won the same way, every one of its thirty tiles by Enter. Level 1 again by the gamepad
+/// alone, its buttons fed through the game's pad layer from a file (--pad-from: no device is needed). Where the ring is comes from the executable's own --trace-board lines; the game runs on its stepped clock.
 /// </summary>
 [Collection("Window")]
 public sealed class KeyPlayWindowTests : IDisposable
