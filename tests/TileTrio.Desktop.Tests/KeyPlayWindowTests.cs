@@ -112,6 +112,8 @@ public sealed class KeyPlayWindowTests : IDisposable
             // rule), a tile of the same kind does as well.
             if (under != default && (under == want || (steps > 12 && under.Kind == want.Kind && want.Tut < 0)))
             {
+                // Seven in the bar (a triple still clearing) take no tile, by tap or key: a player waits for room.
+                if (now.Bar.Count >= 7) { game.Until(t => t.Frame > now.Frame && (t.Bar.Count < 7 || t.State != "PLAYING"), 5, "room in the bar"); continue; }
                 Press(game, now, "Return", send);
                 game.Until(t => t.Frame > now.Frame && (t.State != "PLAYING" || !t.Tiles.Contains(under)), 5, "the tile under the ring to leave the board");
                 taken++;

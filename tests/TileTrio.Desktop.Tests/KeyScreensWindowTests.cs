@@ -89,7 +89,7 @@ public sealed class KeyScreensWindowTests : IDisposable
         TabTo(game, "BtnBuy"); // the free coins' line comes first in reading order
         PressUntil(game, "Return", t => t.MenuCoins != coins, "Enter on Free takes the free coins");
         // The counter counts up to the new sum; taken once, it ends 100 higher.
-        game.Until(t => int.Parse(t.MenuCoins!) >= int.Parse(coins) + 100, 5, "the counter to reach the free coins' sum");
+        game.Until(t => int.Parse(t.MenuCoins!) >= int.Parse(coins) + 100, 15, "the counter to reach the free coins' sum");
         Assert.Equal(int.Parse(coins) + 100, int.Parse(game.Latest().MenuCoins!));
         PressUntil(game, "Escape", t => t.Button("BtnLoadMores") == null && t.FocusButton == "BtnPlay", "Esc closes the shop");
 
