@@ -85,13 +85,14 @@ public sealed class KeyScreensWindowTests : IDisposable
         // Shop: its first line's free coins, taken by Enter.
         string coins = game.Latest().MenuCoins!;
         TabTo(game, "BtnShop");
-        PressUntil(game, "Return", t => t.Button("BtnLoadMores") != null, "Enter on the bag opens the shop");
+        // The trace names only the buttons a tap could press now; the shop's first line is one as it opens.
+        PressUntil(game, "Return", t => t.Button("BtnBuy") != null, "Enter on the bag opens the shop");
         TabTo(game, "BtnBuy"); // the free coins' line comes first in reading order
         PressUntil(game, "Return", t => t.MenuCoins != coins, "Enter on Free takes the free coins");
         // The counter counts up to the new sum; taken once, it ends 100 higher.
         game.Until(t => int.Parse(t.MenuCoins!) >= int.Parse(coins) + 100, 15, "the counter to reach the free coins' sum");
         Assert.Equal(int.Parse(coins) + 100, int.Parse(game.Latest().MenuCoins!));
-        PressUntil(game, "Escape", t => t.Button("BtnLoadMores") == null && t.FocusButton == "BtnPlay", "Esc closes the shop");
+        PressUntil(game, "Escape", t => t.Button("BtnBuy") == null && t.FocusButton == "BtnPlay", "Esc closes the shop");
 
         // The full chest: opened by Enter, closed (its rewards kept) by Enter on its main button.
         TabTo(game, "BtnChest");
