@@ -118,7 +118,9 @@ public sealed class KeyScreensWindowTests : IDisposable
         TabTo(game, "BtnSpin");
         PressUntil(game, "Return", t => t.Button("BtnCoin") != null, "Enter on the wheel's button opens the wheel");
         TabTo(game, "BtnCoin");
-        PressUntil(game, "Return", t => t.Button("BtnCollect") != null, "Enter on the coin spin turns the wheel to a prize");
+        // Once turning, the wheel takes no key until its prize shows: Enter again would be a tap on what is left.
+        PressUntil(game, "Return", t => t.Button("BtnCoin") == null || t.Button("BtnCollect") != null, "Enter on the coin spin turns the wheel");
+        game.Until(t => t.Button("BtnCollect") != null, 20, "the wheel to stop at a prize");
         PressUntil(game, "Return", t => t.Button("BtnCollect") == null && t.Button("BtnCoin") == null && t.State == "PLAYING", "Enter collects the prize and play goes on");
         Assert.DoesNotContain("Exception", game.Process.Stderr);
     }

@@ -199,10 +199,16 @@ public sealed class PlayLoopTests : IDisposable
             Assert.False(_game.HasExited, "the game is still running; its stderr: " + _game.Stderr);
             string? last = null;
             if (File.Exists(_trace))
+            {
+                string text;
                 using (var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
                 using (var reader = new StreamReader(stream))
-                    for (string? line; (line = reader.ReadLine()) != null;)
-                        if (line.EndsWith('}')) last = line;
+                    text = reader.ReadToEnd();
+                // Only whole lines: the game may be half-way through writing the last one.
+                int end = text.LastIndexOf('\n');
+                if (end > 0)
+                    last = text[..end].Split('\n').LastOrDefault(l => l.StartsWith('{') && l.EndsWith('}'));
+            }
             return last == null ? new Trace { Line = "" } : Trace.Parse(last);
         }
 
