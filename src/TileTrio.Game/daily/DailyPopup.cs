@@ -43,8 +43,19 @@ public sealed class DailyPopup : Popup<DailyPopup>
         StartCoroutine(PopupSteps.PanelThenClose(popup, btnClose, closeAt: 0.3));
     }
 
-    /// <summary>Today's state in a few words: "new", "won in 1:42", "lost".</summary>
-    public static string StateOf(DailyResult result) => !result.Played ? "new" : result.Won ? "won in " + PlayStatistics.Clock(result.Seconds) : "lost";
+    /// <summary>A day's state in a few words: "new", "won in 1:42", "lost", or "unfinished" while its try is kept in
+    /// the middle.</summary>
+    public static string StateOf(DateOnly day)
+    {
+        var result = DailyRecord.Of(day);
+        return !result.Played ? "new" : result.Won ? "won in " + PlayStatistics.Clock(result.Seconds) : TryKept(day) ? "unfinished" : "lost";
+    }
+
+    /// <summary>The day's one try was left in the middle and is kept: Play goes on with it.</summary>
+    private static bool TryKept(DateOnly day) => !DailyRecord.Of(day).Won && LevelResume.KeptDay(practice: false) == day;
+
+    /// <summary>Whether Play starts a practice: the day is played and its try is not kept.</summary>
+    private static bool PlaysPractice(DateOnly day) => DailyRecord.Of(day).Played && !TryKept(day);
 
     public void Fill(DateOnly today)
     {
@@ -66,10 +77,11 @@ public sealed class DailyPopup : Popup<DailyPopup>
         }
         if (txtMonth) txtMonth.text = today.ToString("yyyy-MM", CultureInfo.InvariantCulture);
         var todays = DailyRecord.Of(today);
-        if (txtToday) txtToday.text = "Today: " + StateOf(todays);
+        if (txtToday) txtToday.text = "Today: " + StateOf(today);
         if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today)}");
-        if (txtPlay) txtPlay.text = todays.Played ? "Practice" : "Play";
-        if (btnShare) btnShare.Interactable = todays.Played;
+        bool practice = PlaysPractice(today);
+        if (txtPlay) txtPlay.text = LevelResume.KeptDay(practice) == today ? "Continue" : practice ? "Practice" : "Play";
+        if (btnShare) btnShare.Interactable = todays.Played && !TryKept(today);
         if (txtCopied) txtCopied.text = "";
     }
 
@@ -81,7 +93,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
             NotificationPopup.Show("No challenge today!");
             return;
         }
-        DailyChallenge.Request(deal, practice: DailyRecord.Of(today).Played);
+        DailyChallenge.Request(deal, practice: PlaysPractice(today));
         PopupSteps.SetActive(lockGroup, true);
         PopupSteps.LoadScene(PlaySceneBuilder.Name, lockGroup);
     }

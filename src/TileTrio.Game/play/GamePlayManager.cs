@@ -69,10 +69,10 @@ public sealed partial class GamePlayManager : Behaviour
 
     private void ChooseLevel()
     {
-        if (DailyChallenge.Begin() != null)
+        if (DailyChallenge.Begin() is { } daily)
         {
             level = DailyChallenge.PLAY_LEVEL;
-            LevelResume.NotKept();
+            LevelResume.ChooseDaily(daily);
             return;
         }
         bool picked = isTest || Config.isSelectLevel;

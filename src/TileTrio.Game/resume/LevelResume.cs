@@ -12,10 +12,16 @@ namespace TileTrio.Game;
 /// were first made: playing them again charges nothing, and nothing is given back. A stored game that no longer
 /// leads to the board it recorded (another version of the game, a damaged line) is dropped with one line and the
 /// level starts afresh.
+/// A daily run is kept the same way under a key of its own, so that a kept level and a kept daily run never
+/// overwrite each other: the day's one try under <see cref="DAILY_KEY"/> (continued from the daily popup, still
+/// the same try), a practice run under <see cref="PRACTICE_KEY"/> (its boosters were paid like a level's). Daily
+/// runs do not count in the levels' statistics.
 /// </summary>
 public static class LevelResume
 {
     public const string KEY = "level_in_progress";
+    public const string DAILY_KEY = "daily_in_progress";
+    public const string PRACTICE_KEY = "daily_practice_in_progress";
 
     /// <summary>Game seconds per frame while catching up (tile flights finish in a few frames).</summary>
     public const double CatchUpStep = 0.05;
@@ -35,8 +41,10 @@ public static class LevelResume
         public float PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
-        /// <summary>Kept in the store (a level); a daily run is only timed and counted in memory.</summary>
-        public bool Kept = true;
+        /// <summary>Where the attempt is kept in the store.</summary>
+        public string Key = KEY;
+        /// <summary>The day of a daily run (its moves are kept under a daily key); null for a level.</summary>
+        public DailyRun? Daily;
     }
 
     private static RunState _run = new();
@@ -80,16 +88,40 @@ public static class LevelResume
         return stored.Level;
     }
 
-    /// <summary>A daily run: its moves and time are followed in memory, and the level kept in the store stays
-    /// there untouched for the next Play.</summary>
-    public static void NotKept() => _run = new RunState { Kept = false };
+    public static string KeyOf(bool practice) => practice ? PRACTICE_KEY : DAILY_KEY;
+
+    /// <summary>The day of the daily run kept under the key (the day's try or a practice), if one is kept: read from
+    /// its last field alone, so that a run another version kept is still that day's (and starts afresh as it).</summary>
+    public static DateOnly? KeptDay(bool practice)
+    {
+        string text = Prefs.GetString(KeyOf(practice), "");
+        int bar = text.LastIndexOf('|');
+        return bar >= 0 && DailyChallenge.TryParseDate(text[(bar + 1)..], out var day) ? day : null;
+    }
+
+    /// <summary>A daily run starts: the one kept for the same day and kind is played again, one kept for another day
+    /// is over (the day's try stays lost, as leaving it left it) and is dropped; the kept level stays untouched.</summary>
+    public static void ChooseDaily(DailyRun run)
+    {
+        _run = new RunState { Key = KeyOf(run.Practice), Daily = run };
+        string text = Prefs.GetString(_run.Key, "");
+        if (text.Length == 0) return;
+        var stored = StoredGame.Read(text, out string why);
+        if (stored == null)
+        {
+            Log.Problem($"the daily run in progress cannot be resumed ({why}); it is dropped and the run starts afresh.");
+            DropKey(_run.Key);
+        }
+        else if (stored.Day != run.Deal.Date) DropKey(_run.Key); // another day's run: that day is over
+        else _run.Replaying = stored;
+    }
 
     /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
     /// records the state it deals from.</summary>
     public static void OnDeal(int level)
     {
         if (_run.Replaying is { } stored) GameRandom.RulesSource.TrySetState(stored.Deal);
-        else _run.Recording = new StoredGame { Level = level, Deal = GameRandom.RulesSource.State };
+        else _run.Recording = new StoredGame { Level = level, Deal = GameRandom.RulesSource.State, Day = _run.Daily?.Deal.Date };
     }
 
     /// <summary>A shuffle is about to draw its random numbers: replayed from the state it first drew from.</summary>
@@ -131,7 +163,7 @@ public static class LevelResume
     /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it).</summary>
     public static void Write()
     {
-        if (_run.Replaying != null || _run.Recording is not { } game || !_run.Kept) return;
+        if (_run.Replaying != null || _run.Recording is not { } game) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
         game.PlayMilliseconds = (int)Math.Min(int.MaxValue, _run.PlaySeconds * 1000.0);
         if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
@@ -145,7 +177,7 @@ public static class LevelResume
         string line = game.Write();
         if (line.Length > StoredGame.MaxChars) return; // past anything a player makes: the last line that fitted stays
         _run.SinceWrite = 0;
-        Prefs.SetString(KEY, line);
+        Prefs.SetString(_run.Key, line);
         Prefs.Save();
     }
 
@@ -156,25 +188,38 @@ public static class LevelResume
         var game = _run.Recording ?? _run.Replaying;
         _run.Recording = null;
         _run.Replaying = null;
-        if (game == null || !_run.Kept) return;
+        if (game == null) return;
         using (Prefs.Group())
         {
-            PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));
-            Prefs.DeleteKey(KEY);
+            if (_run.Daily == null) PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));
+            Prefs.DeleteKey(_run.Key);
             Prefs.Save();
         }
     }
 
+    private static void DropKey(string key)
+    {
+        Prefs.DeleteKey(key);
+        Prefs.Save();
+    }
+
     private static void Drop()
     {
+        DropKey(_run.Key);
         _run = new RunState();
-        Prefs.DeleteKey(KEY);
-        Prefs.Save();
     }
 
     /// <summary>The stored game does not replay: one line, and the level starts afresh on a fresh deal.</summary>
     private static void GiveUp(string why)
     {
+        if (_run.Daily is { } daily)
+        {
+            Log.Problem($"the daily run in progress ({daily.Deal.DateText}) cannot be resumed ({why}); it is dropped and the run starts afresh.");
+            Drop();
+            DailyChallenge.Again(daily); // the same run: the day's try stays the day's try
+            SceneManager.LoadScene(PlaySceneBuilder.Name);
+            return;
+        }
         int level = _run.Replaying?.Level ?? 1;
         Log.Problem($"the level in progress (level {level}) cannot be resumed ({why}); it is dropped and the level starts afresh.");
         Drop();
@@ -330,7 +375,7 @@ public static class LevelResume
         _run.Recording = stored;
         _run.Replaying = null;
         if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
-        Log.Info($"level {stored.Level} resumed after {stored.Moves.Count} moves");
+        Log.Info(stored.Day is { } day ? $"daily run {day:yyyy-MM-dd} resumed after {stored.Moves.Count} moves" : $"level {stored.Level} resumed after {stored.Moves.Count} moves");
         play.OpenWheelDueAtStart();
     }
 
