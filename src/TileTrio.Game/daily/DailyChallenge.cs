@@ -90,7 +90,7 @@ public static class DailyChallenge
     public static DailyRun? Playing => _playing;
 
     /// <summary>The play scene takes the request (or none: a level). The day's own attempt counts as lost from
-    /// here until it is won; a day already played can only be practised, unless its try is kept in the middle (then
+    /// its deal (<see cref="CountTry"/>) until it is won; a day already played can only be practised, unless its try is kept in the middle (then
     /// this is that try going on).</summary>
     internal static DailyRun? Begin()
     {
@@ -101,10 +101,15 @@ public static class DailyChallenge
             var record = DailyRecord.Of(run.Deal.Date);
             bool goesOn = run.Again || LevelResume.KeptDay(practice: false) == run.Deal.Date;
             if (record.Won || (record.Played && !goesOn)) _playing = run with { Practice = true };
-            else if (!record.Played) DailyRecord.Set(run.Deal.Date, DailyResult.Lost);
         }
         if (_playing is { Again: true } again) _playing = again with { Again = false };
         return _playing;
+    }
+
+    /// <summary>The day's own try has its board dealt: it counts as lost until it is won (in the save that keeps it).</summary>
+    internal static void CountTry(DailyRun run)
+    {
+        if (!DailyRecord.Of(run.Deal.Date).Played) DailyRecord.Set(run.Deal.Date, DailyResult.Lost);
     }
 
     /// <summary>The same run from its start once more: its kept moves could not be played again, and the day's try

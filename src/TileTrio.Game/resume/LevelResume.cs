@@ -84,7 +84,7 @@ public static class LevelResume
             _run = new RunState();
             return level;
         }
-        _run.Replaying = stored;
+        Replay(stored);
         return stored.Level;
     }
 
@@ -113,7 +113,15 @@ public static class LevelResume
             DropKey(_run.Key);
         }
         else if (stored.Day != run.Deal.Date) DropKey(_run.Key); // another day's run: that day is over
-        else _run.Replaying = stored;
+        else Replay(stored);
+    }
+
+    /// <summary>The stored game is played again; its clock stands where it was stored until it has caught up (a game
+    /// that ends while catching up ends at that time).</summary>
+    private static void Replay(StoredGame stored)
+    {
+        _run.Replaying = stored;
+        _run.PlaySeconds = stored.PlayMilliseconds / 1000f;
     }
 
     /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
@@ -121,7 +129,16 @@ public static class LevelResume
     public static void OnDeal(int level)
     {
         if (_run.Replaying is { } stored) GameRandom.RulesSource.TrySetState(stored.Deal);
-        else _run.Recording = new StoredGame { Level = level, Deal = GameRandom.RulesSource.State, Day = _run.Daily?.Deal.Date };
+        else
+        {
+            _run.Recording = new StoredGame { Level = level, Deal = GameRandom.RulesSource.State, Day = _run.Daily?.Deal.Date };
+            if (_run.Daily is { Practice: false } daily)
+                using (Prefs.Group()) // the try counts from here, and is kept from here: left before a move, it still goes on
+                {
+                    DailyChallenge.CountTry(daily);
+                    Write();
+                }
+        }
     }
 
     /// <summary>A shuffle is about to draw its random numbers: replayed from the state it first drew from.</summary>
@@ -232,7 +249,7 @@ public static class LevelResume
     /// last fingerprint taken at rest.</summary>
     private static void TakeFingerprint(StoredGame game)
     {
-        if (GameLevelManager.instance is not { } board || !board || !board.IsSettled) return;
+        if (game.Moves.Count == 0 || GameLevelManager.instance is not { } board || !board || !board.IsSettled) return; // no move: the deal is still flying in
         game.Fingerprint = BoardFingerprint();
         game.FingerprintMoves = game.Moves.Count;
     }
@@ -301,12 +318,14 @@ public static class LevelResume
             return;
         }
         // A move waits for the board to come to rest, except an Undo: it was made while tiles were still flying
-        // when its tile is the one an Undo sends back now (a landing might make that tile part of a triple). The
-        // board the stored fingerprint saw at rest is compared first.
+        // when its tile is the one an Undo sends back now (a landing might make that tile part of a triple); and a
+        // suggestion's tiles, which leave at the suggestion's own pace whatever is flying (a tile sent before the
+        // triple ahead of it has gone takes its place beside its kind, one sent after goes last). The board the
+        // stored fingerprint saw at rest is compared first.
         while (_run.NextMove < stored.Moves.Count)
         {
             string move = stored.Moves[_run.NextMove];
-            if (!settled && (atFingerprint || !UndoesNow(move, board))) return;
+            if (!settled && (atFingerprint || !(UndoesNow(move, board) || SuggestionSendsNow(stored, _run.NextMove)))) return;
             if (!TryReplay(move, board, play, out string? broken))
             {
                 if (broken != null) GiveUp(broken);
@@ -317,6 +336,16 @@ public static class LevelResume
             settled = false;
             atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
         }
+    }
+
+    /// <summary>A suggestion's tile due now: the suggestion sends its first tile 0.02 s after it is made and each
+    /// next one 0.1 s after the one before (<see cref="GameLevelManager.SetSuggest_IEnumerator"/>).</summary>
+    private static bool SuggestionSendsNow(StoredGame stored, int next)
+    {
+        if (next == 0 || stored.Moves[next][0] != StoredGame.Sent) return false;
+        char before = stored.Moves[next - 1][0];
+        float due = before == StoredGame.Suggest ? 0.02f : before == StoredGame.Sent ? 0.1f : float.MaxValue;
+        return _run.Waited >= due - 1e-4f;
     }
 
     private static bool UndoesNow(string move, GameLevelManager board)
@@ -375,8 +404,25 @@ public static class LevelResume
         _run.Recording = stored;
         _run.Replaying = null;
         if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
+        SendRestOfSuggestion(stored, board);
         Log.Info(stored.Day is { } day ? $"daily run {day:yyyy-MM-dd} resumed after {stored.Moves.Count} moves" : $"level {stored.Level} resumed after {stored.Moves.Count} moves");
         play.OpenWheelDueAtStart();
+    }
+
+    /// <summary>A suggestion is kept (with its charge) as it starts, and each of its tiles as it leaves: a game left
+    /// while it was still sending gets the rest of its tiles sent now, in their order, as the suggestion would have
+    /// (a tile taken meanwhile, or one the bar has no room for, is skipped as it would have been).</summary>
+    private static void SendRestOfSuggestion(StoredGame stored, GameLevelManager board)
+    {
+        int at = stored.Moves.FindLastIndex(m => m[0] == StoredGame.Suggest);
+        // Sending takes a fifth of a second: a suggestion further back than a few moves has long finished.
+        if (at < 0 || stored.Moves.Count - at > 8) return;
+        var tiles = StoredGame.TileIds(stored.Moves[at]);
+        int next = 0;
+        foreach (string move in stored.Moves.Skip(at + 1))
+            if (move[0] == StoredGame.Sent && tiles.IndexOf(StoredGame.TileIds(move)[0]) is var k && k >= 0) next = k + 1;
+        var rest = tiles.Skip(next).Select(board.TileOnFloor).OfType<ItemTile>().ToList();
+        if (rest.Count > 0) board.StartCoroutine(board.SetSuggest_IEnumerator(rest));
     }
 
     private static void RestoreMeter(StarGroup meter, StoredGame stored)

@@ -143,7 +143,7 @@ public sealed class DailyChallengeTests
         Assert.Equal(("Continue", "Today: unfinished"), (popup.txtPlay!.text, popup.txtToday!.text));
         Assert.False(popup.btnShare!.Interactable); // no result to share while the try goes on
         host.Tap(popup.btnPlay!.gameObject);
-        Assert.True(host.Until(() => GamePlayManager.instance is { } p && p && Config.gameState == Config.GAME_STATE.PLAYING && !LevelResume.CatchingUp, 30), "the kept try is back");
+        Assert.True(host.Until(() => GamePlayManager.instance is { } p && p && Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 120), "the kept try is back");
         return host;
     }
 
@@ -193,6 +193,45 @@ public sealed class DailyChallengeTests
             Assert.False(store.HasKey(LevelResume.DAILY_KEY));
             Assert.Equal("a level kept from before", store.GetString(LevelResume.KEY, ""));
         }
+    }
+
+    [Fact]
+    public void A_try_left_after_its_last_tap_is_won_in_the_time_it_was_left_at()
+    {
+        var store = new MemoryPreferenceStore();
+        int ms, coinsBefore;
+        using (var first = Run(store, seed: 6, Day))
+        {
+            coinsBefore = Config.currCoin;
+            var taps = SolverTaps();
+            foreach (int id in taps) TapTile(first, id);
+            first.Step(); // left at once: the last triple is still on its way
+            Assert.Equal(Config.GAME_STATE.PLAYING, Config.gameState);
+            LevelResume.Write();
+            ms = StoredGame.Read(store.GetString(LevelResume.DAILY_KEY, ""), out _)!.PlayMilliseconds;
+            Assert.True(ms > 10_000, $"{ms} ms of play");
+        }
+        using (var second = ContinueFromTheMenu(store, seed: 9))
+        {
+            Assert.True(second.Until(() => Config.gameState == Config.GAME_STATE.WIN, 2), "won as the last triple goes");
+            // The time it was left at, and the moment the last triple takes to go: not the flights caught up unseen.
+            Assert.InRange(DailyRecord.Of(Day).Seconds, (int)MathF.Round(ms / 1000f), (int)MathF.Round(ms / 1000f) + 1);
+            Assert.Equal(coinsBefore + DailyRecord.REWARD_COINS, Config.currCoin);
+        }
+    }
+
+    [Fact]
+    public void A_try_left_before_its_board_is_dealt_is_not_counted()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var host = GameHost.StartClean(1, store, new GameApp.Options(Scene: MenuSceneBuilder.Name, NoAds: true, KeepLog: true), Content))
+        {
+            host.Clock.UtcNow = Day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc);
+            DailyChallenge.Request(DailyChallenge.Make(Day)!, practice: false);
+            host.LoadScene(PlaySceneBuilder.Name); // and the game ends before the board's first frame
+        }
+        Assert.False(store.HasKey(DailyRecord.KEY_PREFIX + "2026-12")); // the day is still new: nothing was kept to go on with
+        Assert.False(store.HasKey(LevelResume.DAILY_KEY));
     }
 
     [Fact]

@@ -187,6 +187,33 @@ public sealed class LevelResumeTests
         Assert.Equal(before, Snapshot());
     }
 
+    /// <summary>A suggestion is paid for and kept as it starts; its tiles leave one by one after it. A game left
+    /// before they have all left must send the rest once resumed, not keep the charge and drop the help.</summary>
+    [Theory]
+    [InlineData(0.0)] // none has left yet
+    [InlineData(0.05)] // the first has left, the others wait their turn
+    public void A_suggestion_left_while_it_sends_its_tiles_sends_the_rest_once_resumed(double after)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 2);
+        List<int> suggested;
+        using (var first = Run(store, seed: 7, Level))
+        {
+            Play.TouchSuggest();
+            suggested = StoredGame.TileIds(LevelResume.Current!.Moves.Last(m => m[0] == StoredGame.Suggest));
+            Assert.True(suggested.Count > 1);
+            first.RunFor(after);
+            // killed: the store holds what the suggestion's start and its first tiles saved
+        }
+        Assert.Equal(1, store.GetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 0));
+
+        using var second = Run(store, seed: 991, Level);
+        second.RunFor(1.5);
+        Assert.All(suggested, id => Assert.Null(Board.TileOnFloor(id))); // every one of them has left the floors
+        Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST)); // paid once
+        Assert.Equal(suggested.Count, LevelResume.Current!.Moves.Count(m => m[0] == StoredGame.Sent));
+    }
+
     /// <summary>The menu's spin offer starts play with the wheel open: a level in progress must come back first,
     /// as its stored moves wait for play, and the wheel then opens over the level the player left.</summary>
     [Fact]
