@@ -13,6 +13,8 @@ string replays = Path.Combine(Directory.GetCurrentDirectory(), "bot-replays");
 bool worker = false;
 string? levelList = null;
 int menuGames = 0;
+DateOnly? firstDay = null, lastDay = null;
+bool resumeAtRandom = false;
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
@@ -42,6 +44,18 @@ for (int i = 0; i < args.Length; i++)
             }
             catch (ReplayException e) { return Fail(e.Message); }
         case "--list": levelList = Next(); break;
+        case "--daily-dates":
+        {
+            string[] d = Next().Split("..");
+            if (d.Length != 2 || !DailyChallenge.TryParseDate(d[0], out var a1) || !DailyChallenge.TryParseDate(d[1], out var b1) || a1 > b1)
+                return Fail("--daily-dates needs FIRST..LAST as yyyy-mm-dd..yyyy-mm-dd");
+            (firstDay, lastDay) = (a1, b1);
+            break;
+        }
+        case "--resume-at":
+            if (Next() != "random") return Fail("--resume-at takes random (a frame drawn for each game)");
+            resumeAtRandom = true;
+            break;
         case "--menu": if (!int.TryParse(Next(), out menuGames) || menuGames < 0) return Fail("--menu needs a count of 0 or more"); break;
         case "--help" or "-h":
             Console.WriteLine("""
@@ -55,6 +69,10 @@ for (int i = 0; i < args.Length; i++)
                   --replays DIR   where a violation's replay is written (default ./bot-replays)
                   --menu N        play N games of the Menu scene instead of levels (seeds S … S+N-1)
                   --keys          play by keys only (the focus ring, Enter, Esc, booster keys; no pointer)
+                  --daily-dates A..B  play the daily challenge of each date (yyyy-mm-dd..yyyy-mm-dd) with --resume-at
+                  --resume-at random  each deal straight through, then again quit at a random frame (closed or
+                                  killed), resumed in a fresh game from the menu and finished: the two endings
+                                  must be the same (with --levels or --daily-dates)
                   --keep-replays  write a replay of every game, not only of those with a violation
                   --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
                 """);
@@ -68,6 +86,18 @@ if (worker)
     // One game per line, as JSON, for the parent to add up.
     foreach (string item in (levelList ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
     {
+        if (item.StartsWith('d'))
+        {
+            // A daily date with a resume in the middle: "d" and the date.
+            Console.WriteLine(JsonSerializer.Serialize(ResumeBot.PlayDaily(DateOnly.ParseExact(item[1..], "yyyy-MM-dd", culture), seed)));
+            continue;
+        }
+        if (item.StartsWith('r'))
+        {
+            // A level with a resume in the middle: "r" and the level.
+            for (int g = 0; g < games; g++) Console.WriteLine(JsonSerializer.Serialize(ResumeBot.PlayLevel(int.Parse(item[1..], culture), seed + (ulong)g)));
+            continue;
+        }
         if (item.StartsWith('m'))
         {
             // A menu game: "m" and its seed.
@@ -84,10 +114,13 @@ if (worker)
     return 0;
 }
 
+if (firstDay != null && !resumeAtRandom) return Fail("--daily-dates plays with --resume-at random");
 var clock = Stopwatch.StartNew();
 var levels = menuGames > 0
     ? Enumerable.Range(0, menuGames).Select(g => "m" + (seed + (ulong)g).ToString(culture)).ToList()
-    : Enumerable.Range(from, to - from + 1).Select(l => l.ToString(culture)).ToList();
+    : firstDay is { } day0
+        ? Enumerable.Range(0, lastDay!.Value.DayNumber - day0.DayNumber + 1).Select(d => "d" + day0.AddDays(d).ToString("yyyy-MM-dd", culture)).ToList()
+        : Enumerable.Range(from, to - from + 1).Select(l => (resumeAtRandom ? "r" : "") + l.ToString(culture)).ToList();
 int n = Math.Min(workers, levels.Count);
 var results = new List<GameResult>();
 var processes = new List<Process>();
@@ -108,7 +141,8 @@ for (int w = 0; w < n; w++)
         lock (results)
         {
             results.Add(r);
-            if (r.Problem != null) Console.WriteLine($"{(r.Level == 0 ? "menu" : "level " + r.Level)} seed {r.Seed}: {r.Outcome.ToString().ToLowerInvariant()}: {r.Problem}  [replay {r.ReplayFile}]");
+            if (r.Problem != null && resumeAtRandom) Console.WriteLine($"seed {r.Seed}: {r.Problem}");
+            else if (r.Problem != null) Console.WriteLine($"{(r.Level == 0 ? "menu" : "level " + r.Level)} seed {r.Seed}: {r.Outcome.ToString().ToLowerInvariant()}: {r.Problem}  [replay {r.ReplayFile}]");
         }
     };
     p.BeginOutputReadLine();
@@ -116,7 +150,7 @@ for (int w = 0; w < n; w++)
 }
 foreach (var p in processes) p.WaitForExit();
 bool workerFailed = processes.Any(p => p.ExitCode != 0);
-Console.Write(BotReport.Table(results));
+Console.Write(BotReport.Table(results, firstDay != null ? "days" : "levels"));
 Console.WriteLine(BotReport.Summary(results, clock.Elapsed.TotalSeconds));
 return workerFailed || results.Any(r => r.Problem != null) ? 1 : 0;
 

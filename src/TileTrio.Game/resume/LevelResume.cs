@@ -38,7 +38,8 @@ public static class LevelResume
         public StoredGame? Replaying;
         public int NextMove, NextShuffle;
         public float Waited;
-        public float PlaySeconds;
+        /// <summary>Kept in double: a float summing 1/60 s a frame drifts by milliseconds within minutes.</summary>
+        public double PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
         /// <summary>Where the attempt is kept in the store.</summary>
@@ -55,7 +56,7 @@ public static class LevelResume
     public static bool CatchingUp => _run.Replaying != null;
 
     /// <summary>Seconds of play in this attempt (paused, popups and the fly-in do not count).</summary>
-    public static float PlaySeconds => _run.PlaySeconds;
+    public static float PlaySeconds => (float)_run.PlaySeconds;
 
     /// <summary>The moves of this attempt so far (the boosters used are counted from them).</summary>
     public static StoredGame? Current => _run.Recording ?? _run.Replaying;
@@ -121,7 +122,7 @@ public static class LevelResume
     private static void Replay(StoredGame stored)
     {
         _run.Replaying = stored;
-        _run.PlaySeconds = stored.PlayMilliseconds / 1000f;
+        _run.PlaySeconds = stored.PlayMilliseconds / 1000.0;
     }
 
     /// <summary>The board is about to deal its kinds: a resumed level deals from the stored random state, a new one
@@ -182,7 +183,7 @@ public static class LevelResume
     {
         if (_run.Replaying != null || _run.Recording is not { } game) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
-        game.PlayMilliseconds = (int)Math.Min(int.MaxValue, _run.PlaySeconds * 1000.0);
+        game.PlayMilliseconds = (int)Math.Min(int.MaxValue, Math.Round(_run.PlaySeconds * 1000.0)); // rounded: a clock resumed from it rounds back the same
         if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
         {
             game.Score = Math.Clamp(meter.score, 0, StarGroup.SCORE_MAX);
@@ -208,7 +209,7 @@ public static class LevelResume
         if (game == null) return;
         using (Prefs.Group())
         {
-            if (_run.Daily == null) PlayStatistics.RecordGame(game, won, Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000f));
+            if (_run.Daily == null) PlayStatistics.RecordGame(game, won, (float)Math.Max(_run.PlaySeconds, game.PlayMilliseconds / 1000.0));
             Prefs.DeleteKey(_run.Key);
             Prefs.Save();
         }
@@ -400,7 +401,7 @@ public static class LevelResume
     private static void Finish(StoredGame stored, GameLevelManager board, GamePlayManager play)
     {
         if (play.starGroup is { } meter && meter) RestoreMeter(meter, stored);
-        _run.PlaySeconds = stored.PlayMilliseconds / 1000f;
+        _run.PlaySeconds = stored.PlayMilliseconds / 1000.0;
         _run.Recording = stored;
         _run.Replaying = null;
         if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
