@@ -32,13 +32,13 @@ public sealed class ResumeWindowTests : IDisposable
     }
 
     /// <summary>What the player sees of the board: the free tiles (place and kind) and the bar.</summary>
-    private static string Board(Trace t) =>
+    internal static string Board(Trace t) =>
         string.Join(";", t.Tiles.Select(x => $"{x.X},{x.Y},{x.Kind}").Order()) + " | " + string.Join(",", t.Bar);
 
     /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until nothing moves.</summary>
-    private static Trace TakeTiles(TracedGame game, int count)
+    internal static Trace TakeTiles(TracedGame game, int count, int level = Level)
     {
-        var now = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {Level} being played");
+        var now = game.Until(t => t.Level == level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {level} being played");
         for (int i = 0; i < count; i++)
         {
             var tile = now.Tiles.FirstOrDefault(x => now.Bar.Count(k => k == x.Kind) < 2);
