@@ -70,6 +70,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
             days[i].gameObject.SetActive(inMonth);
             if (!inMonth) continue;
             var result = month.GetValueOrDefault(day);
+            if (day == today.Day && TryKept(today)) result = default; // still open: its try goes on
             days[i].color = result.Won ? WonDay : result.Played ? LostDay : OpenDay.WithAlpha(day > today.Day ? 0.35f : 1f);
             dayNumbers[i].text = day.ToString(CultureInfo.InvariantCulture);
             dayNumbers[i].color = result.Played ? Color.white : Ui.Ink;
@@ -78,7 +79,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
         if (txtMonth) txtMonth.text = today.ToString("yyyy-MM", CultureInfo.InvariantCulture);
         var todays = DailyRecord.Of(today);
         if (txtToday) txtToday.text = "Today: " + StateOf(today);
-        if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today)}");
+        if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today, todayOpen: TryKept(today))}");
         bool practice = PlaysPractice(today);
         if (txtPlay) txtPlay.text = LevelResume.KeptDay(practice) == today ? "Continue" : practice ? "Practice" : "Play";
         if (btnShare) btnShare.Interactable = todays.Played && !TryKept(today);

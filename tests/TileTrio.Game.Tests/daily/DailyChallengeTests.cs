@@ -137,10 +137,15 @@ public sealed class DailyChallengeTests
         var host = GameHost.StartClean(seed, store, new GameApp.Options(Scene: MenuSceneBuilder.Name, NoAds: true, KeepLog: true), Content);
         host.Clock.UtcNow = Day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc);
         host.RunFor(3);
+        DailyRecord.Set(Day.AddDays(-1), new DailyResult(true, true, 60, 0)); // yesterday won
         MenuManager.instance!.OpenDailyPopup();
         host.RunFor(1);
         var popup = MenuManager.instance!.dailyPopup!;
         Assert.Equal(("Continue", "Today: unfinished"), (popup.txtPlay!.text, popup.txtToday!.text));
+        // Today is still open on the calendar and does not break yesterday's streak while its try goes on.
+        int lead = ((int)new DateOnly(Day.Year, Day.Month, 1).DayOfWeek + 6) % 7;
+        Assert.Equal(DailyPopup.OpenDay, popup.days[lead + Day.Day - 1].color);
+        Assert.Equal("Streak: 1", popup.txtStreak!.text);
         Assert.False(popup.btnShare!.Interactable); // no result to share while the try goes on
         host.Tap(popup.btnPlay!.gameObject);
         Assert.True(host.Until(() => GamePlayManager.instance is { } p && p && Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 120), "the kept try is back");
