@@ -155,6 +155,7 @@ public static class ResumeBot
             [Config.KEY_TUT_2] = 1,
             [Config.KEY_TUT_3] = 1,
             [Config.KEY_TUT_4] = 1,
+            [nameof(Config.TUT.TUT_TOUCHSPIN_LEVEL5)] = 1, // the wheel that opens at level 5 is the other bots' to play
         };
     }
 

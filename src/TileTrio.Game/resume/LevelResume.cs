@@ -42,6 +42,8 @@ public static class LevelResume
         public double PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
+        /// <summary>Tiles of a suggestion left mid-send that could not be sent on resuming (taken, or no room).</summary>
+        public int SuggestedSkipped;
         /// <summary>Where the attempt is kept in the store.</summary>
         public string Key = KEY;
         /// <summary>The day of a daily run (its moves are kept under a daily key); null for a level.</summary>
@@ -313,6 +315,11 @@ public static class LevelResume
                 return;
             }
         }
+        if (_run.NextMove == stored.Moves.Count && NextSuggestedTile(stored) is int suggested)
+        {
+            SendOnSuggestion(stored, board, suggested);
+            return;
+        }
         if (settled && _run.NextMove == stored.Moves.Count)
         {
             Finish(stored, board, play);
@@ -337,6 +344,38 @@ public static class LevelResume
             settled = false;
             atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
         }
+    }
+
+    /// <summary>A suggestion is kept (with its charge) as it starts, and each of its tiles as it leaves: a game left
+    /// while it was still sending has the rest of its tiles to send, in their order. The next of them, if any.</summary>
+    private static int? NextSuggestedTile(StoredGame stored)
+    {
+        int at = stored.Moves.FindLastIndex(m => m[0] == StoredGame.Suggest);
+        // Sending takes a fifth of a second: a suggestion further back than a few moves has long finished.
+        if (at < 0 || stored.Moves.Count - at > 8) return null;
+        var tiles = StoredGame.TileIds(stored.Moves[at]);
+        int next = 0;
+        foreach (string move in stored.Moves.Skip(at + 1))
+            if (move[0] == StoredGame.Sent && tiles.IndexOf(StoredGame.TileIds(move)[0]) is var k && k >= 0) next = k + 1;
+        next += _run.SuggestedSkipped;
+        return next < tiles.Count ? tiles[next] : null;
+    }
+
+    /// <summary>Sends the suggestion's next tile at its own pace, whatever is flying, as the suggestion would have
+    /// (one taken meanwhile, or one the bar has no room for, is skipped as it would have been), and keeps it.</summary>
+    private static void SendOnSuggestion(StoredGame stored, GameLevelManager board, int id)
+    {
+        float due = stored.Moves[^1][0] == StoredGame.Suggest && _run.SuggestedSkipped == 0 ? 0.02f : 0.1f;
+        if (_run.Waited < due - 1e-4f) return;
+        _run.Waited = 0;
+        if (Config.gameState == Config.GAME_STATE.PLAYING && board.TileOnFloor(id) is { } tile && board.IsItemTileMoveToSlot()
+            && tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT))
+        {
+            tile.SetItemTileSuggest();
+            stored.Moves.Add(StoredGame.Sent + id.ToString(CultureInfo.InvariantCulture));
+            _run.NextMove++;
+        }
+        else _run.SuggestedSkipped++;
     }
 
     /// <summary>A suggestion's tile due now: the suggestion sends its first tile 0.02 s after it is made and each
@@ -405,25 +444,8 @@ public static class LevelResume
         _run.Recording = stored;
         _run.Replaying = null;
         if (play.lockGroup) play.lockGroup.SetActive(false); // a lose popup standing holds its own lock
-        SendRestOfSuggestion(stored, board);
         Log.Info(stored.Day is { } day ? $"daily run {day:yyyy-MM-dd} resumed after {stored.Moves.Count} moves" : $"level {stored.Level} resumed after {stored.Moves.Count} moves");
         play.OpenWheelDueAtStart();
-    }
-
-    /// <summary>A suggestion is kept (with its charge) as it starts, and each of its tiles as it leaves: a game left
-    /// while it was still sending gets the rest of its tiles sent now, in their order, as the suggestion would have
-    /// (a tile taken meanwhile, or one the bar has no room for, is skipped as it would have been).</summary>
-    private static void SendRestOfSuggestion(StoredGame stored, GameLevelManager board)
-    {
-        int at = stored.Moves.FindLastIndex(m => m[0] == StoredGame.Suggest);
-        // Sending takes a fifth of a second: a suggestion further back than a few moves has long finished.
-        if (at < 0 || stored.Moves.Count - at > 8) return;
-        var tiles = StoredGame.TileIds(stored.Moves[at]);
-        int next = 0;
-        foreach (string move in stored.Moves.Skip(at + 1))
-            if (move[0] == StoredGame.Sent && tiles.IndexOf(StoredGame.TileIds(move)[0]) is var k && k >= 0) next = k + 1;
-        var rest = tiles.Skip(next).Select(board.TileOnFloor).OfType<ItemTile>().ToList();
-        if (rest.Count > 0) board.StartCoroutine(board.SetSuggest_IEnumerator(rest));
     }
 
     private static void RestoreMeter(StarGroup meter, StoredGame stored)
