@@ -100,26 +100,40 @@ public static class ResumeBot
         bool exact = stored == null || resumed.MovesAfterStart > 0;
         int kept = stored == null ? 0 : (int)Math.Round(stored.PlayMilliseconds * 60 / 1000.0);
         int most = Math.Max(straight.PlayFrames, kept + (int)(GameLevelManager.LOSS_DELAY * 60) + 2);
-        if (exact ? resumed.PlayFrames != straight.PlayFrames : resumed.PlayFrames < kept - 1 || resumed.PlayFrames > most)
+        // The same frame of play, or the frame after where the game was given back as its last move was made again.
+        if (exact ? Math.Abs(resumed.PlayFrames - straight.PlayFrames) > (stored is { } s && s.FingerprintMoves < s.Moves.Count ? 1 : 0)
+                : resumed.PlayFrames < kept - 1 || resumed.PlayFrames > most)
             return $"its time is {resumed.PlayFrames} frames of play, played straight through {straight.PlayFrames} (kept {kept})";
         if (exact && resumed.DayLine != straight.DayLine) return $"the day's line reads \"{resumed.DayLine}\", played straight through \"{straight.DayLine}\"";
         foreach (string key in straight.Store.Keys.Union(resumed.Store.Keys).Order(StringComparer.Ordinal))
         {
             string a = straight.Store.GetValueOrDefault(key, "(none)"), b = resumed.Store.GetValueOrDefault(key, "(none)");
-            if (a != b && key == LevelResume.KEY && SameBarTheClock(a, b)) continue;
+            if (a != b && key == LevelResume.KEY && (exact ? SameToAFrame(a, b) : SameMoves(a, b))) continue;
             if (a != b && (exact || !HoldsTime(key))) return $"the store's {key} differs: " + Difference(a, b);
         }
         return null;
     }
 
-    /// <summary>Two kept games alike but for their clocks a millisecond apart: the clock is kept to the millisecond,
-    /// and one resumed from it is that much off the straight game's at most.</summary>
-    private static bool SameBarTheClock(string a, string b)
+    /// <summary>Two kept games alike but for their clocks a millisecond apart and their star meters a frame apart:
+    /// the clock is kept to the millisecond, and a game kept as a move was made is given back late in the frame that
+    /// move is made again (the first time it was made as the frame's input came in), a frame's run-down off.</summary>
+    private static bool SameToAFrame(string a, string b)
     {
         var (x, y) = (StoredGame.Read(a.Trim('"'), out _), StoredGame.Read(b.Trim('"'), out _));
-        if (x == null || y == null || Math.Abs(x.PlayMilliseconds - y.PlayMilliseconds) > 1) return false;
-        y.PlayMilliseconds = x.PlayMilliseconds;
+        const float frame = 1 / 60f + 1e-4f;
+        if (x == null || y == null || Math.Abs(x.PlayMilliseconds - y.PlayMilliseconds) > 17
+            || Math.Abs(x.Grace - y.Grace) > frame || Math.Abs(x.Score - y.Score) > frame * ConfigLevelGame.scoreInterval_Decrease) return false;
+        (y.PlayMilliseconds, y.Grace, y.Score) = (x.PlayMilliseconds, x.Grace, x.Score);
         return x.Write() == y.Write();
+    }
+
+    /// <summary>Two kept games of the same moves on the same deal. A game left at rest after its last move and never
+    /// played on keeps the close's own save (a later clock, a fresher fingerprint), which the straight game never
+    /// made; what its moves decided must still be the same.</summary>
+    private static bool SameMoves(string a, string b)
+    {
+        var (x, y) = (StoredGame.Read(a.Trim('"'), out _), StoredGame.Read(b.Trim('"'), out _));
+        return x != null && y != null && x.Level == y.Level && x.Deal == y.Deal && x.Moves.SequenceEqual(y.Moves) && x.Shuffles.SequenceEqual(y.Shuffles);
     }
 
     /// <summary>The first line that differs, from a little before its first different character.</summary>

@@ -155,7 +155,7 @@ public static class LevelResume
         }
         if (_run.Recording is not { } game) return;
         game.Shuffles.Add(GameRandom.RulesSource.State);
-        Write();
+        Write(moveMade: true);
     }
 
     public static void Tapped(ItemTile tile) => Record(StoredGame.Tap + tile.indexShowTile.ToString(CultureInfo.InvariantCulture));
@@ -177,23 +177,32 @@ public static class LevelResume
     {
         if (_run.Replaying != null || _run.Recording is not { } game) return;
         game.Moves.Add(move);
-        Write();
+        Write(moveMade: true);
     }
 
-    /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it).</summary>
-    public static void Write()
+    /// <summary>Writes the attempt as it stands, with its own save (or the save of the group around it): on the way
+    /// out, and every few seconds of play.</summary>
+    public static void Write() => Write(moveMade: false);
+
+    /// <param name="moveMade">the save of a move just made: its clock and star meter are kept as of that moment.
+    /// Any other save while that move's tiles are still flying keeps them so too: a resumed game is the player's
+    /// again as that move is made again, and its flight then counts on the clock and meter as it did.</param>
+    private static void Write(bool moveMade)
     {
         if (_run.Replaying != null || _run.Recording is not { } game) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
-        game.PlayMilliseconds = (int)Math.Min(int.MaxValue, Math.Round(_run.PlaySeconds * 1000.0)); // rounded: a clock resumed from it rounds back the same
-        if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
-        {
-            game.Score = Math.Clamp(meter.score, 0, StarGroup.SCORE_MAX);
-            game.Stars = Math.Clamp(meter.currStar, 0, 3);
-            game.Grace = Math.Max(0, meter.countDownTimeA);
-            game.CountingDown = meter.isCountDownTime;
-        }
         TakeFingerprint(game);
+        if (moveMade || game.FingerprintMoves == game.Moves.Count)
+        {
+            game.PlayMilliseconds = (int)Math.Min(int.MaxValue, Math.Round(_run.PlaySeconds * 1000.0)); // rounded: a clock resumed from it rounds back the same
+            if (GamePlayManager.instance is { } play && play && play.starGroup is { } meter && meter)
+            {
+                game.Score = Math.Clamp(meter.score, 0, StarGroup.SCORE_MAX);
+                game.Stars = Math.Clamp(meter.currStar, 0, 3);
+                game.Grace = Math.Max(0, meter.countDownTimeA);
+                game.CountingDown = meter.isCountDownTime;
+            }
+        }
         string line = game.Write();
         if (line.Length > StoredGame.MaxChars) return; // past anything a player makes: the last line that fitted stays
         _run.SinceWrite = 0;
@@ -320,7 +329,12 @@ public static class LevelResume
             SendOnSuggestion(stored, board, suggested);
             return;
         }
-        if (settled && _run.NextMove == stored.Moves.Count)
+        // The game is the player's again where its clock and star meter were kept: a game kept at rest once its
+        // tiles have settled; one kept as its last move was made (the move's own save, its tiles still to fly) as
+        // soon as that move is made again, so that its flight, landing and triple count on the kept clock and meter
+        // as they did the first time.
+        bool keptInFlight = stored.FingerprintMoves < stored.Moves.Count;
+        if (_run.NextMove == stored.Moves.Count && (settled || keptInFlight))
         {
             Finish(stored, board, play);
             return;
@@ -342,6 +356,11 @@ public static class LevelResume
             _run.NextMove++;
             _run.Waited = 0;
             settled = false;
+            if (_run.NextMove == stored.Moves.Count && keptInFlight && NextSuggestedTile(stored) == null)
+            {
+                Finish(stored, board, play); // on the frame the move is made again, as it was kept
+                return;
+            }
             atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
         }
     }

@@ -14,6 +14,8 @@ public sealed class LevelResumeTests
     {
         var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, Scene: level == null ? PlaySceneBuilder.Name : null, NoAds: true, KeepLog: true), Content);
         Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        // A game kept as its last move was made is the player's again as that move is made again: its tiles land after.
+        Assert.True(host.Until(() => GameLevelManager.instance is { } b && b && b.IsSettled, 5), "the board comes to rest");
         return host;
     }
 
@@ -314,6 +316,8 @@ public sealed class ResumedGamesFinishAlikeTests
     {
         var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, NoAds: true), Content);
         Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        // A game kept as its last move was made is the player's again as that move is made again: its tiles land after.
+        Assert.True(host.Until(() => GameLevelManager.instance is { } b && b && b.IsSettled, 5), "the board comes to rest");
         return host;
     }
 
