@@ -191,6 +191,9 @@ public static class LevelResume
     {
         if (_run.Replaying != null || _run.Recording is not { } game) return;
         if (Config.gameState is Config.GAME_STATE.WIN) return;
+        // A level with no move made has nothing to come back to (the menu's Play would say Continue for nothing);
+        // the day's try is kept from its deal, as it counts from there.
+        if (game.Moves.Count == 0 && _run.Daily is not { Practice: false }) return;
         TakeFingerprint(game);
         if (moveMade || game.FingerprintMoves == game.Moves.Count)
         {

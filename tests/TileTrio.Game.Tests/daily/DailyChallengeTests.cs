@@ -239,6 +239,22 @@ public sealed class DailyChallengeTests
         Assert.False(store.HasKey(LevelResume.DAILY_KEY));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_closed_before_any_move_is_kept_only_as_the_days_try(bool practice)
+    {
+        var store = new MemoryPreferenceStore();
+        using (var host = Run(store, seed: 5, Day, practice))
+        {
+            host.RunFor(6); // past the grace time, no tile taken
+            LevelResume.Write(); // what the window's close does on the way out
+        }
+        // The day's try counts from its deal, so it stays the same try; a practice has nothing to come back to.
+        Assert.Equal(!practice, store.HasKey(LevelResume.DAILY_KEY));
+        Assert.False(store.HasKey(LevelResume.PRACTICE_KEY));
+    }
+
     [Fact]
     public void A_practice_is_kept_apart_from_the_days_try_and_another_days_practice_replaces_it()
     {

@@ -96,6 +96,18 @@ public sealed class LevelResumeTests
     }
 
     [Fact]
+    public void A_level_closed_before_any_move_is_not_kept()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = Run(store, seed: 7, Level))
+        {
+            first.RunFor(6); // past the grace time, no tile taken
+            LevelResume.Write(); // what the window's close does on the way out
+        }
+        Assert.False(store.HasKey(LevelResume.KEY)); // the menu's Play would otherwise say Continue for nothing
+    }
+
+    [Fact]
     public void A_kill_keeps_every_move_up_to_the_last_and_a_revive_bought_is_not_bought_again()
     {
         var store = new MemoryPreferenceStore();
