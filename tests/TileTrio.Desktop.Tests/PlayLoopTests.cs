@@ -194,13 +194,16 @@ public sealed class PlayLoopTests : IDisposable
         public Trace Latest()
         {
             Assert.False(_game.HasExited, "the game is still running; its stderr: " + _game.Stderr);
-            string? last = null;
+            string? last = null, before = null;
             if (File.Exists(_trace))
                 using (var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
                 using (var reader = new StreamReader(stream))
                     for (string? line; (line = reader.ReadLine()) != null;)
-                        if (line.EndsWith('}')) last = line;
-            return last == null ? new Trace { Line = "" } : Trace.Parse(last);
+                        if (line.EndsWith('}')) (before, last) = (last, line);
+            if (last == null) return new Trace { Line = "" };
+            // The game may be writing the last line as it is read: one cut after an inner '}' is not whole yet.
+            try { return Trace.Parse(last); }
+            catch (JsonException) { return before == null ? new Trace { Line = "" } : Trace.Parse(before); }
         }
 
         public Trace Until(Func<Trace, bool> condition, double seconds, string what)
