@@ -250,7 +250,7 @@ public static class ResumeBot
     /// </summary>
     private sealed class Player(ulong seed, Target target)
     {
-        /// <summary>Frames a booster's press may take to act before it counts as refused.</summary>
+        /// <summary>Frames of play a booster's press may take to act before it counts as refused.</summary>
         private const int BoosterWait = 45;
 
         private readonly List<double> _times = new();
@@ -288,14 +288,15 @@ public static class ResumeBot
                 if (movesAtStart < 0 && play != null && !LevelResume.CatchingUp && Config.gameState != Config.GAME_STATE.START) movesAtStart = made;
                 if (made != lastMade) { attempt = 0; lastMade = made; pendingBooster = -1; }
                 int steps = 1;
-                // A booster's button acts when its press has played out: the next move waits for it (or for its refusal),
-                // so a game left in between makes the same move again once resumed.
-                bool boosterPending = pendingBooster >= 0 && made == lastMade && frames - pendingBooster < BoosterWait;
+                // A booster's button acts when its press has played out: the next move waits for it (or for its refusal)
+                // until a time of the game's clock fixed by the move, so that a game left in between presses it again
+                // once resumed and goes on at the same time.
+                bool boosterPending = pendingBooster >= 0 && made == lastMade && LevelResume.PlaySeconds < TimeOf(made) + attempt * BoosterWait / 60.0;
                 if (endedAt < 0 && board != null && play != null && Config.gameState == Config.GAME_STATE.PLAYING && !LevelResume.CatchingUp
                     && board.IsSettled && !boosterPending && !(play.lockGroup && play.lockGroup.activeSelf) && LevelResume.PlaySeconds >= TimeOf(made))
                 {
                     lastTap = Move(host, board, play, made, attempt++);
-                    pendingBooster = lastTap is "Undo" or "Suggest" or "Shuffle" ? frames : -1;
+                    pendingBooster = lastTap is "Undo" or "Suggest" or "Shuffle" ? 1 : -1;
                     _taps++;
                     steps = 2;
                 }
