@@ -12,7 +12,7 @@ namespace TileTrio.Desktop;
 /// trip takes the same game time however fast the window draws. With different levels (--bench-levels) trip I
 /// plays level I: what the game keeps per level shows as memory that grows with the trips.
 /// </summary>
-internal sealed class RoundTrips
+internal sealed class RoundTrips : IFrameObserver
 {
     private const double MenuSeconds = 1.2, PlaySeconds = 0.5;
 
@@ -31,6 +31,12 @@ internal sealed class RoundTrips
     public Func<string>? Kept { get; set; }
 
     public bool Finished => _done >= _trips;
+
+    void IFrameObserver.AfterFrame(in FrameFacts frame) => AfterFrame();
+
+    int? IFrameObserver.ExitCode => Finished ? 0 : null;
+
+    bool IFrameObserver.Scripted => true;
 
     public void AfterFrame()
     {

@@ -27,9 +27,9 @@ public sealed class DailyWindowTests : IDisposable
 
     private void SkipWithoutWindow()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
     }
 
     private string Prefs => File.ReadAllText(Path.Combine(_dataDir, "prefs.json"));
@@ -62,7 +62,7 @@ public sealed class DailyWindowTests : IDisposable
         Assert.True(game.Process.WaitForExit(15000), "the game ends");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_days_board_given_on_the_command_line_is_a_practice_that_pays_nothing_and_comes_back_when_left()
     {
         SkipWithoutWindow();
@@ -71,7 +71,7 @@ public sealed class DailyWindowTests : IDisposable
         {
             var board = first.Until(t => t.Scene == "Play" && t.State == "PLAYING" && t.Tiles.Count > 0, 30, "the day's board in play");
             Assert.Equal(DailyChallenge.PLAY_LEVEL, board.Level);
-            left = Board(TakeTiles(first, 3, DailyChallenge.PLAY_LEVEL));
+            left = Board(TakeTiles(first, _dataDir, 3, DailyChallenge.PLAY_LEVEL, LevelResume.PRACTICE_KEY));
             Leave(first, "close");
         }
         string prefs = Prefs;
@@ -83,19 +83,19 @@ public sealed class DailyWindowTests : IDisposable
         again.Until(t => t.State == "PLAYING" && Board(t) == left, 30, "the practice as it was left");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("close")]
     [InlineData("kill")]
     public void The_days_try_left_by_closing_the_window_or_a_kill_goes_on_from_Daily(string how)
     {
         SkipWithoutWindow();
-        Skip.If(OperatingSystem.IsWindows() && how == "kill", "no kill -9 there");
+        Assert.SkipWhen(OperatingSystem.IsWindows() && how == "kill", "no kill -9 there");
         var today = Today;
         string left;
         using (var first = new TracedGame(_window.Display!, _dataDir, "first"))
         {
             OpenDailyAndPlay(first);
-            left = Board(TakeTiles(first, 4, DailyChallenge.PLAY_LEVEL));
+            left = Board(TakeTiles(first, _dataDir, 4, DailyChallenge.PLAY_LEVEL, LevelResume.DAILY_KEY));
             Leave(first, how);
         }
         var strings = JsonDocument.Parse(Prefs).RootElement.GetProperty("strings");
@@ -110,11 +110,11 @@ public sealed class DailyWindowTests : IDisposable
     }
 
     /// <summary>Copy result in the calendar, read back from the X clipboard while the game (its owner) runs.</summary>
-    [SkippableFact]
+    [Fact]
     public void Copy_result_puts_the_days_line_on_the_system_clipboard()
     {
         SkipWithoutWindow();
-        Skip.If(VirtualDisplay.FindOnPath("xclip") == null, "xclip is not installed (apt-get install xclip)");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xclip") == null, "xclip is not installed (apt-get install xclip)");
         var today = Today;
         File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
