@@ -125,6 +125,9 @@ public sealed class ItemTile : Behaviour
         // Taken meanwhile (switching its sensor off ends its overlaps, which lands here): a tile on its way to
         // the bar or in it must not take the taps meant for the board below it.
         if (itemTileState != Config.ITEMTILE_STATE.FLOOR) yield break;
+        // Covered again meanwhile: a tile an Undo put back over it is counted a frame after it lands, so another
+        // tile over it taken in that frame brought the count to nothing for a moment.
+        if (itemTileCheckCollision && itemTileCheckCollision.countCollision > 0) yield break;
         SetTouch_Avaiable(true);
         SetShadow_Avaiable(false);
     }
