@@ -96,7 +96,7 @@ public sealed class ItemTile : Behaviour
         transform.MoveLocalTo(target, 1.0f).SetEase(calm ? Ease.OutQuad : Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
-            if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
+            SwitchSensorOn();
         });
     }
 
@@ -113,6 +113,19 @@ public sealed class ItemTile : Behaviour
     }
 
     public bool GetTouch_Avaiable() => touchCollider2D && touchCollider2D.enabled;
+
+    private int _sensorOnFrame = -1;
+
+    /// <summary>The sensor was switched on in this frame: its overlaps begin at the next physics step, so until then
+    /// the tiles it lies over still look free.</summary>
+    public bool OverlapsPending => _sensorOnFrame == Time.frameCount;
+
+    private void SwitchSensorOn()
+    {
+        if (!itemTileCheckCollision) return;
+        itemTileCheckCollision.gameObject.SetActive(true);
+        _sensorOnFrame = Time.frameCount;
+    }
 
     public void SetShadow_Avaiable(bool b)
     {
@@ -344,7 +357,7 @@ public sealed class ItemTile : Behaviour
         SetTouch_Avaiable(true);
         SetOrderLayer_Floor();
         SetLayer_Floor();
-        if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
+        SwitchSensorOn();
         ResetSensorPosition();
     }
 

@@ -119,7 +119,7 @@ public sealed class DailyChallengeTests
     private static string Snapshot(bool withClock = true) => string.Join(" | ",
         LevelResume.BoardFingerprint(), string.Join(",", Board.listItemSlots.Select(s => (int)s.itemTile!.itemData!.itemType)),
         Config.gameState, DailyChallenge.Playing!.Deal.Date, DailyChallenge.Playing.Practice, Config.currCoin,
-        Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), withClock ? ((int)(LevelResume.PlaySeconds * 1000)).ToString() : "");
+        Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), withClock ? ((int)Math.Round(LevelResume.PlaySeconds * 1000)).ToString() /* the clock is kept to the rounded millisecond */ : "");
 
     /// <summary>The solver's winning order of taps for the day's deal.</summary>
     private static int[] SolverTaps() =>

@@ -48,7 +48,7 @@ public sealed class LevelResumeTests
             Config.gameState, Play.level, Play.isRevive, Config.currCoin,
             Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE),
             meter.score.ToString("R"), meter.currStar, meter.countDownTimeA.ToString("R"), meter.isCountDownTime,
-            ((int)(LevelResume.PlaySeconds * 1000)).ToString());
+            ((int)Math.Round(LevelResume.PlaySeconds * 1000)).ToString() /* the clock is kept to the rounded millisecond */);
     }
 
     /// <summary>Taps, an Undo, a Shuffle and a Suggest, with pauses that run the star meter down.</summary>
