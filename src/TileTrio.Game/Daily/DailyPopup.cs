@@ -82,7 +82,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
         if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today, todayOpen: TryKept(today))}");
         bool practice = PlaysPractice(today);
         if (txtPlay) txtPlay.text = LevelResume.KeptDay(practice) == today ? "Continue" : practice ? "Practice" : "Play";
-        if (btnShare) btnShare.Interactable = todays.Played && !TryKept(today);
+        if (btnShare) btnShare.SetAvailable(todays.Played && !TryKept(today)); // faded while there is nothing to copy
         if (txtCopied) txtCopied.text = "";
     }
 

@@ -146,7 +146,8 @@ public sealed class DailyChallengeTests
         int lead = ((int)new DateOnly(Day.Year, Day.Month, 1).DayOfWeek + 6) % 7;
         Assert.Equal(DailyPopup.OpenDay, popup.days[lead + Day.Day - 1].color);
         Assert.Equal("Streak: 1", popup.txtStreak!.text);
-        Assert.False(popup.btnShare!.Interactable); // no result to share while the try goes on
+        Assert.False(popup.btnShare!.Interactable); // no result to share while the try goes on, and it looks it
+        Assert.All(host.BuildDrawList().Items.Where(i => i.Source is { } c && c.gameObject == popup.btnShare.gameObject), i => Assert.True(i.Color.a < 0.6f, $"drawn at {i.Color.a}"));
         host.Tap(popup.btnPlay!.gameObject);
         Assert.True(host.Until(() => GamePlayManager.instance is { } p && p && Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 120), "the kept try is back");
         return host;
