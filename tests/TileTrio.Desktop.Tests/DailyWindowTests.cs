@@ -46,7 +46,8 @@ public sealed class DailyWindowTests : IDisposable
         game.Tap("BtnDaily", t => t.Button("BtnClose") != null, "the daily popup");
         for (int i = 0; i < 6 && game.Latest().Scene != "Play"; i++)
         {
-            Thread.Sleep(400); // the panel slides in
+            // The panel slides in: its buttons are where they stay once nothing has changed for a third of a second.
+            GameProcess.Until(() => game.Process.LastFrame >= game.Latest().Frame + 20, 5);
             var plays = JsonDocument.Parse(game.Latest().Line).RootElement.GetProperty("buttons").EnumerateArray()
                 .Where(b => b.GetProperty("name").GetString() == "BtnPlay").ToList();
             game.Click((plays[^1].GetProperty("x").GetInt32(), plays[^1].GetProperty("y").GetInt32()));
@@ -109,6 +110,24 @@ public sealed class DailyWindowTests : IDisposable
         Assert.DoesNotContain("cannot be resumed", again.Process.Stderr);
     }
 
+    [Fact]
+    public void A_damaged_kept_try_is_dropped_with_one_line_and_the_days_board_starts_afresh()
+    {
+        SkipWithoutWindow();
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        {
+            ints = new Dictionary<string, int>(),
+            strings = new Dictionary<string, string> { [LevelResume.DAILY_KEY] = "g2|damaged" },
+        }));
+        using var game = new TracedGame(_window.Display!, _dataDir, "damaged");
+        OpenDailyAndPlay(game);
+        var fresh = game.Until(t => t.State == "PLAYING" && t.Tiles.Count > 0, 30, "the day's board played afresh");
+        Assert.Empty(fresh.Bar);
+        var lines = game.Process.Stderr.Split('\n').Where(l => l.Contains("in progress")).ToList();
+        Assert.Single(lines);
+        Assert.Contains("cannot be resumed", lines[0]);
+    }
+
     /// <summary>Copy result in the calendar, read back from the X clipboard while the game (its owner) runs.</summary>
     [Fact]
     public void Copy_result_puts_the_days_line_on_the_system_clipboard()
@@ -128,8 +147,8 @@ public sealed class DailyWindowTests : IDisposable
         for (int i = 0; i < 5 && seen != expected; i++)
         {
             game.Click(game.Latest().Button("BtnShare")!.Value);
-            Thread.Sleep(500);
-            seen = ReadClipboard(_window.Display!);
+            int clicked = game.Process.LastFrame;
+            GameProcess.Until(() => (seen = ReadClipboard(_window.Display!)) == expected || game.Process.LastFrame >= clicked + 30, 5);
         }
         Assert.Equal(expected, seen);
     }
