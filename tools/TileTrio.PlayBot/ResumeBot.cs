@@ -21,9 +21,10 @@ public static class ResumeBot
     public const double MaxSeconds = 400;
 
     /// <summary>What a finished game looks like, the frames stepped from the menu's Play on, the player's taps.</summary>
-    private sealed record Ending(string Text, int PlayFrames, string DayLine, Dictionary<string, string> Store, int Frames, int EndFrame, int Taps, int MovesAfterStart)
+    private sealed record Ending(string Text, int PlayFrames, string DayLine, Dictionary<string, string> Store, int Frames, int EndFrame, int Taps, int MovesAfterStart,
+        bool FullBarAtStart)
     {
-        public static readonly Ending None = new("", 0, "", new(), 0, 0, 0, 0);
+        public static readonly Ending None = new("", 0, "", new(), 0, 0, 0, 0, false);
     }
 
     /// <summary>Plays the day's challenge of <paramref name="date"/>; the result's level is the day's number of the
@@ -93,11 +94,13 @@ public static class ResumeBot
     /// <summary>The resumed game must end as the straight one did. Its time too, with one allowance when nothing
     /// was left for the player to do after the resume (left after the last move): the flights still under way were
     /// caught up unseen, so a win's time lies between the time kept and the straight game's; and a full bar gets its
-    /// whole second again (an Undo could still save it), so a loss's time lies within that second of the time kept.</summary>
+    /// whole second again (an Undo could still save it), so a loss's time lies within that second of the time kept
+    /// (also when the player pressed something in that second that did not save it).</summary>
     private static string? Compare(Ending straight, Ending resumed, StoredGame? stored)
     {
         if (straight.Text != resumed.Text) return "it ended otherwise than played straight through: " + Difference(straight.Text, resumed.Text);
-        bool exact = stored == null || resumed.MovesAfterStart > 0;
+        bool secondAgain = resumed.FullBarAtStart && straight.Text.Contains("state LOSE", StringComparison.Ordinal);
+        bool exact = stored == null || (resumed.MovesAfterStart > 0 && !secondAgain);
         int kept = stored == null ? 0 : (int)Math.Round(stored.PlayMilliseconds * 60 / 1000.0);
         int most = Math.Max(straight.PlayFrames, kept + (int)(GameLevelManager.LOSS_DELAY * 60) + 2);
         // The same frame of play, or the frame after where the game was given back as its last move was made again.
@@ -275,6 +278,7 @@ public static class ResumeBot
         {
             problem = null;
             int seen = 0, frames = 0, attempt = 0, lastMade = -1, endFrame = 0, movesAtStart = -1, made = 0, pendingBooster = -1;
+            bool fullBarAtStart = false;
             double endedAt = -1;
             string lastTap = "none";
             while (Time.timeAsDouble < MaxSeconds)
@@ -285,7 +289,8 @@ public static class ResumeBot
                 if (endedAt < 0 && Config.gameState is Config.GAME_STATE.WIN or Config.GAME_STATE.LOSE && play != null) (endedAt, endFrame) = (Time.timeAsDouble, frames);
                 if (endedAt >= 0 && Time.timeAsDouble - endedAt > 3) break;
                 made = MovesMade(LevelResume.Current);
-                if (movesAtStart < 0 && play != null && !LevelResume.CatchingUp && Config.gameState != Config.GAME_STATE.START) movesAtStart = made;
+                if (movesAtStart < 0 && play != null && !LevelResume.CatchingUp && Config.gameState != Config.GAME_STATE.START)
+                    (movesAtStart, fullBarAtStart) = (made, board != null && board.listItemSlots.Count >= GameLevelManager.SLOT_COUNT);
                 if (made != lastMade) { attempt = 0; lastMade = made; pendingBooster = -1; }
                 int steps = 1;
                 // A booster's button acts when its press has played out: the next move waits for it (or for its refusal)
@@ -310,7 +315,7 @@ public static class ResumeBot
             if (problem == null && endedAt < 0) problem = $"the game did not end within {MaxSeconds} s";
             var store = (Prefs.Store as SavingStore)?.Values() ?? new();
             string dayLine = target.Day is { } day ? DailyRecord.ShareLine(day, DailyRecord.Of(day)) + (DailyChallenge.Playing is { Practice: true } ? " (practice)" : "") : "";
-            return new Ending(Describe(), (int)Math.Round(LevelResume.PlaySeconds * 60), dayLine, store, frames, endFrame, _taps, made - Math.Max(0, movesAtStart));
+            return new Ending(Describe(), (int)Math.Round(LevelResume.PlaySeconds * 60), dayLine, store, frames, endFrame, _taps, made - Math.Max(0, movesAtStart), fullBarAtStart);
         }
 
         /// <summary>One move: now and then a booster held, else a free tile, mostly one whose kind the bar holds most.</summary>
