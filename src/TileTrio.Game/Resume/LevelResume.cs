@@ -42,8 +42,6 @@ public static class LevelResume
         public double PlaySeconds;
         public float SinceWrite;
         public bool FingerprintChecked;
-        /// <summary>Tiles of a suggestion left mid-send that could not be sent on resuming (taken, or no room).</summary>
-        public int SuggestedSkipped;
         /// <summary>Where the attempt is kept in the store.</summary>
         public string Key = KEY;
         /// <summary>The day of a daily run (its moves are kept under a daily key); null for a level.</summary>
@@ -327,11 +325,6 @@ public static class LevelResume
                 return;
             }
         }
-        if (_run.NextMove == stored.Moves.Count && NextSuggestedTile(stored) is int suggested)
-        {
-            SendOnSuggestion(stored, board, suggested);
-            return;
-        }
         // The game is the player's again where its clock and star meter were kept: a game kept at rest once its
         // tiles have settled; one kept as its last move was made (the move's own save, its tiles still to fly) as
         // soon as that move is made again, so that its flight, landing and triple count on the kept clock and meter
@@ -359,9 +352,10 @@ public static class LevelResume
             _run.NextMove++;
             _run.Waited = 0;
             settled = false;
-            if (_run.NextMove == stored.Moves.Count && keptInFlight && NextSuggestedTile(stored) == null)
+            if (_run.NextMove == stored.Moves.Count && keptInFlight)
             {
                 Finish(stored, board, play); // on the frame the move is made again, as it was kept
+                SendRestOfSuggestion(stored, board); // on the clock, as it went on the first time
                 return;
             }
             atFingerprint = _run.NextMove == stored.FingerprintMoves && stored.Fingerprint.Length > 0 && !_run.FingerprintChecked;
@@ -369,35 +363,18 @@ public static class LevelResume
     }
 
     /// <summary>A suggestion is kept (with its charge) as it starts, and each of its tiles as it leaves: a game left
-    /// while it was still sending has the rest of its tiles to send, in their order. The next of them, if any.</summary>
-    private static int? NextSuggestedTile(StoredGame stored)
+    /// while it was still sending has the rest of its tiles to send, in their order, once it is the player's again.</summary>
+    private static void SendRestOfSuggestion(StoredGame stored, GameLevelManager board)
     {
         int at = stored.Moves.FindLastIndex(m => m[0] == StoredGame.Suggest);
         // Sending takes a fifth of a second: a suggestion further back than a few moves has long finished.
-        if (at < 0 || stored.Moves.Count - at > 8) return null;
+        if (at < 0 || stored.Moves.Count - at > 8) return;
         var tiles = StoredGame.TileIds(stored.Moves[at]);
         int next = 0;
         foreach (string move in stored.Moves.Skip(at + 1))
             if (move[0] == StoredGame.Sent && tiles.IndexOf(StoredGame.TileIds(move)[0]) is var k && k >= 0) next = k + 1;
-        next += _run.SuggestedSkipped;
-        return next < tiles.Count ? tiles[next] : null;
-    }
-
-    /// <summary>Sends the suggestion's next tile at its own pace, whatever is flying, as the suggestion would have
-    /// (one taken meanwhile, or one the bar has no room for, is skipped as it would have been), and keeps it.</summary>
-    private static void SendOnSuggestion(StoredGame stored, GameLevelManager board, int id)
-    {
-        float due = stored.Moves[^1][0] == StoredGame.Suggest && _run.SuggestedSkipped == 0 ? 0.02f : 0.1f;
-        if (_run.Waited < due - 1e-4f) return;
-        _run.Waited = 0;
-        if (Config.gameState == Config.GAME_STATE.PLAYING && board.TileOnFloor(id) is { } tile && board.IsItemTileMoveToSlot()
-            && tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT))
-        {
-            tile.SetItemTileSuggest();
-            stored.Moves.Add(StoredGame.Sent + id.ToString(CultureInfo.InvariantCulture));
-            _run.NextMove++;
-        }
-        else _run.SuggestedSkipped++;
+        if (next >= tiles.Count) return;
+        board.ContinueSuggest(tiles.Skip(next).Select(board.TileOnFloor).ToList(), stored.Moves[^1][0] == StoredGame.Suggest ? 0.02f : 0.1f);
     }
 
     /// <summary>A suggestion's tile due now: the suggestion sends its first tile 0.02 s after it is made and each

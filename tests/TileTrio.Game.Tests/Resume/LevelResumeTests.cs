@@ -208,6 +208,18 @@ public sealed class LevelResumeTests
     [InlineData(0.05)] // the first has left, the others wait their turn
     public void A_suggestion_left_while_it_sends_its_tiles_sends_the_rest_once_resumed(double after)
     {
+        // Played straight through: the clock's time at which the suggested triple cleared (the star meter counts its
+        // grace again from there).
+        double clearedAt;
+        var straight = new MemoryPreferenceStore();
+        straight.SetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 2);
+        using (var through = Run(straight, seed: 7, Level))
+        {
+            Play.TouchSuggest();
+            through.RunFor(1.5);
+            clearedAt = LevelResume.PlaySeconds - Play.starGroup!.countDownTimeA;
+        }
+
         var store = new MemoryPreferenceStore();
         store.SetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 2);
         List<int> suggested;
@@ -226,6 +238,9 @@ public sealed class LevelResumeTests
         Assert.All(suggested, id => Assert.Null(Board.TileOnFloor(id))); // every one of them has left the floors
         Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST)); // paid once
         Assert.Equal(suggested.Count, LevelResume.Current!.Moves.Count(m => m[0] == StoredGame.Sent));
+        // The rest left on the clock as they did the first time, not unseen while catching up: the triple cleared
+        // at the same time of play.
+        Assert.InRange(LevelResume.PlaySeconds - Play.starGroup!.countDownTimeA, clearedAt - 1.5 / 60, clearedAt + 1.5 / 60);
     }
 
     /// <summary>The menu's spin offer starts play with the wheel open: a level in progress must come back first,
