@@ -41,7 +41,7 @@ public sealed class KeyFocus : Behaviour
     [RuntimeOnly] private readonly List<ItemTile> _tiles = new();
     [RuntimeOnly] private readonly List<RectTransform> _buttons = new();
 
-    public static KeyFocus? instance;
+    public static KeyFocus? instance { get => RunInstance.Get<KeyFocus>(); set => RunInstance.Set(value); }
 
     protected override void Awake() => instance = this;
 
