@@ -148,12 +148,7 @@ public sealed class KeyFocus : Behaviour
     private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
 
     private static bool ButtonReachable(RectTransform rt)
-    {
-        if (!rt.gameObject.activeInHierarchy) return false;
-        for (var t = Input.UIElementAt(Input.ScreenCentreOf(rt))?.transform; t != null; t = t.parent)
-            if (t == rt) return true;
-        return false;
-    }
+        => rt.gameObject.activeInHierarchy && Tappable.Reaches(rt, Input.ScreenCentreOf(rt));
 
     private bool Valid()
     {
