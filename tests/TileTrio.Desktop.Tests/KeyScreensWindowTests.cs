@@ -96,7 +96,10 @@ public sealed class KeyScreensWindowTests : IDisposable
 
         // The full chest: opened by Enter, closed (its rewards kept) by Enter on its main button.
         TabTo(game, "BtnChest");
-        PressUntil(game, "Return", t => t.Button("BtnWatchAds") != null, "Enter on the full chest opens it");
+        // Opening, the chest covers the menu; its buttons come 3.5 s later, and an Enter meanwhile would press what
+        // came first (the Watch button), so the key is sent again only while the chest has not opened.
+        PressUntil(game, "Return", t => t.Button("BtnChest") == null, "Enter on the full chest opens it");
+        game.Until(t => t.Button("BtnWatchAds") != null, 20, "the chest's rewards and buttons");
         PressUntil(game, "Return", t => t.Button("BtnWatchAds") == null && t.FocusButton == "BtnPlay", "Enter closes the chest");
 
         game.Quit();
