@@ -52,7 +52,11 @@ internal static class ProcessMemory
                 int trip = int.Parse(line.Split(' ')[1], Inv);
                 if (trip is 1 or 50 or 100 or 150 or 200 || trip == levels) Console.WriteLine("  level " + line["roundtrip ".Length..]);
             }
-            double Rss(string line) => double.Parse(line.Split(' ')[3], Inv);
+            double Rss(string line)
+            {
+                string[] words = line.Split(' ');
+                return double.Parse(words[Array.IndexOf(words, "rss") + 1], Inv);
+            }
             string? at50 = trips.FirstOrDefault(l => l.StartsWith("roundtrip 50 ", StringComparison.Ordinal));
             if (at50 != null) Console.WriteLine(string.Create(Inv, $"  from level 50 to {levels}: {Rss(trips[^1]) - Rss(at50):+0.0;-0.0} MB"));
         }

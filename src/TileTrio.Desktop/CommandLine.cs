@@ -79,7 +79,7 @@ public sealed record CommandLine
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
         new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
             (o, v) => o with { BenchRoundTrips = Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
-        new("--bench-levels", "N", $"as --bench-roundtrips, but each trip plays the next level (1, 2 ... N, at most {Config.MAX_LEVEL}): one session through N different levels",
+        new("--bench-levels", "N", $"as --bench-roundtrips, but each trip wins the level reached by taps (1, 2 ... N, at most {Config.MAX_LEVEL}) and goes on from the win popup: one session through N different levels",
             (o, v) => o with { BenchLevels = Whole("--bench-levels", v, 1, Config.MAX_LEVEL, "a level count") }),
         new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),

@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly BoardTrace? _trace;
     private SceneCrossFade? _crossFade;
     private readonly FramesMade _made = new();
+    private readonly HeapTrims _heapTrims = new();
     private readonly StillFrames _stillFrames = new();
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
@@ -59,7 +60,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Texts.PrepareInBackground();
         _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
         _picture = new RetainedPicture(_renderer);
-        if (_roundTrips != null) _roundTrips.Kept = _renderer.DescribeKept;
+        if (_roundTrips != null) _roundTrips.Kept = () => _renderer.DescribeKept() + "; " + _heapTrims;
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _pads = new PadPump(_runtime);
@@ -152,8 +153,9 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(FrameRateCap);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
-        // The round-trip bench measures the scenes themselves, without the fade between them.
-        if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
+        // The round-trip bench measures the scenes themselves, without the fade between them (a session through
+        // levels is the game as played, fades and all).
+        if (_options.BenchRoundTrips == null) _crossFade = new SceneCrossFade(_renderer);
         // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
             ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
@@ -220,6 +222,7 @@ internal sealed class DesktopHost : IDisposable
                 WindowIcon.Set(_renderer.Art);
                 CodeWarmup.Start(Resources.root);
             }
+            _heapTrims.AfterFrame();
             _trace?.AfterFrame(frames);
             if (_replayFeeder is { AtEnd: true }) ReportReplayEnd();
             _roundTrips?.AfterFrame();

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TileTrio.Engine;
 
 namespace TileTrio.Desktop;
 
@@ -27,4 +28,77 @@ internal static class MallocTuning
         var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)address;
         return mallopt(M_MMAP_THRESHOLD, MmapThreshold) == 1 & mallopt(M_TRIM_THRESHOLD, TrimThreshold) == 1;
     }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    /// <summary>Free memory the heap keeps beyond this is given back (see <see cref="TrimIfLarge"/>).</summary>
+    private const long KeepFree = TrimThreshold;
+
+    /// <summary>
+    /// Gives back to the kernel the free memory the heap holds beyond <see cref="KeepFree"/>. The thresholds keep freed
+    /// memory for reuse, and over a long session it piled up: freed pictures, pages and scene buffers left holes
+    /// in the middle of the heap that later allocations did not fill, so the resident memory rose level after level
+    /// (in a session through 60 levels the heap held 88 MB free beside 70 MB in use) while nothing was in use for
+    /// longer. Only glibc has the calls; elsewhere this does nothing. Returns the milliseconds it took, or null
+    /// when it had nothing to do.
+    /// </summary>
+    public static unsafe double? TrimIfLarge()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out IntPtr libc)) return null;
+        if (!NativeLibrary.TryGetExport(libc, "mallinfo2", out IntPtr info) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out IntPtr trim)) return null;
+        if ((long)((delegate* unmanaged[Cdecl]<MallInfo2>)info)().fordblks <= KeepFree) return null;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        ((delegate* unmanaged[Cdecl]<nuint, int>)trim)(0);
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>The C heap as glibc sees it (the memory benches print it beside the resident memory): the bytes in
+    /// use, the bytes free but kept in the heap, and what one trim would hand back; null where there is no glibc.</summary>
+    public static unsafe string? DescribeHeap()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out IntPtr libc)) return null;
+        if (!NativeLibrary.TryGetExport(libc, "mallinfo2", out IntPtr info)) return null;
+        var mallinfo2 = (delegate* unmanaged[Cdecl]<MallInfo2>)info;
+        MallInfo2 m = mallinfo2();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"C heap: in use {(m.uordblks + m.hblkhd) / 1048576.0:F1} MB, free in the heap {m.fordblks / 1048576.0:F1} MB");
+    }
+}
+
+/// <summary>After the game let go of memory (a scene ended, textures were unloaded), the heap's spare memory given
+/// back (<see cref="MallocTuning.TrimIfLarge"/>), at most every few seconds; how often that happened and how long it
+/// took at most (the memory benches print it). A still screen or steady play lets nothing go and trims nothing.</summary>
+internal sealed class HeapTrims
+{
+    /// <summary>Five seconds at 60 frames a second: a trim costs a few milliseconds (and page faults as the next
+    /// frames reuse their buffers), so not more often than that.</summary>
+    private const int AtMostEveryFrames = 300;
+
+    private int _frames, _lastTrim = -AtMostEveryFrames, _unloaded;
+    private Scene? _scene;
+    private bool _letGo;
+
+    public int Count { get; private set; }
+    public double LongestMilliseconds { get; private set; }
+
+    public void AfterFrame()
+    {
+        _frames++;
+        var scene = SceneManager.GetActiveScene();
+        if (!ReferenceEquals(scene, _scene) || Rendering.Pixels.Unloaded != _unloaded) _letGo = true;
+        _scene = scene;
+        _unloaded = Rendering.Pixels.Unloaded;
+        if (!_letGo || _frames - _lastTrim < AtMostEveryFrames) return;
+        _letGo = false;
+        _lastTrim = _frames;
+        if (MallocTuning.TrimIfLarge() is not { } ms) return;
+        Count++;
+        LongestMilliseconds = Math.Max(LongestMilliseconds, ms);
+    }
+
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"heap trims {Count} (longest {LongestMilliseconds:F1} ms)");
 }
