@@ -21,6 +21,13 @@ using TileTrio.Engine;
 //                       the game's; "none": all at once on the main thread, to compare)
 //   --bare-window WxH   only open a window of that size and clear it each frame at 60 frames a second, until
 //                       killed (what bench/idle-cpu.sh holds the game's idle CPU against)
+//   --bare-texture WxH SECONDS  only open a window of that size as the game does and, each frame at 60 frames a
+//                       second, clear it and draw one full-window texture; after 3 s print the frames drawn and the
+//                       CPU time over SECONDS (what bench/playing-cpu.sh holds the game's CPU a frame against)
+//   --busy RUNS         only the busy moments of level 944 (fly-in, taps and triples vanishing, ten saved Shuffle
+//                       taps, popups entering, a spin), RUNS times: per moment the frames over 16.7 ms and the worst
+//                       frame, min/median/max over the runs; the Shuffle taps also with progress saved at once on
+//                       the main thread and kept in memory only, side by side in each run
 //   --session-levels N  only one window session of the game through N different levels (menu, level 1, menu,
 //                       level 2 ...): its resident memory after the first, the 50th, 100th and 200th
 //   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
@@ -51,6 +58,45 @@ if (args.Length == 2 && args[0] == "--bare-window")
     Raylib.CloseWindow();
     return 0;
 }
+if (args.Length == 3 && args[0] == "--bare-texture")
+{
+    var size = args[1].Split('x');
+    int w = int.Parse(size[0], CultureInfo.InvariantCulture), h = int.Parse(size[1], CultureInfo.InvariantCulture);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint); // as the game opens its window
+    Raylib.InitWindow(w, h, "TileTrio bench");
+    Raylib.SetTargetFPS(60);
+    var image = Raylib.GenImageGradientLinear(w, h, 45, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.DarkBlue);
+    var texture = Raylib.LoadTextureFromImage(image);
+    Raylib.UnloadImage(image);
+    double seconds = double.Parse(args[2], CultureInfo.InvariantCulture), started = Raylib.GetTime();
+    int frames = -1;
+    TimeSpan cpu0 = default;
+    var clock = new Stopwatch();
+    while (!Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        if (frames < 0 && Raylib.GetTime() - started >= 3)
+        {
+            frames = 0;
+            cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            clock.Start();
+            continue;
+        }
+        if (frames < 0) continue;
+        frames++;
+        if (clock.Elapsed.TotalSeconds < seconds) continue;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds, elapsed = clock.Elapsed.TotalSeconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"playing {frames} frames drawn over {elapsed:F2} s, cpu {cpu:F2} s ({frames / elapsed:F1} frames a second, {cpu * 1000 / frames:F2} ms of CPU a frame)"));
+        break;
+    }
+    Raylib.UnloadTexture(texture);
+    Raylib.CloseWindow();
+    return 0;
+}
 if (args.Length >= 2 && args[0] == "--session-levels")
 {
     var wh = args.Length == 4 && args[2] == "--size" ? args[3].Split('x') : ["540", "960"];
@@ -65,6 +111,16 @@ if (args.Contains("--bare-start"))
     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
     Raylib.EndDrawing();
     using (var self = Process.GetCurrentProcess()) Console.WriteLine($"bare-first-frame {(DateTime.Now - self.StartTime).TotalSeconds:F3}");
+    Raylib.CloseWindow();
+    return 0;
+}
+if (args.Length >= 2 && args[0] == "--busy")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.InitWindow(540, 960, "TileTrio bench");
+    Raylib.SetTargetFPS(0);
+    MallocTuning.Apply();
+    BusyMoments.Run(int.Parse(args[1], CultureInfo.InvariantCulture), Path.Combine(AppContext.BaseDirectory, "content"));
     Raylib.CloseWindow();
     return 0;
 }

@@ -25,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly IAudioBackend _audio;
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
+    private readonly PlayingTaps? _playing;
     private readonly BoardTrace? _trace;
     private SceneCrossFade? _crossFade;
     private readonly FramesMade _made = new();
@@ -40,6 +41,7 @@ internal sealed class DesktopHost : IDisposable
         _options = options;
         if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips, differentLevels: false);
         else if (options.BenchLevels is int levels) _roundTrips = new RoundTrips(levels, differentLevels: true);
+        if (options.BenchPlaying is int seconds) _playing = new PlayingTaps(seconds);
         if (replay != null)
         {
             // The recorded game's own clock: its frame time, its calendar moment, its seed and its input only.
@@ -194,11 +196,13 @@ internal sealed class DesktopHost : IDisposable
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
+            bool drawn = true;
             if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
             {
                 // Nothing changed: the window still shows this very frame. It is not presented again, only the
                 // frame's time is waited out and the input read, as the frame's end would.
                 _picture.Skip();
+                drawn = false;
                 WaitForFrameEnd(frameStart);
                 Raylib.PollInputEvents();
             }
@@ -226,12 +230,13 @@ internal sealed class DesktopHost : IDisposable
             _trace?.AfterFrame(frames);
             if (_replayFeeder is { AtEnd: true }) ReportReplayEnd();
             _roundTrips?.AfterFrame();
+            _playing?.AfterFrame(drawn && shown);
 
             if (due) return screenshotTaken ? 0 : 1;
             if (_options.Frames is int n && frames >= n) break;
-            if (_roundTrips is { Finished: true }) break;
+            if (_roundTrips is { Finished: true } || _playing is { Finished: true }) break;
         }
-        if (_options.Frames == null && _roundTrips == null && _replay == null)
+        if (_options.Frames == null && _roundTrips == null && _playing == null && _replay == null)
         {
             // The player closed the window or quit, or the system asked the game to end: keep the window's place
             // (while there is a window to ask) and everything of this session.

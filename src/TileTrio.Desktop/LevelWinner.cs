@@ -27,6 +27,9 @@ internal sealed class LevelWinner
     private readonly Dictionary<int, ItemTile> _onBoard = new();
     private double _nextTapAt;
 
+    /// <summary>Taps made so far.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>Levels the solver could not win from where the board lay (then it tapped as a greedy player).</summary>
     public int Unsolved { get; private set; }
 
@@ -144,6 +147,7 @@ internal sealed class LevelWinner
     private void Tap(Vector2 screen)
     {
         Input.QueueTap(screen);
+        Taps++;
         _nextTapAt = Time.timeAsDouble + TapSeconds - 1e-6;
     }
 
