@@ -86,10 +86,10 @@ internal static class Instantiation
         foreach (var f in FieldsOf(src.GetType()))
         {
             object? value = f.Field.GetValue(src);
+            // Most authored values are the component's own initial ones (null references above all): a write
+            // through reflection costs many times the read that finds it needless.
             if (f.AsIs)
             {
-                // Most authored values are the component's own initial ones: a write through reflection costs
-                // many times the read that finds it needless.
                 if (!Equals(value, f.Field.GetValue(dst))) f.Field.SetValue(dst, value);
             }
             else if (f.ListOfCapacity != null && value is IList list && value.GetType() == f.Field.FieldType)
@@ -98,7 +98,7 @@ internal static class Instantiation
                 foreach (var item in list) copy.Add(Remap(item, map));
                 f.Field.SetValue(dst, copy);
             }
-            else f.Field.SetValue(dst, Remap(value, map));
+            else if (Remap(value, map) is var copied && !ReferenceEquals(copied, f.Field.GetValue(dst))) f.Field.SetValue(dst, copied);
         }
     }
 
