@@ -69,36 +69,45 @@ internal static class MallocTuning
     }
 }
 
-/// <summary>After the game let go of memory (a scene ended, textures were unloaded), the heap's spare memory given
-/// back (<see cref="MallocTuning.TrimIfLarge"/>), at most every few seconds; how often that happened and how long it
-/// took at most (the memory benches print it). A still screen or steady play lets nothing go and trims nothing.</summary>
+/// <summary>Once the game has let go of memory (a scene ended, textures were unloaded) and three seconds have passed
+/// without more of it, the heap's spare memory is given back (<see cref="MallocTuning.TrimIfLarge"/>) on a worker, so
+/// no frame waits for it (a trim took 4–13 ms here, and right after a scene change it fell into the entrance);
+/// how often that happened and how long it took at most (the memory benches print it). A still screen or steady
+/// play lets nothing go and trims nothing.</summary>
 internal sealed class HeapTrims
 {
-    /// <summary>Five seconds at 60 frames a second: a trim costs a few milliseconds (and page faults as the next
-    /// frames reuse their buffers), so not more often than that.</summary>
-    private const int AtMostEveryFrames = 300;
+    /// <summary>Three seconds at 60 frames a second: past a scene's entrance and the evictions that follow it.</summary>
+    private const int QuietFrames = 180;
 
-    private int _frames, _lastTrim = -AtMostEveryFrames, _unloaded;
+    private int _frames, _letGoAt = -1, _unloaded;
     private Scene? _scene;
-    private bool _letGo;
-
-    public int Count { get; private set; }
-    public double LongestMilliseconds { get; private set; }
+    private Task? _trimming;
+    private int _count;
+    private double _longest;
+    private readonly object _gate = new();
 
     public void AfterFrame()
     {
         _frames++;
         var scene = SceneManager.GetActiveScene();
-        if (!ReferenceEquals(scene, _scene) || Rendering.Pixels.Unloaded != _unloaded) _letGo = true;
+        if (!ReferenceEquals(scene, _scene) || Rendering.Pixels.Unloaded != _unloaded) _letGoAt = _frames;
         _scene = scene;
         _unloaded = Rendering.Pixels.Unloaded;
-        if (!_letGo || _frames - _lastTrim < AtMostEveryFrames) return;
-        _letGo = false;
-        _lastTrim = _frames;
-        if (MallocTuning.TrimIfLarge() is not { } ms) return;
-        Count++;
-        LongestMilliseconds = Math.Max(LongestMilliseconds, ms);
+        if (_letGoAt < 0 || _frames - _letGoAt < QuietFrames || _trimming is { IsCompleted: false }) return;
+        _letGoAt = -1;
+        _trimming = Task.Run(() =>
+        {
+            if (MallocTuning.TrimIfLarge() is not { } ms) return;
+            lock (_gate)
+            {
+                _count++;
+                _longest = Math.Max(_longest, ms);
+            }
+        });
     }
 
-    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"heap trims {Count} (longest {LongestMilliseconds:F1} ms)");
+    public override string ToString()
+    {
+        lock (_gate) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"heap trims {_count} (longest {_longest:F1} ms, on a worker)");
+    }
 }
