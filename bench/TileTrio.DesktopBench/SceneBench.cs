@@ -128,15 +128,19 @@ internal sealed class SceneBench : IDisposable
         var play = GamePlayManager.instance!;
         if (!savesOnly)
         {
+            Busy("still, no input (for comparison)", 120);
             var winner = new LevelWinner();
             Busy("taps, tiles flying, triples vanishing", 420, each: _ => winner.Frame(play, GameLevelManager.instance!));
             Unmeasured(60);
         }
         Ledger.SetUp(Goods.Shuffle, 10);
+        var timed = Prefs.Store as TimedSaves;
+        if (timed != null) timed.Timing = true;
         Busy("ten Shuffle taps, each saved", 10 * 30 + 30, each: f =>
         {
             if (f % 30 == 0 && f < 300) Input.QueueTap(Input.ScreenCentreOf((RectTransform)play.btnShuffle!.transform));
         });
+        if (timed != null) timed.Timing = false;
         if (savesOnly) return;
         Unmeasured(60);
         play.TouchPause();
