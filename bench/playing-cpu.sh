@@ -21,7 +21,7 @@ echo "level $level at $size, a tap every 0.5 s, $seconds s a round; CPU in ms a 
 for round in $(seq 1 "$rounds"); do
   data=$(mktemp -d -p "$out")
   xvfb-run -a -s "-screen 0 1200x2000x24" "$out/game/TileTrio" --data-dir "$data" --no-ads --level "$level" --size "$size" --bench-playing "$seconds" >"$out/game.log" 2>&1 &
-  xvfb-run -a -s "-screen 0 1200x2000x24" "$out/bench/TileTrio.DesktopBench" --bare-texture "$size" "$seconds" >"$out/bare.log" 2>&1 &
+  xvfb-run -a -s "-screen 0 1200x2000x24" "$out/bench/TileTrio.DesktopBench" --bare-texture "$size" --seconds "$seconds" >"$out/bare.log" 2>&1 &
   wait
   gf=$(field 1 "$out/game.log"); gs=$(field 2 "$out/game.log"); gc=$(field 3 "$out/game.log")
   bf=$(field 1 "$out/bare.log"); bs=$(field 2 "$out/bare.log"); bc=$(field 3 "$out/bare.log")

@@ -13,7 +13,7 @@ namespace TileTrio.Desktop;
 /// is (the tile's centre or the button's name, while it shows), and in the menu its level and coin labels. It only
 /// reads the game.
 /// </summary>
-internal sealed class BoardTrace : IDisposable
+internal sealed class BoardTrace : IFrameObserver, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly StringBuilder _line = new();
@@ -26,6 +26,8 @@ internal sealed class BoardTrace : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _writer = new StreamWriter(full, append: true) { AutoFlush = true };
     }
+
+    void IFrameObserver.AfterFrame(in FrameFacts frame) => AfterFrame(frame.Number);
 
     public void AfterFrame(int frame)
     {

@@ -45,32 +45,28 @@ public sealed record CommandLine
     public const double MAX_AFTER = 86400;
 
     /// <summary>One option: its name, the name of its value (none for a switch), its help, and how it reads the
-    /// value into the options (throwing <see cref="BadValue"/> with the line to show).</summary>
+    /// value into the options (throwing <see cref="BadOptionValue"/> with the line to show).</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, CommandLine> Read);
 
-    /// <summary>A value the option cannot take; its message is the one line the player sees.</summary>
-    public sealed class BadValue(string message) : Exception(message);
+    /// <summary>A row of the options the game shares with its tools (<see cref="GameOptions"/>).</summary>
+    private static Option Shared<T>(OptionSpec<T> spec, Func<CommandLine, T, CommandLine> set)
+        => new(spec.Name, spec.Value, spec.Help, (o, v) => set(o, spec.Read(v)));
 
     public static readonly IReadOnlyList<Option> Options =
     [
-        new("--level", "N", $"start straight in level N (1-{Config.MAX_LEVEL})",
-            (o, v) => o with { Level = Whole("--level", v, 1, Config.MAX_LEVEL, "a level number") }),
-        new("--daily", "DATE", "play the daily challenge of DATE (yyyy-mm-dd) again, as a practice that pays nothing",
-            (o, v) => o with { Daily = DailyChallenge.TryParseDate(v, out var date) ? date : throw new BadValue($"--daily needs a date as yyyy-mm-dd, not \"{v}\"") }),
-        new("--data-dir", "DIR", "keep progress in DIR instead of the user's data folder",
-            (o, v) => o with { DataDir = Folder("--data-dir", v) }),
-        new("--seed", "S", "seed the game's random numbers (replays a deal exactly)",
-            (o, v) => o with { Seed = ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s) ? s : throw new BadValue($"--seed needs a whole number of 0 or more, not \"{v}\"") }),
+        Shared(GameOptions.Level, (o, v) => o with { Level = v }),
+        Shared(GameOptions.Daily, (o, v) => o with { Daily = v }),
+        Shared(GameOptions.DataDir, (o, v) => o with { DataDir = v }),
+        Shared(GameOptions.Seed, (o, v) => o with { Seed = v }),
         new("--scene", "NAME", $"start in the named scene ({string.Join(", ", GameApp.SceneNames)})",
-            (o, v) => o with { Scene = GameApp.SceneNames.Contains(v) ? v : throw new BadValue($"--scene needs one of {string.Join(", ", GameApp.SceneNames)}, not \"{v}\"") }),
+            (o, v) => o with { Scene = GameApp.SceneNames.Contains(v) ? v : throw new BadOptionValue($"--scene needs one of {string.Join(", ", GameApp.SceneNames)}, not \"{v}\"") }),
         new("--screenshot", "FILE", "write a PNG of the window to FILE and exit",
             (o, v) => o with { ScreenshotFile = OutputFile("--screenshot", v, keep: false) }),
         new("--after", "SECONDS", "how long to run before the screenshot (default 1)",
             (o, v) => o with { ScreenshotAfter = Seconds("--after", v) }),
         new("--frames", "N", "run N frames and exit",
-            (o, v) => o with { Frames = Whole("--frames", v, 1, int.MaxValue, "a frame count") }),
-        new("--size", "WxH", "window size in pixels (default 540x960), at most the screen's",
-            (o, v) => Size(o, v)),
+            (o, v) => o with { Frames = GameOptions.Whole("--frames", v, 1, int.MaxValue, "a frame count") }),
+        Shared(WindowSize(), (o, v) => o with { Width = v.Width, Height = v.Height }),
         new("--fps", null, "show the frame-time label", (o, _) => o with { ShowFps = true }),
         new("--log", null, "keep the diagnostic log on (written to stderr)", (o, _) => o with { KeepLog = true }),
         new("--no-ads", null, "show no house ads (banners, cards, full-screen ads) this run", (o, _) => o with { NoAds = true }),
@@ -79,11 +75,11 @@ public sealed record CommandLine
         new("--trace-board", "FILE", "append a JSON line to FILE whenever what can be tapped changes: the scene, the game state, the free tiles (window pixel centre, kind, tutorial order), the bar's kinds, the tappable buttons' centres and the menu's labels (for automated play)",
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
         new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
-            (o, v) => o with { BenchRoundTrips = Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
+            (o, v) => o with { BenchRoundTrips = GameOptions.Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
         new("--bench-levels", "N", $"as --bench-roundtrips, but each trip wins the level reached by taps (1, 2 ... N, at most {Config.MAX_LEVEL}) and goes on from the win popup: one session through N different levels",
-            (o, v) => o with { BenchLevels = Whole("--bench-levels", v, 1, Config.MAX_LEVEL, "a level count") }),
+            (o, v) => o with { BenchLevels = GameOptions.Whole("--bench-levels", v, 1, Config.MAX_LEVEL, "a level count") }),
         new("--bench-playing", "SECONDS", "play the level on the real clock, a tap on a tile of a winning order every half second; after 3 s print \"playing F frames drawn over S s, cpu C s\" (all threads) to stderr and exit",
-            (o, v) => o with { BenchPlaying = Whole("--bench-playing", v, 1, 3600, "a count of seconds") }),
+            (o, v) => o with { BenchPlaying = GameOptions.Whole("--bench-playing", v, 1, 3600, "a count of seconds") }),
         new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
         new("--stepped-clock", null, "run the game clock 1/60 s per frame, as fast as the window draws (tests)",
@@ -140,52 +136,40 @@ public sealed record CommandLine
                 value = args[++i];
             }
             try { result = option.Read(result, value); }
-            catch (BadValue bad) { return result with { Error = bad.Message }; }
+            catch (BadOptionValue bad) { return result with { Error = bad.Message }; }
         }
         return result;
-    }
-
-    private static int Whole(string name, string v, int min, int max, string what)
-    {
-        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
-        string range = max == int.MaxValue ? $"of {min} or more" : $"from {min} to {max}";
-        throw new BadValue($"{name} needs {what} {range}, not \"{v}\"");
     }
 
     private static double Seconds(string name, string v)
     {
         if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0 && s <= MAX_AFTER) return s;
-        throw new BadValue($"{name} needs a number of seconds from 0 to {MAX_AFTER}, not \"{v}\"");
+        throw new BadOptionValue($"{name} needs a number of seconds from 0 to {MAX_AFTER}, not \"{v}\"");
     }
 
-    private static CommandLine Size(CommandLine o, string v)
+    /// <summary>A window size WxH, from <see cref="MIN_SIDE"/> to the screen's (the window benches take it too).</summary>
+    public static OptionSpec<(int Width, int Height)> WindowSize(string name = "--size")
+        => new(name, "WxH", "window size in pixels (default 540x960), at most the screen's", v => Size(name, v));
+
+    private static (int Width, int Height) Size(string name, string v)
     {
         string[] parts = v.Split('x');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-            throw new BadValue($"--size needs WIDTHxHEIGHT in pixels, e.g. 540x960, not \"{v}\"");
-        if (w < MIN_SIDE || h < MIN_SIDE) throw new BadValue($"--size {v} is too small: each side needs at least {MIN_SIDE} pixels");
+            throw new BadOptionValue($"{name} needs WIDTHxHEIGHT in pixels, e.g. 540x960, not \"{v}\"");
+        if (w < MIN_SIDE || h < MIN_SIDE) throw new BadOptionValue($"{name} {v} is too small: each side needs at least {MIN_SIDE} pixels");
         var (maxW, maxH, of) = Display.ScreenSize() is (int sw, int sh) ? (sw, sh, $"the screen ({sw}x{sh})") : (MAX_SIDE, MAX_SIDE, $"{MAX_SIDE}x{MAX_SIDE}");
-        if (w > maxW || h > maxH) throw new BadValue($"--size {v} is larger than {of}");
-        return o with { Width = w, Height = h };
-    }
-
-    /// <summary>A folder to keep progress in: it may not exist yet, but nothing in its place may be a file.</summary>
-    private static string Folder(string name, string v)
-    {
-        string full = FullPath(name, v);
-        if (File.Exists(full)) throw new BadValue($"{name} {v} is a file, not a folder");
-        if (NearestFileAbove(full) is { } file) throw new BadValue($"{name} {v} cannot be a folder: {file} is a file");
-        return v;
+        if (w > maxW || h > maxH) throw new BadOptionValue($"{name} {v} is larger than {of}");
+        return (w, h);
     }
 
     /// <summary>A file the game will write: its folder is made when missing; the path must not be a folder or
     /// lie under a file, and the file must be writable (tried now, so the run does not fail at its end).</summary>
     private static string OutputFile(string name, string v, bool keep)
     {
-        string full = FullPath(name, v);
-        if (Directory.Exists(full)) throw new BadValue($"{name} {v} is a folder; give a file name");
-        if (NearestFileAbove(full) is { } file) throw new BadValue($"{name} {v} cannot be written: {file} is a file, not a folder");
+        string full = GameOptions.FullPath(name, v);
+        if (Directory.Exists(full)) throw new BadOptionValue($"{name} {v} is a folder; give a file name");
+        if (GameOptions.NearestFileAbove(full) is { } file) throw new BadOptionValue($"{name} {v} cannot be written: {file} is a file, not a folder");
         bool existed = File.Exists(full);
         try
         {
@@ -195,29 +179,8 @@ public sealed record CommandLine
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new BadValue($"{name} {v} cannot be written ({e.Message})");
+            throw new BadOptionValue($"{name} {v} cannot be written ({e.Message})");
         }
         return v;
-    }
-
-    private static string FullPath(string name, string v)
-    {
-        try { return Path.GetFullPath(v); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new BadValue($"{name} \"{v}\" is not a usable path ({e.Message})");
-        }
-    }
-
-    /// <summary>The nearest existing entry above <paramref name="full"/> when it is a file (so nothing can be made
-    /// under it), else null.</summary>
-    private static string? NearestFileAbove(string full)
-    {
-        for (string? dir = Path.GetDirectoryName(full); dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            if (Directory.Exists(dir)) return null;
-            if (File.Exists(dir)) return dir;
-        }
-        return null;
     }
 }

@@ -8,7 +8,9 @@ namespace TileTrio.Desktop;
 
 /// <summary>
 /// The window and its loop: setup, then each frame pump input, run the engine frame, build the draw list and
-/// draw it; then cleanup. Everything the game does happens in the engine frame; drawing only reads.
+/// draw it; then cleanup. Everything the game does happens in the engine frame; drawing only reads. The optional
+/// modes of a run (replay, stepped clock, board trace, benches, screenshot, frame limit, timing) are
+/// <see cref="IFrameObserver"/>s the loop calls at fixed points of each frame.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -25,44 +27,41 @@ internal sealed class DesktopHost : IDisposable
     private readonly IAudioBackend _audio;
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
-    private readonly PlayingTaps? _playing;
-    private readonly BoardTrace? _trace;
     private SceneCrossFade? _crossFade;
-    private readonly FramesMade _made = new();
     private readonly HeapTrims _heapTrims = new();
     private readonly StillFrames _stillFrames = new();
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
-    private readonly ReplayFeeder? _replayFeeder;
-    private readonly ManualClock? _replayClock;
+    private readonly ReplayRun? _replayRun;
+    private readonly List<IFrameObserver> _observers = new();
 
     private DesktopHost(CommandLine options, SvgArt art, Replay? replay, IPreferenceStore store)
     {
         _options = options;
         if (options.BenchRoundTrips is int trips) _roundTrips = new RoundTrips(trips, differentLevels: false);
         else if (options.BenchLevels is int levels) _roundTrips = new RoundTrips(levels, differentLevels: true);
-        if (options.BenchPlaying is int seconds) _playing = new PlayingTaps(seconds);
+        ManualClock? replayClock = null;
         if (replay != null)
         {
             // The recorded game's own clock: its frame time, its calendar moment, its seed and its input only.
             _replay = replay;
-            _replayFeeder = new ReplayFeeder(replay);
-            _replayClock = new ManualClock { UtcNow = replay.Utc };
+            replayClock = new ManualClock { UtcNow = replay.Utc };
+            _replayRun = new ReplayRun(replay, new ReplayFeeder(replay), replayClock);
         }
         else if (options.SteppedClock || _roundTrips != null) _steppedClock = new SteppedClock(1.0 / 60);
-        _runtime = new EngineRuntime(_replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
+        _runtime = new EngineRuntime(replayClock ?? _steppedClock ?? (IWallClock)new SystemClock());
         Clipboard.Install(new WindowClipboard());
         // The store, the log and the random streams are the runtime's: they are installed once it exists.
         Prefs.Store = store;
         if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
         if (replay == null && options.Width == null) WindowPlacement.Restore();
-        if (options.TraceBoardFile != null) _trace = new BoardTrace(options.TraceBoardFile);
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
         _renderer.Texts.PrepareInBackground();
         _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
         _picture = new RetainedPicture(_renderer);
         if (_roundTrips != null) _roundTrips.Kept = () => _renderer.DescribeKept() + "; " + _heapTrims;
+        AddObservers(options);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
         _pads = new PadPump(_runtime);
@@ -146,6 +145,21 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowSize(h * Screen.ReferenceWidth / Screen.ReferenceHeight, h);
     }
 
+    /// <summary>The run's modes, in the order their hooks run; a screenshot's exit comes before the others'.</summary>
+    private void AddObservers(CommandLine options)
+    {
+        if (_steppedClock != null) _observers.Add(_steppedClock);
+        if (options.Timing) _observers.Add(new TimingReport(_picture));
+        _observers.Add(new FirstFrameChores(_renderer.Art));
+        if (options.TraceBoardFile != null) _observers.Add(new BoardTrace(options.TraceBoardFile));
+        if (_replayRun != null) _observers.Add(_replayRun);
+        if (options.ScreenshotFile != null) _observers.Add(new ScreenshotAt(options.ScreenshotFile, options.ScreenshotAfter, gameTime: _replay != null));
+        if (_roundTrips != null) _observers.Add(_roundTrips);
+        if (options.BenchPlaying is int seconds) _observers.Add(new PlayingTaps(seconds));
+        _observers.Add(_heapTrims);
+        if (options.Frames is int n) _observers.Add(new FrameLimit(n));
+    }
+
     // On the stepped clock the game time is the frame count: frames are drawn as fast as the window can.
     // A replay is watched at its own pace: one recorded frame per drawn frame, at the game's frame rate.
     private int FrameRateCap => _steppedClock != null ? 0 : _replay?.FramesPerSecond ?? _runtime.TargetFrameRate;
@@ -163,9 +177,7 @@ internal sealed class DesktopHost : IDisposable
             ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
             : new GameApp.Options(_options.Level, _options.Scene, _options.ShowFps, _options.KeepLog, _options.NoAds, Daily: _options.Daily));
         int frames = 0;
-        double started = Raylib.GetTime();
-        bool screenshotTaken = false;
-        string drawnScene = "";
+        foreach (var o in _observers) o.LoopStarted();
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && OutsideQuit.Reason == null)
         {
             _pointer.Pump();
@@ -174,12 +186,7 @@ internal sealed class DesktopHost : IDisposable
                 _keys.Pump();
                 _pads.Pump(Raylib.GetFrameTime());
             }
-            _steppedClock?.Advance();
-            if (_replay != null)
-            {
-                _replayFeeder!.BeforeFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _replayClock!.Advance(1.0 / _replay.FramesPerSecond);
-            }
+            foreach (var o in _observers) o.BeforeFrame();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _runtime.Frame();
             LevelResume.CatchUp(_runtime, budgetSeconds: 0.03); // a resumed level's moves, played again undrawn
@@ -190,19 +197,17 @@ internal sealed class DesktopHost : IDisposable
 
             // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            double elapsed = _replay != null ? Time.timeAsDouble : Raylib.GetTime() - started;
-            bool due = _options.ScreenshotFile != null && elapsed >= _options.ScreenshotAfter;
+            bool due = MustPresent();
             long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
-            bool drawn = true;
-            if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
+            bool presented = !(same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing());
+            if (!presented)
             {
                 // Nothing changed: the window still shows this very frame. It is not presented again, only the
                 // frame's time is waited out and the input read, as the frame's end would.
                 _picture.Skip();
-                drawn = false;
                 WaitForFrameEnd(frameStart);
                 Raylib.PollInputEvents();
             }
@@ -212,31 +217,14 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.BeginDrawing();
                 if (shown) _picture.Draw();
                 if (shown) _crossFade?.DrawOver();
-                if (due) screenshotTaken = Screenshot(_options.ScreenshotFile!);
+                foreach (var o in _observers) o.WhilePresenting();
                 Raylib.EndDrawing();
             }
-            if (_options.Timing)
-            {
-                ReportTiming(frames, ref drawnScene, frameStart, drawStart);
-                _made.Count(_picture, shown, same, [frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp()]);
-            }
-            if (frames == 1)
-            {
-                // After the first frame: they cost it nothing.
-                WindowIcon.Set(_renderer.Art);
-                CodeWarmup.Start(Resources.root);
-            }
-            _heapTrims.AfterFrame();
-            _trace?.AfterFrame(frames);
-            if (_replayFeeder is { AtEnd: true }) ReportReplayEnd();
-            _roundTrips?.AfterFrame();
-            _playing?.AfterFrame(drawn && shown);
-
-            if (due) return screenshotTaken ? 0 : 1;
-            if (_options.Frames is int n && frames >= n) break;
-            if (_roundTrips is { Finished: true } || _playing is { Finished: true }) break;
+            var facts = new FrameFacts(frames, shown, same, presented, frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp());
+            foreach (var o in _observers) o.AfterFrame(facts);
+            foreach (var o in _observers) if (o.ExitCode is int code) return code;
         }
-        if (_options.Frames == null && _roundTrips == null && _playing == null && _replay == null)
+        if (!_observers.Any(o => o.Scripted))
         {
             // The player closed the window or quit, or the system asked the game to end: keep the window's place
             // (while there is a window to ask) and everything of this session.
@@ -248,28 +236,12 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Right after the last recorded event: whether the window saw the game the recording saw.</summary>
-    private void ReportReplayEnd()
+    /// <summary>Whether an observer needs this frame presented (every one is asked).</summary>
+    private bool MustPresent()
     {
-        string seen = Replay.Fingerprint();
-        Console.WriteLine(_replay!.End.Length == 0 ? $"replay: last event played: {seen}"
-            : seen == _replay.End ? $"replay: last event played, the same game as recorded: {seen}"
-            : $"replay: last event played, but the game differs from the recording: {seen} (recorded: {_replay.End})");
-    }
-
-    /// <summary>Seconds from the start of the process to the first frame drawn, and to each scene's first frame.</summary>
-    private static void ReportTiming(int frames, ref string drawnScene, long frameStart, long drawStart)
-    {
-        string scene = SceneManager.GetActiveScene().name;
-        if (frames > 1 && scene == drawnScene) return;
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
-        var culture = System.Globalization.CultureInfo.InvariantCulture;
-        if (frames == 1) Console.Error.WriteLine(string.Create(culture, $"first-frame {seconds:F3}"));
-        double update = (drawStart - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
-        double draw = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
-        if (scene != drawnScene) Console.Error.WriteLine(string.Create(culture, $"scene-frame {scene} {seconds:F3} (frame {update:F3} s, drawing {draw:F3} s)"));
-        drawnScene = scene;
+        bool any = false;
+        foreach (var o in _observers) any |= o.MustPresent();
+        return any;
     }
 
     /// <summary>Waits until the frame that started at <paramref name="frameStart"/> has had its time (none on a
@@ -307,56 +279,9 @@ internal sealed class DesktopHost : IDisposable
         public void Reset() => _since = 0;
     }
 
-    /// <summary>With <c>--timing</c>, every 600 frames: how the frames were made (kept, patched, drawn whole).</summary>
-    private sealed class FramesMade
-    {
-        private int _kept, _patched, _whole, _hidden;
-        private double _patchedShare;
-        private readonly long[] _spent = new long[4];
-
-        /// <param name="marks">the frame's start, then the ends of its update, its draw list, its preparing and its drawing</param>
-        public void Count(RetainedPicture picture, bool shown, bool same, ReadOnlySpan<long> marks)
-        {
-            for (int i = 0; i < _spent.Length; i++) _spent[i] += marks[i + 1] - marks[i];
-            if (!shown) _hidden++;
-            else if (same) _kept++;
-            else if (picture.LastFrame == FrameMade.Kept) _kept++;
-            else if (picture.LastFrame == FrameMade.Whole) _whole++;
-            else
-            {
-                _patched++;
-                double area = 0;
-                foreach (var a in picture.LastAreas) area += (double)a.Width * a.Height;
-                _patchedShare += area / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
-            }
-            if (_kept + _patched + _whole + _hidden < 600) return;
-            int n = _kept + _patched + _whole + _hidden;
-            double Ms(int i) => _spent[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / n;
-            Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frames kept {_kept}, patched {_patched} ({(_patched > 0 ? _patchedShare / _patched * 100 : 0):F0} % of the window each), whole {_whole}, hidden {_hidden} ({SceneManager.GetActiveScene().name}); " +
-                $"main thread a frame: update {Ms(0):F2} ms, draw list {Ms(1):F2} ms, preparing {Ms(2):F2} ms, drawing and waiting {Ms(3):F2} ms"));
-            _kept = _patched = _whole = _hidden = 0;
-            Array.Clear(_spent);
-            _patchedShare = 0;
-        }
-    }
-
-    /// <summary>Writes what was just drawn to a PNG (before the buffers swap).</summary>
-    private static bool Screenshot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
-        string full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = Raylib.ExportImage(shot, full);
-        Raylib.UnloadImage(shot);
-        if (!ok) Console.Error.WriteLine($"TileTrio: the screenshot could not be written to {full}");
-        return ok;
-    }
-
     public void Dispose()
     {
-        _trace?.Dispose();
+        foreach (var o in _observers) (o as IDisposable)?.Dispose();
         _crossFade?.Dispose();
         _inputTrace?.Dispose();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold

@@ -74,7 +74,7 @@ internal static class MallocTuning
 /// no frame waits for it (a trim took 4–13 ms here, and right after a scene change it fell into the entrance);
 /// how often that happened and how long it took at most (the memory benches print it). A still screen or steady
 /// play lets nothing go and trims nothing.</summary>
-internal sealed class HeapTrims
+internal sealed class HeapTrims : IFrameObserver
 {
     /// <summary>Three seconds at 60 frames a second: past a scene's entrance and the evictions that follow it.</summary>
     private const int QuietFrames = 180;
@@ -86,7 +86,7 @@ internal sealed class HeapTrims
     private double _longest;
     private readonly object _gate = new();
 
-    public void AfterFrame()
+    public void AfterFrame(in FrameFacts frame)
     {
         _frames++;
         var scene = SceneManager.GetActiveScene();

@@ -11,7 +11,7 @@ namespace TileTrio.Desktop;
 /// the frames drawn and the process's CPU time (every thread: the software rasterizer's too) over SECONDS, prints
 /// them to stderr and ends the run (bench/playing-cpu.sh holds them against a bare window).
 /// </summary>
-internal sealed class PlayingTaps
+internal sealed class PlayingTaps : IFrameObserver
 {
     private const double WarmUpSeconds = 3;
 
@@ -26,9 +26,13 @@ internal sealed class PlayingTaps
 
     public bool Finished { get; private set; }
 
-    /// <param name="drawn">whether this frame was drawn and presented (not a still frame left as it was)</param>
-    public void AfterFrame(bool drawn)
+    public int? ExitCode => Finished ? 0 : null;
+
+    public bool Scripted => true;
+
+    public void AfterFrame(in FrameFacts frame)
     {
+        bool drawn = frame.Shown && frame.Presented;
         if (GamePlayManager.instance is { } play && play && GameLevelManager.instance is { } board && board && Config.gameState == Config.GAME_STATE.PLAYING)
             _winner.Frame(play, board);
         double now = Time.realtimeAsDouble;

@@ -15,7 +15,7 @@ namespace TileTrio.Desktop;
 /// level (Next) or, every other level, through the menu (Home, then Play): what the game keeps per level reached
 /// shows as memory that grows with the trips.
 /// </summary>
-internal sealed class RoundTrips
+internal sealed class RoundTrips : IFrameObserver
 {
     private const double MenuSeconds = 1.2, PlaySeconds = 0.5;
 
@@ -34,6 +34,12 @@ internal sealed class RoundTrips
     public Func<string>? Kept { get; set; }
 
     public bool Finished => _done >= _trips;
+
+    void IFrameObserver.AfterFrame(in FrameFacts frame) => AfterFrame();
+
+    int? IFrameObserver.ExitCode => Finished ? 0 : null;
+
+    bool IFrameObserver.Scripted => true;
 
     public void AfterFrame()
     {

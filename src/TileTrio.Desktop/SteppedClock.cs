@@ -2,8 +2,8 @@ using TileTrio.Engine;
 
 namespace TileTrio.Desktop;
 
-/// <summary>A clock whose real time moves by a fixed step each time the host says so (benchmark runs).</summary>
-internal sealed class SteppedClock : IWallClock
+/// <summary>A clock whose real time moves by a fixed step before each frame (benchmark runs).</summary>
+internal sealed class SteppedClock : IWallClock, IFrameObserver
 {
     private readonly double _step;
 
@@ -14,4 +14,6 @@ internal sealed class SteppedClock : IWallClock
     public DateTime LocalNow => DateTime.Now;
 
     public void Advance() => RealSeconds += _step;
+
+    void IFrameObserver.BeforeFrame() => Advance();
 }

@@ -73,10 +73,10 @@ public sealed class AtlasTests
         return (worst, off);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Small_art_and_labels_share_one_page_and_draw_the_same_pixels_as_on_textures_of_their_own()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 40, 40, 90), Sprite("Sprite/testart/blue_circle", 150, 40, 90), Label(40, 160));
         using var packed = new DrawListRenderer(new SvgArt(Fixtures));
         using var plain = new DrawListRenderer(new SvgArt(Fixtures), atlas: false);
@@ -96,10 +96,10 @@ public sealed class AtlasTests
         Assert.True(worst <= 16 && off <= 10, $"atlas and own textures differ by up to {worst} at {off} pixels");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_size_in_motion_draws_from_the_nearest_rasterized_size_until_it_holds_still()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
         Assert.Equal(1, renderer.Art.Rasterizations);
@@ -118,10 +118,10 @@ public sealed class AtlasTests
         Assert.Equal(3, renderer.Art.Rasterizations); // too far from any size there is: rasterized at once
     }
 
-    [SkippableFact]
+    [Fact]
     public void Once_a_frames_rasterizing_time_is_spent_new_art_and_labels_are_rasterized_on_workers_and_drawn_when_done()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         // Packed art, art too big for a page (a texture of its own) and a label.
         var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 40, 40, 90), Sprite("Sprite/testart/blue_circle", 20, 260, 300), Label(40, 160));
         using var aside = new DrawListRenderer(new SvgArt(Fixtures)) { Budget = new RasterBudget(0) };
@@ -151,12 +151,12 @@ public sealed class AtlasTests
         Assert.True(worst <= 3 && off == 0, $"pixels rasterized on workers differ by up to {worst} at {off} pixels");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(100)]
     [InlineData(300)]
     public void With_a_budget_a_new_picture_of_any_size_is_painted_on_a_worker_and_placed_by_a_later_frame(int size)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 20))); // parsed, and far smaller
         renderer.Budget = new RasterBudget(1000); // however much time the frame has
@@ -185,10 +185,10 @@ public sealed class AtlasTests
         Assert.True(b.HasRoom && b.HasRoomForUpload, "the next quiet frame has room again");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_size_rasterized_on_a_worker_is_drawn_from_the_nearest_size_there_is_until_it_is_done()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
         renderer.Budget = new RasterBudget(0);
@@ -206,10 +206,10 @@ public sealed class AtlasTests
         Assert.Equal(2, renderer.Art.Rasterizations);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_new_window_size_releases_the_pages_and_the_art_comes_back_at_the_new_size()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         Render(renderer, List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 100)));
         Assert.Equal(1, renderer.Atlas!.PageCount);
@@ -222,10 +222,10 @@ public sealed class AtlasTests
         Assert.True(px[50, 50].G < 20);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Over_the_byte_bound_the_least_recently_drawn_picture_goes_and_the_rest_stay()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         // Too big for a page, each is a texture of its own: room for the big one and one more.
         var (w, h) = SvgArt.Bucket(300, 300);
@@ -252,10 +252,10 @@ public sealed class AtlasTests
         Assert.True(px[150, 150].B > 200 && px[150, 150].R < 60, "the circle is drawn again after it was let go");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_frame_needing_more_than_the_bound_keeps_all_it_draws()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var renderer = new DrawListRenderer(new SvgArt(Fixtures));
         renderer.BoundKeptBytes(0, 0, 0);
         var list = List(WindowFixture.Width, Sprite("Sprite/testart/red_square", 0, 0, 300), Sprite("Sprite/testart/blue_circle", 0, 320, 300),

@@ -40,7 +40,7 @@ public sealed class CommandLineTests : IDisposable
         return (p.ExitCode, stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
-    [SkippableTheory]
+    [Theory]
     // arguments ("@" is the test's own folder, "@/a-file" a file in it) | what the one line says
     [InlineData("--level 1001", "--level needs a level number from 1 to 1000, not \"1001\"")]
     [InlineData("--level 0", "--level needs a level number from 1 to 1000, not \"0\"")]
@@ -69,7 +69,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--colour blue", "unknown option --colour (see --help)")]
     public void A_bad_value_is_one_line_and_exit_code_2_before_any_window(string args, string said)
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var (code, lines) = Run(null, args.Replace("@", _dir, StringComparison.Ordinal).Split(' '));
         Assert.Equal(2, code);
         string line = Assert.Single(lines);
@@ -77,10 +77,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(said.Replace("@", _dir, StringComparison.Ordinal), line);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Good_options_pass_the_check_and_a_missing_output_folder_is_made()
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         string shot = Path.Combine(_dir, "new", "deeper", "shot.png");
         // Without a display the run ends at the display line, so the options before it were all accepted.
         var (code, lines) = Run(null, "--level", "1000", "--size", "540x960", "--after", "0.5", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
@@ -90,21 +90,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(File.Exists(shot), "the write test leaves no empty picture behind");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_size_larger_than_the_screen_is_refused_before_the_window_opens()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var (code, lines) = Run(_window.Display, "--size", "5000x5000", "--data-dir", _dir);
         Assert.Equal(2, code);
         Assert.Matches(@"^TileTrio: --size 5000x5000 is larger than the screen \(\d+x\d+\)$", Assert.Single(lines));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_run_prints_no_lines_of_the_sound_library()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var (code, lines) = Run(_window.Display, "--frames", "5", "--data-dir", _dir);
         Assert.Equal(0, code);
         // Without a sound card the game's own line is all there is; with one, nothing.

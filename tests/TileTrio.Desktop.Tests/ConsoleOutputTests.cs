@@ -80,7 +80,7 @@ public sealed class ConsoleOutputTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(Log)!);
         System.Diagnostics.Process.Start("mkfifo", Log).WaitForExit();
         var stderr = new StringWriter();
-        await Task.Run(() => new ConsoleOutput.MessageCopy(stderr, Log).WriteLine("TileTrio: a line")).WaitAsync(TimeSpan.FromSeconds(10));
+        await Task.Run(() => new ConsoleOutput.MessageCopy(stderr, Log).WriteLine("TileTrio: a line"), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
         Assert.Equal("TileTrio: a line\n", stderr.ToString().Replace(Environment.NewLine, "\n", StringComparison.Ordinal));
     }
 }

@@ -4,14 +4,15 @@ using System.Text.Json;
 namespace TileTrio.Desktop.Tests;
 
 /// <summary>The real executable (built next to the tests) run in its own process on the test display, with
-/// xdotool to click and resize its window through the X server like a player would. Started with
-/// <c>--trace-input FILE</c>, it is waited on through what the game writes there (a frame run, a press or a
-/// release seen), not through the wall clock.</summary>
+/// xdotool to click and resize its window through the X server like a player would. It always runs with
+/// <c>--trace-input FILE</c> (a file of its own unless the test names one) and is waited on through what the game
+/// writes there (a frame run, a press or a release seen), not through the wall clock.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly System.Text.StringBuilder _stderr = new();
-    private readonly string? _inputTrace;
+    private readonly string _inputTrace;
+    private readonly bool _ownTrace;
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "TileTrio");
 
@@ -21,6 +22,13 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         int traced = Array.IndexOf(args, "--trace-input");
         if (traced >= 0 && traced + 1 < args.Length) _inputTrace = args[traced + 1];
+        else
+        {
+            _inputTrace = Path.Combine(Path.GetTempPath(), $"tiletrio-input-{Guid.NewGuid():N}.jsonl");
+            _ownTrace = true;
+            start.ArgumentList.Add("--trace-input");
+            start.ArgumentList.Add(_inputTrace);
+        }
         start.Environment["DISPLAY"] = display;
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
@@ -51,10 +59,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>The lines of one kind ("press", "release", "size", "frame") the game has written to its input
-    /// trace so far, oldest first; none when it was started without one.</summary>
+    /// trace so far, oldest first.</summary>
     public List<JsonElement> Traced(string kind)
     {
-        if (_inputTrace == null || !File.Exists(_inputTrace)) return new();
+        if (!File.Exists(_inputTrace)) return new();
         string text;
         using (var s = new FileStream(_inputTrace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
         using (var r = new StreamReader(s)) text = r.ReadToEnd();
@@ -68,6 +76,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>The last frame the game has run (0 before its first), from its input trace.</summary>
     public int LastFrame => Traced("frame").LastOrDefault() is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("frame").GetInt32() : 0;
 
+    /// <summary>The game seconds run so far, from its input trace: each frame's real seconds, capped as the game's
+    /// clock caps them.</summary>
+    public double GameSeconds => Traced("frame").Sum(f => Math.Min(f.GetProperty("dt").GetDouble(), Engine.Time.MaxDeltaTime));
+
     /// <summary>Polls until the condition holds; false when it did not within <paramref name="seconds"/>.</summary>
     public static bool Until(Func<bool> condition, double seconds = 10)
     {
@@ -80,21 +92,11 @@ public sealed class GameProcess : IDisposable
         return true;
     }
 
-    /// <summary>A click at window pixel (x, y) held until the game has seen it: with an input trace the button
-    /// is released once the game has seen the press and the click ends once it has seen the release, so the
-    /// two never fall inside one frame, however long the frames; without one, a fixed hold.</summary>
+    /// <summary>A click at window pixel (x, y) held until the game has seen it: the button is released once the
+    /// game has seen the press and the click ends once it has seen the release, so the two never fall inside one
+    /// frame, however long the frames.</summary>
     public void Click(string window, int x, int y)
     {
-        if (_inputTrace == null)
-        {
-            XDo("mousemove", "--window", window, x.ToString(), y.ToString());
-            Thread.Sleep(80);
-            XDo("mousedown", "1");
-            Thread.Sleep(150);
-            XDo("mouseup", "1");
-            Thread.Sleep(80);
-            return;
-        }
         int presses = Traced("press").Count, releases = Traced("release").Count;
         XDo("mousemove", "--window", window, x.ToString(), y.ToString());
         XDo("mousedown", "1");
@@ -120,5 +122,6 @@ public sealed class GameProcess : IDisposable
     {
         try { if (!_process.HasExited) { _process.Kill(); _process.WaitForExit(3000); } } catch (InvalidOperationException) { }
         _process.Dispose();
+        if (_ownTrace) File.Delete(_inputTrace);
     }
 }

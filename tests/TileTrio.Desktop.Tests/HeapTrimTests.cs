@@ -10,7 +10,7 @@ public sealed class HeapTrimTests
     [Fact]
     public unsafe void Memory_freed_in_the_middle_of_the_heap_goes_back_to_the_system_only_with_the_trim()
     {
-        if (!OperatingSystem.IsLinux() || !MallocTuning.Apply()) return; // glibc only: elsewhere there is nothing to trim
+        Assert.SkipUnless(OperatingSystem.IsLinux() && MallocTuning.Apply(), "glibc only: elsewhere there is nothing to trim");
         const int Block = 64 * 1024, Blocks = 2048; // 128 MB in blocks the heap serves itself
         var blocks = new IntPtr[Blocks];
         for (int i = 0; i < Blocks; i++)

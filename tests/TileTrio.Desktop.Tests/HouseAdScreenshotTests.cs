@@ -1,4 +1,3 @@
-using Raylib_cs;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -8,8 +7,8 @@ namespace TileTrio.Desktop.Tests;
 /// <summary>
 /// The house ads and the badges drawn by the real renderer at 540×960, each at the moment a player meets it: the
 /// banner over the menu, the interstitial between levels, the picture-and-text card on the lose popup, the
-/// rewarded video's countdown, the badge on the spin button. Each case checks that its art is drawn and writes a
-/// PNG to $TILETRIO_SHOTS (default /tmp/tiletrio-popups) for a person to look at.
+/// rewarded video's countdown, the badge on the spin button. Each case checks that its art is drawn and shows its
+/// colour on screen, and writes a PNG to $TILETRIO_SHOTS (default /tmp/tiletrio-popups) for a person to look at.
 /// </summary>
 [Collection("Window")]
 public sealed class HouseAdScreenshotTests
@@ -18,9 +17,7 @@ public sealed class HouseAdScreenshotTests
 
     public HouseAdScreenshotTests(WindowFixture window) => _window = window;
 
-    private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
-
-    [SkippableTheory]
+    [Theory]
     [InlineData("ad_menu_banner", "Sprite/ads/banner", "Open")]
     [InlineData("ad_interstitial", "Sprite/ads/card", "Open")]
     [InlineData("ad_lose_native", "Sprite/ads/native", "Open")]
@@ -28,7 +25,7 @@ public sealed class HouseAdScreenshotTests
     [InlineData("badge_spin", "Sprite/ui/badge_notify", "关卡: 9")]
     public void A_house_ad_or_a_badge_is_drawn_where_the_player_meets_it(string shot, string art, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver(houseAds: true);
         var host = play.Host;
         switch (shot)
@@ -61,25 +58,19 @@ public sealed class HouseAdScreenshotTests
             Assert.Contains(list.Items, i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith("Sprite/ads/ad_mark", StringComparison.Ordinal));
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        Save(renderer, list, shot);
+        var picture = Screenshot.Take(renderer, list, shot);
+        // Where the art is drawn on top, its own colour covers much of it (the rest: its texts, pictures and rim).
+        var item = list.Items.Last(i => i.Kind == DrawKind.Sprite && i.Sprite!.path.EndsWith(art, StringComparison.Ordinal) && i.Color.a > 0.99f);
+        var (colour, test) = ArtColour(art);
+        double share = picture.Share(Screenshot.Bounds(item), test);
+        Assert.True(share > 0.25, $"{art} shows its {colour} over a quarter of where it is drawn at least, got {share:P0} in {picture.File}");
     }
 
-    private static void Save(DrawListRenderer renderer, DrawList list, string name)
+    /// <summary>The colour that fills most of each piece of art, as its file paints it.</summary>
+    private static (string Name, Func<Raylib_cs.Color, bool> Test) ArtColour(string art) => art switch
     {
-        Directory.CreateDirectory(OutDir);
-        // The first frame rasterizes the art; draw twice so the second has everything in place.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(list);
-            Rlgl.DrawRenderBatchActive();
-            if (pass == 1)
-            {
-                Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(shot, Path.Combine(OutDir, name + ".png"));
-                Raylib.UnloadImage(shot);
-            }
-            Raylib.EndDrawing();
-        }
-    }
+        "Sprite/ads/banner" => ("violet-to-ocean band", c => c.B > 180 && c.B > c.R + 60 && c.B > c.G + 40),
+        "Sprite/ui/badge_notify" => ("berry red", c => c.R > 190 && c.G < 130 && c.B < 150),
+        _ => ("cream card", Screenshot.Cream),
+    };
 }

@@ -22,12 +22,12 @@ public sealed class KeyPlayWindowTests : IDisposable
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_level_is_won_and_the_next_one_reached_by_keys_alone()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
 
         using var game = new TracedGame(_window.Display!, _dataDir, "keys");
         game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -8,7 +7,8 @@ namespace TileTrio.Desktop.Tests;
 /// <summary>
 /// The menu's popups over the real menu, drawn by the real renderer at 540×960: each case opens the "Menu" scene
 /// headless in this process with some progress, opens its popup, checks that the card and a text of the popup
-/// are drawn, and writes a PNG to $TILETRIO_SHOTS (default /tmp/tiletrio-popups) for a person to look at.
+/// are drawn and that the card's cream shows on screen, and writes a PNG to $TILETRIO_SHOTS (default
+/// /tmp/tiletrio-popups) for a person to look at.
 /// </summary>
 [Collection("Window")]
 public sealed class MenuPopupScreenshotTests
@@ -17,9 +17,7 @@ public sealed class MenuPopupScreenshotTests
 
     public MenuPopupScreenshotTests(WindowFixture window) => _window = window;
 
-    private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
-
-    [SkippableTheory]
+    [Theory]
     [InlineData("menu_levels", "LevelPopup/Popup/Card", "40/3000")]
     [InlineData("menu_settings", "SettingPopup/Popup/Card", "Rate us")]
     [InlineData("menu_settings_on_zh", "SettingPopup/Popup/Card", "高对比度")]
@@ -29,7 +27,7 @@ public sealed class MenuPopupScreenshotTests
     [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
     public void A_menu_popup_is_drawn_over_the_menu(string shot, string cardPath, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var host = GameHost.StartClean(seed: 11);
         using var fonts = new TextArt();
         host.Runtime.SetService(new TextSize { measure = fonts }); // as the window has it: the text size fits by these fonts
@@ -79,22 +77,12 @@ public sealed class MenuPopupScreenshotTests
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
 
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string file = Path.Combine(OutDir, shot + ".png");
-        Directory.CreateDirectory(OutDir);
-        // The first frame rasterizes the art; draw twice so the second has everything in place.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(list);
-            Rlgl.DrawRenderBatchActive();
-            if (pass == 1)
-            {
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, file);
-                Raylib.UnloadImage(image);
-            }
-            Raylib.EndDrawing();
-        }
-        Assert.True(File.Exists(file), file);
+        var picture = Screenshot.Take(renderer, list, shot);
+        // The card's cream covers much of it (a third to two thirds under its lines, buttons and texts); under the
+        // menu's dimming or without its art there is none.
+        var rect = (RectTransform)card.transform;
+        var (topLeft, bottomRight) = (Screenshot.Inside(host, rect, 0, 0), Screenshot.Inside(host, rect, 1, 1));
+        double cream = picture.Share(new System.Drawing.RectangleF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), Screenshot.Cream);
+        Assert.True(cream > 0.25, $"the card shows its cream over a quarter of it at least, got {cream:P0} in {picture.File}");
     }
 }

@@ -19,9 +19,9 @@ public sealed class OutsideQuitTests : IDisposable
 
     private GameProcess StartInMenu()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(OperatingSystem.IsWindows(), "no signals there");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "no signals there");
         string trace = Path.Combine(_dir, "trace.jsonl");
         var game = new GameProcess(_window.Display!, "--data-dir", _dir, "--trace-input", trace);
         Assert.True(GameProcess.Until(() => game.LastFrame > 30, 30), "the game runs:\n" + game.Stderr);
@@ -36,7 +36,7 @@ public sealed class OutsideQuitTests : IDisposable
         Assert.Contains("\"WindowPlacement\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
     public void A_termination_signal_is_a_quit(string signal)
@@ -45,7 +45,7 @@ public sealed class OutsideQuitTests : IDisposable
         string masks = SignalMasks(game.Id);
         // Started under nohup, or from a process that holds hang-ups back (a build server's worker), the game
         // inherits the hang-up ignored or blocked and rightly keeps it so.
-        Skip.If(signal == "HUP" && HeldBack(game.Id, 1), "SIGHUP is ignored or blocked where the tests run, and the game inherits that: " + masks);
+        Assert.SkipWhen(signal == "HUP" && HeldBack(game.Id, 1), "SIGHUP is ignored or blocked where the tests run, and the game inherits that: " + masks);
         Process.Start("kill", $"-{signal} {game.Id}").WaitForExit();
         Assert.True(game.WaitForExit(15000), "the game ends; its signal masks: " + masks + "; after: " + SignalMasks(game.Id));
         AssertQuitWithItsSave(game);
@@ -67,11 +67,11 @@ public sealed class OutsideQuitTests : IDisposable
             && (Convert.ToUInt64(l[7..].Trim(), 16) & bit) != 0);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_window_closed_without_a_window_manager_is_a_quit()
     {
         using var game = StartInMenu();
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed");
         game.XDo("windowclose", game.Window());
         Assert.True(game.WaitForExit(15000), "the game ends");
         Assert.Equal(0, game.ExitCode);

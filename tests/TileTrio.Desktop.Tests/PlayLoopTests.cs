@@ -24,12 +24,12 @@ public sealed class PlayLoopTests : IDisposable
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
-    [SkippableFact]
+    [Fact]
     public void Menu_play_win_next_level_home_and_the_progress_survives_a_restart()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
 
         int coinsBefore, coinsAfter;
         using (var game = new TracedGame(_window.Display!, _dataDir, "first"))

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using TileTrio.Desktop.Rendering;
 using TileTrio.Engine;
 using TileTrio.Game;
@@ -18,9 +16,7 @@ public sealed class PopupScreenshotTests
 
     public PopupScreenshotTests(WindowFixture window) => _window = window;
 
-    private static string OutDir => Environment.GetEnvironmentVariable("TILETRIO_SHOTS") ?? "/tmp/tiletrio-popups";
-
-    [SkippableTheory]
+    [Theory]
     [InlineData("win", "WinPopup/Panel/Card", "Level Clear!")]
     [InlineData("win_coins", "WinPopup/Panel/Card", "+5")]
     [InlineData("lose_offer", "LosePopup/PopupReward/Card", "Out of Space!")]
@@ -35,7 +31,7 @@ public sealed class PopupScreenshotTests
     [InlineData("chest", "ChestPopup/Popup/Card", "Star Chest")]
     public void A_popup_over_a_real_board_is_drawn_with_its_card(string shot, string cardPath, string text)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver();
         play.DriveTo(shot);
 
@@ -46,42 +42,11 @@ public sealed class PopupScreenshotTests
         Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Text == text && i.Color.a > 0.5f);
 
         using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var (pixel, file) = RenderAndSave(renderer, list, shot, CardProbe(play.Host, (RectTransform)card.transform,
-            left: cardPath.StartsWith("ShopPopup", StringComparison.Ordinal) ? 0.03f : 0.08f)); // the shop's lines fill its card but a margin
-        Assert.True(pixel.R > 225 && pixel.G > 215 && pixel.B > 180, $"the card's cream shows inside its top left in {file}, got {pixel}");
-    }
-
-    /// <summary>A point inside the card's left, below the ribbon and the toasts, where no popup puts anything.</summary>
-    private static Vector2 CardProbe(HeadlessHost host, RectTransform card, float left = 0.08f)
-    {
-        var corners = new Vector3[4];
-        card.GetWorldCorners(corners);
-        Vector2 a = host.WorldToScreen(corners[0]), b = host.WorldToScreen(corners[2]);
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
-        return new Vector2(x0 + (x1 - x0) * left, top + (bottom - top) * 0.74f);
-    }
-
-    private static unsafe (Raylib_cs.Color Pixel, string File) RenderAndSave(DrawListRenderer renderer, DrawList list, string name, Vector2 probe)
-    {
-        // The first frame rasterizes the art; draw twice so the second has everything in place.
-        Raylib_cs.Color pixel = default;
-        string file = Path.Combine(OutDir, name + ".png");
-        Directory.CreateDirectory(OutDir);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(list);
-            Rlgl.DrawRenderBatchActive();
-            if (pass == 1)
-            {
-                Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
-                var px = (Raylib_cs.Color*)shot.Data;
-                pixel = px[(int)probe.Y * shot.Width + (int)probe.X];
-                Raylib.ExportImage(shot, file);
-                Raylib.UnloadImage(shot);
-            }
-            Raylib.EndDrawing();
-        }
-        return (pixel, file);
+        var picture = Screenshot.Take(renderer, list, shot);
+        // Inside the card's left, below the ribbon and the toasts, where no popup puts anything; the shop's lines
+        // fill its card but a margin.
+        var probe = Screenshot.Inside(play.Host, (RectTransform)card.transform, cardPath.StartsWith("ShopPopup", StringComparison.Ordinal) ? 0.03f : 0.08f, 0.74f);
+        var pixel = picture.At(probe);
+        Assert.True(Screenshot.Cream(pixel), $"the card's cream shows inside its top left in {picture.File}, got {pixel}");
     }
 }

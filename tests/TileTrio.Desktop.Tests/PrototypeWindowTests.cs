@@ -21,12 +21,12 @@ public sealed class PrototypeWindowTests : IDisposable
     /// <summary>A point of the board's canvas on the 540×960 window (canvas scale 0.5, the holder 40 units up).</summary>
     private static (int X, int Y) Screen(float x, float y) => ((int)MathF.Round(270 + x / 2), (int)MathF.Round(480 - (40 + y) / 2));
 
-    [SkippableFact]
+    [Fact]
     public void A_click_on_a_free_tile_sends_it_to_the_bar_and_the_cursor_picture_sits_at_the_pointer()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
         string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Level", "Level1.json"));
         Assert.True(PrototypeLevelFile.TryParse(json, out var level, out string error), error);
         var top = level.floors[^1][0]; // nothing lies above the top floor
@@ -34,7 +34,8 @@ public sealed class PrototypeWindowTests : IDisposable
 
         using var game = new GameProcess(_window.Display!, "--scene", "Prototype", "--data-dir", _dir, "--size", "540x960", "--screenshot", png, "--after", "5");
         string w = game.Window();
-        Thread.Sleep(2500); // the floors slide in and the free tiles are known after 0.7 s; the first frames rasterize
+        // The floors slide in for a second of game time; the free tiles are known half a second in.
+        Assert.True(GameProcess.Until(() => game.GameSeconds >= 1.0, 20), "the game runs its first second\n" + game.Stderr);
         var (tx, ty) = Screen(top.X, top.Y);
         game.Click(w, tx, ty);
         game.XDo("mousemove", "--window", w, "330", "610");

@@ -82,10 +82,10 @@ public sealed class RendererTests
     private static bool Near(Raylib_cs.Color c, int r, int g, int b, int tolerance = 12)
         => Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
 
-    [SkippableFact]
+    [Fact]
     public void Later_items_cover_earlier_ones_and_art_is_drawn_where_placed()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var px = _window.Render(List(Sprite("Sprite/testart/red_square", 100, 100, 200), Sprite("Sprite/testart/blue_circle", 200, 200, 200)));
         Assert.True(Near(px[150, 150], 255, 0, 0), $"red square expected, got {px[150, 150]}");
         Assert.True(Near(px[300, 300], 0, 0, 255), $"blue circle on top expected, got {px[300, 300]}");
@@ -93,18 +93,18 @@ public sealed class RendererTests
         Assert.True(Near(px[50, 50], 255, 255, 255), "background elsewhere");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Tints_and_opacity_blend_over_what_is_below()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var px = _window.Render(List(Sprite("Sprite/testart/red_square", 0, 0, 100, new Color(1, 1, 1, 0.5f))));
         Assert.True(Near(px[50, 50], 255, 128, 128), $"half-transparent red over white, got {px[50, 50]}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_horizontal_fill_cuts_the_picture()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var item = Sprite("Sprite/testart/red_square", 0, 0, 200);
         item.Fill = FillMethod.Horizontal;
         item.FillAmount = 0.25f;
@@ -113,22 +113,22 @@ public sealed class RendererTests
         Assert.True(Near(px[100, 100], 255, 255, 255));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("Sprite/testart/broken")]
     [InlineData("Sprite/testart/no_such_picture")]
     public void Missing_or_broken_art_draws_a_magenta_placeholder(string path)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var px = _window.Render(List(Sprite(path, 0, 0, 64)));
         bool magenta = false;
         for (int x = 0; x < 64; x += 4) magenta |= Near(px[x, 4], 255, 0, 255, 30);
         Assert.True(magenta, "a magenta placeholder where the art should be");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Text_renders_latin_and_chinese_glyphs_in_its_colour()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         var text = new DrawItem
         {
             Kind = DrawKind.Text,

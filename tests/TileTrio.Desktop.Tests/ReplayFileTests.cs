@@ -31,11 +31,11 @@ public sealed class ReplayFileTests : IDisposable
         { "huge screen", Good().Replace("[1080,1920]", "[1000000000,1000000000]", StringComparison.Ordinal) },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Files))]
     public void A_replay_that_cannot_be_played_says_why_in_one_line_and_exits_with_code_2(string what, string content)
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         string file = Path.Combine(_dir, what.Replace(' ', '-') + ".json");
         File.WriteAllText(file, content);
         var (code, err) = Run(file);
@@ -45,10 +45,10 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains(file, line);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_missing_replay_file_says_so_in_one_line_and_exits_with_code_2()
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var (code, err) = Run(Path.Combine(_dir, "nowhere.json"));
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));

@@ -25,21 +25,23 @@ public sealed class ResumeWindowTests : IDisposable
 
     private void SkipWithoutWindow()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        Skip.If(OperatingSystem.IsWindows(), "no kill -9 there");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "no kill -9 there");
     }
 
     /// <summary>What the player sees of the board: the free tiles (place and kind) and the bar.</summary>
     private static string Board(Trace t) =>
         string.Join(";", t.Tiles.Select(x => $"{x.X},{x.Y},{x.Kind}").Order()) + " | " + string.Join(",", t.Bar);
 
-    /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until nothing moves.</summary>
-    private static Trace TakeTiles(TracedGame game, int count)
+    /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until their moves are saved
+    /// and nothing has changed on the board for half a second of game time.</summary>
+    private Trace TakeTiles(TracedGame game, int count)
     {
         var now = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {Level} being played");
-        for (int i = 0; i < count; i++)
+        int taken = 0;
+        for (; taken < count; taken++)
         {
             var tile = now.Tiles.FirstOrDefault(x => now.Bar.Count(k => k == x.Kind) < 2);
             if (tile == default) break;
@@ -47,11 +49,25 @@ public sealed class ResumeWindowTests : IDisposable
             int bar = now.Bar.Count;
             now = game.Until(t => t.Bar.Count > bar && !t.Tiles.Contains(tile), 10, "the clicked tile in the bar");
         }
-        Thread.Sleep(1500); // landed and at rest, its save written
+        bool atRest = GameProcess.Until(() => StoredMoves() == taken && game.Process.LastFrame >= game.Latest().Frame + 30, 20);
+        Assert.True(atRest, $"{taken} moves saved and the board at rest; stored {StoredMoves()}, last trace: {game.Latest().Line}");
         return game.Latest();
     }
 
-    [SkippableTheory]
+    /// <summary>How many moves the stored level in progress holds (its fifth field lists them), -1 without one.</summary>
+    private int StoredMoves()
+    {
+        try
+        {
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+            if (!prefs.RootElement.TryGetProperty("strings", out var strings) || !strings.TryGetProperty("level_in_progress", out var stored)) return -1;
+            string[] fields = stored.GetString()!.Split('|');
+            return fields.Length > 4 ? fields[4].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length : -1;
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return -1; }
+    }
+
+    [Theory]
     [InlineData("close")]
     [InlineData("kill")]
     public void A_level_left_by_closing_the_window_or_a_kill_comes_back_at_the_next_Play(string how)
@@ -75,7 +91,7 @@ public sealed class ResumeWindowTests : IDisposable
         Assert.DoesNotContain("cannot be resumed", again.Process.Stderr);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_damaged_stored_level_is_dropped_with_one_line_and_the_level_starts_afresh()
     {
         SkipWithoutWindow();

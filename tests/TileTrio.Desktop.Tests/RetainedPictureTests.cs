@@ -108,12 +108,12 @@ public sealed class RetainedPictureTests
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)] // caches at their tightest: what is let go is never drawn stale
     public void A_patched_frame_shows_the_pixels_of_the_frame_drawn_whole(bool tightCaches)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver();
         using var frames = new Frames(play, tightCaches);
         Config.isSelectLevel = true;
@@ -149,10 +149,10 @@ public sealed class RetainedPictureTests
             $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_frame_like_the_last_draws_nothing_and_a_change_draws_only_its_box()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver();
         play.Start(9);
         play.Host.RunFor(1.0);

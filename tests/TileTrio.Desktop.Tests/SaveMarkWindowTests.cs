@@ -55,14 +55,14 @@ public sealed class SaveMarkWindowTests : IDisposable
         return png;
     }
 
-    [SkippableFact]
+    [Fact]
     public void On_a_full_disk_the_mark_stays_and_on_a_good_one_there_is_none()
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(!OperatingSystem.IsLinux() || Environment.UserName != "root", "mounting a small disk needs root on Linux");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!OperatingSystem.IsLinux() || Environment.UserName != "root", "mounting a small disk needs root on Linux");
         Directory.CreateDirectory(Disk);
-        Skip.If(Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", Disk) != 0, "a tmpfs could not be mounted here");
+        Assert.SkipWhen(Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", Disk) != 0, "a tmpfs could not be mounted here");
         using (var fill = File.Create(Path.Combine(Disk, "fill")))
         {
             try { fill.Write(new byte[1 << 20]); fill.Flush(); } catch (IOException) { } // now full

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SkiaSharp;
 
 namespace TileTrio.Desktop.Tests;
 
@@ -18,12 +19,12 @@ public sealed class WindowTests : IDisposable
 
     private void SkipUnlessPossible(bool needsXdotool = true)
     {
-        Skip.If(_window.SkipReason != null, _window.SkipReason);
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Skip.If(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(needsXdotool && VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_click_in_the_window_reaches_the_engine_at_the_right_scene_point()
     {
         SkipUnlessPossible();
@@ -47,7 +48,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(-11.04f / 2, world[1].GetSingle(), 2);   // half way down from the centre
     }
 
-    [SkippableFact]
+    [Fact]
     public void Resizing_the_window_refits_camera_and_canvas()
     {
         SkipUnlessPossible();
@@ -74,14 +75,14 @@ public sealed class WindowTests : IDisposable
         Assert.True(Math.Abs(wide.GetProperty("canvasScale").GetSingle() - 0.5f) < 0.02f, wide.ToString());
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void A_screenshot_of_the_gallery_is_written_at_the_window_size(int width, int height)
     {
         SkipUnlessPossible(needsXdotool: false);
         string png = Path.Combine(_dir, $"gallery-{width}.png");
-        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--size", $"{width}x{height}", "--screenshot", png, "--after", "0.5");
+        using var game = new GameProcess(_window.Display!, "--scene", "Gallery", "--data-dir", _dir, "--size", $"{width}x{height}", "--screenshot", png, "--after", "2");
         Assert.True(game.WaitForExit(30000), "the game exits after its screenshot");
         Assert.Equal(0, game.ExitCode);
         byte[] head = File.ReadAllBytes(png).AsSpan(0, 24).ToArray();
@@ -89,12 +90,52 @@ public sealed class WindowTests : IDisposable
         int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
         int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
         Assert.Equal((width, height), (w, h));
+
+        // The window paints new art on workers within a budget a frame, so its art is all in place some frames in
+        // (at half a second the coin was still missing at 1080×1920 on a busy machine), not in the first frame.
+        // The same picture at any size: known colours at the same places of the 540-pixel-wide layout, each taken
+        // as the mean of the pixels that place covers at this size.
+        using var shot = SKBitmap.Decode(png);
+        int scale = width / 540;
+        foreach (var (x, y, what, expected) in GalleryColours)
+        {
+            var seen = Mean(shot, x * scale, y * scale, scale);
+            Assert.True(Close(seen, expected), $"{what} at ({x}, {y}) of 540×960: {expected} expected within {Tolerance}, got {seen} in {png}");
+        }
     }
 
-    [SkippableFact]
+    /// <summary>Places of the gallery that stand still (its animations turn and scale around them) and their
+    /// colours at 540×960, as the renderer draws them under Mesa.</summary>
+    private static readonly (int X, int Y, string What, SKColor Colour)[] GalleryColours =
+    [
+        (5, 5, "the sky", new SKColor(126, 200, 242)),
+        (20, 440, "the art list's pale panel", new SKColor(191, 227, 238)),
+        (440, 45, "the Prototype button's blue", new SKColor(62, 154, 222)),
+        (105, 215, "the coin's gold at the rays' centre", new SKColor(255, 197, 49)),
+    ];
+
+    private const int Tolerance = 24;
+
+    private static bool Close(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) <= Tolerance && Math.Abs(a.Green - b.Green) <= Tolerance && Math.Abs(a.Blue - b.Blue) <= Tolerance;
+
+    private static SKColor Mean(SKBitmap shot, int x, int y, int size)
+    {
+        int r = 0, g = 0, b = 0;
+        for (int dy = 0; dy < size; dy++)
+            for (int dx = 0; dx < size; dx++)
+            {
+                SKColor c = shot.GetPixel(x + dx, y + dy);
+                (r, g, b) = (r + c.Red, g + c.Green, b + c.Blue);
+            }
+        int n = size * size;
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_code_2()
     {
-        Skip.If(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
+        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
         var start = new System.Diagnostics.ProcessStartInfo(GameProcess.Executable) { RedirectStandardError = true, UseShellExecute = false };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");

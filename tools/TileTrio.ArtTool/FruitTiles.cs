@@ -1,11 +1,12 @@
 using SkiaSharp;
-using Svg.Skia;
+using TileTrio.Art;
 using static TileTrio.ArtTool.ColourVision;
 
 namespace TileTrio.ArtTool;
 
-/// <summary>The fruit kinds drawn on their tile faces at the size a player sees them, through the same SVG
-/// rasterizer as the game's window, and how far apart every two kinds are for each kind of colour vision.</summary>
+/// <summary>The fruit kinds drawn on their tile faces at the size a player sees them, each picture rasterized by the
+/// game's own raster step (the pixels the window puts in its textures) and laid on the face as the window draws it,
+/// and how far apart every two kinds are for each kind of colour vision.</summary>
 internal sealed class FruitTiles
 {
     public const int Kinds = 20;
@@ -56,16 +57,16 @@ internal sealed class FruitTiles
     /// <summary>Draws Sprite/fruits/1 … 20 from <paramref name="contentRoot"/>; throws when one is missing or unreadable.</summary>
     public static FruitTiles Draw(string contentRoot, string theme = "fruits")
     {
-        using var face = Load(Path.Combine(contentRoot, "Sprite", "ui", "tile_face.svg"));
+        using var face = Sprite(Path.Combine(contentRoot, "Sprite", "ui", "tile_face.svg"), TileSide, TileHeight);
         var tiles = new List<Tile>();
         for (int kind = 1; kind <= Kinds; kind++)
         {
-            using var fruit = Load(Path.Combine(contentRoot, "Sprite", theme, kind + ".svg"));
-            var fruitAlone = Raster(canvas => Place(canvas, fruit));
+            using var fruit = Sprite(Path.Combine(contentRoot, "Sprite", theme, kind + ".svg"), FruitSide, FruitSide);
+            var fruitAlone = Raster(canvas => PlaceFruit(canvas, fruit));
             var onFace = Raster(canvas =>
             {
-                Place(canvas, face, 0, 0, TileSide, TileHeight);
-                Place(canvas, fruit);
+                Lay(canvas, face, 0, 0);
+                PlaceFruit(canvas, fruit);
             });
             tiles.Add(new Tile(kind, onFace, fruitAlone.Select(p => p.Alpha >= 128).ToArray()));
         }
@@ -78,8 +79,8 @@ internal sealed class FruitTiles
         if (!Directory.Exists(Path.Combine(contentRoot, "Sprite", "marks"))) return marks;
         for (int kind = 1; kind <= Kinds; kind++)
         {
-            using var mark = Load(Path.Combine(contentRoot, "Sprite", "marks", kind + ".svg"));
-            var pixels = Raster(canvas => Place(canvas, mark, 0, 0, MarkSide, MarkSide), MarkSide, MarkSide);
+            using var mark = Sprite(Path.Combine(contentRoot, "Sprite", "marks", kind + ".svg"), MarkSide, MarkSide);
+            var pixels = mark.Pixels;
             float c = MarkSide / 2f, inside = MarkSide * 0.4f;
             var symbol = pixels.Select((p, i) =>
             {
@@ -104,33 +105,26 @@ internal sealed class FruitTiles
         return pairs.OrderBy(p => p.Distance).ToList();
     }
 
-    private static SKPicture Load(string file)
+    /// <summary>A picture's pixels at w×h, as the game's window rasterizes it into a texture.</summary>
+    private static SKBitmap Sprite(string file, int w, int h)
     {
-        if (!File.Exists(file)) throw new FileNotFoundException($"no picture at {file}", file);
-        var svg = new SKSvg();
-        var picture = svg.Load(file);
-        if (picture == null || picture.CullRect.Width <= 0) throw new InvalidDataException($"{file} could not be read");
-        return picture;
+        using var picture = SvgRaster.Load(file);
+        return SvgRaster.Rasterize(picture, w, h);
     }
 
-    private static void Place(SKCanvas canvas, SKPicture picture)
-        => Place(canvas, picture, (TileSide - FruitSide) / 2f, (TileSide - FruitSide) / 2f, FruitSide, FruitSide);
+    // The board centres the fruit on its face; the offset is whole pixels, so its texture lands pixel for pixel.
+    private static void PlaceFruit(SKCanvas canvas, SKBitmap fruit)
+        => Lay(canvas, fruit, (TileSide - FruitSide) / 2, (TileSide - FruitSide) / 2);
 
-    // As the game's window draws a picture: scaled to the box from its cull rectangle.
-    private static void Place(SKCanvas canvas, SKPicture picture, float x, float y, float w, float h)
+    private static void Lay(SKCanvas canvas, SKBitmap texture, int x, int y)
     {
-        SKRect cull = picture.CullRect;
-        canvas.Save();
-        canvas.Translate(x, y);
-        canvas.Scale(w / cull.Width, h / cull.Height);
-        canvas.Translate(-cull.Left, -cull.Top);
-        canvas.DrawPicture(picture);
-        canvas.Restore();
+        using var image = SKImage.FromBitmap(texture);
+        canvas.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Nearest), null);
     }
 
     private static SKColor[] Raster(Action<SKCanvas> draw, int width = TileSide, int height = TileHeight)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);

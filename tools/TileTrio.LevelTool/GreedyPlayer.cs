@@ -9,17 +9,15 @@ namespace TileTrio.LevelTool;
 /// </summary>
 public static class GreedyPlayer
 {
-    public const int BAR_SIZE = 7;
-
     /// <summary>Plays one deal; true when the board is cleared.</summary>
     public static bool Play(BoardModel board, int[] kind)
     {
         int n = kind.Length;
         int[] cover = (int[])board.coverCount.Clone();
         var taken = new bool[n];
-        var bar = new int[21];
-        var freeOfKind = new int[21];
-        int barCount = 0, left = n;
+        var bar = new BarTally();
+        var freeOfKind = new int[Solver.KindCount];
+        int left = n;
         for (int i = 0; i < n; i++) if (cover[i] == 0) freeOfKind[kind[i]]++;
 
         int forced = 0;
@@ -33,7 +31,7 @@ public static class GreedyPlayer
                 for (int i = 0; i < n; i++)
                 {
                     if (taken[i] || cover[i] != 0) continue;
-                    int inBar = bar[kind[i]];
+                    int inBar = bar.Of(kind[i]);
                     int priority = inBar == 2 ? 3 : inBar == 1 ? 2 : 1;
                     int frees = 0;
                     foreach (int below in board.covers[i]) if (cover[below] == 1) frees++;
@@ -49,8 +47,7 @@ public static class GreedyPlayer
             foreach (int below in board.covers[pick])
                 if (--cover[below] == 0) freeOfKind[kind[below]]++;
 
-            if (++bar[kind[pick]] == 3) { bar[kind[pick]] = 0; barCount -= 2; }
-            else if (++barCount >= BAR_SIZE) return false;
+            if (!bar.Take(kind[pick]) && bar.IsFull) return false;
         }
         return true;
     }

@@ -56,13 +56,12 @@ public static class HumanPlayer
         private readonly int[] _kind;
         private readonly int[] _cover;
         private readonly bool[] _taken;
-        private readonly int[] _bar = new int[Solver.KindCount];
+        private readonly BarTally _bar = new();
         private readonly int[] _free = new int[Solver.KindCount];
         private readonly int[] _shaded = new int[Solver.KindCount]; // under a free tile, still covered
         private readonly bool[] _seen;
         public readonly int n;
         public int left;
-        private int _barCount;
 
         public Game(BoardModel board, int[] kind)
         {
@@ -80,7 +79,7 @@ public static class HumanPlayer
         /// <summary>A free tile that completes a triple in the bar, or −1.</summary>
         public int TripleTile()
         {
-            for (int i = 0; i < n; i++) if (IsFree(i) && _bar[_kind[i]] == 2) return i;
+            for (int i = 0; i < n; i++) if (IsFree(i) && _bar.Of(_kind[i]) == 2) return i;
             return -1;
         }
 
@@ -88,10 +87,10 @@ public static class HumanPlayer
         public double Score(int t)
         {
             int k = _kind[t];
-            int inBar = _bar[k];
+            int inBar = _bar.Of(k);
             if (inBar == 2) return 100;
-            int barAfter = _barCount + 1;
-            if (barAfter >= GreedyPlayer.BAR_SIZE) return -1000;
+            if (_bar.WouldFill(k)) return -1000;
+            int barAfter = _bar.Count + 1;
             // Tiles of this kind in sight besides t: free ones can be taken at once, shaded ones soon.
             int freeOthers = _free[k] - 1, shadedOthers = _shaded[k];
             int uncovers = 0;
@@ -120,7 +119,7 @@ public static class HumanPlayer
         {
             TakeQuietly(t);
             left--;
-            return _barCount < GreedyPlayer.BAR_SIZE;
+            return !_bar.IsFull;
         }
 
         private bool TakeQuietly(int t)
@@ -129,16 +128,13 @@ public static class HumanPlayer
             _taken[t] = true;
             foreach (int below in _board.covers[t])
                 if (--_cover[below] == 0) _free[_kind[below]]++;
-            int k = _kind[t];
-            if (++_bar[k] == 3) { _bar[k] = 0; _barCount -= 2; return true; }
-            _barCount++;
-            return false;
+            return _bar.Take(_kind[t]);
         }
 
         private void GiveBack(int t, bool cleared)
         {
             int k = _kind[t];
-            if (cleared) { _bar[k] = 2; _barCount += 2; } else { _bar[k]--; _barCount--; }
+            _bar.GiveBack(k, cleared);
             foreach (int below in _board.covers[t])
                 if (_cover[below]++ == 0) _free[_kind[below]]--;
             _taken[t] = false;

@@ -1,78 +1,73 @@
-using System.Globalization;
+using System.CommandLine;
 using TileTrio.Game;
 using TileTrio.LevelTool;
+using TileTrio.ToolOptions;
 
 return Cli.Run(args);
 
 namespace TileTrio.LevelTool
 {
-    /// <summary>The level tool's commands: generate, check, sim.</summary>
+    /// <summary>The level tool's commands: generate, check, sim, show, explore.</summary>
     public static class Cli
     {
-        private const string Usage =
-            "usage: TileTrio.LevelTool generate --seed S [--out content/NewLevel]\n" +
-            "       TileTrio.LevelTool check [--dir content/NewLevel] [--deals 100] [--seed S]   (layout rules, then the solver over every level; a seed other than 0 deals other hands and writes no certificate)\n" +
-            "       TileTrio.LevelTool sim [--dir content/NewLevel] [--deals 50] [--from A --to B] [--seed S] [--plot FILE.png]\n" +
-            "       TileTrio.LevelTool show --level N [--dir content/NewLevel]   (picture of a layout from above)\n" +
-            "       TileTrio.LevelTool explore --level N [--count 20] [--deals 50] [--kinds K]   (designs tried for a level)";
-
         public const string DefaultDir = "content/NewLevel";
 
         public static int Run(string[] args)
         {
-            if (args.Length == 0 || args[0] is "-h" or "--help" or "help") { Console.WriteLine(Usage); return args.Length == 0 ? 2 : 0; }
-            Dictionary<string, string> opts;
-            try { opts = Options(args.Skip(1).ToArray()); }
-            catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(Usage); return 2; }
-            try
+            Option<string> Dir(string name, string help) => new(name) { HelpName = "DIR", Description = help, DefaultValueFactory = _ => DefaultDir };
+            Option<int> Deals(int fallback) => ToolCommand.Whole("--deals", "N", "deals per level", 1, int.MaxValue, fallback, "a deal count");
+            Option<ulong> Seed(string help, ulong fallback) => ToolCommand.Of(GameOptions.Seed, help, () => fallback);
+            Option<int> Level(int fallback) => ToolCommand.Of(GameOptions.Level, "the level", () => fallback);
+
+            var generateSeed = ToolCommand.Of(GameOptions.Seed, "the generator's seed (the same seed writes the same bytes)");
+            generateSeed.Required = true;
+            var outDir = Dir("--out", "where the levels go");
+            var generate = new Command("generate", "write every level from a seed") { generateSeed, outDir };
+            generate.SetAction(r => Generate(r.GetValue(generateSeed), r.GetValue(outDir)!));
+
+            var checkDir = Dir("--dir", "the levels");
+            var checkDeals = Deals(Certification.DEALS);
+            var checkSeed = Seed("a seed other than 0 deals other hands and writes no certificate beside the levels", 0);
+            var check = new Command("check", "layout rules, then the solver over every level") { checkDir, checkDeals, checkSeed };
+            check.SetAction(r => Check(r.GetValue(checkDir)!, r.GetValue(checkDeals), r.GetValue(checkSeed)));
+
+            var simDir = Dir("--dir", "the levels");
+            var simDeals = Deals(50);
+            var from = ToolCommand.Whole("--from", "A", "first level", 1, DifficultyCurve.LEVELS, 1, "a level number");
+            var to = ToolCommand.Whole("--to", "B", "last level", 1, DifficultyCurve.LEVELS, DifficultyCurve.LEVELS, "a level number");
+            var simSeed = Seed("the deals' seed", 1);
+            var plot = new Option<string>("--plot") { HelpName = "FILE.png", Description = "also draw the curve as a PNG" };
+            var sim = new Command("sim", "both players' win rates per level") { simDir, simDeals, from, to, simSeed, plot };
+            sim.Validators.Add(r => { if (r.GetValue(to) < r.GetValue(from)) r.AddError("--to needs a level of --from or later"); });
+            sim.SetAction(r => Sim(r.GetValue(simDir)!, r.GetValue(simDeals), r.GetValue(from), r.GetValue(to), r.GetValue(simSeed), r.GetValue(plot)));
+
+            var showLevel = Level(1);
+            var showDir = Dir("--dir", "the levels");
+            var show = new Command("show", "picture of a layout from above") { showLevel, showDir };
+            show.SetAction(r => Show(r.GetValue(showDir)!, r.GetValue(showLevel)));
+
+            var exploreLevel = Level(500);
+            var count = ToolCommand.Whole("--count", "N", "designs to try", 1, int.MaxValue, 20, "a count");
+            var exploreDeals = Deals(50);
+            var kinds = new Option<int?>("--kinds") { HelpName = "K", Description = "kinds of tile in every design (default: the curve's)" };
+            var explore = new Command("explore", "designs tried for a level") { exploreLevel, count, exploreDeals, kinds };
+            explore.SetAction(r =>
             {
-                return args[0] switch
-                {
-                    "generate" => Generate(opts),
-                    "check" => Check(opts),
-                    "sim" => Sim(opts),
-                    "explore" => ExploreLevel(opts),
-                    "show" => Show(opts),
-                    _ => Fail($"unknown command \"{args[0]}\""),
-                };
-            }
-            catch (ArgumentException e) { return Fail(e.Message); }
+                Explore.Run(r.GetValue(exploreLevel), r.GetValue(count), r.GetValue(exploreDeals), r.GetValue(kinds));
+                return 0;
+            });
+
+            return ToolCommand.Run(new RootCommand("TileTrio level tool: makes, checks and measures the game's levels") { generate, check, sim, show, explore }, args);
         }
 
         private static int Fail(string message)
         {
             Console.Error.WriteLine(message);
-            Console.Error.WriteLine(Usage);
             return 2;
         }
 
-        private static Dictionary<string, string> Options(string[] args)
+        private static int Generate(ulong seed, string dir)
         {
-            var opts = new Dictionary<string, string>();
-            for (int i = 0; i < args.Length; i++)
-            {
-                if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
-                    throw new ArgumentException($"expected \"--name value\", got \"{args[i]}\"");
-                opts[args[i][2..]] = args[++i];
-            }
-            return opts;
-        }
-
-        private static int Int(Dictionary<string, string> o, string name, int fallback) =>
-            !o.TryGetValue(name, out string? v) ? fallback
-            : int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n
-            : throw new ArgumentException($"--{name} needs a whole number, got \"{v}\"");
-
-        private static ulong Seed(Dictionary<string, string> o, ulong fallback) =>
-            !o.TryGetValue("seed", out string? v) ? fallback
-            : ulong.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong s) ? s
-            : throw new ArgumentException($"--seed needs a whole number ≥ 0, got \"{v}\"");
-
-        private static int Generate(Dictionary<string, string> o)
-        {
-            if (!o.ContainsKey("seed")) throw new ArgumentException("generate needs --seed");
-            ulong seed = Seed(o, 0);
-            string dir = o.GetValueOrDefault("out", DefaultDir);
             Directory.CreateDirectory(dir);
             // Every level has its own random source, so levels can be made side by side and still repeat exactly.
             var texts = new string[DifficultyCurve.LEVELS + 1];
@@ -88,10 +83,8 @@ namespace TileTrio.LevelTool
             return 0;
         }
 
-        private static int Show(Dictionary<string, string> o)
+        private static int Show(string dir, int level)
         {
-            string dir = o.GetValueOrDefault("dir", DefaultDir);
-            int level = Int(o, "level", 1);
             string path = Path.Combine(dir, $"Level{level}.json");
             if (!File.Exists(path)) return Fail($"{path}: missing");
             if (!LevelLayout.TryParse(File.ReadAllText(path), out LevelLayout layout, out string error)) return Fail($"{path}: {error}");
@@ -100,19 +93,10 @@ namespace TileTrio.LevelTool
             return 0;
         }
 
-        private static int ExploreLevel(Dictionary<string, string> o)
-        {
-            Explore.Run(Int(o, "level", 500), Int(o, "count", 20), Int(o, "deals", 50), o.ContainsKey("kinds") ? Int(o, "kinds", 0) : null);
-            return 0;
-        }
-
         /// <summary>The layout rules for every level, then the solver's certification over the game's own dealing
         /// (all cores), written beside the levels as <see cref="Certification.ReportName"/>.</summary>
-        private static int Check(Dictionary<string, string> o)
+        private static int Check(string dir, int deals, ulong seed)
         {
-            string dir = o.GetValueOrDefault("dir", DefaultDir);
-            int deals = Int(o, "deals", Certification.DEALS);
-            if (deals < 1) throw new ArgumentException("need --deals ≥ 1");
             var problems = LevelChecker.Check(dir);
             foreach (string p in problems) Console.WriteLine(p);
             if (problems.Count > 0)
@@ -122,7 +106,6 @@ namespace TileTrio.LevelTool
             }
             var (layouts, _) = ReadLevels(dir, 1, DifficultyCurve.LEVELS);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            ulong seed = Seed(o, 0);
             var certs = Certification.Run(layouts, deals, seed);
             clock.Stop();
             // The committed certificate is for the committed deals (seed 0); another seed's figures go beside it.
@@ -158,12 +141,8 @@ namespace TileTrio.LevelTool
             return (layouts, failures);
         }
 
-        private static int Sim(Dictionary<string, string> o)
+        private static int Sim(string dir, int deals, int from, int to, ulong seed, string? plot)
         {
-            string dir = o.GetValueOrDefault("dir", DefaultDir);
-            int deals = Int(o, "deals", 50), from = Int(o, "from", 1), to = Int(o, "to", DifficultyCurve.LEVELS);
-            ulong seed = Seed(o, 1);
-            if (deals < 1 || from < 1 || to < from) throw new ArgumentException("need --deals ≥ 1 and 1 ≤ --from ≤ --to");
             var (layouts, failures) = ReadLevels(dir, from, to);
             var rows = new LevelFigures[to + 1];
             Parallel.ForEach(layouts, pair =>
@@ -190,7 +169,7 @@ namespace TileTrio.LevelTool
                     FormattableString.Invariant($"solver ({report}): {certs.Count(Certification.Passes)} of {certs.Count} levels certified, ") +
                     FormattableString.Invariant($"{certs.Sum(c => c.won)} of {certs.Sum(c => c.deals)} deals won, lowest level {certs.Min(c => c.winShare) * 100:0.#} %"));
             }
-            if (o.TryGetValue("plot", out string? plot))
+            if (plot != null)
             {
                 CurvePlot.Write(plot, figures);
                 Console.WriteLine($"plot written to {plot}");

@@ -1,66 +1,55 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using TileTrio.Game;
 using TileTrio.PlayBot;
+using TileTrio.ToolOptions;
 
 // The play-through bot. The game's statics are one per process, so the levels are spread over worker processes
 // (one per core), each playing its share one game after another and printing a JSON line per game.
 var culture = CultureInfo.InvariantCulture;
-int from = 1, to = 40, games = 1, workers = Math.Max(1, Environment.ProcessorCount - 1);
-ulong seed = 1;
-string replays = Path.Combine(Directory.GetCurrentDirectory(), "bot-replays");
-bool worker = false;
-string? levelList = null;
-int menuGames = 0;
-for (int i = 0; i < args.Length; i++)
+var levelsOption = ToolCommand.Of(new OptionSpec<(int From, int To)>("--levels", "A-B", "levels to play", v =>
 {
-    string a = args[i];
-    string Next() => i + 1 < args.Length ? args[++i] : "";
-    switch (a)
+    string[] r = v.Split('-');
+    return r.Length is >= 1 and <= 2 && int.TryParse(r[0], culture, out int a) && int.TryParse(r[^1], culture, out int b) && a >= 1 && b <= Config.MAX_LEVEL && a <= b
+        ? (a, b) : throw new BadOptionValue($"--levels needs A-B within 1-{Config.MAX_LEVEL}, not \"{v}\"");
+}), fallback: () => (1, 40));
+var seedOption = ToolCommand.Of(GameOptions.Seed, "first seed; game g of a level uses seed S+g", () => 1UL);
+var gamesOption = ToolCommand.Whole("--games", "N", "games per level", 1, int.MaxValue, 1, "a count");
+var workersOption = ToolCommand.Whole("--workers", "N", "worker processes (default: cores - 1)", 1, int.MaxValue, Math.Max(1, Environment.ProcessorCount - 1), "a count");
+var replaysOption = new Option<string>("--replays") { HelpName = "DIR", Description = "where a violation's replay is written", DefaultValueFactory = _ => Path.Combine(Directory.GetCurrentDirectory(), "bot-replays") };
+var menuOption = ToolCommand.Whole("--menu", "N", "play N games of the Menu scene instead of levels (seeds S … S+N-1)", 0, int.MaxValue, 0, "a count");
+var keysOption = new Option<bool>("--keys") { Description = "play by keys only (the focus ring, Enter, Esc, booster keys; no pointer)" };
+var keepOption = new Option<bool>("--keep-replays") { Description = "write a replay of every game, not only of those with a violation" };
+var checkOption = new Option<string>("--check-replay") { HelpName = "FILE", Description = "play a replay back headlessly and say whether it meets its violation again" };
+// How the bot starts its worker processes; not for people.
+var workerOption = new Option<bool>("--worker") { Hidden = true };
+var listOption = new Option<string>("--list") { Hidden = true };
+var root = new RootCommand("TileTrio play-through bot: plays the real Play scene headlessly with hostile timing and checks the game's invariants after every frame.")
+{
+    levelsOption, seedOption, gamesOption, workersOption, replaysOption, menuOption, keysOption, keepOption, checkOption, workerOption, listOption,
+};
+if (ToolCommand.Read(root, args, out var parsed) is int done) return done;
+(int from, int to) = parsed.GetValue(levelsOption);
+ulong seed = parsed.GetValue(seedOption);
+int games = parsed.GetValue(gamesOption), workers = parsed.GetValue(workersOption), menuGames = parsed.GetValue(menuOption);
+string replays = parsed.GetValue(replaysOption)!;
+bool worker = parsed.GetValue(workerOption);
+string? levelList = parsed.GetValue(listOption);
+BotGame.KeepAllReplays = parsed.GetValue(keepOption);
+BotGame.KeysOnly = parsed.GetValue(keysOption);
+if (parsed.GetValue(checkOption) is { } replayFile)
+{
+    try
     {
-        case "--levels":
-            string[] r = Next().Split('-');
-            if (r.Length is < 1 or > 2 || !int.TryParse(r[0], out from) || !int.TryParse(r[^1], out to) || from < 1 || to > Config.MAX_LEVEL || from > to)
-                return Fail($"--levels needs A-B within 1-{Config.MAX_LEVEL}");
-            break;
-        case "--seed": if (!ulong.TryParse(Next(), out seed)) return Fail("--seed needs a whole number"); break;
-        case "--games": if (!int.TryParse(Next(), out games) || games < 1) return Fail("--games needs a count of 1 or more"); break;
-        case "--workers": if (!int.TryParse(Next(), out workers) || workers < 1) return Fail("--workers needs a count of 1 or more"); break;
-        case "--replays": replays = Next(); break;
-        case "--worker": worker = true; break;
-        case "--keep-replays": BotGame.KeepAllReplays = true; break;
-        case "--keys": BotGame.KeysOnly = true; break;
-        case "--check-replay":
-            try
-            {
-                var recorded = Replay.Read(Next());
-                var again = BotGame.PlayBack(recorded);
-                Console.WriteLine($"recorded: {recorded.Note}");
-                Console.WriteLine($"replayed: {again.Problem ?? "no violation (" + again.Outcome.ToString().ToLowerInvariant() + ")"}");
-                return again.Problem == recorded.Note ? 0 : 1;
-            }
-            catch (ReplayException e) { return Fail(e.Message); }
-        case "--list": levelList = Next(); break;
-        case "--menu": if (!int.TryParse(Next(), out menuGames) || menuGames < 0) return Fail("--menu needs a count of 0 or more"); break;
-        case "--help" or "-h":
-            Console.WriteLine("""
-                TileTrio play-through bot: plays the real Play scene headlessly with hostile timing and checks the
-                game's invariants after every frame.
-
-                  --levels A-B    levels to play (default 1-40)
-                  --seed S        first seed; game g of a level uses seed S+g (default 1)
-                  --games N       games per level (default 1)
-                  --workers N     worker processes (default: cores - 1)
-                  --replays DIR   where a violation's replay is written (default ./bot-replays)
-                  --menu N        play N games of the Menu scene instead of levels (seeds S … S+N-1)
-                  --keys          play by keys only (the focus ring, Enter, Esc, booster keys; no pointer)
-                  --keep-replays  write a replay of every game, not only of those with a violation
-                  --check-replay FILE  play a replay back headlessly and say whether it meets its violation again
-                """);
-            return 0;
-        default: return Fail($"unknown option {a} (see --help)");
+        var recorded = Replay.Read(replayFile);
+        var again = BotGame.PlayBack(recorded);
+        Console.WriteLine($"recorded: {recorded.Note}");
+        Console.WriteLine($"replayed: {again.Problem ?? "no violation (" + again.Outcome.ToString().ToLowerInvariant() + ")"}");
+        return again.Problem == recorded.Note ? 0 : 1;
     }
+    catch (ReplayException e) { return Fail(e.Message); }
 }
 
 if (worker)

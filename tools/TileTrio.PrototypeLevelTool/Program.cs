@@ -1,50 +1,41 @@
+using System.CommandLine;
+using TileTrio.Game;
 using TileTrio.Game.Prototype;
 using TileTrio.PrototypeLevelTool;
+using TileTrio.ToolOptions;
 
 return Cli.Run(args);
 
 namespace TileTrio.PrototypeLevelTool
 {
-    /// <summary>The prototype level tool's commands: generate and check.</summary>
+    /// <summary>The prototype level tool's commands: generate, check and sim.</summary>
     public static class Cli
     {
-        private const string Usage =
-            "usage: TileTrio.PrototypeLevelTool generate [--seed S] [--out content/Level]   (writes Level1-20.json)\n" +
-            "       TileTrio.PrototypeLevelTool check [--dir content/Level]\n" +
-            "       TileTrio.PrototypeLevelTool sim [--dir content/Level] [--deals 200]   (greedy win rate per level)";
-
         public const string DefaultDir = "content/Level";
 
         public static int Run(string[] args)
         {
-            if (args.Length == 0 || args[0] is "-h" or "--help" or "help") { Console.WriteLine(Usage); return args.Length == 0 ? 2 : 0; }
-            var opts = new Dictionary<string, string>();
-            for (int i = 1; i < args.Length; i += 2)
-            {
-                if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length) return Fail($"expected \"--name value\", got \"{args[i]}\"");
-                opts[args[i][2..]] = args[i + 1];
-            }
-            return args[0] switch
-            {
-                "generate" => Generate(opts),
-                "check" => Check(opts.GetValueOrDefault("dir", DefaultDir)),
-                "sim" => Sim(opts),
-                _ => Fail($"unknown command \"{args[0]}\""),
-            };
+            Option<string> Dir(string name, string help) => new(name) { HelpName = "DIR", Description = help, DefaultValueFactory = _ => DefaultDir };
+
+            var seed = ToolCommand.Of(GameOptions.Seed, "the generator's seed (the same seed writes the same bytes)", () => PrototypeLevelGenerator.DefaultSeed);
+            var outDir = Dir("--out", "where the levels go");
+            var generate = new Command("generate", $"write Level1-{PrototypeLevels.COUNT}.json") { seed, outDir };
+            generate.SetAction(r => Generate(r.GetValue(seed), r.GetValue(outDir)!));
+
+            var checkDir = Dir("--dir", "the levels");
+            var check = new Command("check", "one line per problem, non-zero exit on any") { checkDir };
+            check.SetAction(r => Check(r.GetValue(checkDir)!));
+
+            var simDir = Dir("--dir", "the levels");
+            var deals = ToolCommand.Whole("--deals", "N", "deals per level", 1, int.MaxValue, 200, "a deal count");
+            var sim = new Command("sim", "a greedy player's win rate per level") { simDir, deals };
+            sim.SetAction(r => Sim(r.GetValue(simDir)!, r.GetValue(deals)));
+
+            return ToolCommand.Run(new RootCommand("TileTrio prototype level tool") { generate, check, sim }, args);
         }
 
-        private static int Fail(string message)
+        private static int Generate(ulong seed, string dir)
         {
-            Console.Error.WriteLine(message);
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-
-        private static int Generate(Dictionary<string, string> o)
-        {
-            ulong seed = PrototypeLevelGenerator.DefaultSeed;
-            if (o.TryGetValue("seed", out string? s) && !ulong.TryParse(s, out seed)) return Fail($"--seed needs a whole number ≥ 0, got \"{s}\"");
-            string dir = o.GetValueOrDefault("out", DefaultDir);
             Directory.CreateDirectory(dir);
             for (int level = 1; level <= PrototypeLevels.COUNT; level++)
                 File.WriteAllText(Path.Combine(dir, $"Level{level}.json"), PrototypeLevelWriter.Write(PrototypeLevelGenerator.Generate(seed, level)));
@@ -52,10 +43,8 @@ namespace TileTrio.PrototypeLevelTool
             return 0;
         }
 
-        private static int Sim(Dictionary<string, string> o)
+        private static int Sim(string dir, int deals)
         {
-            string dir = o.GetValueOrDefault("dir", DefaultDir);
-            if (!int.TryParse(o.GetValueOrDefault("deals", "200"), out int deals) || deals < 1) return Fail("--deals needs a whole number ≥ 1");
             for (int level = 1; level <= PrototypeLevels.COUNT; level++)
             {
                 string path = Path.Combine(dir, $"Level{level}.json");

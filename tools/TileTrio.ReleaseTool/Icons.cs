@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using SkiaSharp;
-using Svg.Skia;
+using TileTrio.Art;
 
 namespace TileTrio.ReleaseTool;
 
@@ -21,8 +21,7 @@ internal static class Icons
 
     public static IEnumerable<string> Write(string svgFile, string outDir)
     {
-        using var svg = new SKSvg();
-        using var picture = svg.Load(svgFile) ?? throw new InvalidDataException($"{svgFile}: not a picture");
+        using var picture = SvgRaster.Load(svgFile);
         Directory.CreateDirectory(outDir);
         var pngs = new Dictionary<int, byte[]>();
         byte[] Png(int size) => pngs.TryGetValue(size, out var png) ? png : pngs[size] = Rasterize(picture, size);
@@ -45,15 +44,7 @@ internal static class Icons
 
     internal static byte[] Rasterize(SKPicture picture, int size)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            SKRect cull = picture.CullRect;
-            canvas.Scale(size / cull.Width, size / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-        }
+        using var bitmap = SvgRaster.Rasterize(picture, size, size);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }

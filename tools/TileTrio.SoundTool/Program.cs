@@ -2,6 +2,7 @@ using TileTrio.Engine;
 using TileTrio.Game;
 using System.CommandLine;
 using TileTrio.SoundTool;
+using TileTrio.ToolOptions;
 
 // Writes every sound of the game to a folder so a person can listen to them (and, with --pictures, look at them),
 // or measures them.
@@ -20,7 +21,7 @@ root.Validators.Add(r =>
     if (r.GetValue(writeWavs) == null && !r.GetValue(measure)) r.AddError("say --write-wavs DIR, --measure, or both");
 });
 root.SetAction(r => Run(r.GetValue(writeWavs)?.FullName, r.GetValue(pictures), r.GetValue(measure), r.GetValue(onlyOption), r.GetValue(span)));
-return root.Parse(args).Invoke();
+return ToolCommand.Run(root, args);
 
 static int Run(string? dir, bool pictures, bool measure, string? only, double[]? span)
 {

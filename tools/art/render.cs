@@ -1,14 +1,11 @@
-// Renders every SVG under content/ with the same rasterizer the game uses, fails on any that does not parse or whose
+// Renders every SVG under content/ through the game's own raster step (TileTrio.Art), fails on any that does not parse or whose
 // width/height differ from its view box, and writes contact sheets (colour and greyscale fruits, all UI) as PNGs.
 // Run from the repository root:  dotnet run tools/art/render.cs -- [OUT_DIR]   (default /tmp/tiletrio-art)
-#:package Svg.Skia@5.2.3
-#:package SkiaSharp@4.155.0
-#:package SkiaSharp.NativeAssets.Linux@4.155.0
-#:property ManagePackageVersionsCentrally=false
+#:project ../../src/TileTrio.Art/TileTrio.Art.csproj
 #:property TreatWarningsAsErrors=false
 using System.Text.RegularExpressions;
 using SkiaSharp;
-using Svg.Skia;
+using TileTrio.Art;
 
 var outDir = args.Length > 0 ? args[0] : "/tmp/tiletrio-art";
 Directory.CreateDirectory(outDir);
@@ -18,8 +15,10 @@ foreach (var f in files)
 {
     var head = Regex.Match(File.ReadAllText(f), "<svg[^>]*>").Value;
     string Attr(string n) => Regex.Match(head, $"\\s{n}=\"([^\"]+)\"").Groups[1].Value;
-    using var svg = new SKSvg();
-    var ok = svg.Load(f) != null && Attr("viewBox") == $"0 0 {Attr("width")} {Attr("height")}";
+    bool read;
+    try { SvgRaster.Load(f).Dispose(); read = true; }
+    catch (Exception e) when (e is InvalidDataException or IOException or System.Xml.XmlException) { read = false; }
+    var ok = read && Attr("viewBox") == $"0 0 {Attr("width")} {Attr("height")}";
     if (!ok) { bad++; Console.WriteLine($"BAD {f}"); }
 }
 Console.WriteLine($"{files.Count} files, {bad} bad");
@@ -44,15 +43,15 @@ static void Sheet(string path, string[] svgs, int cell, int cols, bool grey)
             0.299f, 0.587f, 0.114f, 0, 0, 0.299f, 0.587f, 0.114f, 0, 0, 0.299f, 0.587f, 0.114f, 0, 0, 0, 0, 0, 1, 0]);
     for (int i = 0; i < svgs.Length; i++)
     {
-        using var svg = new SKSvg();
-        if (svg.Load(svgs[i]) is not { } pic) continue;
-        var r = pic.CullRect;
-        float s = Math.Min((cell - 8) / r.Width, (cell - 8) / r.Height);
-        c.Save();
-        c.Translate(i % cols * cell + (cell - r.Width * s) / 2, i / cols * cell + (cell - r.Height * s) / 2);
-        c.Scale(s);
-        c.DrawPicture(pic, paint);
-        c.Restore();
+        SKPicture pic;
+        try { pic = SvgRaster.Load(svgs[i]); }
+        catch (Exception e) when (e is InvalidDataException or IOException or System.Xml.XmlException) { continue; }
+        using (pic)
+        {
+            var r = pic.CullRect;
+            float s = Math.Min((cell - 8) / r.Width, (cell - 8) / r.Height);
+            SvgRaster.Draw(c, pic, i % cols * cell + (cell - r.Width * s) / 2, i / cols * cell + (cell - r.Height * s) / 2, r.Width * s, r.Height * s, paint);
+        }
     }
     using var img = surface.Snapshot();
     using var data = img.Encode(SKEncodedImageFormat.Png, 100);

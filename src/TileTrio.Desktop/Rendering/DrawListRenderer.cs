@@ -19,7 +19,7 @@ internal sealed class DrawListRenderer : IDisposable
     private RectangleF _clip;
     private (int W, int H) _screen;
     private bool _recordOnly;
-    private Scene? _scene;
+    private IReadOnlySet<string>? _sceneArt;
     // Flat rectangles: raylib's own 1×1 white texture.
     private static ArtSlot White => ArtSlot.Whole(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }) with { Opaque = true };
 
@@ -94,11 +94,11 @@ internal sealed class DrawListRenderer : IDisposable
             _screen = (list.ScreenWidth, list.ScreenHeight);
             _atlas?.Clear();
         }
-        if (EngineRuntime.HasCurrent && SceneManager.GetActiveScene() is var scene && !ReferenceEquals(scene, _scene))
+        if (list.SceneArt is { } sceneArt && !ReferenceEquals(sceneArt, _sceneArt))
         {
-            _scene = scene;
+            _sceneArt = sceneArt;
             _atlas?.StartGroup();
-            _art.PrepareFirst(SpritePaths(scene));
+            _art.PrepareFirst(sceneArt);
         }
         _art.Budget.StartFrame(updateMilliseconds);
         _art.PlaceFinished();
@@ -206,20 +206,6 @@ internal sealed class DrawListRenderer : IDisposable
         for (int q = start + 1; q < start + count; q++) box = Rectangle.Union(box, PixelBox(Quads[q], trimmed: true));
         if (clip.Width > 0) box = Rectangle.Intersect(box, PixelClip(clip));
         return box;
-    }
-
-    /// <summary>Every picture a scene's objects show, hidden popups included: parsed first by the workers.</summary>
-    private static HashSet<string> SpritePaths(Scene scene)
-    {
-        var paths = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var root in scene.rootObjects)
-        {
-            foreach (var image in root.GetComponentsInChildren<TileTrio.Engine.Image>(includeInactive: true))
-                if (image.sprite != null) paths.Add(image.sprite.path);
-            foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-                if (sprite.sprite != null) paths.Add(sprite.sprite.path);
-        }
-        return paths;
     }
 
     /// <summary>Writes the quads the list would draw into <paramref name="into"/> (rasterizing what they need)

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
 using SkiaSharp;
-using Svg.Skia;
+using TileTrio.Art;
 using TileTrio.Engine;
 
 namespace TileTrio.Desktop.Rendering;
@@ -121,40 +121,17 @@ internal sealed class SvgArt : IDisposable
     private SKPicture? Parse(string path)
     {
         string file = Path.Combine(_contentRoot, path + ".svg");
-        SKPicture? picture = null;
-        try
-        {
-            if (!File.Exists(file)) Log.Warn($"art {path} is missing ({file}); drawing a placeholder");
-            else
-            {
-                var svg = new SKSvg();
-                picture = svg.Load(file);
-                if (picture == null || picture.CullRect.Width <= 0) { Log.Warn($"art {path} could not be read; drawing a placeholder"); picture = null; }
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Warn($"art {path} is broken ({e.Message}); drawing a placeholder");
-            picture = null;
-        }
-        return picture;
+        try { return SvgRaster.Load(file); }
+        catch (FileNotFoundException) { Log.Warn($"art {path} is missing ({file}); drawing a placeholder"); }
+        catch (InvalidDataException) { Log.Warn($"art {path} could not be read; drawing a placeholder"); }
+        catch (Exception e) { Log.Warn($"art {path} is broken ({e.Message}); drawing a placeholder"); }
+        return null;
     }
 
     /// <summary>The picture's pixels at w×h (with the atlas border when <paramref name="packed"/>). Touches no GL
     /// and no shared state: runs on any thread (a parsed picture is only read).</summary>
     private static Painted Paint(SKPicture picture, int w, int h, bool packed)
-    {
-        int offset = packed ? AtlasPages.Offset : 0;
-        var bitmap = packed ? AtlasPages.NewBitmap(w, h) : Pixels.NewBitmap(w, h);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        SKRect cull = picture.CullRect;
-        canvas.Translate(offset, offset);
-        canvas.Scale(w / cull.Width, h / cull.Height);
-        canvas.Translate(-cull.Left, -cull.Top);
-        canvas.DrawPicture(picture);
-        return new Painted(bitmap, w, h, 0, packed);
-    }
+        => new(SvgRaster.Rasterize(picture, w, h, packed ? AtlasPages.Offset : 0), w, h, 0, packed);
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiaSharp;
+using TileTrio.Art;
 
 namespace TileTrio.Desktop.Rendering;
 
@@ -16,14 +17,7 @@ internal static class WindowIcon
     {
         if (art.PictureOf(SpritePath) is not { } picture) return; // SvgArt has said what is wrong with it
         // The window system wants straight (not premultiplied) RGBA, and copies it.
-        using var bitmap = new SKBitmap(new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(Side / picture.CullRect.Width, Side / picture.CullRect.Height);
-            canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
-            canvas.DrawPicture(picture);
-        }
+        using var bitmap = SvgRaster.Rasterize(picture, Side, Side, alpha: SKAlphaType.Unpremul);
         var image = new Raylib_cs.Image
         {
             Data = (void*)bitmap.GetPixels(),

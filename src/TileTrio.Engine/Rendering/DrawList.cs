@@ -59,5 +59,10 @@ public sealed class DrawList
     /// <summary>Colour the screen is cleared with before the items.</summary>
     public Color Background = Color.black;
 
+    /// <summary>Every picture path the active scene's objects show, hidden ones included, so that a backend can
+    /// prepare them ahead of their first frame. A new set (a new object) whenever the active scene changes; the
+    /// same object while it stays.</summary>
+    public IReadOnlySet<string>? SceneArt;
+
     public void Clear() => Items.Clear();
 }

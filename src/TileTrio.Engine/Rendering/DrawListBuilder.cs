@@ -29,6 +29,8 @@ public sealed class DrawListBuilder
     private static readonly Matrix3x2 FlipY = new(1, 0, 0, -1, 0, 0);
     private Matrix3x2 _view;
     private int _seq;
+    private Scene? _artOf;
+    private IReadOnlySet<string>? _sceneArt;
 
     internal DrawListBuilder() { }
 
@@ -55,6 +57,7 @@ public sealed class DrawListBuilder
         _entries.Clear();
         _seq = 0;
         var scenes = runtime.Scenes;
+        list.SceneArt = SceneArt(scenes.ActiveScene);
         WalkScene(scenes.ActiveScene);
         WalkScene(scenes.Persistent);
         SortEntries();
@@ -109,6 +112,22 @@ public sealed class DrawListBuilder
             }
             start = end;
         }
+    }
+
+    /// <summary>The scene's pictures, gathered once per scene: its sprites and images, hidden ones included.</summary>
+    private IReadOnlySet<string> SceneArt(Scene scene)
+    {
+        if (ReferenceEquals(scene, _artOf) && _sceneArt != null) return _sceneArt;
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.rootObjects)
+        {
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.sprite != null) paths.Add(image.sprite.path);
+            foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                if (sprite.sprite != null) paths.Add(sprite.sprite.path);
+        }
+        _artOf = scene;
+        return _sceneArt = paths;
     }
 
     private void WalkScene(Scene scene)

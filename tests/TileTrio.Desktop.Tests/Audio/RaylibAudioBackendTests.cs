@@ -17,7 +17,7 @@ public sealed class RaylibAudioBackendTests
         for (int i = 0; i < 6; i++) backend.PlayOneShot(shot, 0.5f); // more than one clip's voices at once
         backend.PlayOneShot(empty, 1f);
         int ticket = backend.PlayMusic(track, loop: true, volume: 0.4f);
-        await track.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30));
+        await track.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
         backend.Update();
         backend.SetMusicVolume(0.2f);
         Assert.Equal(ticket, backend.MusicTicket);

@@ -11,10 +11,10 @@ public sealed class BundledFontTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [SkippableFact]
+    [Fact]
     public void A_shipped_bold_face_is_used_for_bold_text_and_a_broken_file_is_passed_over()
     {
-        Skip.IfNot(File.Exists(MonoBold), "DejaVu fonts are not installed");
+        Assert.SkipUnless(File.Exists(MonoBold), "DejaVu fonts are not installed");
         // A monospaced face: the system lookup never picks it, so seeing it proves the shipped file was used.
         File.Copy(MonoBold, Path.Combine(_dir, "Game-Bold.ttf"));
         File.WriteAllText(Path.Combine(_dir, "Broken-Regular.ttf"), "not a font");

@@ -33,14 +33,14 @@ public sealed class DesktopEntryTests : IDisposable
         return (p.ExitCode, output);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("TileTrio")]
     [InlineData("100% fun")]
     [InlineData("50%% off")]
     [InlineData("a $HOME \"b\" `c` \\d 'e'")]
     public void The_menu_entry_starts_the_game_from_a_folder_named(string folderName)
     {
-        Skip.If(Gio == null || OperatingSystem.IsWindows(), "gio (libglib2.0-bin) is not installed");
+        Assert.SkipWhen(Gio == null || OperatingSystem.IsWindows(), "gio (libglib2.0-bin) is not installed");
         string game = Directory.CreateDirectory(Path.Combine(_dir, folderName)).FullName;
         foreach (string f in new[] { "install-desktop-entry.sh", "tiletrio.desktop" }) File.Copy(Path.Combine(ReleaseFiles, f), Path.Combine(game, f));
         File.WriteAllText(Path.Combine(game, "tiletrio.png"), "");

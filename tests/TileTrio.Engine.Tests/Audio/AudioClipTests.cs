@@ -19,11 +19,11 @@ public sealed class AudioClipTests
     [Fact]
     public async Task Background_loading_makes_the_samples_on_a_worker()
     {
-        int thread = -1;
+        int thread = -1, caller = Environment.CurrentManagedThreadId; // an await may go on on the worker itself
         var clip = new AudioClip("worker", () => { thread = Environment.CurrentManagedThreadId; return new float[10]; });
-        await clip.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30));
+        await clip.LoadInBackground().WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
         Assert.True(clip.isLoaded);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        Assert.NotEqual(caller, thread);
     }
 
     [Fact]

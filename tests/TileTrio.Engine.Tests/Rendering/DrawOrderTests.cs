@@ -216,4 +216,32 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(321, list.Items.Count);
     }
+
+    [Fact]
+    public void The_list_carries_the_scene_art_hidden_pictures_included_one_set_per_scene()
+    {
+        SceneManager.Register("First", () =>
+        {
+            WorldKit.MainCamera();
+            WorldKit.SpriteAt("shown", "Default", 0, Vector3.Zero).sprite = new Sprite("test/shown", 100, 100);
+            var hidden = WorldKit.CanvasOn("Popup", "UI");
+            WorldKit.Element<Image>("Icon", hidden.transform, Vector2.Zero, new Vector2(50, 50)).sprite = new Sprite("test/icon", 50, 50);
+            hidden.gameObject.SetActive(false);
+        });
+        SceneManager.Register("Second", () =>
+        {
+            WorldKit.MainCamera();
+            WorldKit.SpriteAt("other", "Default", 0, Vector3.Zero).sprite = new Sprite("test/other", 100, 100);
+        });
+        _host.LoadScene("First");
+        var first = _host.BuildDrawList().SceneArt;
+        Assert.Equal(new[] { "test/icon", "test/shown" }, first!.Order(StringComparer.Ordinal));
+        _host.Step();
+        Assert.Same(first, _host.BuildDrawList().SceneArt); // unchanged while the scene stays: a backend prepares it once
+
+        _host.LoadScene("Second");
+        var second = _host.BuildDrawList().SceneArt;
+        Assert.NotSame(first, second);
+        Assert.Equal(new[] { "test/other" }, second!.ToArray());
+    }
 }

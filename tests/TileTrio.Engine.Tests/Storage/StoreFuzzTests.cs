@@ -206,7 +206,7 @@ public sealed class StoreFuzzTests : IDisposable
         string? contentBefore = File.Exists(named) && target is not ("fifo" or "/dev/zero" or "/dev/null") ? File.ReadAllText(named) : null;
 
         // A pipe or a device must never hang the start.
-        using (var store = await Task.Run(() => OpenQuietly(data)).WaitAsync(TimeSpan.FromSeconds(20)))
+        using (var store = await Task.Run(() => OpenQuietly(data)).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken))
         {
             Assert.NotNull(store.SetAsidePath);
             Assert.NotNull(new FileInfo(store.SetAsidePath!).LinkTarget); // the link was moved, not what it names
