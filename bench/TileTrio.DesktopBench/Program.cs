@@ -72,7 +72,7 @@ root.SetAction(r =>
     (int width, int height) = r.GetValue(size);
     if (r.GetResult(bareWindow) != null) return BareWindow(r.GetValue(bareWindow));
     if (r.GetResult(bareTexture) != null) return BareTexture(r.GetValue(bareTexture), r.GetValue(seconds));
-    if (r.GetResult(busy) != null) return Busy(r.GetValue(busy));
+    if (r.GetValue(busy) is int runs and > 0) return Busy(runs); // 0: not asked for
     if (r.GetValue(sessionLevels) is int levels)
     {
         ProcessMemory.Session(levels, width, height);
