@@ -10,7 +10,7 @@ namespace TileTrio.Desktop.Tests;
 /// played headless in this process, every frame drawn by the real renderer (pictures painted on workers and
 /// arriving late, as in the game) through the kept picture into one texture and drawn whole into another, then
 /// both read back and compared, over the fly-in, taps up to a triple vanishing, the pause popup entering and
-/// sitting, and a window resized in the middle of it all.
+/// sitting, a window resized in the middle of it all, and the spin wheel turning over the board.
 /// </summary>
 [Collection("Window")]
 public sealed class RetainedPictureTests
@@ -26,7 +26,7 @@ public sealed class RetainedPictureTests
         private readonly RetainedPicture _picture;
         private RenderTexture2D _shown, _whole;
         private (int W, int H) _size;
-        public int Compared, Kept, Patched, Whole, Cut, Opaque;
+        public int Compared, Kept, Patched, OverBackdrop, Whole, Cut, Opaque;
         public readonly List<string> Differences = new();
 
         public Frames(PlayDriver play, bool tightCaches = false)
@@ -72,7 +72,10 @@ public sealed class RetainedPictureTests
             switch (_picture.LastFrame)
             {
                 case FrameMade.Kept: Kept++; break;
-                case FrameMade.Patched: Patched++; break;
+                case FrameMade.Patched:
+                    Patched++;
+                    if (_picture.LastOverBackdrop) OverBackdrop++;
+                    break;
                 default: Whole++; break;
             }
             Raylib_cs.Image a = Raylib.LoadImageFromTexture(_shown.Texture), b = Raylib.LoadImageFromTexture(_whole.Texture);
@@ -142,11 +145,21 @@ public sealed class RetainedPictureTests
         play.Host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
         frames.Run("the pause popup at rest", 60);
 
+        // A wheel turning over the still board and popup: drawn over the backdrop of what lies below it.
+        var game = GamePlayManager.instance!;
+        game.pausePopup!.TouchClose();
+        frames.Run("the pause popup leaving", 600, () => Config.gameState == Config.GAME_STATE.PLAYING);
+        Ledger.SetUp(Goods.Coins, Config.currCoin + Config.SPIN_PRICE);
+        game.TouchWatchVideo();
+        frames.Run("the spin wheel entering", 60);
+        game.spinPopup!.TouchSpinCoin();
+        frames.Run("the spin", 120);
+
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
         // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
         // drawn cut to their visible part and opaque ones without blending.
-        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
-            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
+        Assert.True(frames.Patched > 20 && frames.OverBackdrop > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched ({frames.OverBackdrop} over the backdrop), {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
     }
 
     [Fact]
