@@ -194,10 +194,11 @@ public sealed class RetainedPictureTests
             var box = renderer.Items[tile].Box;
             Assert.Equal(new[] { box }, picture.LastAreas.ToArray());
 
-            // Items in another order: all of it.
+            // Two items in another order: the one that moved past the other is drawn again, where it was and is.
             (list.Items[tile], list.Items[tile + 1]) = (list.Items[tile + 1], list.Items[tile]);
             Frame(false, "two items swapped");
-            Assert.Equal(FrameMade.Whole, picture.LastFrame);
+            Assert.Equal(FrameMade.Patched, picture.LastFrame);
+            Assert.Equal(new[] { renderer.Items[tile + 1].Box }, picture.LastAreas.ToArray());
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }

@@ -11,11 +11,11 @@ internal enum FrameMade { Kept, Patched, Whole }
 /// <summary>
 /// Keeps the last frame's picture and, each frame, draws again only where the picture changes. The frame's quads
 /// (resolved by the renderer: texture, part of it, corners, tint, clip) are matched item by item, by the
-/// component that drew them, against the last frame's: where an item's quads differ, appear or go, its old and new
-/// boxes are drawn again (the background cleared there, then every quad reaching into them, in order, cut at
-/// them); the rest of the picture stays as it was. The picture is then copied to the window (a copy costs little
-/// next to drawing, even in software GL). Whenever it cannot tell what changed (a new window size, another
-/// background, items in another order or without a source, a texture let go) or most of the window changed, the
+/// component that drew them, against the last frame's: where an item's quads differ, appear, go or move past others
+/// in the order, its old and new boxes are drawn again (the background cleared there, then every quad reaching
+/// into them, in order, cut at them); the rest of the picture stays as it was. The picture is then copied to the
+/// window (a copy costs little next to drawing, even in software GL). Whenever it cannot tell what changed (a new
+/// window size, another background, items without a source, a texture let go) or most of the window changed, the
 /// whole picture is drawn again; from the second such frame in a row (a fly-in) straight to the window.
 /// Where frame after frame changes only above the same item (a wheel turning over a still board and popup), the
 /// picture of the items below it is kept apart as a backdrop, drawn once where the changes reach: a patch is then
@@ -211,10 +211,17 @@ internal sealed class RetainedPicture : IDisposable
                 _lowest = Math.Min(_lowest, i);
                 continue;
             }
-            // Two items that swapped places may overlap: the order is not worked out piecemeal.
-            if (j <= previous) return false;
-            previous = j;
             _seen[j] = _stamp;
+            if (j <= previous)
+            {
+                // It went up past items that keep their order among themselves (a tile lifted to fly): drawn again
+                // where it was and where it is, everything else stands as it stood.
+                Add(_lastItems[j].Box);
+                Add(now.Box);
+                _lowest = Math.Min(_lowest, j);
+                continue;
+            }
+            previous = j;
             if (j != i) _lowest = Math.Min(_lowest, i); // an item below it came or went
             ItemQuads then = _lastItems[j];
             if (!Same(quads, now, _lastQuads, then))
