@@ -202,4 +202,70 @@ public sealed class RetainedPictureTests
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }
+    [Fact]
+    public unsafe void Over_the_backdrop_a_change_below_it_is_never_shown_stale()
+    {
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        using var play = new PlayDriver();
+        play.Start(9);
+        play.Host.RunFor(1.0);
+        using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var picture = new RetainedPicture(renderer);
+        var shown = Raylib.LoadRenderTexture(WindowFixture.Width, WindowFixture.Height);
+        var whole = Raylib.LoadRenderTexture(WindowFixture.Width, WindowFixture.Height);
+        try
+        {
+            DrawList list = play.Host.BuildDrawList();
+            renderer.Prepare(list);
+            // Two tiles' faces that overlap, the upper one well up the order.
+            var tiles = Enumerable.Range(0, list.Items.Count)
+                .Where(i => list.Items[i].Kind == DrawKind.Sprite && list.Items[i].Source?.gameObject.GetComponentInParent<ItemTile>() != null).ToList();
+            var (low, high) = tiles.SelectMany(a => tiles.Where(b => b > a + 8).Select(b => (a, b)))
+                .First(p => p.a >= 8 && renderer.Items[p.a].Box.IntersectsWith(renderer.Items[p.b].Box));
+            void Tint(int item)
+            {
+                var c = list.Items[item].Color;
+                list.Items[item] = list.Items[item] with { Color = c with { g = c.g > 0.5f ? c.g - 0.3f : c.g + 0.3f } };
+            }
+            void Frame(string what, bool overBackdrop, params int[] changed)
+            {
+                foreach (int item in changed) Tint(item);
+                Raylib.BeginDrawing();
+                picture.Prepare(list);
+                picture.Draw(shown);
+                Raylib.BeginTextureMode(whole);
+                renderer.Submit(null, plain: true);
+                Raylib.EndTextureMode();
+                Raylib.EndDrawing();
+                Assert.True(picture.LastOverBackdrop == overBackdrop, $"{what}: over the backdrop {picture.LastOverBackdrop}");
+                Raylib_cs.Image a = Raylib.LoadImageFromTexture(shown.Texture), b = Raylib.LoadImageFromTexture(whole.Texture);
+                try
+                {
+                    var pa = new ReadOnlySpan<uint>(a.Data, a.Width * a.Height);
+                    var pb = new ReadOnlySpan<uint>(b.Data, b.Width * b.Height);
+                    int differ = 0;
+                    for (int p = 0; p < pa.Length; p++)
+                        if ((pa[p] & 0xFFFFFF) != (pb[p] & 0xFFFFFF)) differ++;
+                    Assert.True(differ == 0, $"{what}: {differ} pixels differ from the frame drawn whole");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(a);
+                    Raylib.UnloadImage(b);
+                }
+            }
+            Frame("the first frame", false);
+            Frame("the upper tile changed", false, high);
+            Frame("the upper tile changed again: the backdrop begins", true, high);
+            Frame("both changed", true, high, low);
+            // Inside where the backdrop was drawn, with the lower tile as it was: it must be drawn there again.
+            Frame("the lower tile changed alone", true, low);
+            Frame("the upper tile changed once more", true, high);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(shown);
+            Raylib.UnloadRenderTexture(whole);
+        }
+    }
 }

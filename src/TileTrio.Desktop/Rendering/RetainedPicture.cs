@@ -51,8 +51,11 @@ internal sealed class RetainedPicture : IDisposable
     private bool _hasBackdrop;
     private int _backdropItems;
     private readonly List<Rectangle> _backdropDrawn = new(MaxBackdropAreas);
-    // The first item of the frame that is not as the last frame had it at the same place, and the last frame's.
-    private int _lowest, _lastLowest = -1;
+    // The first item of the frame that is not as the last frame had it at the same place, and the last frame's;
+    // the first that came, went or moved (the others changed where they stand), and the boxes, old and new, of
+    // the items that changed where they stand below the backdrop's top.
+    private int _lowest, _lastLowest = -1, _lowestShift;
+    private readonly List<Rectangle> _changedBelow = new();
 
     private readonly List<Rectangle> _areas = new(MaxAreas + 1);
     private (int W, int H) _size;
@@ -148,7 +151,10 @@ internal sealed class RetainedPicture : IDisposable
     {
         bool again = _lowest == _lastLowest;
         _lastLowest = _lowest;
-        if (_backdropItems > _lowest) _backdropItems = 0;
+        // An item below the top that came, went or moved changes which items are below it: all of it goes. One
+        // that changed where it stands leaves it as it was away from that item's boxes.
+        if (_backdropItems > _lowestShift) _backdropItems = 0;
+        else foreach (var box in _changedBelow) _backdropDrawn.RemoveAll(d => d.IntersectsWith(box));
         if (_backdropItems == 0)
         {
             if (!again || _lowest < MinBackdropItems) return false;
@@ -201,14 +207,15 @@ internal sealed class RetainedPicture : IDisposable
 
         _stamp++;
         int previous = -1;
-        _lowest = items.Count;
+        _lowest = _lowestShift = items.Count;
+        _changedBelow.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             ItemQuads now = items[i];
             if (!_lastIndex.TryGetValue(now.Source!, out int j))
             {
                 Add(now.Box);
-                _lowest = Math.Min(_lowest, i);
+                Shifted(i);
                 continue;
             }
             _seen[j] = _stamp;
@@ -218,29 +225,41 @@ internal sealed class RetainedPicture : IDisposable
                 // where it was and where it is, everything else stands as it stood.
                 Add(_lastItems[j].Box);
                 Add(now.Box);
-                _lowest = Math.Min(_lowest, j);
+                Shifted(j);
                 continue;
             }
             previous = j;
-            if (j != i) _lowest = Math.Min(_lowest, i); // an item below it came or went
+            if (j != i) Shifted(i); // an item below it came or went
             ItemQuads then = _lastItems[j];
             if (!Same(quads, now, _lastQuads, then))
             {
                 Add(then.Box);
                 Add(now.Box);
                 _lowest = Math.Min(_lowest, i);
+                if (i < _backdropItems)
+                {
+                    _changedBelow.Add(then.Box);
+                    _changedBelow.Add(now.Box);
+                }
             }
         }
         for (int j = 0; j < _lastItems.Count; j++)
             if (_seen[j] != _stamp)
             {
                 Add(_lastItems[j].Box);
-                _lowest = Math.Min(_lowest, j);
+                Shifted(j);
             }
 
         long changed = 0;
         foreach (var a in _areas) changed += (long)a.Width * a.Height;
         return changed <= WholeShare * list.ScreenWidth * list.ScreenHeight;
+    }
+
+    /// <summary>An item came, went or moved at this place of the order.</summary>
+    private void Shifted(int at)
+    {
+        _lowestShift = Math.Min(_lowestShift, at);
+        _lowest = Math.Min(_lowest, at);
     }
 
     private static bool Same(List<ReplayQuad> quads, in ItemQuads now, List<ReplayQuad> lastQuads, in ItemQuads then)
