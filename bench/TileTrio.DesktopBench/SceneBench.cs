@@ -269,9 +269,7 @@ internal sealed class SceneBench : IDisposable
     private void ReportMemoryAndTap()
     {
         ProcessMemory.Compare(944, _quads, Background(), _width, _height);
-        var tile = GameLevelManager.instance!.listFloors
-            .SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()))
-            .FirstOrDefault(t => t != null && t.GetTouch_Avaiable());
+        var tile = GameLevelManager.instance!.TakeableTiles(new List<ItemTile>()).FirstOrDefault();
         if (tile == null) { Console.WriteLine("bytes per tap: no free tile (not checked)"); return; }
         var point = _host.ScreenPointOf(tile.gameObject);
         long a0 = GC.GetAllocatedBytesForCurrentThread();

@@ -127,7 +127,7 @@ internal sealed class PlayDriver : IDisposable
             case "pause":
                 Start(9);
                 for (int i = 0; i < 3; i++) TapAndLand(FreeTiles()[i * 2]);
-                Tap("HUD/BtnPause");
+                Tap("HUD/BtnPauseSize/BtnPause");
                 Host.RunFor(1.0);
                 break;
             case "buy":
@@ -151,7 +151,7 @@ internal sealed class PlayDriver : IDisposable
                 Start(9);
                 TapAndLand(FreeTiles()[0]);
                 Host.RunFor(0.5);
-                Tap("HUD/BtnSpin");
+                Tap("HUD/BtnSpinSize/BtnSpin");
                 Host.RunFor(2.6);
                 if (shot != "spin")
                 {
@@ -163,7 +163,7 @@ internal sealed class PlayDriver : IDisposable
                 Ledger.SetUp(Goods.ChestStars, Config.CHEST_STAR_MAX);
                 Start(9);
                 Host.RunFor(0.5);
-                Tap("HUD/BtnChest");
+                Tap("HUD/BtnChestSize/BtnChest");
                 Host.RunFor(4.2);
                 break;
             default: throw new ArgumentException(shot);

@@ -138,7 +138,7 @@ public sealed class RetainedPictureTests
         Assert.True(triple.All(t => !t), "the three tiles vanished");
         Assert.Equal(before, board.listItemSlots.Count(s => s.itemTile));
 
-        play.Host.Tap(play.Host.FindAny("HUD/BtnPause")!);
+        play.Host.Tap(play.Host.FindAny("HUD/BtnPauseSize/BtnPause")!);
         frames.Run("the pause popup entering", 40);
         play.Host.SetScreenSize(600, 900);
         frames.Run("the pause popup after a resize", 60);

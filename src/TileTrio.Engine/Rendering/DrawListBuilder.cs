@@ -133,10 +133,10 @@ public sealed class DrawListBuilder
     private void WalkScene(Scene scene)
     {
         var roots = scene.rootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, null, 1f, default, null);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, null, 1f, 1f, default, null);
     }
 
-    private void Walk(Transform t, Canvas? canvas, float alpha, RectangleF clip, ScrollRect? scope)
+    private void Walk(Transform t, Canvas? canvas, float alpha, float grown, RectangleF clip, ScrollRect? scope)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -175,6 +175,9 @@ public sealed class DrawListBuilder
                 case ScrollRect s when s.isActiveAndEnabled:
                     inner = s;
                     break;
+                case ScaledLayer l when l.isActiveAndEnabled:
+                    grown *= l.scale;
+                    break;
             }
         }
         if (alpha <= 0f) return;
@@ -189,7 +192,7 @@ public sealed class DrawListBuilder
             }
             else if (c is Graphic gr && cv != null && gr.isActiveAndEnabled)
             {
-                cv.batch.Add(new GraphicDraw { graphic = gr, alpha = alpha, clip = clip });
+                cv.batch.Add(new GraphicDraw { graphic = gr, alpha = alpha, grown = grown, clip = clip });
             }
         }
 
@@ -198,7 +201,7 @@ public sealed class DrawListBuilder
         {
             // _entries of a scroll list wholly outside the viewport are skipped without looking inside.
             if (isContent && kids[i] is RectTransform entry && !ScreenRect(entry).IntersectsWith(view)) continue;
-            Walk(kids[i], cv, alpha, childClip, inner);
+            Walk(kids[i], cv, alpha, grown, childClip, inner);
         }
     }
 
@@ -256,7 +259,8 @@ public sealed class DrawListBuilder
                 float px = item.PixelScale;
                 item.Kind = DrawKind.Text;
                 item.Text = TextTranslation.Shown(text.text);
-                item.FontSize = sizing.Fit(item.Text, text.fontSize, text.bold, r.width, r.height) * px;
+                // Fitted at the drawn size in pixels: small fonts are not quite proportional to large ones.
+                item.FontSize = sizing.Fit(item.Text, text.fontSize * px, text.bold, r.width * px, r.height * px, d.grown);
                 item.Alignment = text.alignment;
                 item.Bold = text.bold;
                 item.OutlineWidth = text.outlineWidth * px;

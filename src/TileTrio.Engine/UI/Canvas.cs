@@ -113,5 +113,7 @@ internal struct GraphicDraw
 {
     public Graphic graphic;
     public float alpha;
+    /// <summary>How much larger the scaled layers above it draw it already.</summary>
+    public float grown;
     public System.Drawing.RectangleF clip;
 }

@@ -14,6 +14,10 @@ public abstract class AnimatedUIElement : Behaviour
     public Vector3 StartScale = Vector3.One;
     public float StartAlpha = 1f;
 
+    /// <summary>False until the element first wakes (an element built hidden wakes when first shown): until then
+    /// the start values are not yet taken and the element stands where it rests.</summary>
+    public bool HasStartValues { get; private set; }
+
     /// <summary>The element's rectangle transform (null when it sits on a plain transform).</summary>
     public RectTransform? RectTransform => transform as RectTransform;
 
@@ -26,6 +30,7 @@ public abstract class AnimatedUIElement : Behaviour
         StartRotation = transform.localEulerAngles;
         StartScale = transform.localScale;
         StartAlpha = UIAlpha.Get(gameObject);
+        HasStartValues = true;
     }
 
     public void ResetPosition() => UIAnimator.SetPosition(transform, StartPosition);

@@ -51,12 +51,14 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
         }
     }
 
-    /// <summary>The banner's rectangle on a screen of this size, in pixels from the top left: full width, a 6.4th
-    /// of it high, 50 pixels above the bottom.</summary>
+    /// <summary>The banner's rectangle on a screen of this size, in pixels from the top left: the width of the 9:16
+    /// layout (the whole screen on a phone; centred on a wider window, so that it does not grow over the menu's
+    /// bottom row there), a 6.4th of it high, 50 pixels above the bottom.</summary>
     public static (int X, int Y, int Width, int Height) BannerRect(int screenWidth, int screenHeight)
     {
-        int h = (int)(screenWidth / 6.4);
-        return (0, screenHeight - h - BANNER_BOTTOM_GAP, screenWidth, h);
+        int w = Math.Min(screenWidth, (int)MathF.Round(screenHeight * Screen.ReferenceAspect));
+        int h = (int)(w / 6.4);
+        return ((screenWidth - w) / 2, screenHeight - h - BANNER_BOTTOM_GAP, w, h);
     }
 
     public void showBanner()

@@ -15,7 +15,7 @@ public static class ChestPopupBuilder
         var popup = root.gameObject.AddComponent<ChestPopup>();
         popup.objLight = PopupUi.Rays(root, 330, 1200);
         popup.objChest = Ui.Image("Chest", root, "Sprite/ui/chest_open", Ui.Center, new Vector2(0, 360), new Vector2(460, 460)).gameObject;
-        var small = Ui.Image("Chest2", root, "Sprite/ui/chest_closed", Ui.Center, ChestPopup.Chest2From, new Vector2(360, 360));
+        var small = Ui.Image("Chest2", root, "Sprite/ui/chest_closed", Ui.Center, ChestPopup.Chest2To, new Vector2(360, 360)); // its rest place; it flies there from Chest2From
         popup.objChest2 = small.rectTransform;
 
         var (panel, _, _) = PopupUi.Panel("Popup", root, new Vector2(0, -300), new Vector2(860, 640), "Star Chest", PopupUi.RibbonViolet);

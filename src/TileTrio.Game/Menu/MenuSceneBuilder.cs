@@ -61,6 +61,7 @@ public static class MenuSceneBuilder
         menu.btnChest = BuildChestButton(root);
 
         menu.lockGroup = Ui.Layer("LockGroup", root, Color.clear).gameObject;
+        GrowWithInterfaceSize(menu, canvas);
 
         // The menu's popups on one canvas of the popup layer, each closed until the menu opens it; toasts above.
         var popups = Ui.Canvas("Popups", GameLayers.Popup, 0).transform;
@@ -81,6 +82,28 @@ public static class MenuSceneBuilder
         daily.repeatSubtitle = "A new day!";
         daily.repeatMessage = "New day: free spin and coins!";
         daily.repeatDelayHours = 24;
+    }
+
+    /// <summary>The interface size grows each of the menu's buttons about its corner, or in place for those placed
+    /// from the centre, as far as they stay in the window, clear of each other, the logo, the tile pile and the
+    /// banner strip.</summary>
+    private static void GrowWithInterfaceSize(MenuManager menu, Canvas canvas)
+    {
+        var fit = canvas.gameObject.AddComponent<InterfaceFit>();
+        foreach (var part in new Component?[] { menu.coinGroup, menu.btnSetting, menu.btnStats, menu.btnDaily, menu.btnParty, menu.btnPlay, menu.btnShop, menu.btnLevel, menu.btnChest })
+            if (part) fit.Grow(part!.transform);
+        if (menu.logo) fit.keepClear.Add((RectTransform)menu.logo!.transform);
+        if (canvas.transform.Find("Tiles") is RectTransform tiles) fit.keepClear.Add(tiles);
+        fit.keepOut = BannerStrip;
+    }
+
+    /// <summary>The banner's strip and the gap under it, in the canvas' units.</summary>
+    private static IEnumerable<Rect> BannerStrip(RectTransform canvas)
+    {
+        var (x, y, w, _) = TOBIDAD.BannerRect(Screen.width, Screen.height);
+        Rect frame = canvas.rect;
+        float unitsPerPixel = frame.height / Screen.height;
+        yield return new Rect(frame.x + x * unitsPerPixel, frame.y, w * unitsPerPixel, (Screen.height - y) * unitsPerPixel);
     }
 
     /// <summary>A short name under a round button, where the chest button has its star bar.</summary>

@@ -27,15 +27,42 @@ public static class PlaySceneBuilder
         var slotAnchor = Ui.Rect("SlotBG", hud.transform, Ui.Center, new Vector2(0, BoardArea.SLOT_BAR_Y * UnitsPerWorld), new Vector2(10, 10));
         play.slotBGTranform = slotAnchor;
 
-        BuildTopBar(play, hud.transform);
-        BuildFooter(play, hud.transform);
+        var coins = BuildTopBar(play, hud.transform);
+        var footer = BuildFooter(play, hud.transform);
         BuildTutorials(play, hud.transform);
+        GrowWithInterfaceSize(play, hud, coins, footer);
 
         play.lockGroup = Ui.Layer("LockGroup", hud.transform, Color.clear).gameObject;
         PlayPopupsBuilder.Build(play);
     }
 
-    private static void BuildTopBar(GamePlayManager play, Transform hud)
+    /// <summary>The interface size grows each button and label of the top band about its corner or edge, and the
+    /// footer as one, as far as they stay clear of each other, the board and the slot bar; the board itself keeps
+    /// its size.</summary>
+    private static void GrowWithInterfaceSize(GamePlayManager play, Canvas hud, RectTransform coins, RectTransform footer)
+    {
+        var fit = hud.gameObject.AddComponent<InterfaceFit>();
+        foreach (var part in new Component?[] { play.btnPause, play.starChestButton, play.btnWatchVideo, play.txtLevel, play.starGroup, coins })
+            if (part) fit.Grow(part!.transform);
+        fit.layers.Add(footer.gameObject.AddComponent<ScaledLayer>());
+        fit.keepOut = BoardAndBar;
+    }
+
+    /// <summary>Where the tiles may lie and the slot bar, in the canvas' units.</summary>
+    private static IEnumerable<Rect> BoardAndBar(RectTransform canvas)
+    {
+        Rect InCanvas(float xMin, float yMin, float xMax, float yMax)
+        {
+            Vector3 a = canvas.InverseTransformPoint(new Vector3(xMin, yMin, 0)), b = canvas.InverseTransformPoint(new Vector3(xMax, yMax, 0));
+            return Rect.MinMaxRect(a.X, a.Y, b.X, b.Y);
+        }
+        yield return InCanvas(BoardArea.xMin, BoardArea.yMin, BoardArea.xMax, BoardArea.yMax);
+        float barHalfWidth = LevelBoardBuilder.SLOT_BAR_WIDTH / 2, barHalfHeight = barHalfWidth * 0.18f;
+        yield return InCanvas(-barHalfWidth, BoardArea.SLOT_BAR_Y - barHalfHeight, barHalfWidth, BoardArea.SLOT_BAR_Y + barHalfHeight);
+    }
+
+    /// <summary>The top band; returns the coin counter.</summary>
+    private static RectTransform BuildTopBar(GamePlayManager play, Transform hud)
     {
         play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
         play.btnWatchVideo = BuildSpinButton(hud);
@@ -43,8 +70,9 @@ public static class PlaySceneBuilder
         play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
-        BuildCoins(hud);
+        var coins = BuildCoins(hud);
         play.comboWord = BuildComboWord(hud);
+        return coins;
     }
 
     /// <summary>The praise word for quick triples, above the bar (hidden until earned).</summary>
@@ -59,12 +87,13 @@ public static class PlaySceneBuilder
 
     /// <summary>The player's coins in the top row, right of the level label: they are spent here (revive,
     /// boosters), so they are in sight.</summary>
-    private static void BuildCoins(Transform hud)
+    private static RectTransform BuildCoins(Transform hud)
     {
         var pill = Ui.Image("Coins", hud, "Sprite/ui/toast", Ui.TopRight, new Vector2(-250, -72), new Vector2(160, 62));
         Ui.Image("Coin", pill.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-66, 2), new Vector2(66, 66));
         var label = pill.gameObject.AddComponent<PopupCoinLabel>();
         label.txtCoin = Ui.Text("Count", pill.transform, "0", 40, Ui.Center, new Vector2(18, 1), new Vector2(116, 56), Ui.Gold, outline: 3);
+        return (RectTransform)pill.transform;
     }
 
     /// <summary>The spin button: a clear tap area holding the wheel icon (which wobbles while the free spin is
@@ -119,7 +148,7 @@ public static class PlaySceneBuilder
         return stars;
     }
 
-    private static void BuildFooter(GamePlayManager play, Transform hud)
+    private static RectTransform BuildFooter(GamePlayManager play, Transform hud)
     {
         // The footer's children: its background at index 0 and the three boosters at 1, 2 and 3, so a tutorial can
         // lift one above its overlay and put it back.
@@ -135,6 +164,7 @@ public static class PlaySceneBuilder
         play.tut2Obj = TutorialOverlay(footer, "Tut2", "Tap Undo to take a tile back");
         play.tut3Obj = TutorialOverlay(footer, "Tut3", "Tap Suggest for a helping hand");
         play.tut4Obj = TutorialOverlay(footer, "Tut4", "Tap Shuffle to mix the tiles");
+        return footer;
     }
 
     private static (PVUIButton, Text, Text, GameObject) Booster(Transform footer, string name, string sprite, float x)

@@ -10,20 +10,24 @@ public static class PopupUi
     public const string RibbonGreen = "Sprite/ui/ribbon_green", RibbonBerry = "Sprite/ui/ribbon",
         RibbonBlue = "Sprite/ui/ribbon_blue", RibbonViolet = "Sprite/ui/ribbon_violet";
 
+    /// <summary>The light rays turning behind a prize (they may reach past the window).</summary>
+    public const string RaysSprite = "Sprite/ui/light_rays";
+
     public const string Green = "Sprite/ui/button_green", Gold = "Sprite/ui/button_gold", Blue = "Sprite/ui/button_blue";
 
     /// <summary>The full-screen root of a popup with the dim (ink at 55 %, darker with high contrast) that also keeps
-    /// taps off the board.</summary>
+    /// taps off the board. The root grows with the interface size, as one, as far as the popup fits the window.</summary>
     public static RectTransform Root(string name, Transform canvas)
     {
         var root = Ui.Stretch(name, canvas);
+        InterfaceFit.OnPopup(root);
         ContrastDim.Layer("Dim", root);
         return root;
     }
 
     /// <summary>The light rays that turn behind a popup's prize, <paramref name="side"/> wide at height <paramref name="y"/>.</summary>
     public static GameObject Rays(Transform root, float y, float side)
-        => Ui.Image("Light", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, y), new Vector2(side, side)).gameObject;
+        => Ui.Image("Light", root, RaysSprite, Ui.Center, new Vector2(0, y), new Vector2(side, side)).gameObject;
 
     /// <summary>The four prize templates a popup copies its entries from (one look per kind, see
     /// <see cref="PrizeKinds"/>), made by <paramref name="entry"/> under a hidden holder.</summary>
@@ -108,10 +112,11 @@ public static class PopupUi
         => Ui.Button(name, parent, "Sprite/ui/button_close", Ui.Center, position, new Vector2(128, 128));
 
     /// <summary>The player's coins above the popup, below the (dimmed) level label and star meter, redrawn
-    /// whenever they change.</summary>
+    /// whenever they change. Placed from the centre, as the panel is, so that the two keep their gap when the
+    /// interface size grows the popup (272 below the top of the 1920 high layout).</summary>
     public static PopupCoinLabel Coins(Transform root)
     {
-        var pill = Ui.Image("Coins", root, "Sprite/ui/toast", Ui.Top, new Vector2(0, -272), new Vector2(320, 112));
+        var pill = Ui.Image("Coins", root, "Sprite/ui/toast", Ui.Center, new Vector2(0, 960 - 272), new Vector2(320, 112));
         Ui.Image("Coin", pill.transform, "Sprite/ui/coin", Ui.Center, new Vector2(-108, 4), new Vector2(110, 110));
         var label = pill.gameObject.AddComponent<PopupCoinLabel>();
         label.txtCoin = Ui.Text("Count", pill.transform, "0", 60, Ui.Center, new Vector2(40, 2), new Vector2(220, 100), Ui.Gold);

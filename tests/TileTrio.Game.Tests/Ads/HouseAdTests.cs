@@ -34,8 +34,9 @@ public sealed class MenuHouseAdTests : GameAppTest
     [Theory]
     [InlineData(1080, 1920, 0, 1702, 1080, 168)]
     [InlineData(540, 960, 0, 826, 540, 84)]
-    [InlineData(1536, 2048, 0, 1758, 1536, 240)]
-    public void The_banner_spans_the_width_a_sixth_and_a_bit_high_fifty_pixels_above_the_bottom(int sw, int sh, int x, int y, int w, int h)
+    [InlineData(1536, 2048, 192, 1818, 1152, 180)] // wider than 9:16: the layout's width, centred
+    [InlineData(1920, 1080, 656, 935, 608, 95)]
+    public void The_banner_spans_the_layouts_width_a_sixth_and_a_bit_high_fifty_pixels_above_the_bottom(int sw, int sh, int x, int y, int w, int h)
         => Assert.Equal((x, y, w, h), TOBIDAD.BannerRect(sw, sh));
 
     [Fact]

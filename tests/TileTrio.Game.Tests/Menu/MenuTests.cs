@@ -39,7 +39,8 @@ public sealed class MenuTests : GameAppTest
     public void Each_element_appears_at_its_offset_and_the_party_button_never(string element, double offset)
     {
         OpenMenu();
-        var go = Host.FindAny("Menu/" + element)!;
+        // By name anywhere in the menu: the interface size puts most of them in a layer of their own.
+        var go = Host.FindAny("Menu")!.GetComponentsInChildren<Transform>(includeInactive: true).Single(t => t.name == element).gameObject;
 
         Host.RunFor(offset - 1.5 * Frame);
         Assert.False(go.activeSelf, $"{element} hidden before {offset} s");

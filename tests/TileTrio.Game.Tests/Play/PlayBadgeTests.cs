@@ -9,7 +9,7 @@ public sealed class PlayBadgeTests : PlayTest
     public void The_spin_button_carries_a_badge_while_the_free_spin_is_there_and_loses_it_with_the_spin()
     {
         StartLevel(9);
-        var badge = GameObject.Find("HUD/BtnSpin")!.GetComponent<NotificationBadge>()!.badge!;
+        var badge = GameObject.Find("HUD/BtnSpinSize/BtnSpin")!.GetComponent<NotificationBadge>()!.badge!;
         Assert.True(badge.activeInHierarchy);
         Config.SetSpin_LastTime();
         Host.RunFor(NotificationBadge.LOOK_EVERY + 0.02);

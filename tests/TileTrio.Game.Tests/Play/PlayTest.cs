@@ -66,8 +66,9 @@ public abstract class PlayTest : GameStaticsTest
     protected static List<ItemTile> BoardTiles()
         => Board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!)).ToList();
 
+    /// <summary>The tiles a tap could take now (the game's own query), of one kind if asked, in board order.</summary>
     protected static List<ItemTile> FreeTiles(int? kind = null)
-        => BoardTiles().Where(t => t.GetTouch_Avaiable() && (kind == null || (int)t.itemData!.itemType == kind)).ToList();
+        => Board.TakeableTiles(new List<ItemTile>()).Where(t => kind == null || (int)t.itemData!.itemType == kind).ToList();
 
     protected static int KindOf(ItemTile t) => (int)t.itemData!.itemType;
 
