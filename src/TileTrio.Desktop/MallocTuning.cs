@@ -13,7 +13,10 @@ namespace TileTrio.Desktop;
 /// </summary>
 internal static class MallocTuning
 {
-    private const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3;
+    private const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
+    // Each thread that allocates may get a heap of its own (up to eight per core), and each one keeps its own
+    // freed holes: the painting workers' heaps grew level after level. Two heaps are shared by all threads.
+    private const int ArenaMax = 2;
     // glibc refuses an mmap threshold above 32 MB on 64-bit systems; blocks up to that size come from the heap.
     private const int MmapThreshold = 32 * 1024 * 1024;
     // Free memory at the top of the heap is returned only once this much has piled up.
@@ -26,7 +29,8 @@ internal static class MallocTuning
         if (!NativeLibrary.TryLoad("libc.so.6", out IntPtr libc)) return false;
         if (!NativeLibrary.TryGetExport(libc, "mallopt", out IntPtr address)) return false;
         var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)address;
-        return mallopt(M_MMAP_THRESHOLD, MmapThreshold) == 1 & mallopt(M_TRIM_THRESHOLD, TrimThreshold) == 1;
+        return mallopt(M_MMAP_THRESHOLD, MmapThreshold) == 1 & mallopt(M_TRIM_THRESHOLD, TrimThreshold) == 1
+            & mallopt(M_ARENA_MAX, ArenaMax) == 1;
     }
 
     [StructLayout(LayoutKind.Sequential)]
