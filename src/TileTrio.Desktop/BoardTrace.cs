@@ -19,6 +19,7 @@ internal sealed class BoardTrace : IFrameObserver, IDisposable
     private readonly StringBuilder _line = new();
     private string _last = "";
     private readonly List<ItemTile> _tiles = new();
+    private readonly List<PVUIButton> _buttons = new();
 
     public BoardTrace(string file)
     {
@@ -74,17 +75,13 @@ internal sealed class BoardTrace : IFrameObserver, IDisposable
     {
         _line.Append(",\"buttons\":[");
         bool first = true;
-        foreach (var root in SceneManager.GetActiveScene().rootObjects)
+        foreach (var button in Tappable.Buttons(_buttons))
         {
-            if (!root.activeInHierarchy) continue;
-            foreach (var button in root.GetComponentsInChildren<PVUIButton>())
-            {
-                if (!button.Interactable || button.transform is not RectTransform rt) continue;
-                Vector3 p = camera.WorldToScreenPoint(rt.TransformPoint(new Vector3(rt.rect.center, 0)));
-                if (!first) _line.Append(',');
-                first = false;
-                _line.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{button.gameObject.name}\",\"x\":{p.X:F0},\"y\":{p.Y:F0}}}");
-            }
+            var rt = (RectTransform)button.transform;
+            Vector3 p = camera.WorldToScreenPoint(rt.TransformPoint(new Vector3(rt.rect.center, 0)));
+            if (!first) _line.Append(',');
+            first = false;
+            _line.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{button.gameObject.name}\",\"x\":{p.X:F0},\"y\":{p.Y:F0}}}");
         }
         _line.Append(']');
     }

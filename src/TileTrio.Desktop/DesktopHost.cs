@@ -53,7 +53,8 @@ internal sealed class DesktopHost : IDisposable
         Clipboard.Install(new WindowClipboard());
         // The store, the log and the random streams are the runtime's: they are installed once it exists.
         Prefs.Store = store;
-        if (options.KeepLog) Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
+        Localization.SystemLanguageTag = SystemLanguage.Tag();
+        if (options.KeepLog) Log.AddSink(LogToStderr);
         if (replay == null && options.Width == null) WindowPlacement.Restore();
         GameRandom.Seed(replay?.Seed ?? options.Seed ?? (ulong)DateTime.UtcNow.Ticks);
         _renderer = new DrawListRenderer(art) { Budget = new RasterBudget(RasterBudget.GameMilliseconds) };
@@ -69,8 +70,12 @@ internal sealed class DesktopHost : IDisposable
         AudioOutput.Install(_runtime, _audio);
     }
 
+    private static void LogToStderr(LogLevel level, string line) => Console.Error.WriteLine($"[{level}] {line}");
+
     public static int Run(CommandLine options)
     {
+        // The start-up workers (the art parsed before the runtime exists) write to the process's own log.
+        if (options.KeepLog) Log.AddProcessSink(LogToStderr);
         Replay? replay = null;
         if (options.ReplayFile != null)
         {
@@ -93,7 +98,6 @@ internal sealed class DesktopHost : IDisposable
         art.PrepareInBackground(LoadSceneBuilder.Art.Concat(art.AllPaths()));
 
         var store = replay != null ? ReplayStore(replay) : OpenStore(options.DataDir);
-        Localization.SystemLanguageTag = SystemLanguage.Tag();
 
         Raylib.SetTraceLogLevel(options.KeepLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.BenchRoundTrips != null || options.BenchLevels != null || options.SteppedClock ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -9,7 +9,6 @@ namespace TileTrio.Desktop.Tests;
 /// <summary>The interface size in the real menu and level, measured from the draw list with the fonts the game draws
 /// with: the menu, the HUD and every popup stay in the window, no two buttons of the menu or the HUD overlap, every
 /// drawn label fits its box, the board keeps its place, and a tap at the drawn centre of a grown button presses it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InterfaceSizeTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");

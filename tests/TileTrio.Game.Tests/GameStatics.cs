@@ -2,15 +2,9 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
 
-/// <summary>Tests that touch the game's statics (Config, the store, the shared random source) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
 /// <summary>A fresh run for every test: a headless host (memory store, seeded random, manual clock at a known
-/// moment, UTC as local time) and Config back at its start values; disposing the host ends the run.</summary>
+/// moment, UTC as local time) and Config at its start values; disposing the host ends the run. The game's
+/// statics forward to the run's own state, so such tests run in parallel, each on its own runtime.</summary>
 public abstract class GameStaticsTest : IDisposable
 {
     protected GameStaticsTest()
@@ -38,6 +32,10 @@ public abstract class GameStaticsTest : IDisposable
 
     public void Dispose()
     {
+        // The runtime is the thread's: a test that ended on another thread than it began would be reading another
+        // test's game.
+        Assert.True(EngineRuntime.CurrentOrNull == null || EngineRuntime.CurrentOrNull == Host.Runtime,
+            "the test ends on the thread that runs its host");
         Cleanup();
         Host.Dispose();
         GC.SuppressFinalize(this);

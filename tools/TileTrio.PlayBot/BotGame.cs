@@ -144,6 +144,7 @@ public sealed class BotSession : IDisposable
         Host.Clock.UtcNow = replay.Utc;
         Host.SetScreenSize(replay.Screen[0], replay.Screen[1]);
         Host.Runtime.ThrowOnError = true;
+        Host.Runtime.CollectBetweenScenes = false; // the other workers' games share this process
     }
 
     public HeadlessHost Host { get; }
@@ -185,6 +186,6 @@ public sealed class BotSession : IDisposable
     public static GamePlayManager? Play => GamePlayManager.instance is { } p && p ? p : null;
     public static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
 
-    /// <summary>Ends the run: its scenes are destroyed and the game's statics are back at their start.</summary>
+    /// <summary>Ends the run: its scenes are destroyed and its run state goes with its runtime.</summary>
     public void Dispose() => Host.Dispose();
 }

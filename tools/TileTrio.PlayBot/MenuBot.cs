@@ -166,28 +166,13 @@ public sealed class MenuPlayer
         else Tap(b, p, _rng.Next(1, 5), gap);
     }
 
-    /// <summary>Active buttons of the scene and of the ads over it; the top popup's first (three times in four).</summary>
+    /// <summary>Active buttons of the scene and of the ads over it; the ones a tap reaches first (three times in four).</summary>
     private List<PVUIButton> VisibleButtons()
     {
-        var all = new List<PVUIButton>();
-        foreach (var root in SceneManager.GetActiveScene().rootObjects)
-            if (root && root.activeInHierarchy) all.AddRange(root.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
-        // The house ads' cards (natives and full-screen ads on the network's canvas, banners on their own) live
-        // beside the scenes.
-        if (AdNetwork.instance is { } network && network)
-            foreach (var layer in new[] { network.cardLayer, network.bannerLayer })
-                if (layer && layer!.gameObject.activeInHierarchy)
-                    all.AddRange(layer.GetComponentsInChildren<PVUIButton>().Where(b => b.gameObject.activeInHierarchy));
+        var all = Tappable.ActiveButtons(new List<PVUIButton>());
         if (_rng.Next(4) == 0) return all;
-        var reached = all.Where(b => Reaches(b, _s.Host.ScreenPointOf(b.gameObject))).ToList();
+        var reached = all.Where(b => Tappable.Reaches(b.transform, _s.Host.ScreenPointOf(b.gameObject))).ToList();
         return reached.Count > 0 ? reached : all;
-    }
-
-    private static bool Reaches(PVUIButton button, Vector2 screen)
-    {
-        for (var t = Input.UIElementAt(screen)?.transform; t != null; t = t.parent)
-            if (t == button.transform) return true;
-        return false;
     }
 
     private static bool UnderLock(Vector2 screen)
@@ -202,7 +187,7 @@ public sealed class MenuPlayer
         Taps++;
         LastPressFrame = _s.Frame;
         LastTarget = b ? BotPlayer.PathOf(b.transform) : "?";
-        if (b && b.Interactable && (Reaches(b, p) || UnderLock(p))) LastFairPressFrame = _s.Frame;
+        if (b && b.Interactable && (Tappable.Reaches(b.transform, p) || UnderLock(p))) LastFairPressFrame = _s.Frame;
         _s.Press(p);
     }
 

@@ -9,6 +9,7 @@ namespace TileTrio.Engine;
 /// <see cref="Resources"/>, <see cref="GameRandom"/>, <see cref="Tweening"/>, <see cref="UIAnimationSettings"/>,
 /// <see cref="DrawListBuilder"/>, <see cref="Camera.main"/> …) forward to the state of <see cref="Current"/>.
 /// So a new runtime starts from nothing that an earlier one left, and two runtimes on two threads share nothing.
+/// The code the engine runs keeps its own run state here too (<see cref="State{T}"/>).
 /// </summary>
 public sealed partial class EngineRuntime
 {
@@ -44,4 +45,32 @@ public sealed partial class EngineRuntime
 
     /// <summary>The tween manager; made on first use (<see cref="Tweening.Manager"/>).</summary>
     internal TweenManager? Tweens;
+
+    /// <summary>The run state of type <typeparamref name="T"/> of the code the engine runs (the game's run state,
+    /// its managers' instances): one per runtime, made on first use. Whatever a game changes while it runs lives in
+    /// such an object, so it starts fresh with each runtime, goes with it, and is never seen by another.</summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        return slot < _states.Length && _states[slot] is T state ? state : NewState<T>(slot);
+    }
+
+    private object?[] _states = new object?[32];
+
+    private T NewState<T>(int slot) where T : class, new()
+    {
+        var state = new T(); // first, as its constructor may ask for other state and so grow the table
+        if (slot >= _states.Length) Array.Resize(ref _states, Math.Max(slot + 1, 2 * _states.Length));
+        _states[slot] = state;
+        return state;
+    }
+
+    /// <summary>How many kinds of run state the process has given a slot to.</summary>
+    private static int _stateSlots;
+
+    /// <summary>The slot of one kind of run state: the same in every runtime.</summary>
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _stateSlots) - 1;
+    }
 }

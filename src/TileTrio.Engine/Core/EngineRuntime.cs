@@ -25,7 +25,6 @@ public sealed partial class EngineRuntime
     // (rasterizing, the progress writer) does not inherit the runtime, so it cannot touch a game's state from
     // another thread unnoticed.
     [ThreadStatic] private static EngineRuntime? _current;
-    private static readonly List<Action> RunStateResets = new();
     private bool _ended;
     private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
     private readonly List<(EngineObject Obj, double DueTime)> _destroyQueue = new();
@@ -40,39 +39,23 @@ public sealed partial class EngineRuntime
     public static bool HasCurrent => _current != null;
 
     /// <summary>The engine this thread runs, or null.</summary>
-    internal static EngineRuntime? CurrentOrNull => _current;
+    public static EngineRuntime? CurrentOrNull => _current;
 
     public EngineRuntime(IWallClock clock)
     {
         WallClock = clock;
         _current = this;
-        ResetRunState();
+        Engine.Log.StartedBy(Log);
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneRegistry(this);
         _lastReal = clock.RealSeconds;
     }
 
-    /// <summary>Registers the reset of state kept in statics outside the engine (the game's run state, its
-    /// event subscribers). Every runtime runs all registered resets when it is created and when it ends, so
-    /// no run sees what an earlier one left. Register once, from the static constructor of the type that
-    /// holds the state.</summary>
-    public static void ResetWithEveryRun(Action reset)
-    {
-        lock (RunStateResets) RunStateResets.Add(reset);
-    }
-
-    private static void ResetRunState()
-    {
-        Action[] resets;
-        lock (RunStateResets) resets = RunStateResets.ToArray();
-        foreach (var reset in resets) reset();
-    }
-
     /// <summary>Ends this runtime: every object of its scenes (the active one and the kept ones) is destroyed
     /// with its OnDisable and OnDestroy, so each <c>instance</c> clears itself; pending loads and destroys
-    /// are dropped, the registered run-state resets run, and it is no longer the current runtime. Safe to
-    /// call twice. A host's Dispose calls it.</summary>
+    /// are dropped, and it is no longer the current runtime, so its run state (<see cref="State{T}"/>) goes with
+    /// it. Safe to call twice. A host's Dispose calls it.</summary>
     public void End()
     {
         if (_ended) return;
@@ -84,8 +67,12 @@ public sealed partial class EngineRuntime
         }
         finally
         {
-            if (_current == this) _current = null;
-            ResetRunState();
+            Log.End();
+            if (_current == this)
+            {
+                _current = null;
+                Engine.Log.StartedBy(null);
+            }
         }
     }
 
@@ -96,6 +83,11 @@ public sealed partial class EngineRuntime
 
     /// <summary>When true (tests) an exception in game code propagates; otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnError { get; set; }
+
+    /// <summary>When true (the default) a scene load ends with a young-generation collection, the one moment a
+    /// short pause is expected. A collection stops every thread of the process, so a host that runs many runtimes
+    /// side by side (the bot's workers) turns it off: one game's scene load would stop them all.</summary>
+    public bool CollectBetweenScenes { get; set; } = true;
 
     /// <summary>Set by <see cref="Application.Quit"/>: the host ends the program after the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -148,6 +140,7 @@ public sealed partial class EngineRuntime
     private void RunFrame(double dt, double real)
     {
         Time.Advance(dt, real);
+        Log.WriteHanded(); // what its workers said since the last frame
 
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);

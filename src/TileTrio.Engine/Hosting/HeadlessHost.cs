@@ -83,9 +83,8 @@ public sealed partial class HeadlessHost : IDisposable
         return null;
     }
 
-    /// <summary>Ends the run: destroys the scenes (every <c>instance</c> clears itself) and resets the run state
-    /// registered with <see cref="EngineRuntime.ResetWithEveryRun"/>; the thread then runs no runtime, so nothing
-    /// later reaches this host's store, clock or log.</summary>
+    /// <summary>Ends the run: destroys the scenes (every <c>instance</c> clears itself); the thread then runs no
+    /// runtime, so nothing later reaches this host's store, clock, log or run state.</summary>
     public void Dispose()
     {
         try { Runtime.End(); }

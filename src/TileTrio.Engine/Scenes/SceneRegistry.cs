@@ -73,7 +73,7 @@ internal sealed class SceneRegistry
         // The one moment a short pause is expected: a young-generation collection now, with the old scene just
         // gone, takes a millisecond or three; left to itself the collector stopped the new scene's first frame to
         // move the new scene's objects (12 ms at the first level start in the window bench).
-        GC.Collect(0);
+        if (_runtime.CollectBetweenScenes) GC.Collect(0);
         ActiveScene = new Scene(name);
         _runtime.Build(_builders[name]);
         SceneLoaded?.Invoke(ActiveScene);

@@ -11,7 +11,7 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed class Ad_Manager : Behaviour
 {
-    public static Ad_Manager? instance;
+    public static Ad_Manager? instance { get => RunInstance.Get<Ad_Manager>(); set => RunInstance.Set(value); }
 
     [RuntimeOnly] public bool ad_watched;
     [RuntimeOnly] public bool free_coin;

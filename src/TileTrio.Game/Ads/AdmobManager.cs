@@ -10,7 +10,7 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed class AdmobManager : Behaviour
 {
-    public static AdmobManager? instance;
+    public static AdmobManager? instance { get => RunInstance.Get<AdmobManager>(); set => RunInstance.Set(value); }
 
     public string InterstitialAd_Android_ID = "tiletrio-local-interstitial-android";
     public string InterstitialAd_IOS_ID = "tiletrio-local-interstitial-ios";

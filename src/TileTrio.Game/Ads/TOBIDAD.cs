@@ -19,9 +19,12 @@ public sealed class TOBIDAD : Behaviour, IBannerAdListener, IInterstitialAdListe
     /// <summary>Pixels between the banner and the bottom of the screen.</summary>
     public const int BANNER_BOTTOM_GAP = 50;
 
-    public static bool intershow;
+    public static ref bool intershow => ref EngineRuntime.Current.State<Showing>().intershow;
 
-    static TOBIDAD() => EngineRuntime.ResetWithEveryRun(() => intershow = false);
+    private sealed class Showing
+    {
+        public bool intershow;
+    }
 
     public List<HouseInterstitialAd> intersititialAds = new();
     [RuntimeOnly] public HouseInterstitialAd? intersititialAd;

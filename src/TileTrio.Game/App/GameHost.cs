@@ -5,14 +5,14 @@ namespace TileTrio.Game;
 /// <summary>
 /// A clean game in this process, without a window: for tests, tools and the play-through bot. The host runs on a
 /// manual clock (step it with <c>Step</c>, <c>RunFor</c>, <c>Until</c>); the game's run state, its event
-/// subscribers and every <c>instance</c> start fresh, and disposing the host destroys its scenes and resets them
-/// again, so the next host in the same process is unaffected by this one.
+/// subscribers and every <c>instance</c> are its runtime's (<see cref="EngineRuntime.State{T}"/>), so they start
+/// fresh and go with the host when it is disposed: the next host is unaffected by this one.
 /// <code>
 /// using var host = GameHost.StartClean(seed: 7, game: new GameApp.Options(Level: 12));
 /// host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING);
 /// host.Tap(...);
 /// </code>
-/// One host at a time: the game's statics are shared by the process (the engine's state is each runtime's).
+/// One host per thread: hosts on two threads run side by side and never see each other.
 /// </summary>
 public static class GameHost
 {

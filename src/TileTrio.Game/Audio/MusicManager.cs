@@ -10,7 +10,7 @@ namespace TileTrio.Game;
 public sealed class MusicManager : Behaviour
 {
     /// <summary>The music player game code calls (the latest created one).</summary>
-    public static MusicManager? instance;
+    public static MusicManager? instance { get => RunInstance.Get<MusicManager>(); set => RunInstance.Set(value); }
 
     /// <summary>The source of the music, found on the same object. Callers stop it directly to silence music at once.</summary>
     public AudioSource? audioMusic;

@@ -10,7 +10,7 @@ namespace TileTrio.Game;
 public sealed class SoundManager : Behaviour
 {
     /// <summary>The player game code calls (the latest created one).</summary>
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => RunInstance.Get<SoundManager>(); set => RunInstance.Set(value); }
 
     /// <summary>The one source every effect plays on, found on the same object.</summary>
     public AudioSource? audioSound;

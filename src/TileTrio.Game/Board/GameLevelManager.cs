@@ -12,7 +12,7 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed partial class GameLevelManager : Behaviour
 {
-    public static GameLevelManager? instance;
+    public static GameLevelManager? instance { get => RunInstance.Get<GameLevelManager>(); set => RunInstance.Set(value); }
 
     /// <summary>The bar's drawing order on the tutorial layer: below every tutorial tile lying there.</summary>
     public const int TUTORIAL_BAR_ORDER = -10000;

@@ -8,7 +8,10 @@ public static class TileArt
     /// <summary>Width of the fruit on a tile's face: about 70 % of the face.</summary>
     public const float FRUIT_WIDTH = 1.0f;
 
-    private static readonly Dictionary<(string, float), Sprite> Cache = new();
+    // The runtime's, as the sprites it loads from its content folder are.
+    private sealed class SizedSprites : Dictionary<(string, float), Sprite>;
+
+    private static Dictionary<(string, float), Sprite> Cache => EngineRuntime.Current.State<SizedSprites>();
 
     /// <summary>The sprite at <paramref name="path"/> drawn <paramref name="worldWidth"/> units wide (null when missing).</summary>
     public static Sprite? Sized(string path, float worldWidth)

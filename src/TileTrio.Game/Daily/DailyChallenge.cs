@@ -68,12 +68,18 @@ public static class DailyChallenge
 
     // ---- playing it
 
-    private static DailyRun? _requested, _playing;
-    private static DailyDeal? _today;
+    private sealed class Runs
+    {
+        public DailyRun? requested, playing;
+        public DailyDeal? today;
+    }
 
-    static DailyChallenge() => EngineRuntime.ResetWithEveryRun(static () => _requested = _playing = null);
+    private static Runs Run => EngineRuntime.Current.State<Runs>();
+    private static ref DailyRun? _requested => ref Run.requested;
+    private static ref DailyRun? _playing => ref Run.playing;
+    private static ref DailyDeal? _today => ref Run.today;
 
-    /// <summary>The day's deal, made once a process (a few milliseconds; the dates measured took at most 16).</summary>
+    /// <summary>The day's deal, made once a run (a few milliseconds; the dates measured took at most 16).</summary>
     public static DailyDeal? DealOf(DateOnly date)
     {
         if (_today is { } known && known.Date == date) return known;

@@ -17,7 +17,7 @@ public sealed class CoinFlight : Behaviour
     private const int MaxCoins = 9;
     private const float Stagger = 0.05f, FlightTime = 0.5f, RecentTap = 0.8f;
 
-    public static CoinFlight? instance;
+    public static CoinFlight? instance { get => RunInstance.Get<CoinFlight>(); set => RunInstance.Set(value); }
 
     [RuntimeOnly] private double _lastRelease = double.NegativeInfinity;
     [RuntimeOnly] private Vector2 _releasedAt;

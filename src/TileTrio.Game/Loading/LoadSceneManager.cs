@@ -9,7 +9,7 @@ public sealed class LoadSceneManager : Behaviour
 {
     public const float MENU_DELAY = 2f;
 
-    public static LoadSceneManager? instance;
+    public static LoadSceneManager? instance { get => RunInstance.Get<LoadSceneManager>(); set => RunInstance.Set(value); }
 
     [RuntimeOnly] public bool isLoadMenu;
 

@@ -13,7 +13,7 @@ namespace TileTrio.Game;
 public sealed partial class MenuManager : Behaviour
 {
     /// <summary>The live menu controller; absent once the menu scene is gone.</summary>
-    public static MenuManager? instance;
+    public static MenuManager? instance { get => RunInstance.Get<MenuManager>(); set => RunInstance.Set(value); }
 
     /// <summary>Taps on the hidden party button that switch hack mode on.</summary>
     public const int HACK_TAPS = 10;

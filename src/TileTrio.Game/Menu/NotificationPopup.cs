@@ -9,16 +9,16 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed class NotificationPopup : Behaviour
 {
-    public static NotificationPopup? instance;
+    public static NotificationPopup? instance { get => RunInstance.Get<NotificationPopup>(); set => RunInstance.Set(value); }
 
     /// <summary>The toast template, inactive under this host.</summary>
     public ItemNotification? itemNotification;
 
     // Messages said while leaving a scene, for the host of a later scene (the one being left may start its host
     // after they were said).
-    private static readonly List<(string Content, Scene Left)> NextScene = new();
+    private static List<(string Content, Scene Left)> NextScene => EngineRuntime.Current.State<SaidWhileLeaving>();
 
-    static NotificationPopup() => EngineRuntime.ResetWithEveryRun(static () => NextScene.Clear());
+    private sealed class SaidWhileLeaving : List<(string Content, Scene Left)>;
 
     protected override void Awake() => instance = this;
 

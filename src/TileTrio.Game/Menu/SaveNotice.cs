@@ -15,7 +15,7 @@ public sealed class SaveNotice : Behaviour
 
     private static readonly Color MarkColor = new(0.62f, 0.12f, 0.1f, 0.85f);
 
-    public static SaveNotice? instance;
+    public static SaveNotice? instance { get => RunInstance.Get<SaveNotice>(); set => RunInstance.Set(value); }
 
     /// <summary>Whether the toast for the present run of failures has been shown.</summary>
     [RuntimeOnly] public bool isShown;

@@ -16,7 +16,7 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed class GamePlayManager : Behaviour
 {
-    public static GamePlayManager? instance;
+    public static GamePlayManager? instance { get => RunInstance.Get<GamePlayManager>(); set => RunInstance.Set(value); }
 
     public const int UNLOCK_UNDO = 2, UNLOCK_SUGGEST = 3, UNLOCK_SHUFFLE = 4;
 
@@ -34,12 +34,15 @@ public sealed class GamePlayManager : Behaviour
     public Transform? slotBGTranform;
 
     /// <summary>Where the game goes when a level's layout is missing (the menu once it exists).</summary>
-    public static string FallbackScene = "Menu";
+    public static ref string FallbackScene => ref EngineRuntime.Current.State<Fallback>().scene;
+
+    private sealed class Fallback
+    {
+        public string scene = "Menu";
+    }
 
     /// <summary>The toast in the menu after a level whose layout cannot be played.</summary>
     public static string LevelBroken(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level} is damaged!");
-
-    static GamePlayManager() => EngineRuntime.ResetWithEveryRun(static () => FallbackScene = "Menu");
 
     internal static GameLevelManager? Board => GameLevelManager.instance is { } b && b ? b : null;
 

@@ -44,7 +44,9 @@ namespace TileTrio.Game;
 public abstract class Popup<TSelf> : Behaviour, IPopup where TSelf : Popup<TSelf>
 {
     /// <summary>The popup of this kind in the running scene, or null when it has none.</summary>
-    public static TSelf? instance;
+#pragma warning disable CA1000 // game code reaches a popup as GiftPopup.instance
+    public static TSelf? instance { get => RunInstance.Get<TSelf>(); set => RunInstance.Set(value); }
+#pragma warning restore CA1000
 
     private readonly List<(UIEvent Event, Action Listener)> _listeners = new();
     private bool _listening;

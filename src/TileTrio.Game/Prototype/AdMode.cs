@@ -11,7 +11,7 @@ public sealed class AdMode : Behaviour
 {
     public const int SIZE = 6, KINDS = 7;
 
-    public static AdMode? instance;
+    public static AdMode? instance { get => RunInstance.Get<AdMode>(); set => RunInstance.Set(value); }
 
     public GameObject?[,] adTiles = new GameObject?[SIZE, SIZE];
     public GameObject? tilePrb;

@@ -14,7 +14,7 @@ public sealed class GameManager : Behaviour
     public const string CURREN_LEVEL = "CURREN_LEVEL";
     public const string LEVEL_PATH = "Level/Level";
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => RunInstance.Get<GameManager>(); set => RunInstance.Set(value); }
 
     public GameObject? winPopUp;
     /// <summary>When set, no level is loaded at creation.</summary>

@@ -39,9 +39,13 @@ public static class LevelResume
         public bool Kept = true;
     }
 
-    private static RunState _run = new();
+    /// <summary>The attempt of the current runtime (its run state, so each runtime starts with none).</summary>
+    private sealed class Attempt
+    {
+        public RunState run = new();
+    }
 
-    static LevelResume() => EngineRuntime.ResetWithEveryRun(static () => _run = new RunState());
+    private static ref RunState _run => ref EngineRuntime.Current.State<Attempt>().run;
 
     /// <summary>True while a stored game is being played again: the host may run frames without drawing them.</summary>
     public static bool CatchingUp => _run.Replaying != null;

@@ -11,7 +11,7 @@ public static partial class Config
     public static void SetSpin_LastTime()
     {
         StoreString(KEY_SPIN_LASTTIME, GetTimeStamp().ToString(CultureInfo.InvariantCulture));
-        OnChangeSpin_LastTime?.Invoke();
+        Mirror.OnChangeSpin_LastTime?.Invoke();
     }
 
     /// <summary>Time stamp of the last free spin (see <see cref="DayStamps.SpinLastTime"/>).</summary>

@@ -25,34 +25,36 @@ public static partial class Config
     public const string KEY_DAILY_FREEREVIVE = "daily_freerevive";
 
     // In-memory mirrors of the values read often; loaded once by the loading scene, then kept by the setters.
-    public static int currCoin;
-    public static bool isSound = true;
-    public static bool isMusic = true;
-    public static int currLevel = 1;
+    // They are the runtime's, as is all run state: each run starts from these values.
+    private sealed class Mirrors
+    {
+        public int currCoin;
+        public bool isSound = true;
+        public bool isMusic = true;
+        public int currLevel = 1;
+        public OrderedDictionary<int, int> currDic_LevelStars = new();
+        public Action<int>? OnChangeCoin = delegate { };
+        public Action? OnChangeSpin_LastTime = delegate { };
+    }
+
+    private static Mirrors Mirror => EngineRuntime.Current.State<Mirrors>();
+
+    public static ref int currCoin => ref Mirror.currCoin;
+    public static ref bool isSound => ref Mirror.isSound;
+    public static ref bool isMusic => ref Mirror.isMusic;
+    public static ref int currLevel => ref Mirror.currLevel;
 
     /// <summary>Best stars per level, in the order the levels were first entered.</summary>
-    public static OrderedDictionary<int, int> currDic_LevelStars = new();
+    public static ref OrderedDictionary<int, int> currDic_LevelStars => ref Mirror.currDic_LevelStars;
 
-    // Each event starts with one handler that does nothing, so raising never needs a null test. Field-like
-    // events already swap their handler list with a compare-and-swap loop on add and remove.
+    // Each event starts with one handler that does nothing, so raising never needs a null test. Handlers are
+    // added and removed on the runtime's own thread only.
 
     /// <summary>Raised with the new balance after the store and <see cref="currCoin"/> are updated.</summary>
-    public static event Action<int> OnChangeCoin = delegate { };
+    public static event Action<int> OnChangeCoin { add => Mirror.OnChangeCoin += value; remove => Mirror.OnChangeCoin -= value; }
 
     /// <summary>Raised after a new spin time is stored.</summary>
-    public static event Action OnChangeSpin_LastTime = delegate { };
-
-    private static void ResetProgressMirrors()
-    {
-        currCoin = 0;
-        isSound = true;
-        isMusic = true;
-        currLevel = 1;
-        currDic_LevelStars = new();
-        OnChangeCoin = delegate { };
-        OnChangeSpin_LastTime = delegate { };
-        reportedUnreadable.Clear();
-    }
+    public static event Action OnChangeSpin_LastTime { add => Mirror.OnChangeSpin_LastTime += value; remove => Mirror.OnChangeSpin_LastTime -= value; }
 
     private static void StoreInt(string key, int value) => StoredValues.Store(key, value);
 
@@ -61,7 +63,7 @@ public static partial class Config
     // ---- coins and boosters (changed only through the Ledger) ----
 
     /// <summary>Tells the coin displays of a new balance; the ledger calls it after the store and the mirror.</summary>
-    internal static void RaiseCoinChanged(int coins) => OnChangeCoin?.Invoke(coins);
+    internal static void RaiseCoinChanged(int coins) => Mirror.OnChangeCoin?.Invoke(coins);
 
     public static int GetCoin() => StoredValues.InRange(KEY_COIN, Prefs.GetInt(KEY_COIN, 100), 0, int.MaxValue);
 
@@ -124,7 +126,4 @@ public static partial class Config
 
     /// <summary>The highest level reached: 1 to the last level, or one past it once every level is won.</summary>
     public static void GetCurrLevel() => currLevel = StoredValues.InRange(KEY_CURR_LEVEL, Prefs.GetInt(KEY_CURR_LEVEL, 1), 1, MAX_LEVEL + 1);
-
-    // Last unreadable text reported per key (kept by StoredValues), so a value read every frame is reported once.
-    internal static readonly Dictionary<string, string> reportedUnreadable = new(StringComparer.Ordinal);
 }

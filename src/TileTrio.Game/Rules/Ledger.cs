@@ -58,21 +58,25 @@ public static class Ledger
     public const int LEVEL_VIDEO_MAX_TIMES = 5;
     private const int KEPT = 512;
 
-    private static readonly List<LedgerEntry> _entries = new();
-    private static long _serial;
-    private static bool _videoUnpaid, _coinsChanged;
-    private static int _levelCoins = -1;
-    private static bool _levelCoinsClaimed, _levelVideoClaimed;
-
-    static Ledger() => EngineRuntime.ResetWithEveryRun(Reset);
-
-    private static void Reset()
+    /// <summary>What the ledger remembers in a run: the runtime's, so each run starts with no entries, no
+    /// watched video and no won level's coins.</summary>
+    private sealed class Books
     {
-        _entries.Clear();
-        _videoUnpaid = false;
-        _levelCoins = -1;
-        _levelCoinsClaimed = _levelVideoClaimed = false;
+        public readonly List<LedgerEntry> entries = new();
+        public long serial;
+        public bool videoUnpaid, coinsChanged;
+        public int levelCoins = -1;
+        public bool levelCoinsClaimed, levelVideoClaimed;
     }
+
+    private static Books Run => EngineRuntime.Current.State<Books>();
+    private static List<LedgerEntry> _entries => Run.entries;
+    private static ref long _serial => ref Run.serial;
+    private static ref bool _videoUnpaid => ref Run.videoUnpaid;
+    private static ref bool _coinsChanged => ref Run.coinsChanged;
+    private static ref int _levelCoins => ref Run.levelCoins;
+    private static ref bool _levelCoinsClaimed => ref Run.levelCoinsClaimed;
+    private static ref bool _levelVideoClaimed => ref Run.levelVideoClaimed;
 
     /// <summary>The last entries, oldest first; <see cref="LedgerEntry.Serial"/> keeps counting over the whole run.</summary>
     public static IReadOnlyList<LedgerEntry> Entries => _entries;

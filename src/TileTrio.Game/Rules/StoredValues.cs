@@ -49,6 +49,12 @@ internal static class StoredValues
     internal static void ReportFuture(string key, string text) =>
         Log.Problem($"the saved \"{key}\" ({text}) is later than now (was the clock moved back?); it counts from now.");
 
-    // Last unreadable text reported per key, so a value read every frame is reported once, not every frame.
-    private static Dictionary<string, string> Reported => Config.reportedUnreadable;
+    // Last unreadable text reported per key, so a value read every frame is reported once, not every frame: the
+    // runtime's, so each run reports afresh.
+    private static Dictionary<string, string> Reported => EngineRuntime.Current.State<Reports>().byKey;
+
+    private sealed class Reports
+    {
+        public readonly Dictionary<string, string> byKey = new(StringComparer.Ordinal);
+    }
 }

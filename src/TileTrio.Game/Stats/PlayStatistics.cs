@@ -143,10 +143,13 @@ public static class PlayStatistics
 
     private static int Sat(int a, int b) => Config.SaturatingAdd(a, b);
 
-    // Last unreadable text reported per key, so a screen that reads it every time says so once.
-    private static readonly Dictionary<string, string> Reported = new(StringComparer.Ordinal);
+    // Last unreadable text reported per key, so a screen that reads it every time says so once (in each run).
+    private sealed class ReportedTexts : Dictionary<string, string>
+    {
+        public ReportedTexts() : base(StringComparer.Ordinal) { }
+    }
 
-    static PlayStatistics() => EngineRuntime.ResetWithEveryRun(static () => Reported.Clear());
+    private static ReportedTexts Reported => EngineRuntime.Current.State<ReportedTexts>();
 
     private static T Unreadable<T>(string key, string text, T fallback)
     {

@@ -41,7 +41,7 @@ public sealed class KeyFocus : Behaviour
     [RuntimeOnly] private readonly List<ItemTile> _tiles = new();
     [RuntimeOnly] private readonly List<RectTransform> _buttons = new();
 
-    public static KeyFocus? instance;
+    public static KeyFocus? instance { get => RunInstance.Get<KeyFocus>(); set => RunInstance.Set(value); }
 
     protected override void Awake() => instance = this;
 
@@ -148,12 +148,7 @@ public sealed class KeyFocus : Behaviour
     private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
 
     private static bool ButtonReachable(RectTransform rt)
-    {
-        if (!rt.gameObject.activeInHierarchy) return false;
-        for (var t = Input.UIElementAt(Input.ScreenCentreOf(rt))?.transform; t != null; t = t.parent)
-            if (t == rt) return true;
-        return false;
-    }
+        => rt.gameObject.activeInHierarchy && Tappable.Reaches(rt, Input.ScreenCentreOf(rt));
 
     private bool Valid()
     {

@@ -74,7 +74,7 @@ public sealed class KeyShortcuts : Behaviour
         {
             var button = find(play);
             if (!button || !button!.gameObject.activeInHierarchy) continue;
-            bool over = !Input.GetMouseButton(0) && Inside(button, mouse) && Reaches(button, mouse);
+            bool over = !Input.GetMouseButton(0) && Inside(button, mouse) && Tappable.Reaches(button.transform, mouse);
             bool shown = over || (ringOn != null && ringOn == button.transform);
             var label = HintOf(button);
             if (shown) ShowHint(label, KeyHints.Name(key, source));
@@ -103,7 +103,7 @@ public sealed class KeyShortcuts : Behaviour
     /// <summary>Nothing lies over the menu (a full-screen ad, a popup on its way): a tap would reach its Play.</summary>
     private static bool MenuUncovered(MenuManager menu)
         => menu.btnPlay is { } play && play && play.transform is RectTransform rt && play.gameObject.activeInHierarchy
-           && Reaches(play, Input.ScreenCentreOf(rt));
+           && Tappable.Reaches(rt, Input.ScreenCentreOf(rt));
 
     /// <summary>Taps the first of the named buttons that a tap would reach now. True when one was tapped.</summary>
     private bool PressFirst(params string[] names)
@@ -115,10 +115,8 @@ public sealed class KeyShortcuts : Behaviour
 
     private static bool Press(PVUIButton? button)
     {
-        if (!button || button!.transform is not RectTransform rt || !button.gameObject.activeInHierarchy || !button.Interactable) return false;
-        Vector2 centre = Input.ScreenCentreOf(rt);
-        if (!Reaches(button, centre)) return false;
-        Input.QueueTap(centre);
+        if (!Tappable.CanPress(button)) return false;
+        Input.QueueTap(Input.ScreenCentreOf((RectTransform)button!.transform));
         return true;
     }
 
@@ -141,25 +139,9 @@ public sealed class KeyShortcuts : Behaviour
     /// outlives scenes (the ads' canvas, whose full-screen cards lie over everything).</summary>
     private PVUIButton? FindButton(string name, bool reachableOnly = false)
     {
-        _buttons.Clear();
-        foreach (var scene in new[] { SceneManager.GetKeptScene(), SceneManager.GetActiveScene() })
-            foreach (var root in scene.rootObjects)
-                if (root && root.activeInHierarchy) _buttons.AddRange(root.GetComponentsInChildren<PVUIButton>());
-        foreach (var button in _buttons)
-        {
-            if (button.name != name || button.transform is not RectTransform rt) continue;
-            if (!reachableOnly) return button;
-            if (button.Interactable && Reaches(button, Input.ScreenCentreOf(rt))) return button;
-        }
+        foreach (var button in Tappable.ActiveButtons(_buttons))
+            if (button.name == name && button.transform is RectTransform && (!reachableOnly || Tappable.CanPress(button))) return button;
         return null;
-    }
-
-    /// <summary>A press at this point would reach the button (or something inside it).</summary>
-    private static bool Reaches(PVUIButton button, Vector2 screen)
-    {
-        for (var t = Input.UIElementAt(screen)?.transform; t != null; t = t.parent)
-            if (t == button.transform) return true;
-        return false;
     }
 
     /// <summary>Writes the key's name on its plate, the plate as wide as the name (one letter: a square).</summary>

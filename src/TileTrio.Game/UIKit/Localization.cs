@@ -24,8 +24,18 @@ public sealed class Localization : ITextTranslator
 
     public Language Current { get; private set; }
 
-    /// <summary>The system's language as the host read it ("zh_CN.UTF-8", "en-US" …; null: unknown).</summary>
-    public static string? SystemLanguageTag { get; set; }
+    /// <summary>The system's language as the host read it ("zh_CN.UTF-8", "en-US" …; null: unknown), for the
+    /// current runtime.</summary>
+    public static string? SystemLanguageTag
+    {
+        get => EngineRuntime.CurrentOrNull?.State<SystemLanguage>().tag;
+        set => EngineRuntime.Current.State<SystemLanguage>().tag = value;
+    }
+
+    private sealed class SystemLanguage
+    {
+        public string? tag;
+    }
 
     /// <summary>The running game's localization (made on first use from the stored or the system language).</summary>
     public static Localization Instance

@@ -6,10 +6,13 @@ namespace TileTrio.Game;
 /// <summary>The global click-available flag: while it is false no <see cref="PVUIButton"/> accepts a tap.</summary>
 public static class SettingPVUIButton
 {
-    public static bool isClickAvaiable = true;
+    // The runtime's, so a block left by a run that ended mid-click cannot hold the next run's buttons.
+    public static ref bool isClickAvaiable => ref EngineRuntime.Current.State<Flag>().isClickAvaiable;
 
-    // A block left by a run that ended mid-click must not hold the next run's buttons.
-    static SettingPVUIButton() => EngineRuntime.ResetWithEveryRun(static () => isClickAvaiable = true);
+    private sealed class Flag
+    {
+        public bool isClickAvaiable = true;
+    }
 
     /// <summary>Clears the flag and sets it again after <paramref name="duration"/> seconds. The wait runs on the UI
     /// package's shared runner, not on the tapped button, so it ends even if that button is switched off or

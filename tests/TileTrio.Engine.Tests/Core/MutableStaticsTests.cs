@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -17,9 +16,12 @@ public sealed class MutableStaticsTests
     {
         ["EngineRuntime._current"] =
             "[ThreadStatic]: each thread's own pointer to the runtime it runs, never seen by another thread",
-        ["EngineRuntime.RunStateResets"] =
-            "the resets the game's statics register from their static constructors: actions, not state; each is " +
-            "added once per type and every runtime runs them all at its start and end",
+        ["EngineRuntime._stateSlots"] =
+            "the count of kinds of run state given a slot (EngineRuntime.State): a slot means the same kind in every " +
+            "runtime, and it is taken with an interlocked add",
+        ["Log._processSinks"] =
+            "the process's own sinks, for lines of work no runtime started (a host's start-up workers): added once by a " +
+            "host, swapped whole with a compare-and-swap, and safe from any thread by their contract",
         ["Tile.filled"] =
             "the marker tile that maps recording only which cells are filled share by reference; nothing writes its fields",
         ["Instantiation.FieldCache"] = TypeFacts,
@@ -35,7 +37,7 @@ public sealed class MutableStaticsTests
     [Fact]
     public void Every_mutable_static_of_the_engine_is_owned_by_the_runtime_or_listed_as_process_wide()
     {
-        var found = MutableStatics(typeof(EngineRuntime).Assembly).ToList();
+        var found = StaticScan.MutableStatics(typeof(EngineRuntime).Assembly).ToList();
         var unlisted = found.Where(f => !ProcessWide.ContainsKey(f)).ToList();
         Assert.True(unlisted.Count == 0,
             "mutable statics that every runtime in the process would share (move them into the runtime, or list "
@@ -50,8 +52,8 @@ public sealed class MutableStaticsTests
     [Fact]
     public void The_scan_finds_each_kind_of_mutable_static()
     {
-        string prefix = Name(typeof(Samples)) + ".";
-        var found = MutableStatics(typeof(Samples).Assembly).Where(f => f.StartsWith(prefix, StringComparison.Ordinal)).ToHashSet();
+        string prefix = StaticScan.Name(typeof(Samples)) + ".";
+        var found = StaticScan.MutableStatics(typeof(Samples).Assembly).Where(f => f.StartsWith(prefix, StringComparison.Ordinal)).ToHashSet();
         Assert.Equal(
             new[] { "Counter", "Names", "Table", "Random", "<Level>k__BackingField", "Changed" }.Select(f => prefix + f).ToHashSet(),
             found);
@@ -74,60 +76,4 @@ public sealed class MutableStaticsTests
         public static readonly Func<int, int> Double = x => x * 2; // its lambda's cache is the compiler's
     }
 #pragma warning restore CS0067, CS0414, CS0649, CA2211
-
-    /// <summary>"Type.field" of every static field of the assembly that a run could change.</summary>
-    internal static IEnumerable<string> MutableStatics(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            if (IsCompilerMade(type)) continue; // lambda and delegate caches: the same value whoever fills them
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsLiteral) continue;
-                if (!field.IsInitOnly || HoldsMutable(field)) yield return Name(type) + "." + field.Name;
-            }
-        }
-    }
-
-    private static bool IsCompilerMade(Type type)
-    {
-        for (var t = type; t != null; t = t.DeclaringType)
-            if (t.IsDefined(typeof(CompilerGeneratedAttribute), false)) return true;
-        return false;
-    }
-
-    private static bool HoldsMutable(FieldInfo field)
-    {
-        var type = field.FieldType;
-        if (type.IsArray) return true;
-        if (type.IsValueType || type == typeof(string) || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type)) return false;
-        if (IsReadOnlyView(type)) return false;
-        if (typeof(ICollection).IsAssignableFrom(type)) return true;
-        if (type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>))) return true;
-        // An object of the game's or the engine's own that keeps state in fields (a random source, a tile).
-        return !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal) && !type.IsInterface && HasWritableInstanceFields(type);
-    }
-
-    private static bool IsReadOnlyView(Type type)
-    {
-        string name = type.IsGenericType ? type.GetGenericTypeDefinition().FullName! : type.FullName!;
-        return type.IsInterface && name.StartsWith("System.Collections.Generic.IReadOnly", StringComparison.Ordinal)
-            || name.StartsWith("System.Collections.ObjectModel.ReadOnly", StringComparison.Ordinal)
-            || name.StartsWith("System.Collections.Immutable.", StringComparison.Ordinal)
-            || name.StartsWith("System.Collections.Frozen.", StringComparison.Ordinal);
-    }
-
-    private static bool HasWritableInstanceFields(Type type)
-    {
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            if (t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Any(f => !f.IsInitOnly))
-                return true;
-        return false;
-    }
-
-    private static string Name(Type type)
-    {
-        string name = type.IsGenericType ? type.Name[..type.Name.IndexOf('`')] : type.Name;
-        return type.DeclaringType != null ? Name(type.DeclaringType) + "+" + name : name;
-    }
 }

@@ -77,55 +77,16 @@ public sealed class SideBySideRuntimeTests
             UIAnimationSettings.IgnoreTimeScale);
     }
 
-    private static T OnOwnThread<T>(Func<T> body)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { result = body(); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("a runtime's thread failed: " + failure);
-        return result;
-    }
-
     [Fact]
     public void Two_runtimes_on_two_threads_each_run_as_they_run_alone()
     {
-        var alone1 = OnOwnThread(() => Play(1, () => { }));
-        var alone2 = OnOwnThread(() => Play(2, () => { }));
+        var alone1 = TakingTurns.OnOwnThread(() => Play(1, () => { }));
+        var alone2 = TakingTurns.OnOwnThread(() => Play(2, () => { }));
+        var side = TakingTurns.SideBySide(turn => Play(1, turn), turn => Play(2, turn));
+        Run side1 = side[0], side2 = side[1];
 
-        // Their frames alternate strictly: a frame of one, then a frame of the other, so any state they shared
-        // would be moved by both between one's frames.
-        var turns = new[] { new SemaphoreSlim(1), new SemaphoreSlim(0) };
-        Run? side1 = null, side2 = null;
-        Exception? failure = null;
-        Thread Start(int id, Action<Run> keep) => new(() =>
-        {
-            int me = id - 1;
-            bool holding = false;
-            try
-            {
-                keep(Play(id, () =>
-                {
-                    if (holding) turns[1 - me].Release();
-                    turns[me].Wait();
-                    holding = true;
-                }));
-            }
-            catch (Exception e) { failure ??= e; }
-            finally { if (holding) turns[1 - me].Release(); }
-        });
-        var threads = new[] { Start(1, r => side1 = r), Start(2, r => side2 = r) };
-        foreach (var t in threads) t.Start();
-        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(30)), "both runtimes finish"));
-        Assert.Null(failure);
-
-        Assert.Equal(alone1.Frames, side1!.Frames);
-        Assert.Equal(alone2.Frames, side2!.Frames);
+        Assert.Equal(alone1.Frames, side1.Frames);
+        Assert.Equal(alone2.Frames, side2.Frames);
         Assert.Equal(alone1 with { Frames = side1.Frames }, side1);
         Assert.Equal(alone2 with { Frames = side2.Frames }, side2);
 

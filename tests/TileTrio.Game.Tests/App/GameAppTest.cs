@@ -6,7 +6,6 @@ namespace TileTrio.Game.Tests;
 /// A test that starts the game as the host does (<see cref="GameApp.Install"/>) on a headless host: the real
 /// scenes, the game's content, a recording audio backend, and a list of every scene built with its game time.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public abstract class GameAppTest : GameStaticsTest
 {
     protected readonly RecordingAudioBackend Audio = new();

@@ -3,7 +3,6 @@ using TileTrio.Engine;
 namespace TileTrio.Game.Tests.scenes;
 
 /// <summary>Two games one after the other in one process, as the play-through bot runs them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameHostTests
 {
     private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
@@ -45,8 +44,13 @@ public sealed class GameHostTests
         Assert.Null(GamePlayManager.instance);
         Assert.Null(GameLevelManager.instance);
         Assert.Null(SoundManager.instance);
-        Assert.Equal((Config.GAME_STATE.START, false, 0), (Config.gameState, Config.isHackMode, Config.currCoin));
-        Assert.True(SettingPVUIButton.isClickAvaiable);
+        // The run state went with its runtime: the thread has none to read, and a new runtime starts afresh.
+        Assert.Throws<InvalidOperationException>(() => Config.gameState);
+        using (new HeadlessHost())
+        {
+            Assert.Equal((Config.GAME_STATE.START, false, 0), (Config.gameState, Config.isHackMode, Config.currCoin));
+            Assert.True(SettingPVUIButton.isClickAvaiable);
+        }
 
         using var second = StartLevel12();
         Assert.NotSame(firstPlay, GamePlayManager.instance);

@@ -4,7 +4,6 @@ using static TileTrio.Engine.RecordingAudioBackend;
 namespace TileTrio.Game.Tests.audio;
 
 /// <summary>The sound and music players as the game uses them, heard through a recording backend.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AudioManagersTests : GameStaticsTest
 {
     private readonly RecordingAudioBackend _audio = new();

@@ -4,7 +4,6 @@ namespace TileTrio.Game.Tests;
 
 /// <summary>A short run of the play-through bot: the first levels (the tutorials among them), hostile timing, the
 /// game's invariants after every frame. A violation names its replay, which `--replay FILE` shows in the window.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayBotTests
 {
     public static TheoryData<int, int, ulong> Runs()

@@ -3,7 +3,6 @@ using TileTrio.Engine;
 namespace TileTrio.Game.Tests.daily;
 
 /// <summary>The day's board made from its date, played through the real play scene on the manual clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DailyChallengeTests
 {
     private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");

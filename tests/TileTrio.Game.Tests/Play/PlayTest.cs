@@ -8,7 +8,6 @@ namespace TileTrio.Game.Tests;
 /// A test through the real "Play" scene: the game's layers, hand guides and scene registered as at start-up, a
 /// fresh Config, and level layouts either from the game's own content or from small fixtures written for the test.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public abstract class PlayTest : GameStaticsTest
 {
     private string? _fixtureRoot;

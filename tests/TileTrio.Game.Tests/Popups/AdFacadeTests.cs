@@ -3,7 +3,6 @@ using TileTrio.Engine;
 namespace TileTrio.Game.Tests.popups;
 
 /// <summary>The local ad stand-in as game code sees it, on the services that start-up creates.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdFacadeTests : GameStaticsTest
 {
     public AdFacadeTests()

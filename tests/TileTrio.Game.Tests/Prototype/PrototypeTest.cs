@@ -10,7 +10,6 @@ namespace TileTrio.Game.Tests.prototype;
 /// A test of the prototype board through its real scene on a headless host: the game's content, or small
 /// fixture levels written to a temporary content folder (beside the game's pictures), taps as real pointer events.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public abstract class PrototypeTest : GameStaticsTest
 {
     protected const string Elsewhere = "Elsewhere";

@@ -3,7 +3,6 @@ using TileTrio.Engine;
 namespace TileTrio.Game.Tests.resume;
 
 /// <summary>A level left in the middle (the game quit or killed) and played again in a new run on the same store.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelResumeTests
 {
     private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");
@@ -264,7 +263,6 @@ public sealed class LevelResumeTests
 
 /// <summary>Levels stopped at a point chosen by the seed, resumed in a new run, and finished by a player whose
 /// every choice follows from the board: the finished game is the one the uninterrupted run finished.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ResumedGamesFinishAlikeTests
 {
     private static readonly string Content = Path.Combine(PlayTest.RepositoryRoot(), "content");

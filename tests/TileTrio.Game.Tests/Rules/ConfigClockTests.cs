@@ -2,7 +2,6 @@ using static TileTrio.Game.Config;
 
 namespace TileTrio.Game.Tests.rules;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConfigClockTests : GameStaticsTest
 {
     [Theory]

@@ -3,7 +3,6 @@ using static TileTrio.Game.Config;
 
 namespace TileTrio.Game.Tests.rules;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConfigProgressTests : GameStaticsTest
 {
     [Fact]

@@ -5,7 +5,6 @@ namespace TileTrio.Game.Tests.rules;
 
 /// <summary>A stored value the game cannot read (a hand-edited or damaged save) never stops the game: it reads
 /// as the default, says so once in the log, and the rest of the progress stays.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConfigUnreadableStoreTests : GameStaticsTest
 {
     private int LinesAbout(string key) =>

@@ -5,7 +5,6 @@ namespace TileTrio.Game.Tests.rules;
 
 /// <summary>Every player action that changes more than one stored value is one save: a crash between two saves
 /// could keep the day's claim without its coins, or a charge without its goods. A refused action saves nothing.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LedgerSaveTests : GameStaticsTest
 {
     private static readonly ConfigItemShopData Coins50 = new(SHOPITEM.COIN, 50, 0);

@@ -5,7 +5,6 @@ using TileTrio.Engine.UIAnimation;
 
 namespace TileTrio.Game.Tests.uikit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EffectTests : UIKitTest
 {
     private (PVUIView View, GameObject Decor) ViewWithDecor<T>(Action<T, PVUIView, GameObject> wire) where T : Behaviour, new()

@@ -3,7 +3,6 @@ using TileTrio.Engine.UIAnimation;
 
 namespace TileTrio.Game.Tests.uikit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PVUIButtonTests : UIKitTest
 {
     // The shared button punch lasts 0.2 s: at 60 fps its waits end in frame 12 after the tap.

@@ -3,7 +3,6 @@ using TileTrio.Engine.UIAnimation;
 
 namespace TileTrio.Game.Tests.uikit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PVUIViewTests : UIKitTest
 {
     // One scale part, delay 0, 0.3 s. A show ends 0.1 s after the animation: the measured time first passes 0.4 s

@@ -2,7 +2,6 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests.uikit;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenFittingTests : GameStaticsTest
 {
     [Theory]

@@ -5,7 +5,6 @@ using plovik;
 namespace TileTrio.Game.Tests.util;
 
 /// <summary>The draws use the shared random source, so they run with the other tests of the game's statics.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MathUtilsRandomTests : GameStaticsTest
 {
     [Fact]

@@ -23,7 +23,6 @@ public sealed class RandomExtensionTests
         Assert.Equal(result, RandomExtension.PickFor(Weights(weights), r));
 }
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RandomExtensionDrawTests : GameStaticsTest
 {
     [Fact]

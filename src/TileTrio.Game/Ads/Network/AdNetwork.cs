@@ -15,7 +15,7 @@ namespace TileTrio.Game;
 /// </summary>
 public sealed class AdNetwork : Behaviour
 {
-    public static AdNetwork? instance;
+    public static AdNetwork? instance { get => RunInstance.Get<AdNetwork>(); set => RunInstance.Set(value); }
 
     /// <summary>House ads may show in this run (the desktop's --no-ads switches them off for the run).</summary>
     public bool houseAdsAllowed;
