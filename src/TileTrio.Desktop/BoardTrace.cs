@@ -10,8 +10,8 @@ namespace TileTrio.Desktop;
 /// A debugging aid for automated play (--trace-board FILE): whenever what the player could tap changes, one JSON
 /// line with the scene, the game state, the level being played, the free tiles (window pixel centre, kind, place
 /// in the tutorial's order or -1), the kinds in the bar, the tappable buttons' centres, where the keys' focus ring
-/// is (the tile's centre or the button's name, while it shows), and in the menu its level and coin labels. It only
-/// reads the game.
+/// is (the tile's centre or the button's name, while it shows), in the menu its level and coin labels, and on the
+/// prototype board how many tiles its bar holds. It only reads the game.
 /// </summary>
 internal sealed class BoardTrace : IFrameObserver, IDisposable
 {
@@ -40,6 +40,8 @@ internal sealed class BoardTrace : IFrameObserver, IDisposable
         AppendBoard(camera);
         AppendButtons(camera);
         AppendFocus(camera);
+        if (Game.Prototype.GameManager.instance is { level: { } level } && level && level.GetComponent<Game.Prototype.LevelController>() is { } proto)
+            _line.Append(CultureInfo.InvariantCulture, $",\"prototypeBar\":{proto.tilesInBar.Count(t => t != null && t)}");
         if (MenuManager.instance is { } menu && menu)
             _line.Append(",\"menu\":{\"level\":\"").Append(menu.txtLevel?.text).Append("\",\"coins\":\"").Append(menu.coinGroup?.txtCoin?.text).Append("\"}");
         string body = _line.ToString();

@@ -30,6 +30,7 @@ public sealed record CommandLine
     public int? BenchLevels { get; init; }
     public int? BenchPlaying { get; init; }
     public string? TraceInputFile { get; init; }
+    public string? PadFromFile { get; init; }
     public bool SteppedClock { get; init; }
     public string? ReplayFile { get; init; }
     public bool Help { get; init; }
@@ -82,6 +83,8 @@ public sealed record CommandLine
             (o, v) => o with { BenchPlaying = GameOptions.Whole("--bench-playing", v, 1, 3600, "a count of seconds") }),
         new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
+        new("--pad-from", "FILE", "read the gamepad from FILE instead of a device (tests): each line appended is the buttons held for one frame, joined by + (A, B, X, Y, Up, Down, Left, Right, LeftShoulder, RightShoulder, Start, Select; empty: none)",
+            (o, v) => o with { PadFromFile = v }),
         new("--stepped-clock", null, "run the game clock 1/60 s per frame, as fast as the window draws (tests)",
             (o, _) => o with { SteppedClock = true }),
         new("--replay", "FILE", "play a recorded game (a play-through bot's replay) back in the window on its own clock, seed and progress (yours is not touched); with --screenshot, --after counts game seconds",

@@ -65,7 +65,7 @@ internal sealed class DesktopHost : IDisposable
         AddObservers(options);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
-        _pads = new PadPump(_runtime);
+        _pads = new PadPump(_runtime, options.PadFromFile);
         _audio = RaylibAudioBackend.TryCreate();
         AudioOutput.Install(_runtime, _audio);
     }
@@ -288,6 +288,7 @@ internal sealed class DesktopHost : IDisposable
         foreach (var o in _observers) (o as IDisposable)?.Dispose();
         _crossFade?.Dispose();
         _inputTrace?.Dispose();
+        _pads.Dispose();
         if (Prefs.Store.SaveProblem != null) Prefs.Save(); // a last try for progress the failed saves still hold
         (Prefs.Store as IDisposable)?.Dispose(); // lets go of the data folder's lock
         _picture.Dispose();

@@ -5,8 +5,9 @@ using TileTrio.Engine;
 namespace TileTrio.Desktop;
 
 /// <summary>Polls the first gamepad the window library sees, every frame, and feeds it to the engine's gamepad
-/// layer. A pad plugged in later is picked up at the next poll; one pulled out is fed as idle, so nothing stays held.</summary>
-internal sealed class PadPump
+/// layer. A pad plugged in later is picked up at the next poll; one pulled out is fed as idle, so nothing stays held.
+/// With a <see cref="PadScript"/> (--pad-from) the polls come from its file instead of a device.</summary>
+internal sealed class PadPump : IDisposable
 {
     private const int MaxPads = 4;
 
@@ -21,15 +22,22 @@ internal sealed class PadPump
     };
 
     private readonly EngineRuntime _runtime;
+    private readonly PadScript? _script;
     private GamepadInput? _pad;
 
-    public PadPump(EngineRuntime runtime) => _runtime = runtime;
+    public PadPump(EngineRuntime runtime, string? scriptFile = null)
+    {
+        _runtime = runtime;
+        if (scriptFile != null) _script = new PadScript(scriptFile);
+    }
+
+    public void Dispose() => _script?.Dispose();
 
     public void Pump(float seconds)
     {
         if (!ReferenceEquals(EngineRuntime.Current, _runtime)) return;
         _pad ??= new GamepadInput(Keyboard.Current);
-        _pad.Feed(Poll(), seconds);
+        _pad.Feed(_script?.Next() ?? Poll(), seconds);
     }
 
     private static PadState Poll()

@@ -58,7 +58,7 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException("the game window did not appear:\n" + Stderr);
     }
 
-    /// <summary>The lines of one kind ("press", "release", "size", "frame") the game has written to its input
+    /// <summary>The lines of one kind ("press", "release", "key", "size", "frame") the game has written to its input
     /// trace so far, oldest first.</summary>
     public List<JsonElement> Traced(string kind)
     {

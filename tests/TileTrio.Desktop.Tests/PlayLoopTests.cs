@@ -142,6 +142,8 @@ public sealed class PlayLoopTests : IDisposable
         public string? FocusButton { get; init; }
         public string? MenuLevel { get; init; }
         public string? MenuCoins { get; init; }
+        /// <summary>How many tiles the prototype board's bar holds, on that board.</summary>
+        public int? PrototypeBar { get; init; }
 
         public (int X, int Y)? Button(string name) => Buttons.TryGetValue(name, out var p) ? p : null;
 
@@ -168,6 +170,7 @@ public sealed class PlayLoopTests : IDisposable
                 FocusButton = focus is { } fb && fb.TryGetProperty("button", out var name) ? name.GetString() : null,
                 MenuLevel = menu?.GetProperty("level").GetString(),
                 MenuCoins = menu?.GetProperty("coins").GetString(),
+                PrototypeBar = r.TryGetProperty("prototypeBar", out var bar) ? bar.GetInt32() : null,
             };
         }
     }
@@ -196,10 +199,16 @@ public sealed class PlayLoopTests : IDisposable
             Assert.False(_game.HasExited, "the game is still running; its stderr: " + _game.Stderr);
             string? last = null;
             if (File.Exists(_trace))
+            {
+                string text;
                 using (var stream = new FileStream(_trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
                 using (var reader = new StreamReader(stream))
-                    for (string? line; (line = reader.ReadLine()) != null;)
-                        if (line.EndsWith('}')) last = line;
+                    text = reader.ReadToEnd();
+                // Only whole lines: the game may be half-way through writing the last one.
+                int end = text.LastIndexOf('\n');
+                if (end > 0)
+                    last = text[..end].Split('\n').LastOrDefault(l => l.StartsWith('{') && l.EndsWith('}'));
+            }
             return last == null ? new Trace { Line = "" } : Trace.Parse(last);
         }
 

@@ -176,10 +176,10 @@ public sealed class BotSession : IDisposable
     public void Move(Vector2 p) { Record(ReplayEvent.Move, p); Host.MoveTo(p); }
     public void Release(Vector2 p) { Record(ReplayEvent.Release, p); Host.ReleaseAt(p); }
 
-    /// <summary>Esc or Enter, recorded with the pointer's events.</summary>
+    /// <summary>A key, recorded with the pointer's events.</summary>
     public void PressKey(Key key)
     {
-        Recorded.Add(new ReplayEvent(_frame, key == Key.Escape ? ReplayEvent.Escape : ReplayEvent.Enter, 0, 0));
+        Recorded.Add(new ReplayEvent(_frame, ReplayEvent.KindOf(key), 0, 0));
         Host.PressKey(key);
     }
 

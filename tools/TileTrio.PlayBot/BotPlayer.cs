@@ -75,6 +75,7 @@ public sealed class BotPlayer
             if (_next >= events.Count && ++_afterLast > 300) Finished = Outcome.TimeUp;
             return;
         }
+        if (_keysOnly) CheckRing();
         if (_wait > 0) { _wait--; return; }
         if (_plan.Count == 0) Choose();
         while (_plan.Count > 0)
@@ -157,12 +158,23 @@ public sealed class BotPlayer
 
     private static readonly Key[] BoosterKeys = { Engine.Key.U, Engine.Key.H, Engine.Key.S, Engine.Key.Digit1, Engine.Key.Digit2, Engine.Key.Digit3, Engine.Key.P };
 
+    /// <summary>The same choices as the pointer player's, made once and then walked to by keys: a popup's button, a
+    /// booster or pause key now and then, the taught button, else the chosen tile; the ring is walked there one key
+    /// at a time and the choice kept until it is pressed or no longer there to press.</summary>
     private void ChooseKeys()
     {
         var focus = KeyFocus.instance;
         int gap = _rng.Next(0, 19);
         if (focus == null) { Idle(gap + 5); return; }
-        var popupButtons = OpenPopupButtons();
+        if (_walkTarget != null && KeyFocus.CanReach(_walkTarget))
+        {
+            WalkThenPress(_walkTarget, gap);
+            return;
+        }
+        _walkTarget = null;
+        // Only what the ring can reach: a button under another screen is out of the keys' way, as it is of a finger's.
+        var popupButtons = OpenPopupButtons().Where(b => KeyFocus.CanReach(b.transform)).ToList();
+        if (Invariants.AdOverGame() && _rng.Next(4) == 0) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Escape : Engine.Key.Enter, gap); return; }
         if (popupButtons.Count > 0 && _rng.NextDouble() < 0.6)
         {
             var b = popupButtons[_rng.Next(popupButtons.Count)];
@@ -172,12 +184,20 @@ public sealed class BotPlayer
         }
         double r = _rng.NextDouble();
         if (r < 0.06) { Idle(_rng.Next(20, 90)); return; }
-        if (r < 0.08) { PressKey(Engine.Key.Escape, gap); return; }
-        if (r < 0.12 || (NeedsUndo() && _rng.Next(2) == 0)) { PressKey(NeedsUndo() ? Engine.Key.U : BoosterKeys[_rng.Next(BoosterKeys.Length)], gap); return; }
+        var play = Play;
+        if (play != null && TaughtButton(play) is { } taught && _rng.Next(3) == 0) { WalkThenPress(taught.transform, gap); return; }
+        if (NeedsUndo() && _rng.Next(2) == 0) { PressKey(Engine.Key.U, gap); return; }
+        if (r < 0.13)
+        {
+            // A HUD button as the pointer player taps one: by its key, or by walking the ring to it.
+            if (r < 0.07) PressKey(_rng.Next(2) == 0 ? Engine.Key.Escape : Engine.Key.P, gap);
+            else if (_rng.Next(2) == 0) PressKey(BoosterKeys[_rng.Next(BoosterKeys.Length)], gap);
+            else if (play != null && HudButtons(play).Where(b => KeyFocus.CanReach(b.transform)).ToList() is { Count: > 0 } hud) WalkThenPress(hud[_rng.Next(hud.Count)].transform, gap);
+            return;
+        }
         if (r < 0.15) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.BackTab, gap); return; }
-        if (Play is { } play && TaughtButton(play) is { } taught) { WalkThenPress(taught.transform, gap); return; }
         var tile = PickTile();
-        if (tile == null) { Idle(gap + 5); return; }
+        if (tile == null || !KeyFocus.CanReach(tile.transform)) { Idle(gap + 5); return; }
         WalkThenPress(tile.transform, gap);
     }
 
@@ -192,27 +212,64 @@ public sealed class BotPlayer
             _walkSteps = 0;
         }
         Transform? at = focus.FocusedTile is { } t ? t.transform : focus.FocusedButton;
-        if (!focus.Shown || at == null) { PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.Down, gap); return; }
+        int step = Math.Min(gap, 6);
+        if (!focus.Shown || at == null)
+        {
+            if (++_walkSteps > 40) _walkTarget = null;
+            PressKey(target.GetComponent<ItemTile>() != null ? Engine.Key.Down : Engine.Key.Tab, step);
+            return;
+        }
         if (at == target || ++_walkSteps > 40)
         {
             _walkTarget = null;
             var press = _rng.Next(2) == 0 ? Engine.Key.Enter : Engine.Key.Space;
-            PressKey(press, _rng.Next(4) == 0 ? 1 : gap);
-            if (_rng.Next(5) == 0) PressKey(press, gap); // a second press at once, as an impatient player's
+            var ringTile = focus.FocusedTile;
+            bool clean = ringTile != null && CleanShot(ringTile) && Board is { } board && board.IsItemTileMoveToSlot();
+            _plan.Enqueue((1, () => KeyNow(press)));
+            // Now and then a second press in the next frame, as an impatient player's (a double tap on one spot).
+            bool twice = _rng.Next(5) == 0;
+            _plan.Enqueue((1, () => { if (twice) KeyNow(press); }));
+            if (clean) _plan.Enqueue((0, () => CheckKeyTook(ringTile!))); // the first press's tap landed in the frame after it
+            _plan.Enqueue((Math.Max(1, _rng.Next(4) == 0 ? 1 : gap), static () => { }));
             return;
         }
         if (focus.FocusedButton != null && target.GetComponent<ItemTile>() != null)
         {
-            PressKey(Engine.Key.Tab, Math.Min(gap, 6)); // the board is one stop of Tab's round
+            PressKey(Engine.Key.Tab, step); // the board is one stop of Tab's round
             return;
         }
         if (target.GetComponent<ItemTile>() is { } tile && focus.ArrowToward(tile) is { } arrow)
         {
-            PressKey(arrow, Math.Min(gap, 6));
+            PressKey(arrow, step);
+            return;
+        }
+        if (focus.FocusedTile != null && target.GetComponent<ItemTile>() == null)
+        {
+            PressKey(_rng.Next(2) == 0 ? Engine.Key.Tab : Engine.Key.BackTab, step); // off the board to the buttons
             return;
         }
         Vector2 d = ScreenPoint(target.gameObject) - ScreenPoint(at.gameObject);
-        PressKey(MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Engine.Key.Right : Engine.Key.Left) : (d.Y > 0 ? Engine.Key.Down : Engine.Key.Up), Math.Min(gap, 6));
+        PressKey(MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Engine.Key.Right : Engine.Key.Left) : (d.Y > 0 ? Engine.Key.Down : Engine.Key.Up), step);
+    }
+
+    /// <summary>Between frames the ring is on nothing or on a tile that can be taken: never on a covered one, one on
+    /// its way to the bar, or one under a popup.</summary>
+    private void CheckRing()
+    {
+        if (Problem != null || KeyFocus.instance is not { } focus || focus.FocusedTile is not { } tile) return;
+        if (!KeyFocus.CanReach(tile.transform))
+            Problem = $"the ring is on tile {tile.gameObject.name} (cell {tile.posTile.x},{tile.posTile.y}, floor {tile.floorIndex + 1}), which a tap could not take now ({tile.itemTileState}{(GameLevelManager.IsTakeable(tile) ? ", something over it" : ", covered")})";
+    }
+
+    /// <summary>Enter on a free, landed tile under the ring with nothing in the way takes that tile (it leaves its
+    /// floor), as a tap at its centre would; a key that takes another tile or none is a fault.</summary>
+    private void CheckKeyTook(ItemTile tile)
+    {
+        if (!tile || Problem != null || tile.itemTileState != Config.ITEMTILE_STATE.FLOOR || tile.isMouseDown) return;
+        // What may have come between the key and its tap in the next frame: a pause or popup that a key pressed just
+        // before opened, the bar filled by a booster's tiles still on their way.
+        if (!CleanShot(tile) || Board is not { } board || !board.IsItemTileMoveToSlot()) return;
+        Problem = $"Enter with the ring on free tile {tile.gameObject.name} (cell {tile.posTile.x},{tile.posTile.y}, floor {tile.floorIndex + 1}) did not take it";
     }
 
     /// <summary>A key press; Enter and Space count as presses for the lock check (they tap), moves do not.</summary>
@@ -228,7 +285,7 @@ public sealed class BotPlayer
             Taps++;
             LastPressFrame = _s.Frame;
         }
-        _s.Host.PressKey(key);
+        _s.PressKey(key);
     }
 
     private void Idle(int frames) => _plan.Enqueue((Math.Max(1, frames), static () => { }));

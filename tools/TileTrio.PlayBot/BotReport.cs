@@ -23,6 +23,14 @@ public static class BotReport
     }
 
     public static string Summary(IReadOnlyCollection<GameResult> results, double seconds)
+        => SummaryLine(results, seconds) + Environment.NewLine + Endings(results);
+
+    /// <summary>How the games ended: a bot that wins less shows here whether it lost more, went home more or ran
+    /// out of time.</summary>
+    private static string Endings(IReadOnlyCollection<GameResult> results)
+        => "ended: " + string.Join(", ", Enum.GetValues<Outcome>().Select(o => $"{results.Count(r => r.Outcome == o)} {o.ToString().ToLowerInvariant()}"));
+
+    private static string SummaryLine(IReadOnlyCollection<GameResult> results, double seconds)
         => string.Create(CultureInfo.InvariantCulture,
             $"bot: {results.Count} games, {results.Sum(r => r.Taps)} taps, {results.Sum(r => r.Wins)} wins, {results.Sum(r => r.Losses)} losses, {(results.Any(r => r.Level == 0) ? $"{results.Sum(r => r.Grants)} lines granted or sold in the menu, {results.Sum(r => r.PlayVisits)} visits to Play, {results.Count(r => r.Level == 0 && r.Outcome == Outcome.Home)} quits, " : "")}{results.Count(r => r.Outcome == Outcome.Violation)} violations, {results.Count(r => r.Outcome == Outcome.Exception)} exceptions, {results.Sum(r => r.GameSeconds):F0} s of play in {seconds:F1} s");
 }

@@ -5,7 +5,7 @@ namespace TileTrio.Desktop.Diagnostics;
 
 /// <summary>
 /// With <c>--trace-input FILE</c>: one JSON line per press and release the engine receives (screen pixel and
-/// world point), per change of the window's size (with the camera and canvas fit) and per frame (its number and
+/// world point), per key press (the key and whether it came from the keyboard or the gamepad), per change of the window's size (with the camera and canvas fit) and per frame (its number and
 /// the real seconds since the one before), for window tests that drive the game from outside and wait on what
 /// it has done rather than on the wall clock.
 /// </summary>
@@ -48,6 +48,9 @@ internal sealed class InputTrace : Behaviour, IDisposable
         }
         if (Input.GetMouseButtonDown(0)) Point("press");
         if (Input.GetMouseButtonUp(0)) Point("release");
+        var keyboard = Keyboard.Current;
+        foreach (var key in keyboard.pressedThisFrame)
+            Write($"{{\"kind\":\"key\",\"frame\":{Time.frameCount},\"key\":\"{key}\",\"source\":\"{keyboard.lastSource}\"}}");
         // Real seconds, whatever clock the game runs on.
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         double dt = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds;

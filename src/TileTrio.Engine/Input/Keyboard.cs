@@ -50,6 +50,9 @@ public sealed class Keyboard : IFrameSystem
     /// <summary>Where the latest key press came from (the hints on screen show that device's keys).</summary>
     public KeySource lastSource { get; private set; }
 
+    /// <summary>The keys pressed during this frame, taken or not.</summary>
+    public IReadOnlyCollection<Key> pressedThisFrame => _downThisFrame;
+
     /// <summary>Some key was pressed during this frame.</summary>
     public bool anyPressed => _downThisFrame.Count > 0;
 

@@ -6,7 +6,8 @@ namespace TileTrio.Game;
 /// <summary>
 /// The flourish of a triple: as the three tiles shrink away, a ring flashes where they meet and sparkles and
 /// drops in the fruit's colour fly out and fade. Purely cosmetic (its own random stream, nothing to tap, gone
-/// after half a second); drawn above the bar's tiles and below popups.
+/// after half a second); drawn above the bar's tiles and below popups. With less motion only the ring shows,
+/// fading where the tiles met without growing; nothing flies.
 /// </summary>
 public sealed class TripleBurst : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class TripleBurst : Behaviour
     [RuntimeOnly] private readonly List<(SpriteRenderer Renderer, Vector2 Velocity, float Spin, float Size)> _pieces = new();
     [RuntimeOnly] private SpriteRenderer? _ring;
     [RuntimeOnly] private float _age;
+    [RuntimeOnly] private bool _calm;
 
     /// <summary>Starts a burst at a world point in the colour of fruit <paramref name="kind"/>.</summary>
     public static void Play(Vector3 where, int kind)
@@ -35,6 +37,7 @@ public sealed class TripleBurst : Behaviour
     private void Build(Color colour)
     {
         var random = GameRandom.Cosmetic;
+        _calm = Motion.Reduced; // the pieces are still drawn from the random stream: every later draw stays the same
         _ring = Piece("Sprite/fx/ring", Color.white, 0);
         for (int i = 0; i < Pieces; i++)
         {
@@ -76,14 +79,14 @@ public sealed class TripleBurst : Behaviour
         if (_ring)
         {
             _ring!.gameObject.SetActive(on);
-            float s = 0.5f + 1.9f * fly;
+            float s = _calm ? 1.4f : 0.5f + 1.9f * fly;
             _ring.transform.localScale = new Vector3(s, s, 1);
             _ring.color = _ring.color with { a = (1 - t) * 0.9f };
         }
         foreach (var (r, velocity, spin, size) in _pieces)
         {
             if (!r) continue;
-            r.gameObject.SetActive(on);
+            r.gameObject.SetActive(on && !_calm);
             Vector2 p = velocity * (0.5f * fly) + new Vector2(0, -1.2f * t * t);
             r.transform.localPosition = new Vector3(p, 0);
             r.transform.localEulerAngles = new Vector3(0, 0, spin * t);

@@ -10,7 +10,9 @@ namespace TileTrio.Game;
 /// or from the middle of the screen when a popup pays as it opens (the win popup). The display that is on top
 /// shows its old figure and counts up as the coins arrive, then punches as it always does; every other display
 /// shows the new total at once. Changes nobody earned by a tap or a popup (a test setting coins, a purchase's
-/// charge) are shown at once, as before. Purely cosmetic: the coins are already granted and saved.
+/// charge) are shown at once, as before. Purely cosmetic: the coins are already granted and saved. With less motion
+/// the coins do not travel: each shows on the display and fades there in its flight's time, so the figure counts
+/// up just as it would.
 /// </summary>
 public sealed class CoinFlight : Behaviour
 {
@@ -78,7 +80,7 @@ public sealed class CoinFlight : Behaviour
         }
         int arrived = 0;
         float t = 0;
-        bool chimed = false;
+        bool chimed = false, calm = Motion.Reduced;
         while (arrived < count)
         {
             t += Time.deltaTime;
@@ -92,6 +94,14 @@ public sealed class CoinFlight : Behaviour
                 float k = Math.Clamp((t - delay) / FlightTime, 0, 1);
                 if (k >= 1) { arrived++; if (coin.gameObject.activeSelf) coin.gameObject.SetActive(false); continue; }
                 float e = k * k * (3 - 2 * k);
+                if (calm)
+                {
+                    coin.position = end;
+                    coin.localScale = k > 0 ? new Vector3(0.5f, 0.5f, 1) : Vector3.Zero;
+                    var r = coin.GetComponent<SpriteRenderer>()!;
+                    r.color = r.color with { a = 1 - k };
+                    continue;
+                }
                 // A curved path: out towards its own side first, then into the display.
                 Vector3 p = Vector3.Lerp(start, end, e) + bend * (4 * k * (1 - k));
                 coin.position = p;

@@ -90,7 +90,7 @@ public sealed partial class MenuManager : Behaviour
         reveal.InsertCallback(1.0f, () => { if (btnChest) btnChest.GetComponent<StarChestButton>()?.SetAnimation(); });
         reveal.InsertCallback(1.0f, () =>
         {
-            if (!logo) return;
+            if (!logo || Motion.Reduced) return;
             logo.rectTransform.AnchorPosYTo(-30f, 1f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         });
     }

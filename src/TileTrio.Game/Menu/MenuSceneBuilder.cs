@@ -50,7 +50,7 @@ public static class MenuSceneBuilder
         {
             label.KillTweens();
             label.localScale = Vector3.One;
-            label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
+            if (!Motion.Reduced) label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
         });
 
         menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -560), new Vector2(180, 180));

@@ -130,6 +130,8 @@ public sealed class GamePlayManager : Behaviour
         ChooseLevel();
         if (txtLevel) txtLevel.text = DailyChallenge.Playing is { } daily ? daily.Deal.DateText // the day, not the level its rules come from
             : string.Format(CultureInfo.InvariantCulture, "关卡: {0}", level);
+        // A date is wider than "Level 999": a smaller type keeps it in the label's box, clear of the coins.
+        if (txtLevel && DailyChallenge.Playing != null) txtLevel.fontSize = 52;
         PlayState.Set(Config.GAME_STATE.START);
         LoadLevelGame();
         Hud.InitViews();

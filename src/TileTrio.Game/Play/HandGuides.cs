@@ -7,7 +7,7 @@ namespace TileTrio.Game;
 /// <summary>
 /// The pointing hands "HandGuide" (up-left, for tiles and the spin) and "HandGuide2" (pointing down, for the
 /// booster buttons), loadable by name. The picture is offset so the fingertip sits on the object's position, and
-/// the hand taps gently.
+/// the hand taps gently (with less motion it holds still).
 /// </summary>
 public static class HandGuides
 {
@@ -55,7 +55,8 @@ public static class HandGuides
             var t = transform;
             t.localScale = Vector3.One;
             t.KillTweens();
-            t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            // With less motion the hand stands still where it points.
+            if (!Motion.Reduced) t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             _popups = PopupCover.PopupsOfScene();
             _shownOver = PopupCover.TopOpen(_popups);
         }

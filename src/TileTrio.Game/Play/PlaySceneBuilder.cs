@@ -67,7 +67,8 @@ public static class PlaySceneBuilder
         play.btnPause = Ui.Button("BtnPause", hud, "Sprite/ui/pause", Ui.TopLeft, new Vector2(100, -110), new Vector2(128, 128));
         play.btnWatchVideo = BuildSpinButton(hud);
         play.starChestButton = BuildChestButton(hud);
-        play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(600, 90));
+        // As wide as the gap left of the coins: a larger text size grows the label within it, never under them.
+        play.txtLevel = Ui.Text("TxtLevel", hud, "关卡: 1", 64, Ui.Top, new Vector2(0, -80), new Vector2(380, 90));
         Ui.AddView(play.txtLevel.gameObject, UIAnimationPresets.ItemPopIn, null);
         play.starGroup = BuildStarMeter(hud);
         var coins = BuildCoins(hud);

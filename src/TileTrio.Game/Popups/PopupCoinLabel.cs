@@ -37,6 +37,6 @@ public sealed class PopupCoinLabel : Behaviour
         var t = txtCoin.transform;
         t.KillTweens();
         t.localScale = Vector3.One;
-        if (punch) t.PunchScale(new Vector3(0.3f, 0.3f, 0), 0.25f, 8, 1).SetLink(txtCoin.gameObject);
+        if (punch && !Motion.Reduced) t.PunchScale(new Vector3(0.3f, 0.3f, 0), 0.25f, 8, 1).SetLink(txtCoin.gameObject);
     }
 }

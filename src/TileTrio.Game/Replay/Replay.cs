@@ -6,7 +6,7 @@ namespace TileTrio.Game;
 
 /// <summary>One input event of a recorded game: in which frame it was fed, what it was, and for the pointer where, as
 /// fractions of the screen's width and height (so a window of another size but the same shape replays the same
-/// taps); a key press (Esc or Enter) is at (0, 0).</summary>
+/// taps); a key press is "key-" and the key's name in lower case (key-escape, key-left …), at (0, 0).</summary>
 public sealed record ReplayEvent(
     [property: JsonPropertyName("frame")] int Frame,
     [property: JsonPropertyName("kind")] string Kind,
@@ -15,8 +15,23 @@ public sealed record ReplayEvent(
 {
     public const string Press = "press", Move = "move", Release = "release", Escape = "key-escape", Enter = "key-enter";
 
-    /// <summary>The key of a key event, or null for a pointer event.</summary>
-    public Engine.Key? KeyPressed => Kind switch { Escape => Engine.Key.Escape, Enter => Engine.Key.Enter, _ => null };
+    private const string KeyPrefix = "key-";
+
+    /// <summary>The key of a key event, or null for a pointer event (or a key this game does not know).</summary>
+    [JsonIgnore]
+    public Engine.Key? KeyPressed
+    {
+        get
+        {
+            if (Kind is null || !Kind.StartsWith(KeyPrefix, StringComparison.Ordinal)) return null; // a damaged file may hold none
+            foreach (var key in Enum.GetValues<Engine.Key>())
+                if (key != Engine.Key.None && KindOf(key) == Kind) return key;
+            return null;
+        }
+    }
+
+    /// <summary>The event kind of a press of <paramref name="key"/>.</summary>
+    public static string KindOf(Engine.Key key) => KeyPrefix + key.ToString().ToLowerInvariant();
 }
 
 /// <summary>
@@ -109,7 +124,7 @@ public sealed record Replay
             foreach (var e in Events)
             {
                 if (e == null || e.Frame < last) { why = "its events are out of order"; break; }
-                if (e.Kind is not (ReplayEvent.Press or ReplayEvent.Move or ReplayEvent.Release or ReplayEvent.Escape or ReplayEvent.Enter)) { why = $"it has an event of unknown kind \"{e.Kind}\""; break; }
+                if (e.Kind is not (ReplayEvent.Press or ReplayEvent.Move or ReplayEvent.Release) && e.KeyPressed == null) { why = $"it has an event of unknown kind \"{e.Kind}\""; break; }
                 if (!(e.X is >= 0 and <= 1) || !(e.Y is >= 0 and <= 1)) { why = string.Create(CultureInfo.InvariantCulture, $"it has a point off the screen ({e.X}, {e.Y})"); break; }
                 last = e.Frame;
             }

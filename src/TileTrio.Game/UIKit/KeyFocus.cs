@@ -72,6 +72,8 @@ public sealed class KeyFocus : Behaviour
 
         Gather();
         bool wasShown = _shown;
+        // The ring's tile is gone (taken, covered): it moves to a new one, which the player has not seen yet.
+        bool unseenTile = !Valid() && (_tile != null || Time.timeAsDouble < _repickAt);
         if (!Valid()) Repick();
         if (!wasShown)
         {
@@ -92,7 +94,8 @@ public sealed class KeyFocus : Behaviour
         {
             keyboard.Consume(Key.Enter);
             keyboard.Consume(Key.Space);
-            Press();
+            // Enter takes only a tile the ring was seen on, as a second tap on one spot takes nothing more.
+            if (!(unseenTile && _tile != null)) Press();
         }
         PlaceRings();
     }
@@ -141,21 +144,39 @@ public sealed class KeyFocus : Behaviour
                 foreach (var button in root.GetComponentsInChildren<PVUIButton>())
                     if (button.transform is RectTransform rt && ButtonReachable(rt)) _buttons.Add(rt);
                 foreach (var button in root.GetComponentsInChildren<Button>())
-                    if (button.GetComponent<PVUIButton>() == null && button.transform is RectTransform rt && ButtonReachable(rt)) _buttons.Add(rt);
+                    if (button.GetComponent<PVUIButton>() == null && button.transform is RectTransform rt && ButtonReachable(rt) && !CoveredPrototypeTile(button)) _buttons.Add(rt);
             }
     }
 
+    /// <summary>A tile of the prototype board (a picture button) that is covered or already in its bar: as on the
+    /// main board, the ring keeps to the tiles that can be taken.</summary>
+    private static bool CoveredPrototypeTile(Button button)
+        => button.GetComponent<Prototype.Tile>() is { } tile && !(tile.isClickable && tile.isActive);
+
     private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
+
+    /// <summary>The ring could sit on <paramref name="target"/> now: a takeable tile a tap would reach (no booster
+    /// lesson on; in the first level's lesson one of its tiles), or a button a tap at its centre would reach.</summary>
+    public static bool CanReach(Transform target)
+    {
+        if (!target || !target.gameObject.activeInHierarchy) return false;
+        if (target.GetComponent<ItemTile>() is { } tile)
+            return Camera.main != null && TileAllowed(tile);
+        return target is RectTransform rt && ButtonReachable(rt);
+    }
 
     private static bool ButtonReachable(RectTransform rt)
         => rt.gameObject.activeInHierarchy && Tappable.Reaches(rt, Input.ScreenCentreOf(rt));
 
     private bool Valid()
     {
-        if (_tile != null) return !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(_tile) && TileReachable(_tile) && (!Config.CheckTutorial_1() || _tile.isTileTutorial || !LessonOn());
-        if (_button != null) return _button && ButtonReachable(_button);
+        if (_tile != null) return TileAllowed(_tile);
+        if (_button != null) return _button && ButtonReachable(_button) && !(_button.GetComponent<Button>() is { } b && CoveredPrototypeTile(b));
         return false;
     }
+
+    private static bool TileAllowed(ItemTile tile)
+        => !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(tile) && TileReachable(tile) && (!Config.CheckTutorial_1() || tile.isTileTutorial || !LessonOn());
 
     private static bool LessonOn() => GameLevelManager.instance is { } b && b && b.listItemTile_Tutorials.Count > 0;
 

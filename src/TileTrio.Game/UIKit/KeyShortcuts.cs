@@ -153,7 +153,9 @@ public sealed class KeyShortcuts : Behaviour
         var plate = (RectTransform)label.transform.parent!;
         var button = ((RectTransform)plate.parent!).rect;
         plate.sizeDelta = new Vector2(width, HintPlate);
-        plate.anchoredPosition = new Vector2(-button.width / 2 + width / 2 - 3, button.height / 2 - 26);
+        // The bottom-left corner: the top-right one carries the booster's count badge, and the hand of the
+        // tutorials and of the idle hint comes down over the top, its fingertip at the middle.
+        plate.anchoredPosition = new Vector2(-button.width / 2 + width / 2 - 3, -button.height / 2 + 26);
         ((RectTransform)label.transform).sizeDelta = new Vector2(width - 2, HintPlate - 2);
     }
 
@@ -162,10 +164,8 @@ public sealed class KeyShortcuts : Behaviour
     private Text HintOf(PVUIButton button)
     {
         if (_hints.TryGetValue(button, out var label) && label) return label;
-        // The top-left corner: the top-right one carries the booster's count badge.
-        var rect = ((RectTransform)button.transform).rect;
-        var plate = Ui.Image("KeyHint", button.transform, "Sprite/ui/toast", Ui.Center, new Vector2(-rect.width / 2 + 26, rect.height / 2 - 26),
-            new Vector2(HintPlate, HintPlate));
+        // Placed by ShowHint, as wide as the key's name.
+        var plate = Ui.Image("KeyHint", button.transform, "Sprite/ui/toast", Ui.Center, Vector2.Zero, new Vector2(HintPlate, HintPlate));
         label = Ui.Text("Key", plate.transform, "", 38, Ui.Center, new Vector2(0, 1), new Vector2(HintPlate - 2, HintPlate - 2), outline: 3);
         label.gameObject.SetActive(true);
         plate.gameObject.SetActive(false);

@@ -51,6 +51,7 @@ public sealed class PVUIButtonBehavior
                 if (a.move.enabled) button.ResetPosition();
                 if (a.rotate.enabled) button.ResetRotation();
                 if (a.scale.enabled) button.ResetScale();
+                if (Motion.Reduced) return; // the button stays still; its callbacks keep the punch's timing
                 UIAnimator.PunchMove(t, a);
                 UIAnimator.PunchRotate(t, a);
                 UIAnimator.PunchScale(t, a);

@@ -31,6 +31,33 @@ public sealed class PlayBotTests
         Assert.Empty(problems);
     }
 
+    /// <summary>The same by keys alone: the ring walked to the bot's choices, Enter taking the tile under it, the ring
+    /// never where a tap could not take.</summary>
+    [Theory]
+    [InlineData(1, 20, 1UL)]
+    [InlineData(21, 40, 2UL)]
+    public void The_keyboard_bot_plays_the_first_levels_without_a_violation(int from, int to, ulong seed)
+    {
+        string replays = Path.Combine(Path.GetTempPath(), "tiletrio-bot-replays");
+        var problems = new List<string>();
+        int presses = 0, wins = 0;
+        BotGame.KeysOnly = true;
+        try
+        {
+            for (int level = from; level <= to; level++)
+            {
+                var r = BotGame.Play(level, seed, replays, maxSeconds: 60);
+                presses += r.Taps;
+                wins += r.Wins;
+                if (r.Problem != null) problems.Add($"level {level}: {r.Problem} (replay {r.ReplayFile})");
+            }
+        }
+        finally { BotGame.KeysOnly = false; }
+        Assert.True(presses > 15 * (to - from + 1), $"the bot pressed Enter only {presses} times");
+        Assert.True(wins > 0, "some level is won by keys");
+        Assert.Empty(problems);
+    }
+
     /// <summary>A short run in the menu: every button of the menu and its popups (shop lines, level select,
     /// settings, chest, reward, the quit question), Esc and Enter, into a level and back; goods change by one line
     /// per accepted tap, no lock stays up, only Quit ends the program, no error line.</summary>

@@ -69,20 +69,23 @@ public sealed class ReplayReadTests : IDisposable
         { "\"framesPerSecond\":60", "\"framesPerSecond\":0", "0 frames a second is no frame rate" },
         { "\"utc\":\"2026-06-01T12:00:00Z\"", "\"utc\":\"9999-12-31T23:59:59Z\"", "not between the years 2020 and 2200" },
         { "\"frame\":283", "\"frame\":2147483647", "past an hour of play" },
-        { "\"kind\":\"press\"", "\"kind\":\"key-space\"", "an event of unknown kind \"key-space\"" },
+        { "\"kind\":\"press\"", "\"kind\":\"key-f13\"", "an event of unknown kind \"key-f13\"" },
+        { "\"kind\":\"press\"", "\"kind\":\"key-3\"", "an event of unknown kind \"key-3\"" },
+        { "\"kind\":\"press\"", "\"kind\":\"key-none\"", "an event of unknown kind \"key-none\"" },
     };
 
     [Fact]
-    public void Esc_and_Enter_are_kept_among_the_pointers_events_and_read_back_as_the_keys()
+    public void Keys_are_kept_among_the_pointers_events_and_read_back_as_the_keys()
     {
         var recorded = Recorded();
         recorded.Events.Insert(3, new ReplayEvent(recorded.Events[2].Frame, ReplayEvent.Escape, 0, 0));
         recorded.Events.Add(new ReplayEvent(recorded.Events[^1].Frame + 5, ReplayEvent.Enter, 0, 0));
+        recorded.Events.Add(new ReplayEvent(recorded.Events[^1].Frame + 1, ReplayEvent.KindOf(Engine.Key.BackTab), 0, 0));
         string file = Path.Combine(_dir, "keys.json");
         recorded.Write(file);
         var read = Replay.Read(file);
         Assert.Equal(recorded.Events, read.Events);
-        Assert.Equal(new Engine.Key?[] { Engine.Key.Escape, Engine.Key.Enter }, read.Events.Select(e => e.KeyPressed).Where(k => k != null));
+        Assert.Equal(new Engine.Key?[] { Engine.Key.Escape, Engine.Key.Enter, Engine.Key.BackTab }, read.Events.Select(e => e.KeyPressed).Where(k => k != null));
     }
 
     [Theory]

@@ -108,6 +108,27 @@ public sealed class KeyFocusInPlayTests : PopupTest
     }
 
     [Fact]
+    public void A_second_Enter_before_the_ring_is_back_takes_nothing_more()
+    {
+        // As a double tap on one spot takes the tile there and nothing else: the second Enter finds no ring shown.
+        UseLayout(Level, new[] { 1, 2 }, (-1, 0, 0, 0, new[] { "xxxxxx" }));
+        StartLevel(Level);
+        Deal(1, 2, 1, 2, 1, 2);
+        Host.RunFor(1.5);
+        Press(Key.Right);
+        WalkTo(BoardTiles()[2]);
+        Press(Key.Enter, then: 1 / 60.0);
+        Press(Key.Enter, then: 0.5);
+        Assert.Equal(new[] { 1 }, BarKinds());
+        Assert.True(Focus.Shown);
+        // Once the ring is seen again, Enter takes the tile it is on.
+        var next = Focus.FocusedTile!;
+        Press(Key.Enter, then: 0.5);
+        Assert.Equal(2, BarKinds().Count);
+        Assert.NotEqual(Config.ITEMTILE_STATE.FLOOR, next.itemTileState);
+    }
+
+    [Fact]
     public void A_level_is_won_by_keys_only()
     {
         UseLayout(Level, new[] { 1, 2 }, (-1, 0, 0, 0, new[] { "xxx", "xxx" }));

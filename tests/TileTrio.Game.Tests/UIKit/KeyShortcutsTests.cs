@@ -1,3 +1,4 @@
+using System.Numerics;
 using TileTrio.Engine;
 
 namespace TileTrio.Game.Tests;
@@ -125,6 +126,35 @@ public sealed class KeyShortcutsInPlayTests : PopupTest
         Assert.Equal("Start", Hint(Play.btnPause!)?.text);
         var pausePlate = (RectTransform)Play.btnPause!.transform.Find("KeyHint")!;
         Assert.True(pausePlate.sizeDelta.X > plate.sizeDelta.X, "a longer name gets a wider plate");
+    }
+
+    /// <summary>The hand of the idle hint and the booster tutorials points down at a booster from above: the key's
+    /// plate on that booster stays in sight beside it.</summary>
+    [Theory]
+    [InlineData("Undo")]
+    [InlineData("Suggest")]
+    [InlineData("Shuffle")]
+    public void The_key_on_a_booster_stays_clear_of_the_hand_pointing_at_it(string booster)
+    {
+        StartLevel(Level); // the game's own level and art: the hand's picture among it
+        Host.RunFor(1);
+        var button = booster switch { "Undo" => Play.btnUndo!, "Suggest" => Play.btnSuggest!, _ => Play.btnShuffle! };
+        for (int i = 0; i < 12 && KeyFocus.instance!.FocusedButton != button.transform; i++) Press(Key.Tab);
+        Assert.Same(button.transform, KeyFocus.instance!.FocusedButton);
+        Action point = booster switch { "Undo" => Play.Tutorials.ShowTut2_HandGuild, "Suggest" => Play.Tutorials.ShowTut3_HandGuild, _ => Play.Tutorials.ShowTut4_HandGuild };
+        point();
+        Host.RunFor(0.3);
+
+        var plate = (RectTransform)button.transform.Find("KeyHint")!;
+        Assert.True(plate.gameObject.activeInHierarchy);
+        var r = plate.rect;
+        Vector2 p0 = Input.ScreenPointOf(plate, new Vector2(r.xMin, r.yMin)), p1 = Input.ScreenPointOf(plate, new Vector2(r.xMax, r.yMax));
+        Assert.NotNull(Play.Tutorials.handGuild);
+        var hand = Play.Tutorials.handGuild!.GetComponentInChildren<SpriteRenderer>()!.bounds;
+        Vector3 h0 = Camera.main!.WorldToScreenPoint(hand.min), h1 = Camera.main.WorldToScreenPoint(hand.max);
+        bool apartX = MathF.Max(p0.X, p1.X) <= MathF.Min(h0.X, h1.X) || MathF.Min(p0.X, p1.X) >= MathF.Max(h0.X, h1.X);
+        bool apartY = MathF.Max(p0.Y, p1.Y) <= MathF.Min(h0.Y, h1.Y) || MathF.Min(p0.Y, p1.Y) >= MathF.Max(h0.Y, h1.Y);
+        Assert.True(apartX || apartY, $"the key's plate ({p0} to {p1}) lies under the hand ({h0} to {h1})");
     }
 
     [Theory]
