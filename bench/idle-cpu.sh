@@ -74,9 +74,10 @@ moment() {
 
 echo "idle CPU over $seconds s after the warm-up, % of one core; ratios to the bare window beside it"
 for round in $(seq 1 "$rounds"); do
-  moment "menu" 540x960 6 ""
+  for size in 540x960 1080x1920; do
+    moment "menu" "$size" 8 ""
+    moment "level 944 still" "$size" 8 "--level 944"
+    moment "level 944 paused" "$size" 8 "--level 944" pause
+  done
   moment "level 1" 540x960 8 "--level 1"
-  moment "level 944 still" 540x960 8 "--level 944"
-  moment "menu" 1080x1920 8 ""
-  moment "level 944 paused" 540x960 8 "--level 944" pause
 done

@@ -30,6 +30,8 @@ internal sealed class DesktopHost : IDisposable
     private SceneCrossFade? _crossFade;
     private readonly HeapTrims _heapTrims = new();
     private readonly StillFrames _stillFrames = new();
+    private PartialPresent? _partial;
+    private readonly System.Drawing.Rectangle[] _wholeWindow = new System.Drawing.Rectangle[1];
     private Diagnostics.InputTrace? _inputTrace;
     private readonly Replay? _replay;
     private readonly ReplayRun? _replayRun;
@@ -171,6 +173,7 @@ internal sealed class DesktopHost : IDisposable
     private int Loop()
     {
         Raylib.SetTargetFPS(FrameRateCap);
+        _partial = PartialPresent.TryOpen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
         // The round-trip bench measures the scenes themselves, without the fade between them (a session through
@@ -196,22 +199,47 @@ internal sealed class DesktopHost : IDisposable
             LevelResume.CatchUp(_runtime, budgetSeconds: 0.03); // a resumed level's moves, played again undrawn
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.SetTargetFPS(FrameRateCap);
-            _drawList.Clear();
-            GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            // A minimized or hidden window shows nothing: nothing is drawn (the game runs on).
+            // A minimized or hidden window shows nothing: nothing is built, drawn or presented (the game runs on,
+            // its clock the wall's), and once shown again its picture is presented at once.
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             bool due = MustPresent();
+            bool drawn = shown || due;
+            if (drawn)
+            {
+                _drawList.Clear();
+                GameApp.BuildDrawList(_drawList, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
-            bool presented = !(same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing());
-            if (!presented)
+            bool presented = false; // drawn and shown, not left as the window showed it
+            if (!drawn)
+            {
+                _stillFrames.PresentNext();
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
+            else if (same && !due && _crossFade is not { Fading: true } && _stillFrames.KeepShowing())
             {
                 // Nothing changed: the window still shows this very frame. It is not presented again, only the
                 // frame's time is waited out and the input read, as the frame's end would.
                 _picture.Skip();
+                WaitForFrameEnd(frameStart);
+                Raylib.PollInputEvents();
+            }
+            else if (_partial != null && _partial.Fits(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && shown && !due && _crossFade is not { Fading: true })
+            {
+                // Shown by copying what changed from the back buffer to the screen, without a swap: the back
+                // buffer keeps the whole picture, and a frame that changed a badge costs the badge.
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                _picture.Draw(targetHoldsLast: _partial.HoldsPicture(w, h));
+                // Now and then the whole picture (see StillFrames); a frame like the last one got here for that.
+                bool whole = same || _stillFrames.WholeDue();
+                _wholeWindow[0] = new System.Drawing.Rectangle(0, 0, w, h);
+                _partial.Show(whole ? _wholeWindow : _picture.Changed, w, h);
+                presented = true;
                 WaitForFrameEnd(frameStart);
                 Raylib.PollInputEvents();
             }
@@ -222,7 +250,10 @@ internal sealed class DesktopHost : IDisposable
                 if (shown) _picture.Draw();
                 if (shown) _crossFade?.DrawOver();
                 foreach (var o in _observers) o.WhilePresenting();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(); // the size swapped (the end reads input)
                 Raylib.EndDrawing();
+                _partial?.Swapped(w, h);
+                presented = true;
             }
             var facts = new FrameFacts(frames, shown, same, presented, frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp());
             foreach (var o in _observers) o.AfterFrame(facts);
@@ -257,14 +288,18 @@ internal sealed class DesktopHost : IDisposable
         if (left > 0) Raylib.WaitTime(left);
     }
 
-    /// <summary>Frames that look as the last one are not presented again, except now and then and when the window
-    /// has just come to the front: where no compositor keeps the window's pixels, a window that was covered shows
-    /// its picture again within half a second.</summary>
+    /// <summary>Frames that look as the last one are not presented again, and frames shown in parts show only what
+    /// changed, except now and then and when the window has just come to the front or been shown again: where no
+    /// compositor keeps the window's pixels, a window that was covered shows its whole picture again within half a
+    /// second.</summary>
     private sealed class StillFrames
     {
         private const int PresentEvery = 30;
         private int _since;
         private bool _focused = true;
+
+        /// <summary>Whether this frame is to show the whole picture (asked once a frame).</summary>
+        public bool WholeDue() => !KeepShowing();
 
         /// <summary>Whether the frame can be left unpresented.</summary>
         public bool KeepShowing()
@@ -281,6 +316,9 @@ internal sealed class DesktopHost : IDisposable
         }
 
         public void Reset() => _since = 0;
+
+        /// <summary>The next frame is presented even if it looks as the last (the window was not shown).</summary>
+        public void PresentNext() => _since = PresentEvery;
     }
 
     public void Dispose()

@@ -42,6 +42,25 @@ internal static class OutsideQuit
 
     private static void Request(string reason) => _reason ??= reason;
 
+    private static bool _tolerating;
+    private static int _tolerated;
+
+    /// <summary>From here to <see cref="EndOwnXErrors"/> the X errors are the caller's to handle, not a lost window
+    /// (a copy to the screen racing a resize); gives the count to hand to it.</summary>
+    public static int BeginOwnXErrors()
+    {
+        _tolerating = true;
+        return _tolerated;
+    }
+
+    /// <summary>Whether no X error came since <see cref="BeginOwnXErrors"/> (the caller has waited for the
+    /// server's answers).</summary>
+    public static bool EndOwnXErrors(int begun)
+    {
+        _tolerating = false;
+        return _tolerated == begun;
+    }
+
     private static unsafe void InstallXErrorHandler()
     {
         try { _ = XSetErrorHandler(&OnXError); }
@@ -53,6 +72,11 @@ internal static class OutsideQuit
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnXError(IntPtr display, IntPtr error)
     {
+        if (_tolerating)
+        {
+            _tolerated++;
+            return 0;
+        }
         if (_reason == null)
         {
             byte code = Marshal.ReadByte(error, XErrorCodeOffset);

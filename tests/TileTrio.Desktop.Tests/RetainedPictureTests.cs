@@ -9,8 +9,11 @@ namespace TileTrio.Desktop.Tests;
 /// A frame patched onto the kept picture shows exactly the pixels of the same frame drawn whole: a real level
 /// played headless in this process, every frame drawn by the real renderer (pictures painted on workers and
 /// arriving late, as in the game) through the kept picture into one texture and drawn whole into another, then
-/// both read back and compared, over the fly-in, taps up to a triple vanishing, the pause popup entering and
-/// sitting, a window resized in the middle of it all, and the spin wheel turning over the board.
+/// both read back and compared (no pixel may differ in any colour channel), over the fly-in, taps up to a triple
+/// vanishing, the pause popup entering and sitting, a window resized in the middle of it all and the spin wheel
+/// turning over the board; and over the
+/// menu, its light turning in steps behind everything, a popup entering over it and a resize. The texture shown
+/// keeps its pixels from frame to frame and gets only what changed, as the window does when it shows parts.
 /// </summary>
 [Collection("Window")]
 public sealed class RetainedPictureTests
@@ -21,7 +24,7 @@ public sealed class RetainedPictureTests
 
     private sealed class Frames : IDisposable
     {
-        private readonly PlayDriver _play;
+        private readonly HeadlessHost _host;
         private readonly DrawListRenderer _renderer;
         private readonly RetainedPicture _picture;
         private RenderTexture2D _shown, _whole;
@@ -29,9 +32,9 @@ public sealed class RetainedPictureTests
         public int Compared, Kept, Patched, OverBackdrop, Whole, Cut, Opaque;
         public readonly List<string> Differences = new();
 
-        public Frames(PlayDriver play, bool tightCaches = false)
+        public Frames(HeadlessHost host, bool tightCaches = false)
         {
-            _play = play;
+            _host = host;
             _renderer = new DrawListRenderer(new SvgArt(Path.Combine(AppContext.BaseDirectory, "content")))
             {
                 Budget = new RasterBudget(RasterBudget.GameMilliseconds),
@@ -46,15 +49,18 @@ public sealed class RetainedPictureTests
         {
             for (int i = 0; i < frames && !(until?.Invoke() ?? false); i++)
             {
-                _play.Host.Step();
+                _host.Step();
                 DrawAndCompare(moment);
             }
         }
 
         private unsafe void DrawAndCompare(string moment)
         {
-            DrawList list = _play.Host.BuildDrawList();
-            if (_size != (list.ScreenWidth, list.ScreenHeight))
+            DrawList list = _host.BuildDrawList();
+            // As the window's back buffer when it is never swapped: it holds the last picture, and only what
+            // changed is copied into it (all of it when it is new).
+            bool holdsLast = _size == (list.ScreenWidth, list.ScreenHeight);
+            if (!holdsLast)
             {
                 if (_size.W > 0) { Raylib.UnloadRenderTexture(_shown); Raylib.UnloadRenderTexture(_whole); }
                 _size = (list.ScreenWidth, list.ScreenHeight);
@@ -62,7 +68,7 @@ public sealed class RetainedPictureTests
                 _whole = Raylib.LoadRenderTexture(_size.W, _size.H);
             }
             Raylib.BeginDrawing();
-            _picture.Present(list, 0, _shown);
+            _picture.Present(list, 0, _shown, holdsLast);
             Raylib.BeginTextureMode(_whole);
             _renderer.Submit(null, plain: true); // the very quads of this frame, all of them, whole and blended
             Raylib.EndTextureMode();
@@ -103,6 +109,12 @@ public sealed class RetainedPictureTests
             }
         }
 
+        /// <summary>How many areas were drawn without clearing them first (a background painted all of it).</summary>
+        public int ClearsLeftOut => _renderer.ClearsLeftOut;
+
+        /// <summary>The whole pixels the last frame's item from <paramref name="source"/> could touch.</summary>
+        public System.Drawing.Rectangle BoxOf(Component source) => _renderer.Items.Single(i => ReferenceEquals(i.Source, source)).Box;
+
         public void Dispose()
         {
             if (_size.W > 0) { Raylib.UnloadRenderTexture(_shown); Raylib.UnloadRenderTexture(_whole); }
@@ -118,7 +130,7 @@ public sealed class RetainedPictureTests
     {
         if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
         using var play = new PlayDriver();
-        using var frames = new Frames(play, tightCaches);
+        using var frames = new Frames(play.Host, tightCaches);
         Config.isSelectLevel = true;
         Config.currSelectLevel = 9;
         play.Host.LoadScene(PlaySceneBuilder.Name);
@@ -158,8 +170,44 @@ public sealed class RetainedPictureTests
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
         // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
         // drawn cut to their visible part and opaque ones without blending.
-        Assert.True(frames.Patched > 20 && frames.OverBackdrop > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0,
-            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched ({frames.OverBackdrop} over the backdrop), {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque");
+        Assert.True(frames.Patched > 20 && frames.OverBackdrop > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0 && frames.ClearsLeftOut > 20,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched ({frames.OverBackdrop} over the backdrop), {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque; {frames.ClearsLeftOut} clears left out");
+    }
+
+    [Fact]
+    public void The_menu_patched_as_its_light_turns_shows_the_pixels_of_the_menu_drawn_whole()
+    {
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        using var host = GameHost.StartClean(seed: 11);
+        host.Clock.UtcNow = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        host.Runtime.ThrowOnError = true;
+        host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
+        Config.SetCurrLevel(18);
+        Ledger.SetUp(Goods.Coins, 120);
+        GameApp.Install(new GameApp.Options(Scene: MenuSceneBuilder.Name));
+        using var frames = new Frames(host);
+        frames.Run("the menu coming in", 90);
+        frames.Run("the menu's light turning", 150);
+
+        // The light is a round picture turned a little every step: what it can touch is about its own square, not
+        // the box of the turned square (which would be most of the window, drawn again at every step).
+        var rays = host.FindAny("Menu/Rays")!;
+        float side = rays.GetComponent<RectTransform>()!.rect.width * WindowFixture.Width / Screen.ReferenceWidth;
+        float turned = rays.transform.localEulerAngles.Z * MathF.PI / 180;
+        Assert.True(MathF.Abs(MathF.Sin(2 * turned)) > 0.3f, $"turned {rays.transform.localEulerAngles.Z}°");
+        var box = frames.BoxOf(rays.GetComponent<TileTrio.Engine.Image>()!);
+        Assert.True(box.Height < side * 1.1f, $"the light's box {box} for a picture {side} pixels wide");
+
+        MenuManager.instance!.OpenSettingPopup();
+        frames.Run("the settings popup entering", 60);
+        host.SetScreenSize(600, 900);
+        frames.Run("the menu after a resize", 40);
+        host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
+        frames.Run("the settings popup at rest", 40);
+
+        Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
+        Assert.True(frames.Patched > 40 && frames.Kept > 60 && frames.Whole > 0 && frames.ClearsLeftOut > 40,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.ClearsLeftOut} clears left out");
     }
 
     [Fact]

@@ -75,6 +75,27 @@ public sealed class WindowTests : IDisposable
         Assert.True(Math.Abs(wide.GetProperty("canvasScale").GetSingle() - 0.5f) < 0.02f, wide.ToString());
     }
 
+    [Fact]
+    public void A_window_resized_again_and_again_on_a_moving_menu_keeps_the_game_running()
+    {
+        SkipUnlessPossible();
+        // The menu's light and badges change the picture between the resizes: frames shown in parts race the
+        // window's new sizes.
+        using var game = new GameProcess(_window.Display!, "--scene", "Menu", "--data-dir", _dir);
+        string w = game.Window();
+        Assert.True(GameProcess.Until(() => game.LastFrame > 30), game.Stderr);
+        for (int i = 0; i < 40; i++)
+        {
+            int width = 420 + i * 37 % 300, height = 700 + i * 53 % 260;
+            game.Resize(w, width, height);
+            Assert.True(GameProcess.Until(() => game.HasExited || game.Traced("size").Any(e => e.GetProperty("screen")[0].GetInt32() == width)), $"resize {i}\n" + game.Stderr);
+            Assert.False(game.HasExited, $"the game ended at resize {i}: {game.Stderr}");
+        }
+        int last = game.LastFrame;
+        Assert.True(GameProcess.Until(() => game.HasExited || game.LastFrame >= last + 30), game.Stderr);
+        Assert.False(game.HasExited, "the game ended after the resizes: " + game.Stderr);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]

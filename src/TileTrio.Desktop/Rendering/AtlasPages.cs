@@ -14,6 +14,9 @@ internal readonly record struct ArtSlot(Texture2D Texture, RectangleF Uv, AtlasP
     /// filtering there reads none of the rest; width 0: not known (all of it is drawn).</summary>
     public RectangleF Visible { get; init; }
 
+    /// <summary>How far the visible pixels reach along the picture's diagonals (not known by default).</summary>
+    public Reach Diagonals { get; init; }
+
     /// <summary>Every pixel fully opaque: drawn over anything it is the same with blending or without.</summary>
     public bool Opaque { get; init; }
 

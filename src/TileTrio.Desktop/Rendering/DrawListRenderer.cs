@@ -49,6 +49,9 @@ internal sealed class DrawListRenderer : IDisposable
     public AtlasPages? Atlas => _atlas;
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>How many times <see cref="Submit"/> left the clear out, its first picture painting all of it.</summary>
+    public int ClearsLeftOut { get; private set; }
+
     /// <summary>Bounds the bytes kept by the art's and the labels' textures of their own and by the atlas pages
     /// (the game keeps the defaults; tests set small ones to see eviction).</summary>
     public void BoundKeptBytes(long art, long labels, long pages)
@@ -145,7 +148,11 @@ internal sealed class DrawListRenderer : IDisposable
             scissor = w;
             Raylib.BeginScissorMode(w.X, w.Y, w.Width, w.Height);
         }
-        if (fromItem == 0) Raylib.ClearBackground(ToRaylib(Background));
+        // A background picture that paints all of it opaque leaves nothing of the clear to be seen; from an item
+        // up, the items below are there already.
+        if (fromItem > 0) { }
+        else if (plain || !FirstPaintsAll(within ?? new Rectangle(0, 0, _screen.W, _screen.H))) Raylib.ClearBackground(ToRaylib(Background));
+        else ClearsLeftOut++;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
@@ -205,8 +212,8 @@ internal sealed class DrawListRenderer : IDisposable
     private Rectangle BoxOf(int start, int count, RectangleF clip)
     {
         if (count == 0) return Rectangle.Empty;
-        Rectangle box = PixelBox(Quads[start], trimmed: true);
-        for (int q = start + 1; q < start + count; q++) box = Rectangle.Union(box, PixelBox(Quads[q], trimmed: true));
+        Rectangle box = Quads[start].Bound;
+        for (int q = start + 1; q < start + count; q++) box = Rectangle.Union(box, Quads[q].Bound);
         if (clip.Width > 0) box = Rectangle.Intersect(box, PixelClip(clip));
         return box;
     }
@@ -298,17 +305,73 @@ internal sealed class DrawListRenderer : IDisposable
         }
         Raylib_cs.Color tint = TintBytes(c);
         var quad = new ReplayQuad(slot.Texture, _clip, tint, a, b, d, e) { Trim = trim, Opaque = slot.Opaque && tint.A == 255 };
-        if (trim.Width > 0)
+        bool turned = m.M12 != 0 || m.M21 != 0;
+        Rectangle part = PixelBox(q: quad, trimmed: true);
+        if (turned && slot.Diagonals.Known) part = Rectangle.Intersect(part, TurnedBox(in quad, slot, uv));
+        quad = quad with { Bound = part };
+        if (trim.Width > 0 || turned)
         {
             // A mostly transparent layer is drawn cut to the box of its visible part: a cut changes no pixel it
             // keeps (moving the corners instead would round the texture coordinates differently), and the pixels
             // it drops would have stayed as they were. Each cut is a draw call of its own: only where it saves.
-            Rectangle whole = PixelBox(q: quad, trimmed: false), part = PixelBox(q: quad, trimmed: true);
+            Rectangle whole = PixelBox(q: quad, trimmed: false);
             long saved = (long)whole.Width * whole.Height - (long)part.Width * part.Height;
             if (saved > CutSavesAtLeast) quad = quad with { Cut = part };
         }
         Quads.Add(quad);
         return true;
+    }
+
+    /// <summary>The whole pixels a turned quad's visible part can touch, by the octagon its picture's visible
+    /// pixels lie in (their box cut by their reach along the diagonals): a round picture turned touches about its
+    /// own square, not the square's turned box.</summary>
+    private static Rectangle TurnedBox(in ReplayQuad q, in ArtSlot slot, RectangleF uv)
+    {
+        RectangleF part = RectangleF.Intersect(slot.Visible.Width > 0 ? slot.Visible : new RectangleF(0, 0, 1, 1), uv);
+        if (part.Width <= 0 || part.Height <= 0) return Rectangle.Empty;
+        Span<Vector2> polygon = stackalloc Vector2[16], spare = stackalloc Vector2[16];
+        polygon[0] = new(part.Left, part.Top); polygon[1] = new(part.Right, part.Top);
+        polygon[2] = new(part.Right, part.Bottom); polygon[3] = new(part.Left, part.Bottom);
+        int n = 4;
+        Reach r = slot.Diagonals;
+        // Each side kept where along·(u, v) ≤ limit.
+        n = KeepInside(polygon, n, spare, new Vector2(-1, -r.K), -r.Sum0); polygon = Swap(ref spare, polygon);
+        n = KeepInside(polygon, n, spare, new Vector2(1, r.K), r.Sum1); polygon = Swap(ref spare, polygon);
+        n = KeepInside(polygon, n, spare, new Vector2(-1, r.K), -r.Diff0); polygon = Swap(ref spare, polygon);
+        n = KeepInside(polygon, n, spare, new Vector2(1, -r.K), r.Diff1); polygon = Swap(ref spare, polygon);
+        if (n == 0) return Rectangle.Empty;
+        Vector2 origin = new(q.A.X, q.A.Y), right = new(q.D.X - q.A.X, q.D.Y - q.A.Y), down = new(q.B.X - q.A.X, q.B.Y - q.A.Y);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            // From the picture's 0–1 to the quad's (of the part uv it shows), then to the window.
+            Vector2 p = origin + right * ((polygon[i].X - uv.Left) / uv.Width) + down * ((polygon[i].Y - uv.Top) / uv.Height);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return Everywhere;
+        return Rectangle.FromLTRB((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+    }
+
+    private static Span<Vector2> Swap(ref Span<Vector2> spare, Span<Vector2> polygon)
+    {
+        Span<Vector2> result = spare;
+        spare = polygon;
+        return result;
+    }
+
+    /// <summary>Cuts a convex polygon at the line along·p = limit, keeping the side where it is at most limit.</summary>
+    private static int KeepInside(ReadOnlySpan<Vector2> from, int n, Span<Vector2> to, Vector2 along, float limit)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = from[i], next = from[(i + 1) % n];
+            float dp = Vector2.Dot(along, p) - limit, dn = Vector2.Dot(along, next) - limit;
+            if (dp <= 0) to[m++] = p;
+            if ((dp < 0 && dn > 0) || (dp > 0 && dn < 0)) to[m++] = p + (next - p) * (dp / (dp - dn));
+        }
+        return m;
     }
 
     /// <summary>The corners of the quad's visible part (corners and texture coordinates are affine over a quad:
@@ -342,6 +405,23 @@ internal sealed class DrawListRenderer : IDisposable
 
     private const float Far = 100000;
     private static readonly Rectangle Everywhere = new(-100000, -100000, 200000, 200000);
+
+    /// <summary>Whether the first quad drawn paints every pixel of the area opaque: drawn without blending, upright,
+    /// neither clipped nor cut inside the area, and over the centre of each of its pixels.</summary>
+    private bool FirstPaintsAll(Rectangle area)
+    {
+        foreach (var item in Items)
+        {
+            if (item.Count == 0) continue;
+            ReplayQuad q = Quads[item.Start];
+            if (!q.Opaque || q.Clip.Width > 0 || q.Cut.Width > 0 && !q.Cut.Contains(area)) return false;
+            if (q.A.X != q.B.X || q.D.X != q.C.X || q.A.Y != q.D.Y || q.B.Y != q.C.Y) return false;
+            float left = MathF.Min(q.A.X, q.D.X), right = MathF.Max(q.A.X, q.D.X);
+            float top = MathF.Min(q.A.Y, q.B.Y), bottom = MathF.Max(q.A.Y, q.B.Y);
+            return left < area.X + 0.5f && right > area.Right - 0.5f && top < area.Y + 0.5f && bottom > area.Bottom - 0.5f;
+        }
+        return false;
+    }
 
     private static void Emit(in ReplayQuad q)
     {
@@ -379,7 +459,8 @@ internal sealed class DrawListRenderer : IDisposable
         {
             Vector2 next = Border(r, centre, start + dir * sweep * i / segments);
             Vector4 c = Corner(item, slot, centre), p = Corner(item, slot, prev), n = Corner(item, slot, next);
-            Quads.Add(new ReplayQuad(slot.Texture, _clip, tint, c, p, n, n));
+            var slice = new ReplayQuad(slot.Texture, _clip, tint, c, p, n, n);
+            Quads.Add(slice with { Bound = PixelBox(in slice, trimmed: false) });
             prev = next;
         }
     }
@@ -436,6 +517,9 @@ internal readonly record struct ReplayQuad(Texture2D Texture, RectangleF Clip, R
 
     /// <summary>The window pixels its visible part can touch, where it is worth drawing it cut to them; width 0: none.</summary>
     public Rectangle Cut { get; init; }
+
+    /// <summary>The whole window pixels its visible part can touch (what a change of it draws again).</summary>
+    public Rectangle Bound { get; init; }
 
     /// <summary>Whether the two draw the same pixels (the same texture, clip, tint and corners).</summary>
     public bool SameAs(in ReplayQuad o)

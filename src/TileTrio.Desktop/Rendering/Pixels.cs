@@ -27,14 +27,18 @@ internal static class Pixels
 
     /// <summary>Where a picture's pixels are not fully transparent (0–1 of the picture inside its
     /// <paramref name="border"/>), two pixels wider on every side so that filtering outside reads only transparent
-    /// pixels (empty when nothing shows), and whether all of them are fully opaque.</summary>
-    public static unsafe (System.Drawing.RectangleF Visible, bool Opaque) Coverage(SKBitmap bitmap, int border)
+    /// pixels (empty when nothing shows); whether all of them are fully opaque; and how far they reach along the
+    /// diagonals (<see cref="Reach"/>), with the same margin, so that a turned picture (a round light) is known to
+    /// touch less than its turned square.</summary>
+    public static unsafe (System.Drawing.RectangleF Visible, bool Opaque, Reach Diagonals) Coverage(SKBitmap bitmap, int border)
     {
         const int margin = 2;
         int w = bitmap.Width - 2 * border, h = bitmap.Height - 2 * border, stride = bitmap.Width;
-        if (w <= 0 || h <= 0 || bitmap.ColorType != SKColorType.Rgba8888) return (new System.Drawing.RectangleF(0, 0, 1, 1), false);
+        if (w <= 0 || h <= 0 || bitmap.ColorType != SKColorType.Rgba8888) return (new System.Drawing.RectangleF(0, 0, 1, 1), false, default);
         uint* p = (uint*)bitmap.GetPixels();
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        // In pixels: the least and most of x + y and of x − y over the pixels' squares.
+        int sum0 = int.MaxValue, sum1 = int.MinValue, diff0 = int.MaxValue, diff1 = int.MinValue;
         bool opaque = true;
         for (int y = 0; y < h; y++)
         {
@@ -51,11 +55,14 @@ internal static class Pixels
             if (first < 0) continue;
             x0 = Math.Min(x0, first); x1 = Math.Max(x1, last);
             y0 = Math.Min(y0, y); y1 = y;
+            sum0 = Math.Min(sum0, first + y); sum1 = Math.Max(sum1, last + 1 + y + 1);
+            diff0 = Math.Min(diff0, first - (y + 1)); diff1 = Math.Max(diff1, last + 1 - y);
         }
-        if (x1 < 0) return (new System.Drawing.RectangleF(0, 0, 1, 0), false); // known, and nothing of it shows
+        if (x1 < 0) return (new System.Drawing.RectangleF(0, 0, 1, 0), false, default); // known, and nothing of it shows
         x0 = Math.Max(0, x0 - margin); y0 = Math.Max(0, y0 - margin);
         x1 = Math.Min(w, x1 + 1 + margin); y1 = Math.Min(h, y1 + 1 + margin);
-        return (new System.Drawing.RectangleF(x0 / (float)w, y0 / (float)h, (x1 - x0) / (float)w, (y1 - y0) / (float)h), opaque);
+        var reach = new Reach((sum0 - 2 * margin) / (float)w, (sum1 + 2 * margin) / (float)w, (diff0 - 2 * margin) / (float)w, (diff1 + 2 * margin) / (float)w, h / (float)w);
+        return (new System.Drawing.RectangleF(x0 / (float)w, y0 / (float)h, (x1 - x0) / (float)w, (y1 - y0) / (float)h), opaque, reach);
     }
 
     /// <summary>How many textures have been let go so far: the name of one may come back for a new texture, so a
@@ -78,3 +85,13 @@ internal static class Pixels
         return Upload(bitmap);
     }
 }
+
+/// <summary>How far a picture's visible pixels reach along its two diagonals, in widths of the picture: with u and
+/// v its 0–1 coordinates, every visible pixel lies where u + k·v is within [<see cref="Sum0"/>, <see cref="Sum1"/>]
+/// and u − k·v within [<see cref="Diff0"/>, <see cref="Diff1"/>], k being its height over its width (the diagonals
+/// at 45° in pixels). Default (all zero, <see cref="Known"/> false): not known.</summary>
+internal readonly record struct Reach(float Sum0, float Sum1, float Diff0, float Diff1, float K)
+{
+    public bool Known => K > 0;
+}
+

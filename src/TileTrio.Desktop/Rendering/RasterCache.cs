@@ -236,11 +236,11 @@ internal sealed class RasterCache<TKey, TFamily> : IDisposable where TKey : notn
         Rasterizations++;
         using SKBitmap bitmap = painted.Bitmap;
         bool packed = painted.Packed && Atlas != null;
-        var (visible, opaque) = Pixels.Coverage(bitmap, packed ? AtlasPages.Offset : 0);
+        var (visible, opaque, diagonals) = Pixels.Coverage(bitmap, packed ? AtlasPages.Offset : 0);
         ArtSlot slot = packed ? Atlas!.Add(bitmap) : ArtSlot.Whole(Pixels.Upload(bitmap));
         return new Raster
         {
-            Slot = slot with { Visible = visible, Opaque = opaque },
+            Slot = slot with { Visible = visible, Opaque = opaque, Diagonals = diagonals },
             Width = painted.Width,
             Height = painted.Height,
             Pad = painted.Pad,

@@ -58,6 +58,7 @@ internal sealed class RetainedPicture : IDisposable
     private readonly List<Rectangle> _changedBelow = new();
 
     private readonly List<Rectangle> _areas = new(MaxAreas + 1);
+    private readonly List<Rectangle> _changed = new(MaxAreas + 1);
     private (int W, int H) _size;
     private bool _patchable, _lastBusy;
 
@@ -73,10 +74,10 @@ internal sealed class RetainedPicture : IDisposable
 
     /// <summary>Draws the frame's list into <paramref name="target"/> (the window when null), inside the frame's
     /// drawing.</summary>
-    public void Present(DrawList list, double updateMilliseconds = 0, RenderTexture2D? target = null)
+    public void Present(DrawList list, double updateMilliseconds = 0, RenderTexture2D? target = null, bool targetHoldsLast = false)
     {
         Prepare(list, updateMilliseconds);
-        Draw(target);
+        Draw(target, targetHoldsLast);
     }
 
     /// <summary>Resolves the frame's list and finds what changed, drawing nothing yet; true when the frame would
@@ -89,10 +90,16 @@ internal sealed class RetainedPicture : IDisposable
         return _patchable && _areas.Count == 0;
     }
 
-    /// <summary>Draws the prepared frame.</summary>
-    public void Draw(RenderTexture2D? target = null)
+    /// <summary>The target's areas (window pixels) the last <see cref="Draw"/> changed: the whole target unless it
+    /// held the last picture.</summary>
+    public IReadOnlyList<Rectangle> Changed => _changed;
+
+    /// <summary>Draws the prepared frame. <paramref name="targetHoldsLast"/>: the target already shows the last
+    /// picture, so only what changed is copied to it (else all of it).</summary>
+    public void Draw(RenderTexture2D? target = null, bool targetHoldsLast = false)
     {
         var (w, h) = _size;
+        _changed.Clear();
         if (w <= 0 || h <= 0)
         {
             _renderer.EndFrame();
@@ -110,6 +117,7 @@ internal sealed class RetainedPicture : IDisposable
             _renderer.Submit(null);
             if (target != null) Raylib.EndTextureMode();
             _pictureUpToDate = false;
+            _changed.Add(new Rectangle(0, 0, w, h));
             LastFrame = FrameMade.Whole;
             Remember();
             _renderer.EndFrame();
@@ -139,7 +147,9 @@ internal sealed class RetainedPicture : IDisposable
             Raylib.EndTextureMode();
         }
         _pictureUpToDate = true;
-        Copy(_picture, target, w, h);
+        if (targetHoldsLast && LastFrame != FrameMade.Whole) _changed.AddRange(_areas);
+        else _changed.Add(new Rectangle(0, 0, w, h));
+        Copy(_picture, target, _changed, h);
         Remember();
         _renderer.EndFrame();
     }
@@ -321,13 +331,15 @@ internal sealed class RetainedPicture : IDisposable
         _pictureUpToDate = false;
     }
 
-    /// <summary>Copies the picture pixel for pixel into the target (the window when null).</summary>
-    private static void Copy(RenderTexture2D from, RenderTexture2D? to, int w, int h)
+    /// <summary>Copies these areas of the picture pixel for pixel into the target (the window when null).</summary>
+    private static void Copy(RenderTexture2D from, RenderTexture2D? to, List<Rectangle> areas, int h)
     {
+        if (areas.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, to?.Id ?? 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        // GL counts rows from the bottom.
+        foreach (var a in areas) BlitFramebuffer(a.X, h - a.Bottom, a.Right, h - a.Y, a.X, h - a.Bottom, a.Right, h - a.Y, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -343,9 +355,10 @@ internal sealed class RetainedPicture : IDisposable
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
-    // The binding's own declaration has lost the arguments.
+    // The binding's own declaration has lost the arguments. Raylib hands them to glBlitFramebuffer as they are:
+    // corners, not sizes.
     [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public void Dispose()
     {

@@ -24,6 +24,7 @@ public abstract class Tween
     internal float overshoot = Easing.DefaultOvershoot;
     internal bool isRelative;
     internal bool ignoreTimeScale;
+    internal float stepsPerSecond;
     internal object? target;
     internal object? id;
     internal EngineObject? link;
@@ -190,7 +191,9 @@ public abstract class Tween
     {
         if (frame < firstFrame) return;
         ResolveAnchor();
-        double p = (ignoreTimeScale ? realTime : gameTime) - _anchor + Epsilon;
+        double clock = ignoreTimeScale ? realTime : gameTime;
+        if (stepsPerSecond > 0) clock = ClockSteps.Floor(clock, stepsPerSecond);
+        double p = clock - _anchor + Epsilon;
         RenderRoot(Math.Min(p, delay + FullLength), silent: false);
         if (isActive && isComplete) Kill();
     }

@@ -32,6 +32,16 @@ public static class TweenSettingsExtensions
         return t;
     }
 
+    /// <summary>Places the tween only at whole steps of its clock, <paramref name="stepsPerSecond"/> a second
+    /// (0: every frame). The steps fall at the same moments for every tween with the same rate, whenever each was
+    /// made, so the frames between steps look as the last one and need not be drawn. Meant for slow endless loops
+    /// that only draw the eye: what they show, and their callbacks, come at those steps.</summary>
+    public static T SetStepsPerSecond<T>(this T t, float stepsPerSecond) where T : Tween
+    {
+        t.stepsPerSecond = Math.Max(0, stepsPerSecond);
+        return t;
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public static T SetRelative<T>(this T t, bool isRelative = true) where T : Tween
     {

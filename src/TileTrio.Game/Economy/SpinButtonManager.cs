@@ -7,7 +7,9 @@ namespace TileTrio.Game;
 /// <summary>
 /// Decorates the spin button: while the free spin is there its icon wobbles and swells for attention, otherwise a
 /// countdown shows the time until it is. It follows every new spin time at once. The button and the wheel use the
-/// same rule (<see cref="Config.CheckSpinAvaiable"/>), so they never disagree about the free spin.
+/// same rule (<see cref="Config.CheckSpinAvaiable"/>), so they never disagree about the free spin. The button takes
+/// taps only while playing: under a popup (pause, shop, a win or a loss) and in the start animation the wobble and
+/// the badge's pulse hold where they are, so a popup over a board at rest costs the popup alone.
 /// </summary>
 public sealed class SpinButtonManager : Behaviour
 {
@@ -17,12 +19,14 @@ public sealed class SpinButtonManager : Behaviour
     [RuntimeOnly] public Sequence? sequence_SpinButton;
 
     private Vector3 _iconRest;
+    private IconNotification? _badge;
 
     protected override void Awake() => buttonSpin = GetComponent<PVUIButton>();
 
     protected override void Start()
     {
         if (icon) _iconRest = icon.transform.localPosition;
+        _badge = GetComponentInChildren<IconNotification>(includeInactive: true);
         countDownTimeGroup?.InitCallBack(CountDownTimeGroup_CallBack);
         Config.OnChangeSpin_LastTime += OnChangeSpin_LastTime;
         ShowSpinButton();
@@ -32,6 +36,19 @@ public sealed class SpinButtonManager : Behaviour
     {
         Config.OnChangeSpin_LastTime -= OnChangeSpin_LastTime;
         sequence_SpinButton?.Kill();
+    }
+
+    protected override void Update()
+    {
+        bool playing = Config.gameState == Config.GAME_STATE.PLAYING;
+        HoldUnless(playing, sequence_SpinButton);
+        HoldUnless(playing, _badge?._sequence);
+    }
+
+    private static void HoldUnless(bool playing, Sequence? loop)
+    {
+        if (loop == null || loop.IsPlaying == playing) return;
+        if (playing) loop.Play(); else loop.Pause();
     }
 
     public void OnChangeSpin_LastTime() => ShowSpinButton();
@@ -73,7 +90,7 @@ public sealed class SpinButtonManager : Behaviour
         s.Insert(0, t.PunchRotation(new Vector3(0, 0, 10), turn, 5, 1).SetEase(Ease.InOutBack));
         s.Insert(0, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), punch, 5, 1).SetEase(Ease.InBounce));
         s.Insert(2, t.ScaleTo(1.1f, swell).SetEase(Ease.Linear).SetLoops(swells, LoopType.Yoyo));
-        s.SetLoops(-1, LoopType.Yoyo).SetLink(icon.gameObject);
+        s.SetLoops(-1, LoopType.Yoyo).AtAttentionPace().SetLink(icon.gameObject);
         sequence_SpinButton = s;
     }
 

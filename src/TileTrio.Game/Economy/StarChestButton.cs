@@ -48,7 +48,7 @@ public sealed class StarChestButton : Behaviour
         if (!IsFull || !btnChest) return;
         btnChest.transform.KillTweens();
         if (Motion.Reduced) return; // a full chest still shows by its picture, without the pulse
-        btnChest.transform.ScaleTo(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(btnChest.gameObject);
+        btnChest.transform.ScaleTo(0.1f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).AtAttentionPace().SetLink(btnChest.gameObject);
     }
 
     public void TouchChest()

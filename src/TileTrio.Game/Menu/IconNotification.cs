@@ -31,7 +31,7 @@ public sealed class IconNotification : Behaviour
         var s = Tweening.Sequence();
         s.Insert(a, t.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), d, 10, 2).SetRelative());
         s.Insert(a + d, t.ScaleTo(new Vector3(0.2f, 0.2f, 0.2f), 0.2f).SetRelative().SetEase(Ease.Linear).SetLoops(GameRandom.Cosmetic.Range(3, 6), LoopType.Yoyo));
-        s.SetLoops(-1, LoopType.Restart).SetLink(gameObject);
+        s.SetLoops(-1, LoopType.Restart).AtAttentionPace().SetLink(gameObject);
         _sequence = s;
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class MenuManager : Behaviour
         reveal.InsertCallback(1.0f, () =>
         {
             if (!logo || Motion.Reduced) return;
-            logo.rectTransform.AnchorPosYTo(-30f, 1f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            logo.rectTransform.AnchorPosYTo(-30f, 1f).SetRelative(true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetStepsPerSecond(Attention.LargeStepsPerSecond);
         });
     }
 

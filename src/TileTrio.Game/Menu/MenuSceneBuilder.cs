@@ -22,8 +22,11 @@ public static class MenuSceneBuilder
 
         var rays = Ui.Image("Rays", root, "Sprite/ui/light_rays", Ui.Center, new Vector2(0, 160), new Vector2(1100, 1100));
         rays.color = new Color(1, 1, 1, 0.7f);
-        // A turn in 40 s, in twenty steps a second: every step redraws most of the screen.
-        rays.gameObject.AddComponent<SteppedTurn>().degreesPerSecond = 360f / 40f;
+        // A turn in 40 s, in ten steps a second: every step redraws the light's square, behind the logo, the fruit
+        // and Play, which costs a still menu about as much as a bare window's frames at twenty steps.
+        var turn = rays.gameObject.AddComponent<SteppedTurn>();
+        turn.degreesPerSecond = 360f / 40f;
+        turn.stepsPerSecond = Attention.LargeStepsPerSecond;
         Ui.Image("Tiles", root, "Sprite/ui/splash", Ui.Center, new Vector2(0, 150), new Vector2(600, 600));
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
@@ -50,7 +53,7 @@ public static class MenuSceneBuilder
         {
             label.KillTweens();
             label.localScale = Vector3.One;
-            if (!Motion.Reduced) label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(label.gameObject);
+            if (!Motion.Reduced) label.ScaleTo(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).AtAttentionPace().SetLink(label.gameObject);
         });
 
         menu.btnShop = Ui.Button("BtnShop", root, "Sprite/ui/shop_bag", Ui.Center, new Vector2(-330, -560), new Vector2(180, 180));

@@ -56,7 +56,7 @@ public static class HandGuides
             t.localScale = Vector3.One;
             t.KillTweens();
             // With less motion the hand stands still where it points.
-            if (!Motion.Reduced) t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            if (!Motion.Reduced) t.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).AtAttentionPace();
             _popups = PopupCover.PopupsOfScene();
             _shownOver = PopupCover.TopOpen(_popups);
         }

@@ -24,6 +24,7 @@ public sealed class StarGroup : Behaviour
     [RuntimeOnly] public ConfigLevelGame? configLevelGame;
     [RuntimeOnly] public float countDownTimeA;
     [RuntimeOnly] public float score = SCORE_MAX;
+    [RuntimeOnly] private long _shownStep = long.MinValue;
 
     public void InitStarGroup(ConfigLevelGame _configLevelGame)
     {
@@ -50,7 +51,12 @@ public sealed class StarGroup : Behaviour
             score = 0;
             isCountDownTime = false;
         }
-        UpdateScore();
+        // The bar runs down a few pixels a second: it is shown at the attention pace, the score keeps every frame.
+        if (Attention.Step != _shownStep)
+        {
+            _shownStep = Attention.Step;
+            UpdateScore();
+        }
         UpdateStar();
     }
 

@@ -49,6 +49,7 @@ public class IconButtonEffect : Behaviour
             .Insert(2, t.PunchRotation(new Vector3(0, 0, 20), 1, 6, 2).SetEase(Ease.OutQuart))
             .Insert(2, t.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1, 2, 1).SetEase(Ease.OutQuart))
             .SetLoops(-1, LoopType.Yoyo)
+            .AtAttentionPace()
             .SetLink(iconEffect);
     }
 }

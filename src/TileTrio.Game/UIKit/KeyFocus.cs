@@ -452,6 +452,6 @@ public sealed class KeyFocus : Behaviour
     {
         if (Config.reducedMotion) return;
         ring.localScale = Vector3.One;
-        ring.ScaleTo(Pulse, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(ring.gameObject);
+        ring.ScaleTo(Pulse, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).AtAttentionPace().SetLink(ring.gameObject);
     }
 }

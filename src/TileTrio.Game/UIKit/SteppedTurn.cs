@@ -3,29 +3,29 @@ using TileTrio.Engine;
 
 namespace TileTrio.Game;
 
-/// <summary>Turns its object steadily about z, in small steps a few times a second instead of every frame: a
-/// large, soft, slowly turning light (the menu's rays) looks the same, and each step redraws a large part of the
-/// screen, which the frames in between then need not.</summary>
+/// <summary>Turns its object steadily about z in steps a few times a second instead of every frame: a large, soft,
+/// slowly turning light (the menu's rays) looks the same, and each step redraws a large part of the screen, which
+/// the frames in between then need not. The steps fall on the attention pace's frames (<see cref="Attention"/>)
+/// when their rate is the pace divided by a whole number.</summary>
 public class SteppedTurn : Behaviour
 {
     public float degreesPerSecond = 9f;
-    public float stepsPerSecond = 20f;
+    public float stepsPerSecond = Attention.StepsPerSecond;
 
-    private double _started = double.NaN;
+    private long _first = long.MinValue, _step = long.MinValue;
     private float _from;
-    private long _step = -1;
 
     protected override void Update()
     {
-        if (double.IsNaN(_started))
+        long step = ClockSteps.Index(Time.timeAsDouble, stepsPerSecond);
+        if (_first == long.MinValue)
         {
-            _started = Time.timeAsDouble;
+            _first = step;
             _from = transform.localEulerAngles.Z;
         }
-        long step = (long)Math.Floor((Time.timeAsDouble - _started) * stepsPerSecond);
         if (step == _step) return;
         _step = step;
         var e = transform.localEulerAngles;
-        transform.localEulerAngles = new Vector3(e.X, e.Y, (float)((_from + step / (double)stepsPerSecond * degreesPerSecond) % 360.0));
+        transform.localEulerAngles = new Vector3(e.X, e.Y, (float)((_from + (step - _first) / (double)stepsPerSecond * degreesPerSecond) % 360.0));
     }
 }

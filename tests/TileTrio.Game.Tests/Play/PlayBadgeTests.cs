@@ -17,6 +17,36 @@ public sealed class PlayBadgeTests : PlayTest
     }
 
     [Fact]
+    public void Under_the_pause_popup_the_spin_buttons_wobble_and_badge_hold_still_and_move_again_on_resume()
+    {
+        StartLevel(9);
+        var icon = GameObject.Find("HUD/BtnSpinSize/BtnSpin/Icon")!.transform;
+        var badge = GameObject.Find("HUD/BtnSpinSize/BtnSpin")!.GetComponent<NotificationBadge>()!.badge!.transform;
+        string Pose() => $"{icon.localPosition} {icon.localEulerAngles} {icon.localScale} {badge.localScale}";
+        int Changes(double seconds)
+        {
+            int changes = 0;
+            string last = Pose();
+            for (double t = 0; t < seconds; t += 0.05)
+            {
+                Host.RunFor(0.05);
+                if (Pose() != last) changes++;
+                last = Pose();
+            }
+            return changes;
+        }
+        Assert.True(Changes(3) > 10, "the button wobbles while playing");
+
+        Play.TouchPause();
+        Host.RunFor(0.1);
+        Assert.Equal(0, Changes(3));
+
+        Play.SetUnPause();
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 3), "play resumes");
+        Assert.True(Changes(3) > 10, "the button wobbles again after the pause");
+    }
+
+    [Fact]
     public void Two_badges_pulse_out_of_step()
     {
         IconNotification a = null!, b = null!;
