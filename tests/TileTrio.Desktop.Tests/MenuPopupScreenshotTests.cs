@@ -25,6 +25,10 @@ public sealed class MenuPopupScreenshotTests
     [InlineData("menu_rate", "RatePopup/Popup/Card", "Enjoying TileTrio?")]
     [InlineData("menu_shop", "ShopPopup/Popup/Card", "Free")]
     [InlineData("menu_shop_more", "ShopPopup/Popup/Card", "Not enough Coin!")]
+    [InlineData("menu_stats", "StatisticsPopup/Popup/Card", "Win rate, last 100 games")]
+    [InlineData("menu_stats_zh", "StatisticsPopup/Popup/Card", "最近 100 局的胜率")]
+    [InlineData("menu_daily", "DailyPopup/Popup/Card", "Today: unfinished")]
+    [InlineData("menu_daily_zh", "DailyPopup/Popup/Card", "今天：未完成")]
     public void A_menu_popup_is_drawn_over_the_menu(string shot, string cardPath, string text)
     {
         if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
@@ -42,8 +46,31 @@ public sealed class MenuPopupScreenshotTests
         host.RunFor(1.5);
         var menu = MenuManager.instance!;
 
+        if (shot.EndsWith("_zh", StringComparison.Ordinal)) Localization.SetLanguage(Language.Chinese);
         switch (shot)
         {
+            case "menu_stats" or "menu_stats_zh":
+                // Forty games of levels 1-18: won mostly, faster as they go, a few boosters.
+                for (int g = 0; g < 40; g++)
+                {
+                    var game = new StoredGame { Level = 1 + g % 18 };
+                    for (int u = 0; u < g % 3; u++) game.Moves.Add("u1");
+                    if (g % 7 == 0) game.Moves.Add("h");
+                    PlayStatistics.RecordGame(game, won: g % 5 != 3, seconds: 150 - 2 * g + 17 * (g % 4));
+                }
+                menu.OpenStatisticsPopup();
+                break;
+            case "menu_daily" or "menu_daily_zh":
+                // June 20th: days won and lost this month, today's try left in the middle.
+                host.Clock.UtcNow = new DateTime(2026, 6, 20, 12, 0, 0, DateTimeKind.Utc);
+                foreach (int day in new[] { 2, 3, 5, 8, 9, 10, 11, 14, 16, 17, 18, 19 })
+                    DailyRecord.Set(new DateOnly(2026, 6, day), new DailyResult(true, true, 60 + day * 7, day % 2));
+                foreach (int day in new[] { 4, 12, 15 }) DailyRecord.Set(new DateOnly(2026, 6, day), DailyResult.Lost);
+                DailyRecord.Set(new DateOnly(2026, 6, 20), DailyResult.Lost);
+                Prefs.SetString(LevelResume.DAILY_KEY, new StoredGame { Level = DailyChallenge.PLAY_LEVEL, Deal = GameRandom.RulesSource.State, Day = new DateOnly(2026, 6, 20) }.Write());
+                menu.ShowDailyState();
+                menu.OpenDailyPopup();
+                break;
             case "menu_levels": menu.OpenPopupLevel(); break;
             case "menu_settings": menu.OpenSettingPopup(); break;
             case "menu_settings_150":

@@ -32,14 +32,17 @@ public sealed class ResumeWindowTests : IDisposable
     }
 
     /// <summary>What the player sees of the board: the free tiles (place and kind) and the bar.</summary>
-    private static string Board(Trace t) =>
+    internal static string Board(Trace t) =>
         string.Join(";", t.Tiles.Select(x => $"{x.X},{x.Y},{x.Kind}").Order()) + " | " + string.Join(",", t.Bar);
 
     /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until their moves are saved
     /// and nothing has changed on the board for half a second of game time.</summary>
-    private Trace TakeTiles(TracedGame game, int count)
+    private Trace TakeTiles(TracedGame game, int count) => TakeTiles(game, _dataDir, count);
+
+    /// <param name="key">where the game keeps the run in progress (a daily run has keys of its own)</param>
+    internal static Trace TakeTiles(TracedGame game, string dataDir, int count, int level = Level, string key = "level_in_progress")
     {
-        var now = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {Level} being played");
+        var now = game.Until(t => t.Level == level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, $"level {level} being played");
         int taken = 0;
         for (; taken < count; taken++)
         {
@@ -49,18 +52,18 @@ public sealed class ResumeWindowTests : IDisposable
             int bar = now.Bar.Count;
             now = game.Until(t => t.Bar.Count > bar && !t.Tiles.Contains(tile), 10, "the clicked tile in the bar");
         }
-        bool atRest = GameProcess.Until(() => StoredMoves() == taken && game.Process.LastFrame >= game.Latest().Frame + 30, 20);
-        Assert.True(atRest, $"{taken} moves saved and the board at rest; stored {StoredMoves()}, last trace: {game.Latest().Line}");
+        bool atRest = GameProcess.Until(() => StoredMoves(dataDir, key) == taken && game.Process.LastFrame >= game.Latest().Frame + 30, 20);
+        Assert.True(atRest, $"{taken} moves saved and the board at rest; stored {StoredMoves(dataDir, key)}, last trace: {game.Latest().Line}");
         return game.Latest();
     }
 
-    /// <summary>How many moves the stored level in progress holds (its fifth field lists them), -1 without one.</summary>
-    private int StoredMoves()
+    /// <summary>How many moves the stored run in progress holds (its fifth field lists them), -1 without one.</summary>
+    private static int StoredMoves(string dataDir, string key)
     {
         try
         {
-            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
-            if (!prefs.RootElement.TryGetProperty("strings", out var strings) || !strings.TryGetProperty("level_in_progress", out var stored)) return -1;
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+            if (!prefs.RootElement.TryGetProperty("strings", out var strings) || !strings.TryGetProperty(key, out var stored)) return -1;
             string[] fields = stored.GetString()!.Split('|');
             return fields.Length > 4 ? fields[4].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length : -1;
         }

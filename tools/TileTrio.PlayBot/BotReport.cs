@@ -6,10 +6,11 @@ namespace TileTrio.PlayBot;
 /// <summary>The bot's figures: a table per block of 100 levels and one summary line.</summary>
 public static class BotReport
 {
-    public static string Table(IReadOnlyCollection<GameResult> results)
+    /// <param name="unit">what the blocks count: "levels", or "days" (of the year) for daily dates</param>
+    public static string Table(IReadOnlyCollection<GameResult> results, string unit = "levels")
     {
         var sb = new StringBuilder();
-        sb.AppendLine("levels     games   taps    wins  losses  violations  exceptions  win rate");
+        sb.AppendLine($"{unit,-10} games   taps    wins  losses  violations  exceptions  win rate");
         // Menu games (level 0) have a line of their own.
         foreach (var block in results.GroupBy(r => r.Level == 0 ? -1 : (r.Level - 1) / 100).OrderBy(g => g.Key))
         {

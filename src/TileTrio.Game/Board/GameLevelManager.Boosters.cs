@@ -207,10 +207,11 @@ public sealed partial class GameLevelManager
 
     public bool CheckSuggestAvaiable() => SuggestSearch().Count > 0;
 
-    public IEnumerator SetSuggest_IEnumerator(List<ItemTile> tiles)
+    /// <param name="firstWait">before the first tile leaves: 0.02 s for a new suggestion</param>
+    public IEnumerator SetSuggest_IEnumerator(IEnumerable<ItemTile?> tiles, float firstWait = 0.02f)
     {
         _suggesting = true;
-        yield return new WaitForSeconds(0.02f);
+        yield return new WaitForSeconds(firstWait);
         foreach (var tile in tiles)
         {
             // The player may have taken it meanwhile (a tile already on its way is not sent twice), or filled the
@@ -224,6 +225,10 @@ public sealed partial class GameLevelManager
         }
         _suggesting = false;
     }
+
+    /// <summary>A resumed game's suggestion left while it sent its tiles: the rest leave at its pace, in its order
+    /// (one taken meanwhile, null, or one the bar has no room for is passed over as the suggestion would).</summary>
+    public void ContinueSuggest(IEnumerable<ItemTile?> rest, float firstWait) => StartCoroutine(SetSuggest_IEnumerator(rest, firstWait));
 
     private bool IsOnFloor(ItemTile tile)
         => tile.itemTileState is not (Config.ITEMTILE_STATE.MOVE_TO_SLOT or Config.ITEMTILE_STATE.SLOT)

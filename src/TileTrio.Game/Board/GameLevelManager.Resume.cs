@@ -7,7 +7,8 @@ public sealed partial class GameLevelManager
     private bool _reviving;
 
     /// <summary>Nothing moving: every tile lies on its floor or sits in its bar place, no suggestion or revive is
-    /// still sending or turning tiles.</summary>
+    /// still sending or turning tiles, and no tile just put down still has its overlaps to count (a tile an Undo
+    /// put back covers the tiles below it from the next physics step on).</summary>
     public bool IsSettled
     {
         get
@@ -17,7 +18,7 @@ public sealed partial class GameLevelManager
                 if (!slot.itemTile || slot.itemTile!.itemTileState != Config.ITEMTILE_STATE.SLOT) return false;
             foreach (var floor in listFloors)
                 for (int i = 0; i < floor.childCount; i++)
-                    if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && t.itemTileState != Config.ITEMTILE_STATE.FLOOR) return false;
+                    if (floor.GetChild(i).GetComponent<ItemTile>() is { } t && (t.itemTileState != Config.ITEMTILE_STATE.FLOOR || t.OverlapsPending)) return false;
             return true;
         }
     }

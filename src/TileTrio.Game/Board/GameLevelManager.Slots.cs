@@ -75,7 +75,7 @@ public sealed partial class GameLevelManager
             if (listItemSlots.Count is 4 or 6)
             {
                 countVoice = 0;
-                int v = GameRandom.Range(3, 6);
+                int v = GameRandom.Cosmetic.Range(3, 6); // a sound: never the rules stream a shuffle draws from
                 SoundManager.Play(s => s.PlaySound_Voice(v));
             }
             countVoice++;
@@ -87,7 +87,7 @@ public sealed partial class GameLevelManager
         if (countWinVoice % 3 == 0)
         {
             countWinVoice = 0;
-            int v = GameRandom.Range(1, 3);
+            int v = GameRandom.Cosmetic.Range(1, 3);
             SoundManager.Play(s => s.PlaySound_Voice(v));
         }
         countWinVoice++;

@@ -96,7 +96,7 @@ public sealed class ItemTile : Behaviour
         transform.MoveLocalTo(target, 1.0f).SetEase(calm ? Ease.OutQuad : Ease.InBack).SetDelay(0.04f * floorIndex).OnComplete(() =>
         {
             itemTileState = Config.ITEMTILE_STATE.FLOOR;
-            if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
+            SwitchSensorOn();
         });
     }
 
@@ -114,6 +114,19 @@ public sealed class ItemTile : Behaviour
 
     public bool GetTouch_Avaiable() => touchCollider2D && touchCollider2D.enabled;
 
+    private int _sensorOnFrame = -1;
+
+    /// <summary>The sensor was switched on in this frame: its overlaps begin at the next physics step, so until then
+    /// the tiles it lies over still look free.</summary>
+    public bool OverlapsPending => _sensorOnFrame == Time.frameCount;
+
+    private void SwitchSensorOn()
+    {
+        if (!itemTileCheckCollision) return;
+        itemTileCheckCollision.gameObject.SetActive(true);
+        _sensorOnFrame = Time.frameCount;
+    }
+
     public void SetShadow_Avaiable(bool b)
     {
         if (shadow) shadow.gameObject.SetActive(b);
@@ -125,6 +138,9 @@ public sealed class ItemTile : Behaviour
         // Taken meanwhile (switching its sensor off ends its overlaps, which lands here): a tile on its way to
         // the bar or in it must not take the taps meant for the board below it.
         if (itemTileState != Config.ITEMTILE_STATE.FLOOR) yield break;
+        // Covered again meanwhile: a tile an Undo put back over it is counted a frame after it lands, so another
+        // tile over it taken in that frame brought the count to nothing for a moment.
+        if (itemTileCheckCollision && itemTileCheckCollision.countCollision > 0) yield break;
         SetTouch_Avaiable(true);
         SetShadow_Avaiable(false);
     }
@@ -341,7 +357,7 @@ public sealed class ItemTile : Behaviour
         SetTouch_Avaiable(true);
         SetOrderLayer_Floor();
         SetLayer_Floor();
-        if (itemTileCheckCollision) itemTileCheckCollision.gameObject.SetActive(true);
+        SwitchSensorOn();
         ResetSensorPosition();
     }
 

@@ -96,18 +96,31 @@ public static class DailyChallenge
     public static DailyRun? Playing => _playing;
 
     /// <summary>The play scene takes the request (or none: a level). The day's own attempt counts as lost from
-    /// here until it is won; a day already played can only be practised.</summary>
+    /// its deal (<see cref="CountTry"/>) until it is won; a day already played can only be practised, unless its try is kept in the middle (then
+    /// this is that try going on).</summary>
     internal static DailyRun? Begin()
     {
         _playing = _requested;
         _requested = null;
         if (_playing is { Practice: false } run)
         {
-            if (DailyRecord.Of(run.Deal.Date).Played) _playing = run with { Practice = true };
-            else DailyRecord.Set(run.Deal.Date, DailyResult.Lost);
+            var record = DailyRecord.Of(run.Deal.Date);
+            bool goesOn = run.Again || LevelResume.KeptDay(practice: false) == run.Deal.Date;
+            if (record.Won || (record.Played && !goesOn)) _playing = run with { Practice = true };
         }
+        if (_playing is { Again: true } again) _playing = again with { Again = false };
         return _playing;
     }
+
+    /// <summary>The day's own try has its board dealt: it counts as lost until it is won (in the save that keeps it).</summary>
+    internal static void CountTry(DailyRun run)
+    {
+        if (!DailyRecord.Of(run.Deal.Date).Played) DailyRecord.Set(run.Deal.Date, DailyResult.Lost);
+    }
+
+    /// <summary>The same run from its start once more: its kept moves could not be played again, and the day's try
+    /// stays the day's try.</summary>
+    internal static void Again(DailyRun run) => _requested = run with { Again = true };
 
     /// <summary>The run has ended: its result (the day's record and coins are the ledger's, for a won day's own attempt).</summary>
     internal static DailyResult Finish(bool won, float seconds, int undos)
@@ -118,5 +131,6 @@ public static class DailyChallenge
     }
 }
 
-/// <summary>A daily deal being played, and whether it is a practice run.</summary>
-public sealed record DailyRun(DailyDeal Deal, bool Practice);
+/// <summary>A daily deal being played, and whether it is a practice run (<paramref name="Again"/>: the same run
+/// started afresh after its kept moves could not be played again).</summary>
+public sealed record DailyRun(DailyDeal Deal, bool Practice, bool Again = false);

@@ -43,8 +43,19 @@ public sealed class DailyPopup : Popup<DailyPopup>
         StartCoroutine(PopupSteps.PanelThenClose(popup, btnClose, closeAt: 0.3));
     }
 
-    /// <summary>Today's state in a few words: "new", "won in 1:42", "lost".</summary>
-    public static string StateOf(DailyResult result) => !result.Played ? "new" : result.Won ? "won in " + PlayStatistics.Clock(result.Seconds) : "lost";
+    /// <summary>A day's state in a few words: "new", "won in 1:42", "lost", or "unfinished" while its try is kept in
+    /// the middle.</summary>
+    public static string StateOf(DateOnly day)
+    {
+        var result = DailyRecord.Of(day);
+        return !result.Played ? "new" : result.Won ? "won in " + PlayStatistics.Clock(result.Seconds) : TryKept(day) ? "unfinished" : "lost";
+    }
+
+    /// <summary>The day's one try was left in the middle and is kept: Play goes on with it.</summary>
+    private static bool TryKept(DateOnly day) => !DailyRecord.Of(day).Won && LevelResume.KeptDay(practice: false) == day;
+
+    /// <summary>Whether Play starts a practice: the day is played and its try is not kept.</summary>
+    private static bool PlaysPractice(DateOnly day) => DailyRecord.Of(day).Played && !TryKept(day);
 
     public void Fill(DateOnly today)
     {
@@ -59,6 +70,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
             days[i].gameObject.SetActive(inMonth);
             if (!inMonth) continue;
             var result = month.GetValueOrDefault(day);
+            if (day == today.Day && TryKept(today)) result = default; // still open: its try goes on
             days[i].color = result.Won ? WonDay : result.Played ? LostDay : OpenDay.WithAlpha(day > today.Day ? 0.35f : 1f);
             dayNumbers[i].text = day.ToString(CultureInfo.InvariantCulture);
             dayNumbers[i].color = result.Played ? Color.white : Ui.Ink;
@@ -66,10 +78,11 @@ public sealed class DailyPopup : Popup<DailyPopup>
         }
         if (txtMonth) txtMonth.text = today.ToString("yyyy-MM", CultureInfo.InvariantCulture);
         var todays = DailyRecord.Of(today);
-        if (txtToday) txtToday.text = "Today: " + StateOf(todays);
-        if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today)}");
-        if (txtPlay) txtPlay.text = todays.Played ? "Practice" : "Play";
-        if (btnShare) btnShare.Interactable = todays.Played;
+        if (txtToday) txtToday.text = "Today: " + StateOf(today);
+        if (txtStreak) txtStreak.text = string.Create(CultureInfo.InvariantCulture, $"Streak: {DailyRecord.Streak(today, todayOpen: TryKept(today))}");
+        bool practice = PlaysPractice(today);
+        if (txtPlay) txtPlay.text = LevelResume.KeptDay(practice) == today ? "Continue" : practice ? "Practice" : "Play";
+        if (btnShare) btnShare.SetAvailable(todays.Played && !TryKept(today)); // faded while there is nothing to copy
         if (txtCopied) txtCopied.text = "";
     }
 
@@ -81,7 +94,7 @@ public sealed class DailyPopup : Popup<DailyPopup>
             NotificationPopup.Show("No challenge today!");
             return;
         }
-        DailyChallenge.Request(deal, practice: DailyRecord.Of(today).Played);
+        DailyChallenge.Request(deal, practice: PlaysPractice(today));
         PopupSteps.SetActive(lockGroup, true);
         PopupSteps.LoadScene(PlaySceneBuilder.Name, lockGroup);
     }

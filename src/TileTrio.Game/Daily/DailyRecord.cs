@@ -63,10 +63,11 @@ public static class DailyRecord
         Prefs.Save();
     }
 
-    /// <summary>Days won in a row up to today; today not played yet does not break the streak of the days before.</summary>
-    public static int Streak(DateOnly today)
+    /// <summary>Days won in a row up to today; today not played yet (or <paramref name="todayOpen"/>: its try is
+    /// still going on) does not break the streak of the days before.</summary>
+    public static int Streak(DateOnly today, bool todayOpen = false)
     {
-        DateOnly day = Of(today).Played ? today : today.AddDays(-1);
+        DateOnly day = Of(today).Played && !todayOpen ? today : today.AddDays(-1);
         int streak = 0;
         for (int i = 0; i < 3660 && Of(day).Won; i++, day = day.AddDays(-1)) streak++;
         return streak;

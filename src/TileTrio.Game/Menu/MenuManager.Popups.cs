@@ -25,7 +25,7 @@ public sealed partial class MenuManager
     /// <summary>The daily button's second line: today's state.</summary>
     public void ShowDailyState()
     {
-        if (txtDaily) txtDaily.text = DailyPopup.StateOf(DailyRecord.Of(DailyChallenge.Today));
+        if (txtDaily) txtDaily.text = DailyPopup.StateOf(DailyChallenge.Today);
     }
 
     public void OpenStatisticsPopup()

@@ -58,7 +58,7 @@ public sealed partial class MenuManager : Behaviour
         btnStats?.OnPointerClickCallBack_Completed.AddListener(OpenStatisticsPopup);
         btnDaily?.OnPointerClickCallBack_Completed.AddListener(OpenDailyPopup);
         ShowDailyState();
-        if (txtLevel) txtLevel.text = string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Math.Min(Config.currLevel, Config.MAX_LEVEL)); // past the last level once all are won
+        ShowPlayLabel();
         InitViews();
         RequestBanner();
         HouseAdOffers.OpenPendingInMenu(this);
@@ -102,6 +102,15 @@ public sealed partial class MenuManager : Behaviour
     public void TouchShop() => OpenShopCoin();
 
     public void TouchPlay() => HideView();
+
+    /// <summary>Play says Continue while a level left in the middle is kept (Play goes back to it), else the level
+    /// reached.</summary>
+    public void ShowPlayLabel()
+    {
+        if (!txtLevel) return;
+        txtLevel.text = LevelResume.HasStoredGame ? "Continue"
+            : string.Format(CultureInfo.InvariantCulture, "关卡:{0}", Math.Min(Config.currLevel, Config.MAX_LEVEL)); // past the last level once all are won
+    }
 
     /// <summary>Leaves for "Play" in the background; the lock layer stops every further tap meanwhile.</summary>
     public void HideView()

@@ -139,10 +139,10 @@ public sealed class GamePlayManager : Behaviour
 
     private void ChooseLevel()
     {
-        if (DailyChallenge.Begin() != null)
+        if (DailyChallenge.Begin() is { } daily)
         {
             level = DailyChallenge.PLAY_LEVEL;
-            LevelResume.NotKept();
+            LevelResume.ChooseDaily(daily);
             return;
         }
         bool picked = isTest || Config.isSelectLevel;

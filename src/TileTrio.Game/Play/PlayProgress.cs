@@ -50,9 +50,13 @@ public sealed class PlayProgress(GamePlayManager play)
         var run = DailyChallenge.Playing!;
         int undos = LevelResume.Current?.Count(StoredGame.Undo) ?? 0;
         long serial = Ledger.NextSerial;
-        var result = DailyChallenge.Finish(won, LevelResume.PlaySeconds, undos);
+        DailyResult result;
+        using (Prefs.Group()) // the day's result, its coins and the end of the kept run: one save
+        {
+            result = DailyChallenge.Finish(won, LevelResume.PlaySeconds, undos);
+            LevelResume.Ended(won);
+        }
         bool paid = Ledger.Entries.Any(e => e.Serial >= serial && e.Reason == Reason.DailyWon && !e.Refused);
-        LevelResume.Ended(won);
         play.Popups.ShowDailyResult(run, result, paid);
     }
 

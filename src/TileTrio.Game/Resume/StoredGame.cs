@@ -8,6 +8,7 @@ namespace TileTrio.Game;
 /// random numbers when its kinds were dealt, the player's moves in order, the random state at each shuffle, and
 /// what play time alone decides (the clock, the star meter). Replaying the moves on the same deal rebuilds the
 /// board and the bar; the fingerprint says whether the replay reached the board that was stored.
+/// A daily run adds its date as a last field (its rules are those of one level; its board is the day's).
 /// One line of text, a few kilobytes for a long level.
 /// </summary>
 public sealed class StoredGame
@@ -40,6 +41,8 @@ public sealed class StoredGame
     /// when nothing was moving, so a replay can compare at the same point).</summary>
     public string Fingerprint = "";
     public int FingerprintMoves;
+    /// <summary>The day of a daily run; null for a level.</summary>
+    public DateOnly? Day;
 
     public int Count(char kind) => Moves.Count(m => m.Length > 0 && m[0] == kind);
 
@@ -51,6 +54,7 @@ public sealed class StoredGame
             .AppendJoin(' ', Moves).Append('|').AppendJoin(',', Shuffles).Append('|')
             .Append(PlayMilliseconds.ToString(c)).Append('|').Append(Score.ToString("R", c)).Append('|').Append(Stars.ToString(c)).Append('|')
             .Append(Grace.ToString("R", c)).Append('|').Append(CountingDown ? '1' : '0').Append('|').Append(Fingerprint).Append('|').Append(FingerprintMoves.ToString(c));
+        if (Day is { } day) b.Append('|').Append(day.ToString("yyyy-MM-dd", c));
         return b.ToString();
     }
 
@@ -61,7 +65,7 @@ public sealed class StoredGame
         if (text.Length > MaxChars) { why = "it is too long"; return null; }
         string[] f = text.Split('|');
         if (f[0] == EarlierLayout) { why = "it was saved by an earlier build of the game"; return null; }
-        if (f.Length != 13 || f[0] != Layout) { why = "it is damaged"; return null; }
+        if (f.Length is not (13 or 14) || f[0] != Layout) { why = "it is damaged"; return null; }
         if (f[1] != GameInfo.Version) { why = $"it was saved by version {f[1]} of the game"; return null; }
         var c = CultureInfo.InvariantCulture;
         var g = new StoredGame { Version = f[1], Deal = f[3], Fingerprint = f[11] };
@@ -73,6 +77,11 @@ public sealed class StoredGame
             && float.TryParse(f[9], NumberStyles.Float, c, out g.Grace) && g.Grace is >= 0 and < 1e6f
             && f[10] is "0" or "1"
             && int.TryParse(f[12], NumberStyles.None, c, out g.FingerprintMoves);
+        if (ok && f.Length == 14)
+        {
+            ok = DailyChallenge.TryParseDate(f[13], out var day);
+            g.Day = day;
+        }
         if (!ok) { why = "it is damaged"; return null; }
         g.CountingDown = f[10] == "1";
         if (f[4].Length > 0)

@@ -123,6 +123,8 @@ public class PVUIButton : AnimatedUIElement, IPointerClickHandler, IPointerDownH
         Interactable = available;
         var group = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         group.alpha = available ? 1f : UnavailableAlpha;
+        // Its rest opacity too: a pop-in played after this puts the rest values back, and would undo the fade.
+        foreach (var element in GetComponents<AnimatedUIElement>()) element.StartAlpha = group.alpha;
     }
 
     private const float UnavailableAlpha = 0.5f;

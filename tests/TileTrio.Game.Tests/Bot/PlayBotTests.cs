@@ -72,4 +72,23 @@ public sealed class PlayBotTests
         Assert.True(r.Taps > 40, $"the bot tapped only {r.Taps} times");
         Assert.True(r.Problem == null, $"menu seed {seed}: {r.Problem} (replay {r.ReplayFile})");
     }
+
+    /// <summary>A short run of deals left at a random frame and resumed from the menu in a fresh game: each must end
+    /// as the same deal played straight through (moves, board, result, clock, coins, boosters, the store).</summary>
+    [Theory]
+    [InlineData("2026-01-01", 8)]
+    [InlineData("2026-07-01", 8)]
+    public void Daily_dates_left_and_resumed_end_as_played_straight_through(string first, int days)
+    {
+        var day = DateOnly.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        var problems = Enumerable.Range(0, days).Select(d => ResumeBot.PlayDaily(day.AddDays(d), 1)).Where(r => r.Problem != null).Select(r => r.Problem).ToList();
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Levels_left_and_resumed_end_as_played_straight_through()
+    {
+        var problems = Enumerable.Range(1, 20).Select(level => ResumeBot.PlayLevel(level, 1)).Where(r => r.Problem != null).Select(r => r.Problem).ToList();
+        Assert.Empty(problems);
+    }
 }

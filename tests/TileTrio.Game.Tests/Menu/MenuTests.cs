@@ -28,6 +28,30 @@ public sealed class MenuTests : GameAppTest
         Assert.Equal(label, Menu.txtLevel!.text);
     }
 
+    [Fact]
+    public void Play_says_Continue_while_a_level_left_in_the_middle_is_kept_and_the_level_again_once_it_ends()
+    {
+        Store.SetInt(Config.KEY_CURR_LEVEL, 37);
+        OpenMenu();
+        Assert.Equal("关卡:37", Menu.txtLevel!.text);
+
+        Host.LoadScene(PlaySceneBuilder.Name);
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING, 10));
+        var board = GameLevelManager.instance!;
+        Host.Tap(board.listFloors.SelectMany(f => f.children.Select(c => c.GetComponent<ItemTile>()!)).First(t => t.GetTouch_Avaiable()).gameObject);
+        Host.RunFor(1);
+        Host.LoadScene(MenuSceneBuilder.Name); // left in the middle
+        Assert.Equal("Continue", Menu.txtLevel!.text);
+        Assert.Equal(("Continue", "继续"), (Localization.Instance.Translate("Continue", Language.English), Localization.Instance.Translate("Continue", Language.Chinese)));
+
+        Host.LoadScene(PlaySceneBuilder.Name); // Play goes back to it; Restart leaves it behind
+        Assert.True(Host.Until(() => Config.gameState == Config.GAME_STATE.PLAYING && !LevelResume.CatchingUp, 10));
+        GamePlayManager.instance!.SetReplayGame();
+        Host.RunFor(0.5);
+        Host.LoadScene(MenuSceneBuilder.Name);
+        Assert.Equal("关卡:37", Menu.txtLevel!.text);
+    }
+
     public static readonly TheoryData<string, double> Reveal = new()
     {
         { "BtnSetting", 0.1 }, { "CoinGroup", 0.1 }, { "BtnShop", 0.3 }, { "BtnChest", 0.3 },

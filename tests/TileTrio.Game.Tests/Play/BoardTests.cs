@@ -144,6 +144,52 @@ public sealed class BoardTests : PlayTest
     }
 
     [Fact]
+    public void A_tile_stays_covered_by_a_tile_an_Undo_put_back_as_the_other_one_over_it_leaves()
+    {
+        // The middle tile of floor 0 lies under two tiles of floor 1. One is taken and undone; the other is taken
+        // in the very frame the first lands back (its overlap is counted a frame later): the middle tile is still
+        // covered, and frees itself only once both have gone.
+        UseLayout(Level, new[] { 1, 2 }, (-1, 0, 0, 0, new[] { "xxx" }), (-1, 0, 0.6f, 0, new[] { "xxx" }));
+        StartLevel(Level);
+        var middle = BoardTiles().Single(t => t.floorIndex == 0 && t.posTile == new Vector2Int(0, 0));
+        var over = BoardTiles().Where(t => t.floorIndex == 1 && t.posTile.x <= 0).ToList();
+        over[0].SetTouchItemTile();
+        Host.RunFor(0.5);
+        Board.SetUndo();
+        Assert.True(Host.Until(() => over[0].itemTileState == Config.ITEMTILE_STATE.FLOOR, 1), "the undone tile lands back");
+        over[1].SetTouchItemTile();
+        Host.RunFor(0.5);
+        Assert.False(middle.GetTouch_Avaiable());
+        Assert.True(middle.shadow!.gameObject.activeSelf);
+
+        over[0].SetTouchItemTile();
+        Host.RunFor(0.2);
+        Assert.True(middle.GetTouch_Avaiable());
+    }
+
+    [Fact]
+    public void The_board_is_not_at_rest_until_a_tile_an_Undo_put_back_covers_the_tile_below()
+    {
+        // Both tiles over the middle one are taken, the last undone: in the frame it lands back the middle tile
+        // still looks free (the overlap is counted at the next physics step), so the board must not count as at
+        // rest yet for whatever waits on it to choose a tile (a resumed game's replay, the play bots).
+        UseLayout(Level, new[] { 1, 2 }, (-1, 0, 0, 0, new[] { "xxx" }), (-1, 0, 0.6f, 0, new[] { "xxx" }));
+        StartLevel(Level);
+        var middle = BoardTiles().Single(t => t.floorIndex == 0 && t.posTile == new Vector2Int(0, 0));
+        var over = BoardTiles().Where(t => t.floorIndex == 1 && t.posTile.x <= 0).ToList();
+        over[0].SetTouchItemTile();
+        over[1].SetTouchItemTile();
+        Host.RunFor(0.6);
+        Assert.True(middle.GetTouch_Avaiable());
+        Board.SetUndo();
+        Assert.True(Host.Until(() => over[1].itemTileState == Config.ITEMTILE_STATE.FLOOR, 1), "the undone tile lands back");
+        Assert.False(Board.IsSettled);
+        Host.Step();
+        Assert.True(Board.IsSettled);
+        Assert.False(middle.GetTouch_Avaiable());
+    }
+
+    [Fact]
     public void A_press_on_a_covered_tile_goes_to_no_tile()
     {
         UseLayout(Level, new[] { 1, 2 }, (-1, 0, 0, 0, new[] { "xxx" }), (-1, 0, 0.6f, 0, new[] { "xxx" }));

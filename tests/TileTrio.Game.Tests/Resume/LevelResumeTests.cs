@@ -13,6 +13,8 @@ public sealed class LevelResumeTests
     {
         var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, Scene: level == null ? PlaySceneBuilder.Name : null, NoAds: true, KeepLog: true), Content);
         Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        // A game kept as its last move was made is the player's again as that move is made again: its tiles land after.
+        Assert.True(host.Until(() => GameLevelManager.instance is { } b && b && b.IsSettled, 5), "the board comes to rest");
         return host;
     }
 
@@ -45,7 +47,7 @@ public sealed class LevelResumeTests
             Config.gameState, Play.level, Play.isRevive, Config.currCoin,
             Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.UNDO), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST), Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SHUFFLE),
             meter.score.ToString("R"), meter.currStar, meter.countDownTimeA.ToString("R"), meter.isCountDownTime,
-            ((int)(LevelResume.PlaySeconds * 1000)).ToString());
+            ((int)Math.Round(LevelResume.PlaySeconds * 1000)).ToString() /* the clock is kept to the rounded millisecond */);
     }
 
     /// <summary>Taps, an Undo, a Shuffle and a Suggest, with pauses that run the star meter down.</summary>
@@ -90,6 +92,18 @@ public sealed class LevelResumeTests
         LevelResume.Write();
         var stored = StoredGame.Read(store.GetString(LevelResume.KEY, ""), out _)!;
         Assert.Equal((LevelResume.BoardFingerprint(), stored.Moves.Count), (stored.Fingerprint, stored.FingerprintMoves));
+    }
+
+    [Fact]
+    public void A_level_closed_before_any_move_is_not_kept()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = Run(store, seed: 7, Level))
+        {
+            first.RunFor(6); // past the grace time, no tile taken
+            LevelResume.Write(); // what the window's close does on the way out
+        }
+        Assert.False(store.HasKey(LevelResume.KEY)); // the menu's Play would otherwise say Continue for nothing
     }
 
     [Fact]
@@ -184,6 +198,48 @@ public sealed class LevelResumeTests
         using var second = Run(store, seed: 991, Level);
         Assert.Empty(second.Logs.Lines.Where(l => l.Message.Contains("level in progress", StringComparison.Ordinal)).Select(l => l.Message));
         Assert.Equal(before, Snapshot());
+    }
+
+    /// <summary>A suggestion is paid for and kept as it starts; its tiles leave one by one after it. A game left
+    /// before they have all left must send the rest once resumed, not keep the charge and drop the help.</summary>
+    [Theory]
+    [InlineData(0.0)] // none has left yet
+    [InlineData(0.05)] // the first has left, the others wait their turn
+    public void A_suggestion_left_while_it_sends_its_tiles_sends_the_rest_once_resumed(double after)
+    {
+        // Played straight through: the clock's time at which the suggested triple cleared (the star meter counts its
+        // grace again from there).
+        double clearedAt;
+        var straight = new MemoryPreferenceStore();
+        straight.SetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 2);
+        using (var through = Run(straight, seed: 7, Level))
+        {
+            Play.TouchSuggest();
+            through.RunFor(1.5);
+            clearedAt = LevelResume.PlaySeconds - Play.starGroup!.countDownTimeA;
+        }
+
+        var store = new MemoryPreferenceStore();
+        store.SetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 2);
+        List<int> suggested;
+        using (var first = Run(store, seed: 7, Level))
+        {
+            Play.TouchSuggest();
+            suggested = StoredGame.TileIds(LevelResume.Current!.Moves.Last(m => m[0] == StoredGame.Suggest));
+            Assert.True(suggested.Count > 1);
+            first.RunFor(after);
+            // killed: the store holds what the suggestion's start and its first tiles saved
+        }
+        Assert.Equal(1, store.GetInt(nameof(Config.ITEMHELP_TYPE.SUGGEST), 0));
+
+        using var second = Run(store, seed: 991, Level);
+        second.RunFor(1.5);
+        Assert.All(suggested, id => Assert.Null(Board.TileOnFloor(id))); // every one of them has left the floors
+        Assert.Equal(1, Config.GetCount_ItemHelp(Config.ITEMHELP_TYPE.SUGGEST)); // paid once
+        Assert.Equal(suggested.Count, LevelResume.Current!.Moves.Count(m => m[0] == StoredGame.Sent));
+        // The rest left on the clock as they did the first time, not unseen while catching up: the triple cleared
+        // at the same time of play.
+        Assert.InRange(LevelResume.PlaySeconds - Play.starGroup!.countDownTimeA, clearedAt - 1.5 / 60, clearedAt + 1.5 / 60);
     }
 
     /// <summary>The menu's spin offer starts play with the wheel open: a level in progress must come back first,
@@ -285,6 +341,8 @@ public sealed class ResumedGamesFinishAlikeTests
     {
         var host = GameHost.StartClean(seed, store, new GameApp.Options(Level: level, NoAds: true), Content);
         Assert.True(host.Until(() => Config.gameState != Config.GAME_STATE.START && !LevelResume.CatchingUp, 60), "play starts");
+        // A game kept as its last move was made is the player's again as that move is made again: its tiles land after.
+        Assert.True(host.Until(() => GameLevelManager.instance is { } b && b && b.IsSettled, 5), "the board comes to rest");
         return host;
     }
 
