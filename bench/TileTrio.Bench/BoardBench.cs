@@ -17,6 +17,7 @@ public sealed class BoardBench : IBench
         Console.WriteLine($"largest level: {level} ({cells} cells)");
 
         var starts = new List<double>();
+        long startBytes = 0;
         double frame = 0, alloc = 0;
         for (int run = 0; run < 12; run++)
         {
@@ -32,13 +33,14 @@ public sealed class BoardBench : IBench
 
             host.LoadScene(PlaySceneBuilder.Name); // the scene with its HUD and its own board, before the timing
             host.Step();
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), a0 = GC.GetAllocatedBytesForCurrentThread();
             var board = LevelBoardBuilder.Create(level, out _)!;
             double built = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             host.Step(); // the board's start: deal and create every tile
             if (run == 5) Console.WriteLine($"  (of which reading and building the layout object: {built:F2} ms)");
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (run >= 2) starts.Add(ms);
+            if (run == 5) startBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             EngineObject.Destroy(board);
             host.Step();
 
@@ -50,7 +52,7 @@ public sealed class BoardBench : IBench
             alloc = Measure.AllocatedBytesPerCall(host.Step, 500);
         }
         starts.Sort();
-        Console.WriteLine($"level start (read + deal + create {cells} tiles): {starts[starts.Count / 2]:F2} ms");
+        Console.WriteLine($"level start (read + deal + create {cells} tiles): {starts[starts.Count / 2]:F2} ms (budget 5 ms; {startBytes / 1024} KB allocated)");
         Console.WriteLine($"one headless frame of it in play with the HUD: {frame:F1} µs ({alloc:F0} bytes allocated per frame)");
     }
 

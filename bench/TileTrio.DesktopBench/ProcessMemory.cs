@@ -36,7 +36,7 @@ internal static class ProcessMemory
 
     /// <summary>One window session of the game through <paramref name="levels"/> different levels (menu, level I,
     /// menu, level I+1 ...: the game's <c>--bench-levels</c>), in a process of its own: its resident memory after
-    /// the first level, after 50, 100 and 200, and what the renderer kept at each.</summary>
+    /// the first level, after 50, 100 and 200, what the renderer kept at each, and the trend from level 50 on.</summary>
     public static void Session(int levels, int width, int height)
     {
         string dir = Directory.CreateTempSubdirectory("tiletrio-session").FullName;
@@ -52,9 +52,22 @@ internal static class ProcessMemory
                 int trip = int.Parse(line.Split(' ')[1], Inv);
                 if (trip is 1 or 50 or 100 or 150 or 200 || trip == levels) Console.WriteLine("  level " + line["roundtrip ".Length..]);
             }
-            double Rss(string line) => double.Parse(line.Split(' ')[3], Inv);
+            double Rss(string line)
+            {
+                string[] words = line.Split(' ');
+                return double.Parse(words[Array.IndexOf(words, "rss") + 1], Inv);
+            }
             string? at50 = trips.FirstOrDefault(l => l.StartsWith("roundtrip 50 ", StringComparison.Ordinal));
             if (at50 != null) Console.WriteLine(string.Create(Inv, $"  from level 50 to {levels}: {Rss(trips[^1]) - Rss(at50):+0.0;-0.0} MB"));
+            // One reading swings by a few MB with what the last level left: the trend is the line through all of
+            // them from level 50 on (one every ten levels).
+            var late = trips.Select(l => (Trip: (double)int.Parse(l.Split(' ')[1], Inv), Rss: Rss(l))).Where(p => p.Trip >= 50).ToList();
+            if (late.Count >= 3)
+            {
+                double mt = late.Average(p => p.Trip), mr = late.Average(p => p.Rss);
+                double slope = late.Sum(p => (p.Trip - mt) * (p.Rss - mr)) / late.Sum(p => (p.Trip - mt) * (p.Trip - mt));
+                Console.WriteLine(string.Create(Inv, $"  trend from level 50 on: {slope * 50:+0.0;-0.0} MB per 50 levels (least squares through {late.Count} readings, {late.Min(p => p.Rss):F1} to {late.Max(p => p.Rss):F1} MB)"));
+            }
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -23,6 +23,13 @@ using TileTrio.ToolOptions;
 //                       the game's; "none": all at once on the main thread, to compare)
 //   --bare-window WxH   only open a window of that size and clear it each frame at 60 frames a second, until
 //                       killed (what bench/idle-cpu.sh holds the game's idle CPU against)
+//   --bare-texture WxH  only open a window of that size as the game does and, each frame at 60 frames a second,
+//                       clear it and draw one full-window texture; after 3 s print the frames drawn and the CPU time
+//                       over --seconds S (what bench/playing-cpu.sh holds the game's CPU a frame against)
+//   --busy RUNS         only the busy moments of level 944 (fly-in, taps and triples vanishing, ten saved Shuffle
+//                       taps, popups entering, a spin), RUNS times: per moment the frames over 16.7 ms and the worst
+//                       frame, min/median/max over the runs; the Shuffle taps also with progress saved at once on
+//                       the main thread and kept in memory only, side by side in each run
 //   --session-levels N  only one window session of the game through N different levels (menu, level 1, menu,
 //                       level 2 ...): its resident memory after the first, the 50th, 100th and 200th
 //   --bare-start        only open a window, draw one cleared frame and print the seconds from process start (what
@@ -50,17 +57,22 @@ var rasterBudget = new Option<double>("--raster-budget")
 };
 var size = ToolCommand.Of(CommandLine.WindowSize(), fallback: () => (540, 960));
 var bareWindow = ToolCommand.Of(CommandLine.WindowSize("--bare-window"), "only open a window of that size and clear it each frame at 60 frames a second, until killed");
+var bareTexture = ToolCommand.Of(CommandLine.WindowSize("--bare-texture"), "only open a window of that size as the game does and each frame clear it and draw one full-window texture; print the frames drawn and the CPU time over --seconds");
+var seconds = ToolCommand.Whole("--seconds", "S", "seconds --bare-texture counts frames and CPU over, after a 3 s warm-up", 1, 3600, 20, "a count of seconds");
+var busy = ToolCommand.Whole("--busy", "RUNS", "only the busy moments of level 944, RUNS times: per moment the frames over 16.7 ms and the worst frame, min/median/max over the runs", 1, 1000, 0, "a count of runs");
 var sessionLevels = new Option<int?>("--session-levels")
 {
     HelpName = "N",
     Description = "only one window session of the game through N different levels (menu, level 1, menu, level 2 ...): its resident memory after the first, the 50th, 100th and 200th",
 };
 var bareStart = new Option<bool>("--bare-start") { Description = "only open a window, draw one cleared frame and print the seconds from process start" };
-var root = new RootCommand("The game's real scenes drawn in a window beside a bare replay of the same quads") { frames, mallocDefaults, rasterBudget, size, bareWindow, sessionLevels, bareStart };
+var root = new RootCommand("The game's real scenes drawn in a window beside a bare replay of the same quads") { frames, mallocDefaults, rasterBudget, size, bareWindow, bareTexture, seconds, busy, sessionLevels, bareStart };
 root.SetAction(r =>
 {
     (int width, int height) = r.GetValue(size);
     if (r.GetResult(bareWindow) != null) return BareWindow(r.GetValue(bareWindow));
+    if (r.GetResult(bareTexture) != null) return BareTexture(r.GetValue(bareTexture), r.GetValue(seconds));
+    if (r.GetValue(busy) is int runs and > 0) return Busy(runs); // 0: not asked for
     if (r.GetValue(sessionLevels) is int levels)
     {
         ProcessMemory.Session(levels, width, height);
@@ -89,6 +101,56 @@ static int BareWindow((int Width, int Height) size)
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.EndDrawing();
     }
+    Raylib.CloseWindow();
+    return 0;
+}
+
+static int BareTexture((int Width, int Height) size, double seconds)
+{
+    (int w, int h) = size;
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint); // as the game opens its window
+    Raylib.InitWindow(w, h, "TileTrio bench");
+    Raylib.SetTargetFPS(60);
+    var image = Raylib.GenImageGradientLinear(w, h, 45, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.DarkBlue);
+    var texture = Raylib.LoadTextureFromImage(image);
+    Raylib.UnloadImage(image);
+    double started = Raylib.GetTime();
+    int frames = -1;
+    TimeSpan cpu0 = default;
+    var clock = new Stopwatch();
+    while (!Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        if (frames < 0 && Raylib.GetTime() - started >= 3)
+        {
+            frames = 0;
+            cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            clock.Start();
+            continue;
+        }
+        if (frames < 0) continue;
+        frames++;
+        if (clock.Elapsed.TotalSeconds < seconds) continue;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds, elapsed = clock.Elapsed.TotalSeconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"playing {frames} frames drawn over {elapsed:F2} s, cpu {cpu:F2} s ({frames / elapsed:F1} frames a second, {cpu * 1000 / frames:F2} ms of CPU a frame)"));
+        break;
+    }
+    Raylib.UnloadTexture(texture);
+    Raylib.CloseWindow();
+    return 0;
+}
+
+static int Busy(int runs)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.InitWindow(540, 960, "TileTrio bench");
+    Raylib.SetTargetFPS(0);
+    MallocTuning.Apply();
+    BusyMoments.Run(runs, Path.Combine(AppContext.BaseDirectory, "content"));
     Raylib.CloseWindow();
     return 0;
 }

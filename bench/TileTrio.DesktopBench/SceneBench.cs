@@ -34,16 +34,23 @@ internal sealed class SceneBench : IDisposable
     private readonly int _width, _height;
     private int _turn;
 
-    private sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, (double Own, double Raster, double Jit, double Gc) Worst);
+    internal sealed record Row(string Name, int Frames, double Game, double Bare, double Atlas, double GameMax, int GameOver, int BareOver, int AtlasOver, int Quads, int Calls, int BareCalls, double Engine, double Bytes, int Rasterized, (double Own, double Raster, double Jit, double Gc) Worst);
     private readonly List<Row> _rows = new();
+
+    /// <summary>The moments measured so far, in order.</summary>
+    internal IReadOnlyList<Row> Rows => _rows;
+
+    /// <summary>The busy moments' frame times (the game's own frames only, no replays beside them).</summary>
+    internal Dictionary<string, List<double>> BusyFrames { get; } = new();
 
     /// <param name="rasterBudgetMs">Main-thread rasterizing time a frame (the game's by default; infinity: all at
     /// once, as before there was a budget).</param>
-    public SceneBench(string content, int width, int height, double rasterBudgetMs)
+    /// <param name="store">where progress is saved (kept in memory unless given)</param>
+    public SceneBench(string content, int width, int height, double rasterBudgetMs, IPreferenceStore? store = null)
     {
         (_width, _height) = (width, height);
-        Resources.root = content;
-        _host = new HeadlessHost(seed: 7, store: new MemoryPreferenceStore());
+        _host = new HeadlessHost(seed: 7, store: store ?? new MemoryPreferenceStore());
+        Resources.root = content; // the content folder is the runtime's
         Screen.SetSize(width, height);
         AudioOutput.Install(_host.Runtime, new NullAudioBackend());
         // As the game starts: the pictures are parsed on a worker from the start.
@@ -96,6 +103,67 @@ internal sealed class SceneBench : IDisposable
             Measure($"level {level}: spin", (int)(SpinPopup.SPIN_SECONDS * 60) + 30);
         }
         Print();
+    }
+
+    /// <summary>
+    /// The busy moments of a level as the game draws them (no bare replays): the fly-in, play with a tap every
+    /// seven frames on a tile of a winning order (tiles flying to the bar, triples vanishing), ten Shuffle taps half
+    /// a second apart (each one saved), the pause popup entering, the spin wheel entering and a spin. With
+    /// <paramref name="savesOnly"/> only the Shuffle taps are measured (to hold one kind of store against another).
+    /// </summary>
+    public void RunBusy(int level, bool savesOnly)
+    {
+        GameApp.Install(new GameApp.Options());
+        GameFrame();
+        CodeWarmup.Start(Resources.root);
+        Unmeasured(900, until: () => SceneManager.GetActiveScene().name == MenuSceneBuilder.Name);
+        Unmeasured(150);
+        Config.isSelectLevel = true;
+        Config.currSelectLevel = level;
+        SceneManager.LoadScene(PlaySceneBuilder.Name);
+        Func<bool> playing = () => GamePlayManager.instance is { } p && p && Config.gameState == Config.GAME_STATE.PLAYING;
+        if (savesOnly) Unmeasured(900, until: playing);
+        else Busy("fly-in", 900, until: playing);
+        Unmeasured(60);
+        var play = GamePlayManager.instance!;
+        if (!savesOnly)
+        {
+            Busy("still, no input (for comparison)", 120);
+            var winner = new LevelWinner();
+            Busy("taps, tiles flying, triples vanishing", 420, each: _ => winner.Frame(play, GameLevelManager.instance!));
+            Unmeasured(60);
+        }
+        Ledger.SetUp(Goods.Shuffle, 10);
+        var timed = Prefs.Store as TimedSaves;
+        if (timed != null) timed.Timing = true;
+        Busy("ten Shuffle taps, each saved", 10 * 30 + 30, each: f =>
+        {
+            if (f % 30 == 0 && f < 300) Input.QueueTap(Input.ScreenCentreOf((RectTransform)play.btnShuffle!.transform));
+        });
+        if (timed != null) timed.Timing = false;
+        if (savesOnly) return;
+        Unmeasured(60);
+        play.TouchPause();
+        Busy("pause popup entering", 60);
+        play.pausePopup!.TouchClose();
+        Unmeasured(900, until: () => Config.gameState == Config.GAME_STATE.PLAYING);
+        Unmeasured(30);
+        Ledger.SetUp(Goods.Coins, Config.currCoin + 10 * Config.SPIN_PRICE);
+        play.TouchWatchVideo();
+        Busy("spin wheel entering", 60);
+        play.spinPopup!.TouchSpinCoin();
+        Busy("spin", (int)(SpinPopup.SPIN_SECONDS * 60) + 30);
+    }
+
+    private void Busy(string name, int frames, Func<bool>? until = null, Action<int>? each = null)
+    {
+        var times = new List<double>(frames);
+        for (int f = 0; f < frames && (until == null || !until()); f++)
+        {
+            each?.Invoke(f);
+            times.Add(GameFrame().Total);
+        }
+        BusyFrames[name] = times;
     }
 
     /// <summary>Runs game frames, each followed by the two bare replays of its quads, for <paramref name="frames"/>

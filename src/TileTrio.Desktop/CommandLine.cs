@@ -28,6 +28,7 @@ public sealed record CommandLine
     public string? TraceBoardFile { get; init; }
     public int? BenchRoundTrips { get; init; }
     public int? BenchLevels { get; init; }
+    public int? BenchPlaying { get; init; }
     public string? TraceInputFile { get; init; }
     public string? PadFromFile { get; init; }
     public bool SteppedClock { get; init; }
@@ -76,8 +77,10 @@ public sealed record CommandLine
             (o, v) => o with { TraceBoardFile = OutputFile("--trace-board", v, keep: true) }),
         new("--bench-roundtrips", "N", "go menu -> Play -> menu N times on a fixed 60 Hz game clock as fast as the window draws, print \"roundtrip I rss MB managed MB\" to stderr, then exit",
             (o, v) => o with { BenchRoundTrips = GameOptions.Whole("--bench-roundtrips", v, 1, 1_000_000, "a count") }),
-        new("--bench-levels", "N", $"as --bench-roundtrips, but each trip plays the next level (1, 2 ... N, at most {Config.MAX_LEVEL}): one session through N different levels",
+        new("--bench-levels", "N", $"as --bench-roundtrips, but each trip wins the level reached by taps (1, 2 ... N, at most {Config.MAX_LEVEL}) and goes on from the win popup: one session through N different levels",
             (o, v) => o with { BenchLevels = GameOptions.Whole("--bench-levels", v, 1, Config.MAX_LEVEL, "a level count") }),
+        new("--bench-playing", "SECONDS", "play the level on the real clock, a tap on a tile of a winning order every half second; after 3 s print \"playing F frames drawn over S s, cpu C s\" (all threads) to stderr and exit",
+            (o, v) => o with { BenchPlaying = GameOptions.Whole("--bench-playing", v, 1, 3600, "a count of seconds") }),
         new("--trace-input", "FILE", "write each press, release, window size and frame the game sees to FILE (JSON lines)",
             (o, v) => o with { TraceInputFile = OutputFile("--trace-input", v, keep: false) }),
         new("--pad-from", "FILE", "read the gamepad from FILE instead of a device (tests): each line appended is the buttons held for one frame, joined by + (A, B, X, Y, Up, Down, Left, Right, LeftShoulder, RightShoulder, Start, Select; empty: none)",

@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SteppedClock? _steppedClock;
     private readonly RoundTrips? _roundTrips;
     private SceneCrossFade? _crossFade;
+    private readonly HeapTrims _heapTrims = new();
     private readonly StillFrames _stillFrames = new();
     private PartialPresent? _partial;
     private readonly System.Drawing.Rectangle[] _wholeWindow = new System.Drawing.Rectangle[1];
@@ -62,7 +63,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Texts.PrepareInBackground();
         _runtime.SetService(new TextSize { measure = _renderer.Texts }); // the player's text size fits labels by these fonts
         _picture = new RetainedPicture(_renderer);
-        if (_roundTrips != null) _roundTrips.Kept = _renderer.DescribeKept;
+        if (_roundTrips != null) _roundTrips.Kept = () => _renderer.DescribeKept() + "; " + _heapTrims;
         AddObservers(options);
         _pointer = new PointerPump(_runtime) { FeedMouse = replay == null };
         _keys = new KeyPump(_runtime);
@@ -160,6 +161,8 @@ internal sealed class DesktopHost : IDisposable
         if (_replayRun != null) _observers.Add(_replayRun);
         if (options.ScreenshotFile != null) _observers.Add(new ScreenshotAt(options.ScreenshotFile, options.ScreenshotAfter, gameTime: _replay != null));
         if (_roundTrips != null) _observers.Add(_roundTrips);
+        if (options.BenchPlaying is int seconds) _observers.Add(new PlayingTaps(seconds));
+        _observers.Add(_heapTrims);
         if (options.Frames is int n) _observers.Add(new FrameLimit(n));
     }
 
@@ -173,8 +176,9 @@ internal sealed class DesktopHost : IDisposable
         _partial = PartialPresent.TryOpen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // the first scene is laid out for this window
         if (_options.TraceInputFile != null) _runtime.Build(() => _inputTrace = Diagnostics.InputTrace.Install(_options.TraceInputFile));
-        // The round-trip bench measures the scenes themselves, without the fade between them.
-        if (_roundTrips == null) _crossFade = new SceneCrossFade(_renderer);
+        // The round-trip bench measures the scenes themselves, without the fade between them (a session through
+        // levels is the game as played, fades and all).
+        if (_options.BenchRoundTrips == null) _crossFade = new SceneCrossFade(_renderer);
         // A replay runs as the bot recorded it: the game as installed by default, whatever this command line says.
         GameApp.Install(_replay != null
             ? new GameApp.Options(_replay.Level, ShowFps: _options.ShowFps, KeepLog: _options.KeepLog, AdsDue: true)
@@ -209,6 +213,7 @@ internal sealed class DesktopHost : IDisposable
             bool same = shown && _picture.Prepare(_drawList, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             long drawingStart = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
+            bool presented = false; // drawn and shown, not left as the window showed it
             if (!drawn)
             {
                 _stillFrames.PresentNext();
@@ -234,6 +239,7 @@ internal sealed class DesktopHost : IDisposable
                 bool whole = same || _stillFrames.WholeDue();
                 _wholeWindow[0] = new System.Drawing.Rectangle(0, 0, w, h);
                 _partial.Show(whole ? _wholeWindow : _picture.Changed, w, h);
+                presented = true;
                 WaitForFrameEnd(frameStart);
                 Raylib.PollInputEvents();
             }
@@ -247,8 +253,9 @@ internal sealed class DesktopHost : IDisposable
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(); // the size swapped (the end reads input)
                 Raylib.EndDrawing();
                 _partial?.Swapped(w, h);
+                presented = true;
             }
-            var facts = new FrameFacts(frames, shown, same, frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp());
+            var facts = new FrameFacts(frames, shown, same, presented, frameStart, drawStart, prepareStart, drawingStart, System.Diagnostics.Stopwatch.GetTimestamp());
             foreach (var o in _observers) o.AfterFrame(facts);
             foreach (var o in _observers) if (o.ExitCode is int code) return code;
         }

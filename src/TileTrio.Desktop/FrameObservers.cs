@@ -6,9 +6,10 @@ using TileTrio.Game;
 namespace TileTrio.Desktop;
 
 /// <summary>What the window's loop knows about a frame once it is over: its number (from 1), whether the window
-/// showed it and whether it looked as the last one, and the stopwatch marks of its start and of the ends of its
+/// showed it, whether it looked as the last one and whether it was presented (not left as the window showed it),
+/// and the stopwatch marks of its start and of the ends of its
 /// update, its draw list, its preparing and its drawing.</summary>
-internal readonly record struct FrameFacts(int Number, bool Shown, bool Same, long FrameStart, long DrawStart, long PrepareStart, long DrawingStart, long End);
+internal readonly record struct FrameFacts(int Number, bool Shown, bool Same, bool Presented, long FrameStart, long DrawStart, long PrepareStart, long DrawingStart, long End);
 
 /// <summary>
 /// An optional mode of the window's loop (a replay, the stepped clock, the board trace, a bench, a screenshot, a

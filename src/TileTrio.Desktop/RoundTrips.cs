@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using TileTrio.Engine;
 using TileTrio.Game;
 
@@ -9,8 +10,10 @@ namespace TileTrio.Desktop;
 /// A benchmarking aid (--bench-roundtrips N): once the menu has revealed its buttons it taps Play, waits until the
 /// level is being played, goes home to the menu, and so on N times; after the first trip and every tenth it prints
 /// the resident and managed memory to stderr, then ends the run. The game runs on <see cref="SteppedClock"/>, so a
-/// trip takes the same game time however fast the window draws. With different levels (--bench-levels) trip I
-/// plays level I: what the game keeps per level shows as memory that grows with the trips.
+/// trip takes the same game time however fast the window draws. With different levels (--bench-levels) each trip
+/// wins the level the progress has reached (<see cref="LevelWinner"/>) and goes on from the win popup, to the next
+/// level (Next) or, every other level, through the menu (Home, then Play): what the game keeps per level reached
+/// shows as memory that grows with the trips.
 /// </summary>
 internal sealed class RoundTrips : IFrameObserver
 {
@@ -40,14 +43,18 @@ internal sealed class RoundTrips : IFrameObserver
 
     public void AfterFrame()
     {
+        if (_differentLevels)
+        {
+            WinLevels();
+            return;
+        }
         double now = Time.timeAsDouble;
         if (MenuManager.instance is { } menu && menu)
         {
             if (_since < 0) _since = now;
             if (now - _since < MenuSeconds) return;
             _since = -1;
-            if (_differentLevels) menu.SelectLevel(_done + 1);
-            else menu.TouchPlay();
+            menu.TouchPlay();
         }
         // A level that opens with a popup (a booster given on its first play) is being played under it.
         else if (GamePlayManager.instance is { } play && play && Config.gameState is Config.GAME_STATE.PLAYING or Config.GAME_STATE.SHOP)
@@ -61,6 +68,69 @@ internal sealed class RoundTrips : IFrameObserver
         }
     }
 
+    private readonly LevelWinner _winner = new();
+    private int _wonLevel, _losses;
+
+    /// <summary>One frame of the session through levels won: Play on the menu, the level won by taps, the win
+    /// popup's Next or Home; any other popup is closed; a lost level is left for the menu and played again.</summary>
+    private void WinLevels()
+    {
+        double now = Time.timeAsDouble;
+        if (MenuManager.instance is { } menu && menu)
+        {
+            if (_since < 0) _since = now;
+            if (now - _since < MenuSeconds) return;
+            _since = -1;
+            menu.TouchPlay();
+            return;
+        }
+        if (GamePlayManager.instance is not { } play || !play || GameLevelManager.instance is not { } board || !board) return;
+        switch (Config.gameState)
+        {
+            case Config.GAME_STATE.PLAYING:
+                _winner.Frame(play, board);
+                break;
+            case Config.GAME_STATE.WIN when play.winPopup is { } win && win && win.gameObject.activeInHierarchy:
+                if (_wonLevel != play.level)
+                {
+                    _wonLevel = play.level;
+                    _done++;
+                    if (_done == 1 || _done % 10 == 0 || _done == _trips) Report();
+                }
+                if (Finished) return;
+                TapWhenReachable(_done % 2 == 1 ? win.btnNextLevel : win.btnHome);
+                break;
+            case Config.GAME_STATE.LOSE:
+                _losses++;
+                Log.Warn($"the session bench lost level {play.level}; it plays it again");
+                SceneManager.LoadScene(MenuSceneBuilder.Name);
+                break;
+            default:
+                // A popup over the level (a chest, a reward to collect): closed the way a player closes it.
+                foreach (var root in SceneManager.GetActiveScene().rootObjects)
+                    if (root && root.activeInHierarchy)
+                        foreach (var button in root.GetComponentsInChildren<PVUIButton>())
+                            if (button.gameObject.name is "BtnClose" or "BtnClaim" or "BtnCollect" or "BtnNoThanks" && TapWhenReachable(button)) return;
+                break;
+        }
+    }
+
+    private int _tapAt;
+
+    /// <summary>Taps the button's centre when a tap there reaches it (a popup's lock layer is off), at most every
+    /// few frames; false when it did not.</summary>
+    private bool TapWhenReachable(PVUIButton? button)
+    {
+        if (!button || !button!.gameObject.activeInHierarchy || Time.frameCount < _tapAt) return false;
+        Vector2 centre = Input.ScreenCentreOf((RectTransform)button.transform);
+        bool reached = false;
+        for (var t = Input.UIElementAt(centre)?.transform; t != null && !reached; t = t.parent) reached = t == button.transform;
+        if (!reached) return false;
+        Input.QueueTap(centre);
+        _tapAt = Time.frameCount + 20;
+        return true;
+    }
+
     private void Report()
     {
         GC.Collect();
@@ -68,6 +138,6 @@ internal sealed class RoundTrips : IFrameObserver
         GC.Collect();
         using var self = Process.GetCurrentProcess();
         double rss = self.WorkingSet64 / 1048576.0, managed = GC.GetTotalMemory(false) / 1048576.0;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"roundtrip {_done} rss {rss:F1} MB managed {managed:F1} MB{(Kept != null ? " " + Kept() : "")}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"roundtrip {_done} {(_differentLevels ? $"level {Math.Max(1, _wonLevel)} " : "")}rss {rss:F1} MB managed {managed:F1} MB{(Kept != null ? " " + Kept() : "")}{(MallocTuning.DescribeHeap() is { } heap ? "; " + heap : "")}{(_differentLevels ? $" (lost {_losses}, solved again by greedy taps {_winner.Unsolved})" : "")}"));
     }
 }

@@ -10,7 +10,8 @@ namespace TileTrio.Desktop.Tests;
 /// played headless in this process, every frame drawn by the real renderer (pictures painted on workers and
 /// arriving late, as in the game) through the kept picture into one texture and drawn whole into another, then
 /// both read back and compared (no pixel may differ in any colour channel), over the fly-in, taps up to a triple
-/// vanishing, the pause popup entering and sitting, and a window resized in the middle of it all; and over the
+/// vanishing, the pause popup entering and sitting, a window resized in the middle of it all and the spin wheel
+/// turning over the board; and over the
 /// menu, its light turning in steps behind everything, a popup entering over it and a resize. The texture shown
 /// keeps its pixels from frame to frame and gets only what changed, as the window does when it shows parts.
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class RetainedPictureTests
         private readonly RetainedPicture _picture;
         private RenderTexture2D _shown, _whole;
         private (int W, int H) _size;
-        public int Compared, Kept, Patched, Whole, Cut, Opaque;
+        public int Compared, Kept, Patched, OverBackdrop, Whole, Cut, Opaque;
         public readonly List<string> Differences = new();
 
         public Frames(HeadlessHost host, bool tightCaches = false)
@@ -77,7 +78,10 @@ public sealed class RetainedPictureTests
             switch (_picture.LastFrame)
             {
                 case FrameMade.Kept: Kept++; break;
-                case FrameMade.Patched: Patched++; break;
+                case FrameMade.Patched:
+                    Patched++;
+                    if (_picture.LastOverBackdrop) OverBackdrop++;
+                    break;
                 default: Whole++; break;
             }
             Raylib_cs.Image a = Raylib.LoadImageFromTexture(_shown.Texture), b = Raylib.LoadImageFromTexture(_whole.Texture);
@@ -153,11 +157,21 @@ public sealed class RetainedPictureTests
         play.Host.SetScreenSize(WindowFixture.Width, WindowFixture.Height);
         frames.Run("the pause popup at rest", 60);
 
+        // A wheel turning over the still board and popup: drawn over the backdrop of what lies below it.
+        var game = GamePlayManager.instance!;
+        game.pausePopup!.TouchClose();
+        frames.Run("the pause popup leaving", 600, () => Config.gameState == Config.GAME_STATE.PLAYING);
+        Ledger.SetUp(Goods.Coins, Config.currCoin + Config.SPIN_PRICE);
+        game.TouchWatchVideo();
+        frames.Run("the spin wheel entering", 60);
+        game.spinPopup!.TouchSpinCoin();
+        frames.Run("the spin", 120);
+
         Assert.True(frames.Differences.Count == 0, string.Join("\n", frames.Differences));
         // Not a comparison of whole frames only: the kept picture was patched and shown as it was, layers were
         // drawn cut to their visible part and opaque ones without blending.
-        Assert.True(frames.Patched > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0 && frames.ClearsLeftOut > 20,
-            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched, {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque; {frames.ClearsLeftOut} clears left out");
+        Assert.True(frames.Patched > 20 && frames.OverBackdrop > 20 && frames.Kept > 0 && frames.Whole > 0 && frames.Cut > 0 && frames.Opaque > 0 && frames.ClearsLeftOut > 20,
+            $"{frames.Compared} frames: {frames.Kept} kept, {frames.Patched} patched ({frames.OverBackdrop} over the backdrop), {frames.Whole} whole; {frames.Cut} quads cut, {frames.Opaque} opaque; {frames.ClearsLeftOut} clears left out");
     }
 
     [Fact]
@@ -228,11 +242,78 @@ public sealed class RetainedPictureTests
             var box = renderer.Items[tile].Box;
             Assert.Equal(new[] { box }, picture.LastAreas.ToArray());
 
-            // Items in another order: all of it.
+            // Two items in another order: the one that moved past the other is drawn again, where it was and is.
             (list.Items[tile], list.Items[tile + 1]) = (list.Items[tile + 1], list.Items[tile]);
             Frame(false, "two items swapped");
-            Assert.Equal(FrameMade.Whole, picture.LastFrame);
+            Assert.Equal(FrameMade.Patched, picture.LastFrame);
+            Assert.Equal(new[] { renderer.Items[tile + 1].Box }, picture.LastAreas.ToArray());
         }
         finally { Raylib.UnloadRenderTexture(target); }
+    }
+    [Fact]
+    public unsafe void Over_the_backdrop_a_change_below_it_is_never_shown_stale()
+    {
+        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
+        using var play = new PlayDriver();
+        play.Start(9);
+        play.Host.RunFor(1.0);
+        using var renderer = new DrawListRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var picture = new RetainedPicture(renderer);
+        var shown = Raylib.LoadRenderTexture(WindowFixture.Width, WindowFixture.Height);
+        var whole = Raylib.LoadRenderTexture(WindowFixture.Width, WindowFixture.Height);
+        try
+        {
+            DrawList list = play.Host.BuildDrawList();
+            renderer.Prepare(list);
+            // Two tiles' faces that overlap, the upper one well up the order.
+            var tiles = Enumerable.Range(0, list.Items.Count)
+                .Where(i => list.Items[i].Kind == DrawKind.Sprite && list.Items[i].Source?.gameObject.GetComponentInParent<ItemTile>() != null).ToList();
+            var (low, high) = tiles.SelectMany(a => tiles.Where(b => b > a + 8).Select(b => (a, b)))
+                .First(p => p.a >= 8 && renderer.Items[p.a].Box.IntersectsWith(renderer.Items[p.b].Box));
+            void Tint(int item)
+            {
+                var c = list.Items[item].Color;
+                list.Items[item] = list.Items[item] with { Color = c with { g = c.g > 0.5f ? c.g - 0.3f : c.g + 0.3f } };
+            }
+            void Frame(string what, bool overBackdrop, params int[] changed)
+            {
+                foreach (int item in changed) Tint(item);
+                Raylib.BeginDrawing();
+                picture.Prepare(list);
+                picture.Draw(shown);
+                Raylib.BeginTextureMode(whole);
+                renderer.Submit(null, plain: true);
+                Raylib.EndTextureMode();
+                Raylib.EndDrawing();
+                Assert.True(picture.LastOverBackdrop == overBackdrop, $"{what}: over the backdrop {picture.LastOverBackdrop}");
+                Raylib_cs.Image a = Raylib.LoadImageFromTexture(shown.Texture), b = Raylib.LoadImageFromTexture(whole.Texture);
+                try
+                {
+                    var pa = new ReadOnlySpan<uint>(a.Data, a.Width * a.Height);
+                    var pb = new ReadOnlySpan<uint>(b.Data, b.Width * b.Height);
+                    int differ = 0;
+                    for (int p = 0; p < pa.Length; p++)
+                        if ((pa[p] & 0xFFFFFF) != (pb[p] & 0xFFFFFF)) differ++;
+                    Assert.True(differ == 0, $"{what}: {differ} pixels differ from the frame drawn whole");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(a);
+                    Raylib.UnloadImage(b);
+                }
+            }
+            Frame("the first frame", false);
+            Frame("the upper tile changed", false, high);
+            Frame("the upper tile changed again: the backdrop begins", true, high);
+            Frame("both changed", true, high, low);
+            // Inside where the backdrop was drawn, with the lower tile as it was: it must be drawn there again.
+            Frame("the lower tile changed alone", true, low);
+            Frame("the upper tile changed once more", true, high);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(shown);
+            Raylib.UnloadRenderTexture(whole);
+        }
     }
 }

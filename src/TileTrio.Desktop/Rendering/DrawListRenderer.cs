@@ -137,7 +137,10 @@ internal sealed class DrawListRenderer : IDisposable
     /// <paramref name="within"/> (screen pixels), where the background is cleared first and only the quads that
     /// reach into it are drawn.</summary>
     /// <param name="plain">every quad whole and blended (what the savings are compared with)</param>
-    public void Submit(Rectangle? within, bool plain = false)
+    /// <param name="fromItem">the items from this one up only, over what the target already holds (not cleared):
+    /// the items below are there already</param>
+    /// <param name="toItem">the items below this one only</param>
+    public void Submit(Rectangle? within, bool plain = false, int fromItem = 0, int toItem = int.MaxValue)
     {
         Rectangle scissor = default;
         if (within is { } w)
@@ -145,15 +148,17 @@ internal sealed class DrawListRenderer : IDisposable
             scissor = w;
             Raylib.BeginScissorMode(w.X, w.Y, w.Width, w.Height);
         }
-        // A background picture that paints all of it opaque leaves nothing of the clear to be seen.
-        if (plain || !FirstPaintsAll(within ?? new Rectangle(0, 0, _screen.W, _screen.H))) Raylib.ClearBackground(ToRaylib(Background));
+        // A background picture that paints all of it opaque leaves nothing of the clear to be seen; from an item
+        // up, the items below are there already.
+        if (fromItem > 0) { }
+        else if (plain || !FirstPaintsAll(within ?? new Rectangle(0, 0, _screen.W, _screen.H))) Raylib.ClearBackground(ToRaylib(Background));
         else ClearsLeftOut++;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) must still draw
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads);
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
         bool blendingOff = false;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = fromItem; i < Math.Min(items.Length, toItem); i++)
         {
             ref readonly ItemQuads item = ref items[i];
             if (item.Count == 0 || within is { } area && !area.IntersectsWith(item.Box)) continue;

@@ -11,12 +11,15 @@ internal enum FrameMade { Kept, Patched, Whole }
 /// <summary>
 /// Keeps the last frame's picture and, each frame, draws again only where the picture changes. The frame's quads
 /// (resolved by the renderer: texture, part of it, corners, tint, clip) are matched item by item, by the
-/// component that drew them, against the last frame's: where an item's quads differ, appear or go, its old and new
-/// boxes are drawn again (the background cleared there, then every quad reaching into them, in order, cut at
-/// them); the rest of the picture stays as it was. The picture is then copied to the window (a copy costs little
-/// next to drawing, even in software GL). Whenever it cannot tell what changed (a new window size, another
-/// background, items in another order or without a source, a texture let go) or most of the window changed, the
+/// component that drew them, against the last frame's: where an item's quads differ, appear, go or move past others
+/// in the order, its old and new boxes are drawn again (the background cleared there, then every quad reaching
+/// into them, in order, cut at them); the rest of the picture stays as it was. The picture is then copied to the
+/// window (a copy costs little next to drawing, even in software GL). Whenever it cannot tell what changed (a new
+/// window size, another background, items without a source, a texture let go) or most of the window changed, the
 /// whole picture is drawn again; from the second such frame in a row (a fly-in) straight to the window.
+/// Where frame after frame changes only above the same item (a wheel turning over a still board and popup), the
+/// picture of the items below it is kept apart as a backdrop, drawn once where the changes reach: a patch is then
+/// the backdrop copied in and the items from that one up drawn over it.
 /// </summary>
 internal sealed class RetainedPicture : IDisposable
 {
@@ -41,6 +44,19 @@ internal sealed class RetainedPicture : IDisposable
     private Color _lastBackground;
     private int _lastUnloaded;
 
+    // The backdrop: the picture of the items below _backdropItems (0: none) as they have stood since it was begun,
+    // drawn inside _backdropDrawn only (the rest of its texture is stale).
+    private const int MinBackdropItems = 8, MaxBackdropAreas = 16;
+    private RenderTexture2D _backdrop;
+    private bool _hasBackdrop;
+    private int _backdropItems;
+    private readonly List<Rectangle> _backdropDrawn = new(MaxBackdropAreas);
+    // The first item of the frame that is not as the last frame had it at the same place, and the last frame's;
+    // the first that came, went or moved (the others changed where they stand), and the boxes, old and new, of
+    // the items that changed where they stand below the backdrop's top.
+    private int _lowest, _lastLowest = -1, _lowestShift;
+    private readonly List<Rectangle> _changedBelow = new();
+
     private readonly List<Rectangle> _areas = new(MaxAreas + 1);
     private readonly List<Rectangle> _changed = new(MaxAreas + 1);
     private (int W, int H) _size;
@@ -49,6 +65,9 @@ internal sealed class RetainedPicture : IDisposable
     public RetainedPicture(DrawListRenderer renderer) => _renderer = renderer;
 
     public FrameMade LastFrame { get; private set; }
+
+    /// <summary>Whether the last patched frame was drawn over the backdrop.</summary>
+    public bool LastOverBackdrop { get; private set; }
 
     /// <summary>The areas drawn again in the last patched frame (window pixels).</summary>
     public IReadOnlyList<Rectangle> LastAreas => _areas;
@@ -88,6 +107,8 @@ internal sealed class RetainedPicture : IDisposable
         }
         bool busy = !_patchable && _lastBusy;
         _lastBusy = !_patchable;
+        LastOverBackdrop = false;
+        if (!_patchable) _backdropItems = 0; // what stood below may have changed
         if (busy)
         {
             // Drawn whole again, as the last frame was (a fly-in): straight to the window, without the copy. The
@@ -109,7 +130,16 @@ internal sealed class RetainedPicture : IDisposable
             _areas.Add(new Rectangle(0, 0, w, h));
         }
         LastFrame = _areas.Count == 0 ? FrameMade.Kept : !_patchable || _areas[0].Size == new System.Drawing.Size(w, h) ? FrameMade.Whole : FrameMade.Patched;
-        if (_areas.Count > 0)
+        if (LastFrame == FrameMade.Whole) _backdropItems = 0;
+        if (LastFrame == FrameMade.Patched && UseBackdrop(w, h))
+        {
+            LastOverBackdrop = true;
+            foreach (var area in _areas) Blit(_backdrop, _picture, area, h);
+            Raylib.BeginTextureMode(_picture);
+            foreach (var area in _areas) _renderer.Submit(area, fromItem: _backdropItems);
+            Raylib.EndTextureMode();
+        }
+        else if (_areas.Count > 0)
         {
             Raylib.BeginTextureMode(_picture);
             if (LastFrame == FrameMade.Whole) _renderer.Submit(null);
@@ -122,6 +152,47 @@ internal sealed class RetainedPicture : IDisposable
         Copy(_picture, target, _changed, h);
         Remember();
         _renderer.EndFrame();
+    }
+
+    /// <summary>Whether this patched frame is drawn over the backdrop: one is kept while the frames change only above
+    /// its items, and begun when two frames in a row changed from the same item up with enough items below it. What
+    /// the frame's areas need of it and it does not hold yet is drawn into it first.</summary>
+    private bool UseBackdrop(int w, int h)
+    {
+        bool again = _lowest == _lastLowest;
+        _lastLowest = _lowest;
+        // An item below the top that came, went or moved changes which items are below it: all of it goes. One
+        // that changed where it stands leaves it as it was away from that item's boxes.
+        if (_backdropItems > _lowestShift) _backdropItems = 0;
+        else foreach (var box in _changedBelow) _backdropDrawn.RemoveAll(d => d.IntersectsWith(box));
+        if (_backdropItems == 0)
+        {
+            if (!again || _lowest < MinBackdropItems) return false;
+            EnsureBackdrop(w, h);
+            _backdropItems = _lowest;
+            _backdropDrawn.Clear();
+        }
+        bool drawing = false;
+        foreach (var area in _areas)
+        {
+            if (_backdropDrawn.Exists(d => d.Contains(area))) continue;
+            if (!drawing) Raylib.BeginTextureMode(_backdrop);
+            drawing = true;
+            _renderer.Submit(area, toItem: _backdropItems);
+            // Forgetting where it was drawn only costs drawing there again.
+            if (_backdropDrawn.Count == MaxBackdropAreas) _backdropDrawn.RemoveAt(0);
+            _backdropDrawn.Add(area);
+        }
+        if (drawing) Raylib.EndTextureMode();
+        return true;
+    }
+
+    private void EnsureBackdrop(int w, int h)
+    {
+        if (_hasBackdrop && _backdrop.Texture.Width == w && _backdrop.Texture.Height == h) return;
+        if (_hasBackdrop) Raylib.UnloadRenderTexture(_backdrop);
+        _backdrop = Raylib.LoadRenderTexture(w, h);
+        _hasBackdrop = true;
     }
 
     /// <summary>Ends a prepared frame that looks as the last one without drawing it: the window still shows it.</summary>
@@ -146,31 +217,59 @@ internal sealed class RetainedPicture : IDisposable
 
         _stamp++;
         int previous = -1;
+        _lowest = _lowestShift = items.Count;
+        _changedBelow.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             ItemQuads now = items[i];
             if (!_lastIndex.TryGetValue(now.Source!, out int j))
             {
                 Add(now.Box);
+                Shifted(i);
                 continue;
             }
-            // Two items that swapped places may overlap: the order is not worked out piecemeal.
-            if (j <= previous) return false;
-            previous = j;
             _seen[j] = _stamp;
+            if (j <= previous)
+            {
+                // It went up past items that keep their order among themselves (a tile lifted to fly): drawn again
+                // where it was and where it is, everything else stands as it stood.
+                Add(_lastItems[j].Box);
+                Add(now.Box);
+                Shifted(j);
+                continue;
+            }
+            previous = j;
+            if (j != i) Shifted(i); // an item below it came or went
             ItemQuads then = _lastItems[j];
             if (!Same(quads, now, _lastQuads, then))
             {
                 Add(then.Box);
                 Add(now.Box);
+                _lowest = Math.Min(_lowest, i);
+                if (i < _backdropItems)
+                {
+                    _changedBelow.Add(then.Box);
+                    _changedBelow.Add(now.Box);
+                }
             }
         }
         for (int j = 0; j < _lastItems.Count; j++)
-            if (_seen[j] != _stamp) Add(_lastItems[j].Box);
+            if (_seen[j] != _stamp)
+            {
+                Add(_lastItems[j].Box);
+                Shifted(j);
+            }
 
         long changed = 0;
         foreach (var a in _areas) changed += (long)a.Width * a.Height;
         return changed <= WholeShare * list.ScreenWidth * list.ScreenHeight;
+    }
+
+    /// <summary>An item came, went or moved at this place of the order.</summary>
+    private void Shifted(int at)
+    {
+        _lowestShift = Math.Min(_lowestShift, at);
+        _lowest = Math.Min(_lowest, at);
     }
 
     private static bool Same(List<ReplayQuad> quads, in ItemQuads now, List<ReplayQuad> lastQuads, in ItemQuads then)
@@ -244,6 +343,18 @@ internal sealed class RetainedPicture : IDisposable
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>Copies one area (window pixels, from the top) of a picture into the same place of another.</summary>
+    private static void Blit(RenderTexture2D from, RenderTexture2D to, Rectangle area, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        // The frame buffers count rows from the bottom; the call takes both corners.
+        int y0 = h - area.Bottom, y1 = h - area.Top;
+        BlitFramebuffer(area.Left, y0, area.Right, y1, area.Left, y0, area.Right, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
     // The binding's own declaration has lost the arguments. Raylib hands them to glBlitFramebuffer as they are:
     // corners, not sizes.
     [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
@@ -253,5 +364,7 @@ internal sealed class RetainedPicture : IDisposable
     {
         if (_hasTexture) Raylib.UnloadRenderTexture(_picture);
         _hasTexture = false;
+        if (_hasBackdrop) Raylib.UnloadRenderTexture(_backdrop);
+        _hasBackdrop = false;
     }
 }

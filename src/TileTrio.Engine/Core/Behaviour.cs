@@ -19,6 +19,8 @@ public abstract partial class Behaviour : Component
     internal bool live;          // OnEnable has run and OnDisable has not
     internal bool started;
     internal bool startQueued;
+    /// <summary>Its place on the lifecycle's list of behaviours woken when the build ends; -1: not on it.</summary>
+    internal int deferredWakeAt = -1;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal List<Coroutine>? coroutines;

@@ -13,14 +13,20 @@ namespace TileTrio.Engine;
 internal static class Instantiation
 {
     // Concurrent: the fields may be looked up ahead on a worker (see Prepare) while the main thread instantiates.
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CopiedField[]> FieldCache = new();
+
+    /// <summary>A copied field, with what its copy needs found once per type: whether its value is copied as it
+    /// is (value types, strings), and for a field declared as a list the list type's constructor (binding a
+    /// constructor for each list copied cost a level's start a few percent).</summary>
+    private readonly record struct CopiedField(FieldInfo Field, bool AsIs, ConstructorInfo? ListOfCapacity);
 
     public static T Copy<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
         if (!original) throw new ArgumentException("cannot copy a destroyed or missing object", nameof(original));
         GameObject sourceRoot = original as GameObject ?? ((Component)(object)original).gameObject;
         var runtime = EngineRuntime.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // Sized for the whole tree at once: growing it copy by copy was a quarter of a level start's 258 tiles.
+        var map = new Dictionary<EngineObject, EngineObject>(CountObjects(sourceRoot), ReferenceEqualityComparer.Instance);
 
         GameObject copyRoot;
         runtime.Build(() =>
@@ -37,6 +43,14 @@ internal static class Instantiation
         });
 
         return (T)map[original];
+    }
+
+    /// <summary>The objects and components of the tree (the entries of its copy's map).</summary>
+    private static int CountObjects(GameObject root)
+    {
+        int count = 1 + root.components.Count;
+        foreach (var child in root.transform.childList) count += CountObjects(child.gameObject);
+        return count;
     }
 
     private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
@@ -71,8 +85,20 @@ internal static class Instantiation
     {
         foreach (var f in FieldsOf(src.GetType()))
         {
-            object? value = f.GetValue(src);
-            f.SetValue(dst, f.FieldType.IsValueType || f.FieldType == typeof(string) ? value : Remap(value, map));
+            object? value = f.Field.GetValue(src);
+            // Most authored values are the component's own initial ones (null references above all): a write
+            // through reflection costs many times the read that finds it needless.
+            if (f.AsIs)
+            {
+                if (!Equals(value, f.Field.GetValue(dst))) f.Field.SetValue(dst, value);
+            }
+            else if (f.ListOfCapacity != null && value is IList list && value.GetType() == f.Field.FieldType)
+            {
+                var copy = (IList)f.ListOfCapacity.Invoke([list.Count]);
+                foreach (var item in list) copy.Add(Remap(item, map));
+                f.Field.SetValue(dst, copy);
+            }
+            else if (Remap(value, map) is var copied && !ReferenceEquals(copied, f.Field.GetValue(dst))) f.Field.SetValue(dst, copied);
         }
     }
 
@@ -111,16 +137,19 @@ internal static class Instantiation
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static CopiedField[] FieldsOf(Type type)
     {
         if (FieldCache.TryGetValue(type, out var cached)) return cached;
-        var fields = new List<FieldInfo>();
+        var fields = new List<CopiedField>();
         for (Type? t = type; t != null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsDefined(typeof(RuntimeOnlyAttribute), false)) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false)) fields.Add(f);
+                if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute), false)) continue;
+                Type ft = f.FieldType;
+                bool list = ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>);
+                fields.Add(new CopiedField(f, ft.IsValueType || ft == typeof(string), list ? ft.GetConstructor([typeof(int)]) : null));
             }
         }
         cached = fields.ToArray();

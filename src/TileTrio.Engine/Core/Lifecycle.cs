@@ -12,7 +12,7 @@ internal sealed class Lifecycle
     private List<Behaviour> _startSwap = new();
     private readonly TickList _updates = new(isLate: false);
     private readonly TickList _lateUpdates = new(isLate: true);
-    private readonly List<Behaviour> _deferredWake = new();
+    private readonly List<Behaviour?> _deferredWake = new();
     private int _buildDepth;
 
     public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
@@ -30,6 +30,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < _deferredWake.Count; i++)
         {
             var b = _deferredWake[i];
+            if (b == null) continue; // switched off or destroyed since it was put here
+            b.deferredWakeAt = -1;
             if (!b.destroyed && !b.destroyQueued && b.gameObject.activeInHierarchy) GoLive(b);
         }
         _deferredWake.Clear();
@@ -39,7 +41,7 @@ internal sealed class Lifecycle
     {
         if (c is not Behaviour b) return;
         if (!b.gameObject.activeInHierarchy) return;
-        if (_buildDepth > 0) { _deferredWake.Add(b); return; }
+        if (_buildDepth > 0) { Defer(b); return; }
         GoLive(b);
     }
 
@@ -47,7 +49,7 @@ internal sealed class Lifecycle
     public void GoLive(Behaviour b)
     {
         if (b.destroyed) return;
-        if (_buildDepth > 0 && !b.awoken) { if (!_deferredWake.Contains(b)) _deferredWake.Add(b); return; }
+        if (_buildDepth > 0 && !b.awoken) { Defer(b); return; }
         if (!b.awoken)
         {
             b.awoken = true;
@@ -62,6 +64,22 @@ internal sealed class Lifecycle
         if (hooks.HasUpdate) _updates.Add(b);
         if (hooks.HasLateUpdate) _lateUpdates.Add(b);
         _runtime.Guard(b, LifecycleHook.OnEnable);
+    }
+
+    /// <summary>Puts the behaviour on the list woken at the build's end, once. It knows its place there, so it is
+    /// taken off by blanking it (finding it cost each switched-off copy a walk of the whole list).</summary>
+    private void Defer(Behaviour b)
+    {
+        if (b.deferredWakeAt >= 0) return;
+        b.deferredWakeAt = _deferredWake.Count;
+        _deferredWake.Add(b);
+    }
+
+    private void Undefer(Behaviour b)
+    {
+        if (b.deferredWakeAt < 0) return;
+        _deferredWake[b.deferredWakeAt] = null;
+        b.deferredWakeAt = -1;
     }
 
     public void GoDormant(Behaviour b, bool stopCoroutines)
@@ -89,7 +107,7 @@ internal sealed class Lifecycle
             if (c is Behaviour b)
             {
                 if (now) GoLive(b);
-                else { GoDormant(b, stopCoroutines: true); _deferredWake.Remove(b); }
+                else { GoDormant(b, stopCoroutines: true); Undefer(b); }
             }
             c.OnHierarchyActiveChanged(now);
             if (go.activeInHierarchyFlag != now) return; // a callback flipped it back; that call did the rest
@@ -122,7 +140,7 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             GoDormant(b, stopCoroutines: true);
-            _deferredWake.Remove(b);
+            Undefer(b);
             if (b.awoken) _runtime.Guard(b, LifecycleHook.OnDestroy);
         }
         c.OnComponentDestroyed();

@@ -3,10 +3,10 @@ namespace TileTrio.Engine;
 /// <summary>
 /// Packaged resources by path, under the content folder next to the program (<c>AppContext.BaseDirectory/content</c>,
 /// or <see cref="root"/>): "Sprite/fruits/7" is content/Sprite/fruits/7.svg, "NewLevel/Level12" is
-/// content/NewLevel/Level12.json. Loaded resources are cached. A missing or unreadable resource gives one clear
-/// log line and null, never an exception. Objects built by code (a hand-guide template) can be registered under
-/// a path with <see cref="Register{T}"/> and then load like files. Root, cache and registrations are the current
-/// runtime's.
+/// content/NewLevel/Level12.json. Loaded resources are cached (texts under a byte bound, see
+/// <see cref="KeptTexts"/>). A missing or unreadable resource gives one clear log line and null, never an exception.
+/// Objects built by code (a hand-guide template) can be registered under a path with <see cref="Register{T}"/> and
+/// then load like files. Root, cache and registrations are the current runtime's.
 /// </summary>
 public static class Resources
 {
@@ -22,6 +22,7 @@ public static class Resources
             var state = State;
             state.root = value;
             state.cache.Clear();
+            state.texts.Clear();
         }
     }
 
@@ -65,7 +66,11 @@ public static class Resources
     public static string FilePath(string path, string extension) => Path.Combine(root, Normalize(path) + extension);
 
     /// <summary>Forgets what was loaded (files changed on disk).</summary>
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache()
+    {
+        Cache.Clear();
+        State.texts.Clear();
+    }
 
     private static string Normalize(string path) => (path ?? "").Replace('\\', '/').Trim('/');
 
@@ -91,8 +96,8 @@ public static class Resources
 
     private static TextAsset? LoadTextAsset(string path)
     {
-        string key = "text:" + path;
-        if (Cache.TryGetValue(key, out var hit)) return (TextAsset)hit;
+        var kept = State.texts;
+        if (kept.TryGet(path, out var hit)) return hit;
         foreach (string ext in TextExtensions)
         {
             string file = FilePath(path, ext);
@@ -100,7 +105,7 @@ public static class Resources
             try
             {
                 var asset = new TextAsset(path, File.ReadAllText(file));
-                Cache[key] = asset;
+                kept.Keep(path, asset);
                 return asset;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,5 +125,6 @@ internal sealed class ResourceState
 {
     public string? root;
     public readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    public readonly KeptTexts texts = new(KeptTexts.DefaultMaxBytes);
     public readonly Dictionary<string, (Type Type, Func<object?> Load)> loaders = new(StringComparer.Ordinal);
 }

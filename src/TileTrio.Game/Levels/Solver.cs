@@ -30,6 +30,7 @@ public sealed class Solver
     private readonly ulong[] _key;
     private readonly HashSet<ulong> _lost = new();
     private readonly int[] _path;
+    private readonly int[] _start;
     private long _roundBudget;
     private int _round;
     private ulong _noise;
@@ -38,9 +39,10 @@ public sealed class Solver
     private long _nodes;
     private bool _outOfBudget;
 
-    private Solver(BoardModel board, int[] kind, long budget)
+    private Solver(BoardModel board, int[] kind, int[] start)
     {
         _board = board;
+        _start = start;
         _kind = kind;
         _n = kind.Length;
         _cover = (int[])board.coverCount.Clone();
@@ -64,9 +66,15 @@ public sealed class Solver
     /// of equal promise, so one early wrong turn cannot eat the whole budget.</summary>
     private const long FIRST_ROUND = 2_000;
 
-    public static SolveResult Solve(BoardModel board, int[] kind, long budget = DefaultBudget)
+    public static SolveResult Solve(BoardModel board, int[] kind, long budget = DefaultBudget) => Solve(board, kind, [], budget);
+
+    /// <summary>Searches on from a position of the deal: the tiles <paramref name="taken"/> are off the board (in
+    /// the bar or cleared, in the order taken; the bar holds what they leave); the moves are the taps after them.
+    /// <paramref name="kind"/> is every tile's kind now (a shuffle changes the kinds still on the board).</summary>
+    public static SolveResult Solve(BoardModel board, int[] kind, IReadOnlyList<int> taken, long budget = DefaultBudget)
     {
-        var s = new Solver(board, kind, budget);
+        var s = new Solver(board, kind, taken.ToArray());
+        s.ResetPosition();
         long total = 0;
         for (int round = 0; ; round++)
         {
@@ -76,9 +84,9 @@ public sealed class Solver
             s._nodes = 0;
             s._noise = (ulong)round * 0x9E37_79B9_7F4A_7C15UL;
             s._outOfBudget = false;
-            bool won = s.Search(0);
+            bool won = s.Search(s.TutorialTilesTaken());
             total += s._nodes;
-            if (won) return new SolveResult(SolveOutcome.Won, s._path[..s._n], total);
+            if (won) return new SolveResult(SolveOutcome.Won, s._path[s._start.Length..s._n], total);
             if (!s._outOfBudget) return new SolveResult(SolveOutcome.Lost, null, total);
             if (total >= budget) return new SolveResult(SolveOutcome.Unknown, null, total);
             s.ResetPosition();
@@ -92,6 +100,19 @@ public sealed class Solver
         _bar.Clear();
         _depth = 0;
         _hash = 0;
+        foreach (int t in _start)
+        {
+            Take(t, out _);
+            _path[_depth - 1] = t;
+        }
+    }
+
+    /// <summary>How many of the tutorial's forced first taps the start position has made.</summary>
+    private int TutorialTilesTaken()
+    {
+        int forced = 0;
+        while (forced < _board.tutorialFirst.Length && forced < _start.Length && _start[forced] == _board.tutorialFirst[forced]) forced++;
+        return forced;
     }
 
     private bool Search(int forced)

@@ -54,6 +54,27 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_awake_that_switches_off_an_object_woken_before_it_leaves_the_later_ones_to_wake()
+    {
+        _host.Build(() =>
+        {
+            var first = new GameObject("X").AddComponent<Journaled>();
+            first.label = "X";
+            var switcher = new GameObject("S").AddComponent<SwitchesOffInAwake>();
+            switcher.target = first.gameObject;
+            new GameObject("B").AddComponent<Journaled>().label = "B";
+        });
+
+        Assert.Equal(new[] { "X.Awake", "X.OnEnable", "X.OnDisable", "B.Awake", "B.OnEnable" }, Journaled.Journal);
+    }
+
+    private sealed class SwitchesOffInAwake : Behaviour
+    {
+        public GameObject? target;
+        protected override void Awake() => target!.SetActive(false);
+    }
+
+    [Fact]
     public void An_object_created_during_update_starts_next_frame_and_one_destroyed_goes_at_frame_end()
     {
         Journaled? child = null;

@@ -74,3 +74,40 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(2, made);
     }
 }
+
+/// <summary>Texts kept under their byte bound let go of the least recently loaded first.</summary>
+public sealed class KeptTextsTests
+{
+    private static TextAsset Text(string path, int chars) => new(path, new string('x', chars));
+
+    [Fact]
+    public void Over_the_bound_the_least_recently_loaded_text_goes_first()
+    {
+        var kept = new KeptTexts(maxBytes: 3 * 200); // three texts of 100 characters
+        kept.Keep("a", Text("a", 100));
+        kept.Keep("b", Text("b", 100));
+        kept.Keep("c", Text("c", 100));
+        Assert.True(kept.TryGet("a", out _)); // "a" was just read again: "b" is now the oldest
+
+        kept.Keep("d", Text("d", 100));
+
+        Assert.False(kept.TryGet("b", out _));
+        Assert.All(new[] { "a", "c", "d" }, p => Assert.True(kept.TryGet(p, out _), p));
+        Assert.Equal((3, 600L), (kept.Count, kept.Bytes));
+    }
+
+    [Fact]
+    public void A_text_larger_than_the_bound_stays_alone_and_one_kept_again_is_counted_once()
+    {
+        var kept = new KeptTexts(maxBytes: 100);
+        kept.Keep("a", Text("a", 10));
+        kept.Keep("a", Text("a", 20));
+        Assert.Equal((1, 40L), (kept.Count, kept.Bytes));
+
+        kept.Keep("big", Text("big", 1000));
+
+        Assert.True(kept.TryGet("big", out var big));
+        Assert.Equal(1000, big.text.Length);
+        Assert.Equal((1, 2000L), (kept.Count, kept.Bytes));
+    }
+}

@@ -106,6 +106,28 @@ public class LevelToolTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 2)]    // the tutorial's three forced taps, then one more
+    [InlineData(1, 1)]    // stopped inside the forced taps
+    [InlineData(250, 10)]
+    [InlineData(250, 0)]
+    public void The_solver_goes_on_from_a_position_part_way_through_a_won_deal(int level, int extra)
+    {
+        string json = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "NewLevel", $"Level{level}.json"));
+        Assert.True(LevelLayout.TryParse(json, out LevelLayout layout, out string error), error);
+        var board = new BoardModel(layout, level);
+        int[] kinds = board.Deal(Certifier.DealSource(level, 0))!;
+        int[] won = Solver.Solve(board, kinds).moves!;
+        int[] prefix = won[..Math.Min(won.Length, board.tutorialFirst.Length + extra)];
+        if (level == 1 && extra == 1) prefix = prefix[..1];
+
+        SolveResult rest = Solver.Solve(board, kinds, prefix);
+
+        Assert.Equal(SolveOutcome.Won, rest.outcome);
+        Assert.Equal(kinds.Length - prefix.Length, rest.moves!.Length);
+        AssertClears(board, kinds, [.. prefix, .. rest.moves]);
+    }
+
     /// <summary>Replays taps by the rules, apart from the solver's own bookkeeping: each tap is a tile nothing still
     /// lies on, the bar never holds seven without a triple, and every tile is taken.</summary>
     private static void AssertClears(BoardModel board, int[] kinds, int[] taps)
