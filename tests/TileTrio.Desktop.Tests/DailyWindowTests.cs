@@ -13,26 +13,10 @@ namespace TileTrio.Desktop.Tests;
 /// from Daily → Continue; Copy result puts the day's line on the system's clipboard.
 /// </summary>
 [Collection("Window")]
-public sealed class DailyWindowTests : IDisposable
+public sealed class DailyWindowTests(WindowFixture window) : WindowTestBase(window, "tiletrio-daily-")
 {
-    private readonly WindowFixture _window;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-daily-").FullName;
 
-    public DailyWindowTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
-
-    private void SkipWithoutWindow()
-    {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-    }
-
-    private string Prefs => File.ReadAllText(Path.Combine(_dataDir, "prefs.json"));
+    private string Prefs => File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
 
     /// <summary>The game's own calendar day (the window test runs on this machine's clock).</summary>
     private static DateOnly Today => DateOnly.FromDateTime(DateTime.Now);
@@ -68,11 +52,11 @@ public sealed class DailyWindowTests : IDisposable
     {
         SkipWithoutWindow();
         string left;
-        using (var first = new TracedGame(_window.Display!, _dataDir, "practice", "--daily", "2026-03-05"))
+        using (var first = new TracedGame(Window.Display!, DataDir, "practice", "--daily", "2026-03-05"))
         {
             var board = first.Until(t => t.Scene == "Play" && t.State == "PLAYING" && t.Tiles.Count > 0, 30, "the day's board in play");
             Assert.Equal(DailyChallenge.PLAY_LEVEL, board.Level);
-            left = Board(TakeTiles(first, _dataDir, 3, DailyChallenge.PLAY_LEVEL, LevelResume.PRACTICE_KEY));
+            left = Board(TakeTiles(first, DataDir, 3, DailyChallenge.PLAY_LEVEL, LevelResume.PRACTICE_KEY));
             Leave(first, "close");
         }
         string prefs = Prefs;
@@ -80,7 +64,7 @@ public sealed class DailyWindowTests : IDisposable
         Assert.DoesNotContain("\"" + LevelResume.DAILY_KEY + "\"", prefs); // not the day's try
         Assert.Contains("2026-03-05", JsonDocument.Parse(prefs).RootElement.GetProperty("strings").GetProperty(LevelResume.PRACTICE_KEY).GetString());
 
-        using var again = new TracedGame(_window.Display!, _dataDir, "again", "--daily", "2026-03-05");
+        using var again = new TracedGame(Window.Display!, DataDir, "again", "--daily", "2026-03-05");
         again.Until(t => t.State == "PLAYING" && Board(t) == left, 30, "the practice as it was left");
     }
 
@@ -93,17 +77,17 @@ public sealed class DailyWindowTests : IDisposable
         Assert.SkipWhen(OperatingSystem.IsWindows() && how == "kill", "no kill -9 there");
         var today = Today;
         string left;
-        using (var first = new TracedGame(_window.Display!, _dataDir, "first"))
+        using (var first = new TracedGame(Window.Display!, DataDir, "first"))
         {
             OpenDailyAndPlay(first);
-            left = Board(TakeTiles(first, _dataDir, 4, DailyChallenge.PLAY_LEVEL, LevelResume.DAILY_KEY));
+            left = Board(TakeTiles(first, DataDir, 4, DailyChallenge.PLAY_LEVEL, LevelResume.DAILY_KEY));
             Leave(first, how);
         }
         var strings = JsonDocument.Parse(Prefs).RootElement.GetProperty("strings");
         Assert.Contains(today.Day.ToString(CultureInfo.InvariantCulture) + ":l", strings.GetProperty(Month(today)).GetString()); // one try: counted
         Assert.True(strings.TryGetProperty(LevelResume.DAILY_KEY, out _), "the try is kept");
 
-        using var again = new TracedGame(_window.Display!, _dataDir, "second");
+        using var again = new TracedGame(Window.Display!, DataDir, "second");
         OpenDailyAndPlay(again);
         var back = again.Until(t => t.State == "PLAYING" && Board(t) == left, 30, "the same board as left");
         Assert.Equal(4, back.Bar.Count);
@@ -114,12 +98,12 @@ public sealed class DailyWindowTests : IDisposable
     public void A_damaged_kept_try_is_dropped_with_one_line_and_the_days_board_starts_afresh()
     {
         SkipWithoutWindow();
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
             ints = new Dictionary<string, int>(),
             strings = new Dictionary<string, string> { [LevelResume.DAILY_KEY] = "g2|damaged" },
         }));
-        using var game = new TracedGame(_window.Display!, _dataDir, "damaged");
+        using var game = new TracedGame(Window.Display!, DataDir, "damaged");
         OpenDailyAndPlay(game);
         var fresh = game.Until(t => t.State == "PLAYING" && t.Tiles.Count > 0, 30, "the day's board played afresh");
         Assert.Empty(fresh.Bar);
@@ -135,12 +119,12 @@ public sealed class DailyWindowTests : IDisposable
         SkipWithoutWindow();
         Assert.SkipWhen(VirtualDisplay.FindOnPath("xclip") == null, "xclip is not installed (apt-get install xclip)");
         var today = Today;
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
             ints = new Dictionary<string, int>(),
             strings = new Dictionary<string, string> { [Month(today)] = today.Day.ToString(CultureInfo.InvariantCulture) + ":w102:1" },
         }));
-        using var game = new TracedGame(_window.Display!, _dataDir, "copy");
+        using var game = new TracedGame(Window.Display!, DataDir, "copy");
         game.Tap("BtnDaily", t => t.Button("BtnShare") != null, "the daily popup with its result");
         string expected = $"TileTrio daily {today:yyyy-MM-dd} — won in 1:42, 1 Undo";
         string? seen = null;
@@ -148,7 +132,7 @@ public sealed class DailyWindowTests : IDisposable
         {
             game.Click(game.Latest().Button("BtnShare")!.Value);
             int clicked = game.Process.LastFrame;
-            GameProcess.Until(() => (seen = ReadClipboard(_window.Display!)) == expected || game.Process.LastFrame >= clicked + 30, 5);
+            GameProcess.Until(() => (seen = ReadClipboard(Window.Display!)) == expected || game.Process.LastFrame >= clicked + 30, 5);
         }
         Assert.Equal(expected, seen);
     }

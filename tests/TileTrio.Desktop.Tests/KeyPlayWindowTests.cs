@@ -11,26 +11,15 @@ namespace TileTrio.Desktop.Tests;
 /// alone, its buttons fed through the game's pad layer from a file (--pad-from: no device is needed). Where the ring is comes from the executable's own --trace-board lines; the game runs on its stepped clock.
 /// </summary>
 [Collection("Window")]
-public sealed class KeyPlayWindowTests : IDisposable
+public sealed class KeyPlayWindowTests(WindowFixture window) : WindowTestBase(window, "tiletrio-keys-")
 {
-    private readonly WindowFixture _window;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-keys-").FullName;
-
-    public KeyPlayWindowTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
 
     [Fact]
     public void A_level_is_won_and_the_next_one_reached_by_keys_alone()
     {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        SkipWithoutWindow();
 
-        using var game = new TracedGame(_window.Display!, _dataDir, "keys");
+        using var game = new TracedGame(Window.Display!, DataDir, "keys");
         game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");
         PressUntil(game, "Return", t => t.Scene == "Play", "Enter in the menu to play");
         game.Until(t => t.Level == 1 && t.State == "PLAYING", 15, "level 1 being played");
@@ -48,13 +37,11 @@ public sealed class KeyPlayWindowTests : IDisposable
     [Fact]
     public void A_level_past_the_tutorials_is_won_by_keys_alone()
     {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        SkipWithoutWindow();
 
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"),
             """{"ints":{"CURR_LEVEL":6,"tut_1":1,"tut_2":1,"tut_3":1,"tut_4":1,"key_tip":1}}""");
-        using var game = new TracedGame(_window.Display!, _dataDir, "keys6", "--level", "6", "--seed", "1");
+        using var game = new TracedGame(Window.Display!, DataDir, "keys6", "--level", "6", "--seed", "1");
         game.Until(t => t.Level == 6 && t.State == "PLAYING" && t.Tiles.Count > 0, 20, "level 6 being played");
 
         int taken = WinByKeys(game, game.Key);
@@ -66,12 +53,10 @@ public sealed class KeyPlayWindowTests : IDisposable
     [Fact]
     public void A_level_is_won_and_the_next_one_reached_by_the_gamepad_alone()
     {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        SkipWithoutWindow();
 
-        string pad = Path.Combine(_dataDir, "pad.txt");
-        using var game = new TracedGame(_window.Display!, _dataDir, "pad", "--pad-from", pad);
+        string pad = Path.Combine(DataDir, "pad.txt");
+        using var game = new TracedGame(Window.Display!, DataDir, "pad", "--pad-from", pad);
         // One press of a button: held for a frame, then let go (each line is one frame's poll).
         void Button(string key) => File.AppendAllText(pad, (key == "Return" ? "A" : key) + "\n\n");
         game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");

@@ -12,28 +12,12 @@ namespace TileTrio.Desktop.Tests;
 /// executable's --trace-board lines (where the ring is, which buttons can be pressed), never on a fixed sleep.
 /// </summary>
 [Collection("Window")]
-public sealed class KeyScreensWindowTests : IDisposable
+public sealed class KeyScreensWindowTests(WindowFixture window) : WindowTestBase(window, "tiletrio-key-screens-")
 {
-    private readonly WindowFixture _window;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-key-screens-").FullName;
-
-    public KeyScreensWindowTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
-
-    private void SkipWithoutWindow()
-    {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-    }
 
     /// <summary>A player past the tutorials with coins to spend and the chest's stars full.</summary>
     private void StoreProgress()
-        => File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        => File.WriteAllText(Path.Combine(DataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
             ints = new Dictionary<string, int>
             {
@@ -61,7 +45,7 @@ public sealed class KeyScreensWindowTests : IDisposable
 
     private int? Stored(string key)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
         return doc.RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : null;
     }
 
@@ -70,7 +54,7 @@ public sealed class KeyScreensWindowTests : IDisposable
     {
         SkipWithoutWindow();
         StoreProgress();
-        using var game = new TracedGame(_window.Display!, _dataDir, "screens");
+        using var game = new TracedGame(Window.Display!, DataDir, "screens");
         game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null && t.Button("BtnChest") != null, 15, "the menu");
 
         // Settings: Less motion switched on by Enter on its switch, the popup closed by Esc.
@@ -113,7 +97,7 @@ public sealed class KeyScreensWindowTests : IDisposable
     {
         SkipWithoutWindow();
         StoreProgress();
-        using var game = new TracedGame(_window.Display!, _dataDir, "spin");
+        using var game = new TracedGame(Window.Display!, DataDir, "spin");
         game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu");
         PressUntil(game, "Return", t => t.Scene == "Play", "Enter in the menu to play");
         game.Until(t => t.State == "PLAYING" && t.Tiles.Count > 0 && t.Button("BtnSpin") != null, 15, "a level being played");
@@ -132,7 +116,7 @@ public sealed class KeyScreensWindowTests : IDisposable
     public void The_prototype_board_by_keys_alone()
     {
         SkipWithoutWindow();
-        using var game = new TracedGame(_window.Display!, _dataDir, "prototype", "--scene", "Prototype");
+        using var game = new TracedGame(Window.Display!, DataDir, "prototype", "--scene", "Prototype");
         game.Until(t => t.Scene == "Prototype" && t.PrototypeBar == 0, 15, "the prototype board");
         for (int taken = 0; taken < 3;)
         {

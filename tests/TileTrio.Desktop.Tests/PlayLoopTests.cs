@@ -12,27 +12,16 @@ namespace TileTrio.Desktop.Tests;
 /// frames, not seconds.
 /// </summary>
 [Collection("Window")]
-public sealed class PlayLoopTests : IDisposable
+public sealed class PlayLoopTests(WindowFixture window) : WindowTestBase(window, "tiletrio-loop-")
 {
-    private readonly WindowFixture _window;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-loop-").FullName;
-
-    public PlayLoopTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
 
     [Fact]
     public void Menu_play_win_next_level_home_and_the_progress_survives_a_restart()
     {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        SkipWithoutWindow();
 
         int coinsBefore, coinsAfter;
-        using (var game = new TracedGame(_window.Display!, _dataDir, "first"))
+        using (var game = new TracedGame(Window.Display!, DataDir, "first"))
         {
             var menu = game.Until(t => t.Scene == "Menu" && t.Button("BtnPlay") != null, 15, "the menu with its Play button");
             Assert.Equal("关卡:1", menu.MenuLevel);
@@ -58,7 +47,7 @@ public sealed class PlayLoopTests : IDisposable
             game.Quit();
         }
 
-        using (var again = new TracedGame(_window.Display!, _dataDir, "second"))
+        using (var again = new TracedGame(Window.Display!, DataDir, "second"))
         {
             var menu = again.Until(t => t.Scene == "Menu" && t.MenuLevel != null && t.MenuCoins != "0", 15, "the menu after starting again");
             Assert.Equal("关卡:2", menu.MenuLevel);
@@ -102,7 +91,7 @@ public sealed class PlayLoopTests : IDisposable
 
     private int? StoredInt(string key)
     {
-        string file = Path.Combine(_dataDir, "prefs.json");
+        string file = Path.Combine(DataDir, "prefs.json");
         if (!File.Exists(file)) return null;
         try
         {

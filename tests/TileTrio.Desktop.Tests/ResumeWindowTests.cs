@@ -10,24 +10,13 @@ namespace TileTrio.Desktop.Tests;
 /// A stored level that cannot be replayed is dropped with one line and the level starts afresh.
 /// </summary>
 [Collection("Window")]
-public sealed class ResumeWindowTests : IDisposable
+public sealed class ResumeWindowTests(WindowFixture window) : WindowTestBase(window, "tiletrio-resume-")
 {
     private const int Level = 12;
-    private readonly WindowFixture _window;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("tiletrio-resume-").FullName;
 
-    public ResumeWindowTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
+    private void SkipWithoutWindowOrKill()
     {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
-
-    private void SkipWithoutWindow()
-    {
-        if (_window.SkipReason != null) Assert.Skip(_window.SkipReason);
-        Assert.SkipWhen(!File.Exists(GameProcess.Executable), "the game executable is not built next to the tests");
-        Assert.SkipWhen(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        SkipWithoutWindow();
         Assert.SkipWhen(OperatingSystem.IsWindows(), "no kill -9 there");
     }
 
@@ -37,7 +26,7 @@ public sealed class ResumeWindowTests : IDisposable
 
     /// <summary>Clicks tiles into the bar (no triple, so the bar shows them) and waits until their moves are saved
     /// and nothing has changed on the board for half a second of game time.</summary>
-    private Trace TakeTiles(TracedGame game, int count) => TakeTiles(game, _dataDir, count);
+    private Trace TakeTiles(TracedGame game, int count) => TakeTiles(game, DataDir, count);
 
     /// <param name="key">where the game keeps the run in progress (a daily run has keys of its own)</param>
     internal static Trace TakeTiles(TracedGame game, string dataDir, int count, int level = Level, string key = "level_in_progress")
@@ -75,9 +64,9 @@ public sealed class ResumeWindowTests : IDisposable
     [InlineData("kill")]
     public void A_level_left_by_closing_the_window_or_a_kill_comes_back_at_the_next_Play(string how)
     {
-        SkipWithoutWindow();
+        SkipWithoutWindowOrKill();
         string left;
-        using (var first = new TracedGame(_window.Display!, _dataDir, "first", "--level", Level.ToString()))
+        using (var first = new TracedGame(Window.Display!, DataDir, "first", "--level", Level.ToString()))
         {
             left = Board(TakeTiles(first, 4));
             Assert.Contains("|", left);
@@ -85,9 +74,9 @@ public sealed class ResumeWindowTests : IDisposable
             else first.Process.XDo("windowclose", first.Process.Window());
             Assert.True(first.Process.WaitForExit(15000), "the game ends");
         }
-        Assert.Contains("level_in_progress", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+        Assert.Contains("level_in_progress", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
 
-        using var again = new TracedGame(_window.Display!, _dataDir, "second");
+        using var again = new TracedGame(Window.Display!, DataDir, "second");
         again.Tap("BtnPlay", t => t.Scene == "Play", "the play scene");
         var back = again.Until(t => t.Level == Level && t.State == "PLAYING" && Board(t) == left, 30, "the same board as left");
         Assert.Equal(4, back.Bar.Count);
@@ -97,13 +86,13 @@ public sealed class ResumeWindowTests : IDisposable
     [Fact]
     public void A_damaged_stored_level_is_dropped_with_one_line_and_the_level_starts_afresh()
     {
-        SkipWithoutWindow();
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new
+        SkipWithoutWindowOrKill();
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), JsonSerializer.Serialize(new
         {
             ints = new Dictionary<string, int> { ["CURR_LEVEL"] = Level },
             strings = new Dictionary<string, string> { ["level_in_progress"] = "g2|damaged" },
         }));
-        using var game = new TracedGame(_window.Display!, _dataDir, "damaged", "--level", Level.ToString());
+        using var game = new TracedGame(Window.Display!, DataDir, "damaged", "--level", Level.ToString());
         var fresh = game.Until(t => t.Level == Level && t.State == "PLAYING" && t.Tiles.Count > 0, 20, "the level played afresh");
         Assert.Empty(fresh.Bar);
         var lines = game.Process.Stderr.Split('\n').Where(l => l.Contains("level in progress")).ToList();
