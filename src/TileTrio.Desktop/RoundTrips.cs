@@ -48,24 +48,30 @@ internal sealed class RoundTrips : IFrameObserver
             WinLevels();
             return;
         }
-        double now = Time.timeAsDouble;
         if (MenuManager.instance is { } menu && menu)
         {
-            if (_since < 0) _since = now;
-            if (now - _since < MenuSeconds) return;
-            _since = -1;
+            if (!Waited(MenuSeconds)) return;
             menu.TouchPlay();
         }
         // A level that opens with a popup (a booster given on its first play) is being played under it.
         else if (GamePlayManager.instance is { } play && play && Config.gameState is Config.GAME_STATE.PLAYING or Config.GAME_STATE.SHOP)
         {
-            if (_since < 0) _since = now;
-            if (now - _since < PlaySeconds) return;
-            _since = -1;
+            if (!Waited(PlaySeconds)) return;
             _done++;
             if (_done == 1 || _done % 10 == 0 || _done == _trips) Report();
             if (!Finished) SceneManager.LoadScene(MenuSceneBuilder.Name);
         }
+    }
+
+    /// <summary>True once this screen has been up for <paramref name="seconds"/> of game time (then the wait starts
+    /// over for the next screen).</summary>
+    private bool Waited(double seconds)
+    {
+        double now = Time.timeAsDouble;
+        if (_since < 0) _since = now;
+        if (now - _since < seconds) return false;
+        _since = -1;
+        return true;
     }
 
     private readonly LevelWinner _winner = new();
@@ -75,12 +81,9 @@ internal sealed class RoundTrips : IFrameObserver
     /// popup's Next or Home; any other popup is closed; a lost level is left for the menu and played again.</summary>
     private void WinLevels()
     {
-        double now = Time.timeAsDouble;
         if (MenuManager.instance is { } menu && menu)
         {
-            if (_since < 0) _since = now;
-            if (now - _since < MenuSeconds) return;
-            _since = -1;
+            if (!Waited(MenuSeconds)) return;
             menu.TouchPlay();
             return;
         }
