@@ -51,7 +51,7 @@ internal sealed class LevelWinner
             return;
         }
         int next = _plan.Peek();
-        if (_onBoard.TryGetValue(next, out var tile) && GameLevelManager.IsTakeable(tile) && Input.UIElementAt(ScreenOf(tile)) == null)
+        if (_onBoard.TryGetValue(next, out var tile) && Tappable.CanTake(tile))
         {
             _plan.Dequeue();
             TapTile(tile);
@@ -131,7 +131,7 @@ internal sealed class LevelWinner
     private ItemTile? Greedy()
     {
         _board!.TakeableTiles(_free);
-        _free.RemoveAll(t => Input.UIElementAt(ScreenOf(t)) != null);
+        _free.RemoveAll(t => !Tappable.CanTake(t));
         if (_free.Count == 0) return null;
         var bar = _board.listItemSlots.Where(s => s.itemTile).GroupBy(s => s.itemTile!.itemData!.itemType).ToDictionary(g => g.Key, g => g.Count());
         return _free.GroupBy(t => t.itemData!.itemType)
@@ -160,11 +160,5 @@ internal sealed class LevelWinner
         return null;
     }
 
-    /// <summary>Where on screen a tap reaches the tile: the centre of its touch area.</summary>
-    private static Vector2 ScreenOf(ItemTile tile)
-    {
-        Vector3 world = tile.touchCollider2D is { } collider && collider ? collider.bounds.center : tile.transform.position;
-        Vector3 p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 ScreenOf(ItemTile tile) => Tappable.ScreenOf(tile);
 }

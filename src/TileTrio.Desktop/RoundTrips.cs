@@ -126,9 +126,7 @@ internal sealed class RoundTrips : IFrameObserver
     {
         if (!button || !button!.gameObject.activeInHierarchy || Time.frameCount < _tapAt) return false;
         Vector2 centre = Input.ScreenCentreOf((RectTransform)button.transform);
-        bool reached = false;
-        for (var t = Input.UIElementAt(centre)?.transform; t != null && !reached; t = t.parent) reached = t == button.transform;
-        if (!reached) return false;
+        if (!Tappable.Reaches(button.transform, centre)) return false;
         Input.QueueTap(centre);
         _tapAt = Time.frameCount + 20;
         return true;

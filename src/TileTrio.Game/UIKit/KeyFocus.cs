@@ -134,7 +134,7 @@ public sealed class KeyFocus : Behaviour
         {
             board.TakeableTiles(_tiles);
             bool lesson = Config.CheckTutorial_1() && _tiles.Any(t => t.isTileTutorial);
-            _tiles.RemoveAll(t => (lesson && !t.isTileTutorial) || !TileReachable(t));
+            _tiles.RemoveAll(t => (lesson && !t.isTileTutorial) || !Tappable.CanTake(t));
         }
         _buttons.Clear();
         foreach (var scene in new[] { SceneManager.GetKeptScene(), SceneManager.GetActiveScene() })
@@ -152,8 +152,6 @@ public sealed class KeyFocus : Behaviour
     /// main board, the ring keeps to the tiles that can be taken.</summary>
     private static bool CoveredPrototypeTile(Button button)
         => button.GetComponent<Prototype.Tile>() is { } tile && !(tile.isClickable && tile.isActive);
-
-    private static bool TileReachable(ItemTile tile) => Input.UIElementAt(ScreenOf(tile)) == null;
 
     /// <summary>The ring could sit on <paramref name="target"/> now: a takeable tile a tap would reach (no booster
     /// lesson on; in the first level's lesson one of its tiles), or a button a tap at its centre would reach.</summary>
@@ -176,7 +174,7 @@ public sealed class KeyFocus : Behaviour
     }
 
     private static bool TileAllowed(ItemTile tile)
-        => !ItemTile.BoosterTutorialShown && GameLevelManager.IsTakeable(tile) && TileReachable(tile) && (!Config.CheckTutorial_1() || tile.isTileTutorial || !LessonOn());
+        => !ItemTile.BoosterTutorialShown && Tappable.CanTake(tile) && (!Config.CheckTutorial_1() || tile.isTileTutorial || !LessonOn());
 
     private static bool LessonOn() => GameLevelManager.instance is { } b && b && b.listItemTile_Tutorials.Count > 0;
 
@@ -379,13 +377,7 @@ public sealed class KeyFocus : Behaviour
         return best;
     }
 
-    private static Vector2 ScreenOf(ItemTile tile)
-    {
-        var collider = tile.touchCollider2D;
-        Vector3 world = collider ? collider!.bounds.center : tile.transform.position;
-        Vector3 p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 ScreenOf(ItemTile tile) => Tappable.ScreenOf(tile);
 
     // ---- the ring on screen
 

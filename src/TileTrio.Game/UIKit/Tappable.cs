@@ -6,7 +6,8 @@ namespace TileTrio.Game;
 /// <summary>
 /// What a tap could press now, asked in one place by the keys, the board trace and the bots: the buttons on screen
 /// (the active scene's, and the kept scene's, where the ads' cards lie over everything) and whether a tap at a point
-/// reaches one. The board's tiles have their own query, <see cref="GameLevelManager.TakeableTiles"/>.
+/// reaches one; and for the board's tiles (which <see cref="GameLevelManager.TakeableTiles"/> lists), where a tap
+/// reaches one and whether a tap there would take it.
 /// </summary>
 public static class Tappable
 {
@@ -37,6 +38,19 @@ public static class Tappable
     public static bool CanPress(PVUIButton? button)
         => button && button!.gameObject.activeInHierarchy && button.Interactable && button.transform is RectTransform rt
            && Reaches(rt, Input.ScreenCentreOf(rt));
+
+    /// <summary>Where on screen a tap reaches the tile: the centre of its touch area. Needs a main camera.</summary>
+    public static Vector2 ScreenOf(ItemTile tile)
+    {
+        Vector3 world = tile.touchCollider2D is { } collider && collider ? collider.bounds.center : tile.transform.position;
+        Vector3 p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A tap at the tile's centre would take it now: the board can give it up and nothing of the interface
+    /// (a popup, a lock, an ad) lies over it there.</summary>
+    public static bool CanTake(ItemTile tile)
+        => GameLevelManager.IsTakeable(tile) && Camera.main != null && Input.UIElementAt(ScreenOf(tile)) == null;
 
     /// <summary>A press at this screen point would reach the element (or something inside it).</summary>
     public static bool Reaches(Transform element, Vector2 screen)
